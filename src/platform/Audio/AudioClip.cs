@@ -1,0 +1,26 @@
+namespace Quadform.Platform;
+
+/// <summary>
+/// A sound: mono samples at a sample rate, made by code or read from assets. Its length is what
+/// "is playing" is measured against, so headless runs agree with the desktop.
+/// </summary>
+public sealed class AudioClip
+{
+    public AudioClip(string name, float[] samples, int sampleRate = 22050)
+    {
+        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
+        this.name = name;
+        Samples = samples;
+        this.sampleRate = sampleRate;
+    }
+
+    public string name { get; }
+    public int sampleRate { get; }
+    public float[] Samples { get; }
+    public float length => (float)Samples.Length / sampleRate;
+
+    /// <summary>Backend data (the desktop's loaded sound); the platform never looks inside.</summary>
+    public object? BackendHandle { get; set; }
+
+    public override string ToString() => name;
+}

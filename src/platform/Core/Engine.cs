@@ -1,0 +1,495 @@
+namespace Quadform.Platform;
+
+/// <summary>
+/// The main loop. One frame runs, in order: a scene switch that has been allowed; due creation,
+/// enable and scene-start hooks; fixed steps of 0.02 s (physics-step hooks, physics, trigger and
+/// collision events); frame hooks; delayed calls, then timed routines; late-frame hooks; the
+/// destruction queue; the GUI pass. A hook that throws is logged and ends only that hook.
+/// </summary>
+public sealed class Engine : IDisposable
+{
+    /// <summary>Longer frames are cut to this, so a stall does not become a burst of physics steps.</summary>
+    public const float MaxFrameDelta = 0.25f;
+    const int MaxStepsPerFrame = 13;
+
+    [ThreadStatic] static Engine? threadCurrent;
+    static Engine? current;
+
+    readonly List<Behaviour> physicsStepHooks = new();
+    readonly List<Behaviour> frameHooks = new();
+    readonly List<Behaviour> lateFrameHooks = new();
+    readonly List<Behaviour> guiHooks = new();
+    readonly List<Behaviour> pendingStart = new();
+    readonly List<SceneObject> destroyQueue = new();
+    readonly List<IFixedStepSystem> fixedSystems = new();
+    readonly List<IFrameSystem> frameSystems = new();
+    static readonly Predicate<Behaviour> IsDestroyedBehaviour = b => b.destroyed;
+    double accumulator;
+    bool disposed;
+
+    public Engine(SceneRegistry scenes)
+    {
+        current = this;
+        threadCurrent = this;
+        Time.Reset();
+        Registry = scenes;
+        Scheduler = new Scheduler(this);
+        Routines = new RoutineRunner(this);
+        Loader = new SceneLoader(this, scenes);
+        PersistentScene = new Scene("persistent", -1) { IsLive = true };
+        Gui = new GuiFrame();
+    }
+
+    /// <summary>The running engine (there is one per process; tests make a new one per test).</summary>
+    public static Engine? Current => threadCurrent ?? current;
+
+    public SceneRegistry Registry { get; }
+    internal Scheduler Scheduler { get; }
+    internal RoutineRunner Routines { get; }
+    internal SceneLoader Loader { get; }
+    public Scene PersistentScene { get; }
+    public Scene? ActiveScene { get; internal set; }
+    internal Scene? BuildingScene { get; set; }
+
+    /// <summary>The immediate-mode labels of the last GUI pass, for the renderer.</summary>
+    public GuiFrame Gui { get; }
+
+    /// <summary>Background load steps run per frame: each is one piece of a scene's building work.</summary>
+    public int LoadStepsPerFrame { get => Loader.StepsPerFrame; set => Loader.StepsPerFrame = Math.Max(1, value); }
+
+    public int FrameHookCount => frameHooks.Count;
+
+    internal Scene? SceneForNewObject() => BuildingScene ?? ActiveScene ?? PersistentScene;
+
+    /// <summary>Loads a scene completely and switches to it now (hosts use this for the first scene).</summary>
+    public void LoadSceneNow(string name) => Loader.LoadNow(Loader.Resolve(name));
+
+    /// <summary>A package that steps with the fixed step (the physics world).</summary>
+    public void AddFixedStepSystem(IFixedStepSystem system) => fixedSystems.Add(system);
+
+    /// <summary>A package that runs once per frame after the late-frame hooks (audio bookkeeping).</summary>
+    public void AddFrameSystem(IFrameSystem system) => frameSystems.Add(system);
+
+    public T? FindSystem<T>() where T : class
+    {
+        foreach (var s in fixedSystems) if (s is T t) return t;
+        foreach (var s in frameSystems) if (s is T t) return t;
+        return null;
+    }
+
+    /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds.</summary>
+    public void Frame(float unscaledDelta)
+    {
+        if (disposed) throw new ObjectDisposedException(nameof(Engine));
+        if (!float.IsFinite(unscaledDelta) || unscaledDelta < 0f) unscaledDelta = 0f;
+        float dt = Math.Min(unscaledDelta, MaxFrameDelta);
+        Time.frameCount++;
+        Time.unscaledDeltaTime = unscaledDelta;
+        Time.unscaledClock += unscaledDelta;
+        float scaled = dt * Time.timeScale;
+        Time.deltaTime = scaled;
+        Time.scaledClock += scaled;
+
+        Loader.Update();
+        RunPendingStarts();
+
+        if (Time.timeScale > 0f)
+        {
+            accumulator += scaled;
+            int steps = 0;
+            while (accumulator >= Time.FixedStep - 1e-7 && steps < MaxStepsPerFrame)
+            {
+                accumulator -= Time.FixedStep;
+                steps++;
+                Time.deltaTime = Time.FixedStep;
+                RunPhysicsStepHooks();
+                foreach (var s in fixedSystems) s.Step(Time.FixedStep);
+            }
+            if (steps == MaxStepsPerFrame) accumulator = 0;
+            Time.deltaTime = scaled;
+        }
+
+        RunFrameHooks();
+        Scheduler.RunDue();
+        Routines.Tick();
+        RunLateFrameHooks();
+        foreach (var s in frameSystems) s.AfterFrame();
+        FlushDestroyQueue();
+        RunGuiPass();
+    }
+
+    // ---- hook passes ----
+
+    void RunPhysicsStepHooks()
+    {
+        int n = physicsStepHooks.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = physicsStepHooks[i];
+            if (!b.started || !b.isActiveAndEnabled) continue;
+            try { ((IPhysicsStep)b).OnPhysicsStep(); }
+            catch (Exception e) { ReportHookError(b, "physics step", e); }
+        }
+    }
+
+    void RunFrameHooks()
+    {
+        int n = frameHooks.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = frameHooks[i];
+            if (!b.started || !b.isActiveAndEnabled) continue;
+            try { ((IFrame)b).OnFrame(); }
+            catch (Exception e) { ReportHookError(b, "frame", e); }
+        }
+    }
+
+    void RunLateFrameHooks()
+    {
+        int n = lateFrameHooks.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = lateFrameHooks[i];
+            if (!b.started || !b.isActiveAndEnabled) continue;
+            try { ((ILateFrame)b).OnLateFrame(); }
+            catch (Exception e) { ReportHookError(b, "late frame", e); }
+        }
+    }
+
+    void RunGuiPass()
+    {
+        Gui.Clear();
+        int n = guiHooks.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = guiHooks[i];
+            if (!b.started || !b.isActiveAndEnabled) continue;
+            try { ((IGuiPass)b).OnGui(); }
+            catch (Exception e) { ReportHookError(b, "gui", e); }
+        }
+    }
+
+    void RunPendingStarts()
+    {
+        for (int i = 0; i < pendingStart.Count; i++)
+        {
+            var b = pendingStart[i];
+            b.startQueued = false;
+            if (b.started || b.destroyed || !b.isActiveAndEnabled) continue;
+            b.started = true;
+            if (b is ISceneStart s)
+            {
+                try { s.OnSceneStart(); }
+                catch (Exception e) { ReportHookError(b, "scene start", e); }
+            }
+        }
+        pendingStart.Clear();
+    }
+
+    internal void ReportHookError(Behaviour b, string hook, Exception e)
+    {
+        if (e is System.Reflection.TargetInvocationException { InnerException: { } inner }) e = inner;
+        var where = e.StackTrace?.Split('\n', 2)[0].Trim() ?? "";
+        Log.Error($"exception in {hook} of {b.GetType().Name} on '{b.OwnerOrNull?.name}': {e.GetType().Name}: {e.Message} {where}");
+    }
+
+    // ---- lifecycle ----
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (c is Behaviour b && c.gameObject.activeInHierarchy) Wake(b);
+    }
+
+    internal void OnObjectActivated(SceneObject obj)
+    {
+        var list = obj.Components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is Behaviour b) Wake(b);
+            if (!obj.activeInHierarchy) return; // a creation hook switched its own object off
+        }
+    }
+
+    void Wake(Behaviour b)
+    {
+        if (b.destroyed) return;
+        if (!b.created) Create(b);
+        if (b.enabled && !b.enableHooked && b.isActiveAndEnabled) Enable(b);
+    }
+
+    internal void OnObjectDeactivated(SceneObject obj)
+    {
+        Routines.StopObject(obj);
+        var list = obj.Components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is Behaviour { enableHooked: true } b) Disable(b);
+    }
+
+    internal void OnBehaviourEnabledChanged(Behaviour b)
+    {
+        if (b.OwnerOrNull is not { activeInHierarchy: true } || b.destroyed) return;
+        if (b.enabled)
+        {
+            if (!b.created) Create(b);
+            if (!b.enableHooked) Enable(b);
+        }
+        else if (b.enableHooked) Disable(b);
+    }
+
+    void Create(Behaviour b)
+    {
+        b.created = true;
+        Register(b);
+        if (b is ICreated c)
+        {
+            try { c.OnCreated(); }
+            catch (Exception e) { ReportHookError(b, "creation", e); }
+        }
+    }
+
+    void Enable(Behaviour b)
+    {
+        b.enableHooked = true;
+        if (!b.started && !b.startQueued)
+        {
+            b.startQueued = true;
+            pendingStart.Add(b);
+        }
+        if (b is IEnabled h)
+        {
+            try { h.OnEnabled(); }
+            catch (Exception e) { ReportHookError(b, "enable", e); }
+        }
+    }
+
+    void Disable(Behaviour b)
+    {
+        b.enableHooked = false;
+        if (b is IDisabled h)
+        {
+            try { h.OnDisabled(); }
+            catch (Exception e) { ReportHookError(b, "disable", e); }
+        }
+    }
+
+    void Register(Behaviour b)
+    {
+        if (b.registered) return;
+        b.registered = true;
+        if (b is IPhysicsStep) physicsStepHooks.Add(b);
+        if (b is IFrame) frameHooks.Add(b);
+        if (b is ILateFrame) lateFrameHooks.Add(b);
+        if (b is IGuiPass) guiHooks.Add(b);
+    }
+
+    // ---- destruction ----
+
+    internal void QueueDestroy(SceneObject obj)
+    {
+        if (obj.destroyQueued) return;
+        obj.destroyQueued = true;
+        CancelCallsRecursive(obj);
+        destroyQueue.Add(obj);
+    }
+
+    void CancelCallsRecursive(SceneObject obj)
+    {
+        Scheduler.CancelObject(obj);
+        foreach (var c in obj.Components)
+            if (c is Behaviour b) Scheduler.Cancel(b, null);
+        foreach (var child in obj.transform.ChildList) CancelCallsRecursive(child.gameObject);
+    }
+
+    void FlushDestroyQueue()
+    {
+        if (destroyQueue.Count == 0) return;
+        for (int i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
+        destroyQueue.Clear();
+        CompactHookLists();
+    }
+
+    /// <summary>Runs the disable and destroy hooks of a subtree, then detaches it.</summary>
+    internal void DestroyNow(SceneObject obj)
+    {
+        if (obj.destroyed) return;
+        CancelCallsRecursive(obj);
+        TearDown(obj);
+        obj.transform.SetParent(null, false);
+        obj.Scene?.RemoveRoot(obj);
+        SceneObject.MarkDestroyed(obj);
+        obj.Engine = null;
+    }
+
+    void TearDown(SceneObject obj)
+    {
+        var kids = obj.transform.ChildList;
+        for (int i = kids.Count - 1; i >= 0; i--) TearDown(kids[i].gameObject);
+        Routines.StopObject(obj);
+        foreach (var c in obj.Components)
+        {
+            if (c is not Behaviour b) continue;
+            if (b.enableHooked) Disable(b);
+            Routines.StopAll(b);
+            if (b.created && b is IDestroyed d)
+            {
+                try { d.OnDestroyed(); }
+                catch (Exception e) { ReportHookError(b, "destroy", e); }
+            }
+            b.destroyed = true;
+        }
+        obj.destroyed = true;
+        obj.Engine = null;
+    }
+
+    void CompactHookLists()
+    {
+        physicsStepHooks.RemoveAll(IsDestroyedBehaviour);
+        frameHooks.RemoveAll(IsDestroyedBehaviour);
+        lateFrameHooks.RemoveAll(IsDestroyedBehaviour);
+        guiHooks.RemoveAll(IsDestroyedBehaviour);
+    }
+
+    /// <summary>Ends every object of <paramref name="scene"/> now (a scene switch).</summary>
+    internal void UnloadScene(Scene scene)
+    {
+        var roots = scene.RootList.ToArray();
+        foreach (var r in roots) DestroyNow(r);
+        scene.IsLive = false;
+        CompactHookLists();
+    }
+
+    /// <summary>Brings a built scene to life: creation and enable hooks of every active object, in tree order.</summary>
+    internal void MakeLive(Scene scene)
+    {
+        scene.IsLive = true;
+        var roots = scene.RootList.ToArray();
+        foreach (var r in roots) AttachRecursive(r);
+        foreach (var r in roots) r.SetActivityCacheRecursive();
+        foreach (var r in roots) WakeRecursive(r);
+    }
+
+    internal void MakeLive(SceneObject root)
+    {
+        AttachRecursive(root);
+        root.SetActivityCacheRecursive();
+        WakeRecursive(root);
+    }
+
+    void AttachRecursive(SceneObject o)
+    {
+        o.Engine = this;
+        foreach (var c in o.transform.ChildList) AttachRecursive(c.gameObject);
+    }
+
+    void WakeRecursive(SceneObject o)
+    {
+        if (o.destroyed || !o.activeInHierarchy) return;
+        OnObjectActivated(o);
+        var kids = o.transform.ChildList;
+        for (int i = 0; i < kids.Count; i++) WakeRecursive(kids[i].gameObject);
+    }
+
+    // ---- finding ----
+
+    IEnumerable<Scene> LiveScenes()
+    {
+        if (ActiveScene != null) yield return ActiveScene;
+        yield return PersistentScene;
+    }
+
+    internal SceneObject? FindWithTag(string tag)
+    {
+        foreach (var s in LiveScenes())
+            foreach (var r in s.RootList)
+            {
+                var f = FindTag(r, tag);
+                if (f != null) return f;
+            }
+        return null;
+    }
+
+    static SceneObject? FindTag(SceneObject o, string tag)
+    {
+        if (!o.activeInHierarchy || o.destroyed) return null;
+        if (o.tag == tag) return o;
+        foreach (var c in o.transform.ChildList)
+        {
+            var f = FindTag(c.gameObject, tag);
+            if (f != null) return f;
+        }
+        return null;
+    }
+
+    internal SceneObject[] FindAllWithTag(string tag)
+    {
+        var list = new List<SceneObject>();
+        foreach (var s in LiveScenes())
+            foreach (var r in s.RootList) CollectTag(r, tag, list);
+        return list.ToArray();
+    }
+
+    static void CollectTag(SceneObject o, string tag, List<SceneObject> into)
+    {
+        if (!o.activeInHierarchy || o.destroyed) return;
+        if (o.tag == tag) into.Add(o);
+        foreach (var c in o.transform.ChildList) CollectTag(c.gameObject, tag, into);
+    }
+
+    internal SceneObject? FindByName(string name)
+    {
+        foreach (var s in LiveScenes())
+            foreach (var r in s.RootList)
+            {
+                var f = FindName(r, name);
+                if (f != null) return f;
+            }
+        return null;
+    }
+
+    static SceneObject? FindName(SceneObject o, string name)
+    {
+        if (!o.activeInHierarchy || o.destroyed) return null;
+        if (o.name == name) return o;
+        foreach (var c in o.transform.ChildList)
+        {
+            var f = FindName(c.gameObject, name);
+            if (f != null) return f;
+        }
+        return null;
+    }
+
+    internal T? FindComponent<T>() where T : class
+    {
+        foreach (var s in LiveScenes())
+            foreach (var r in s.RootList)
+            {
+                var f = r.GetComponentInChildren<T>();
+                if (f != null) return f;
+            }
+        return null;
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        if (ActiveScene != null) UnloadScene(ActiveScene);
+        UnloadScene(PersistentScene);
+        foreach (var s in fixedSystems) (s as IDisposable)?.Dispose();
+        foreach (var s in frameSystems) (s as IDisposable)?.Dispose();
+        if (current == this) current = null;
+        if (threadCurrent == this) threadCurrent = null;
+    }
+}
+
+/// <summary>A package stepped at the fixed step, after the physics-step hooks.</summary>
+public interface IFixedStepSystem
+{
+    void Step(float dt);
+}
+
+/// <summary>A package that runs once per frame after the late-frame hooks.</summary>
+public interface IFrameSystem
+{
+    void AfterFrame();
+}

@@ -1,0 +1,110 @@
+namespace Quadform.Platform;
+
+/// <summary>
+/// Runs the real engine with a manual clock: no window, no sound device. Tests and benchmarks
+/// drive it frame by frame, press buttons by name and read labels and preference keys. The
+/// preference store lives in its own temporary folder unless one is given.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public const float DefaultDelta = 1f / 60f;
+    readonly bool ownsDataDir;
+
+    public HeadlessHost(SceneRegistry scenes, string? dataDir = null, bool inMemoryPrefs = false)
+    {
+        Log.ToConsole = false;
+        Audio.Reset();
+        Device.Reset();
+        ownsDataDir = dataDir == null;
+        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "quadform-host-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDir);
+        Store = inMemoryPrefs ? PreferenceStore.InMemory() : PreferenceStore.Open(Path.Combine(DataDir, PreferenceStore.FileName));
+        Prefs.Use(Store);
+        Engine = new Engine(scenes);
+    }
+
+    public Engine Engine { get; }
+    public PreferenceStore Store { get; }
+    public string DataDir { get; }
+
+    public void LoadScene(string name) => Engine.LoadSceneNow(name);
+
+    public void Frame(float dt = DefaultDelta) => Engine.Frame(dt);
+
+    public void Frames(int count, float dt = DefaultDelta)
+    {
+        for (int i = 0; i < count; i++) Engine.Frame(dt);
+    }
+
+    /// <summary>Runs frames of <paramref name="dt"/> until <paramref name="seconds"/> of unscaled time have passed.</summary>
+    public void RunFor(float seconds, float dt = DefaultDelta)
+    {
+        int n = (int)MathF.Ceiling(seconds / dt - 1e-4f);
+        Frames(n, dt);
+    }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds; false if it did not within <paramref name="maxSeconds"/>.</summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds = 30f, float dt = DefaultDelta)
+    {
+        int n = (int)MathF.Ceiling(maxSeconds / dt);
+        for (int i = 0; i < n; i++)
+        {
+            if (condition()) return true;
+            Engine.Frame(dt);
+        }
+        return condition();
+    }
+
+    /// <summary>The active object named <paramref name="name"/>, or an exception naming what is missing.</summary>
+    public SceneObject Object(string name) =>
+        SceneObject.Find(name) ?? throw new InvalidOperationException($"no active object named '{name}'");
+
+    /// <summary>Any object named <paramref name="name"/> in the running scenes, shown or hidden.</summary>
+    public SceneObject? AnyObject(string name)
+    {
+        foreach (var scene in RunningScenes())
+            foreach (var root in scene.rootObjects)
+            {
+                if (root.name == name) return root;
+                var d = root.FindDescendant(name);
+                if (d != null) return d;
+            }
+        return null;
+    }
+
+    IEnumerable<Scene> RunningScenes()
+    {
+        if (Engine.ActiveScene != null) yield return Engine.ActiveScene;
+        yield return Engine.PersistentScene;
+    }
+
+    /// <summary>Presses the shown button named <paramref name="name"/> as a player would; false when it cannot be pressed.</summary>
+    public bool Click(string name)
+    {
+        var obj = SceneObject.Find(name);
+        var button = obj?.GetComponent<UiButton>();
+        if (button == null) return false;
+        return button.Press();
+    }
+
+    /// <summary>The text of the label on the object named <paramref name="name"/> (shown or hidden).</summary>
+    public string Label(string name) =>
+        (AnyObject(name) ?? throw new InvalidOperationException($"no object named '{name}'"))
+            .GetComponentInChildren<UiText>(includeInactive: true)?.text
+        ?? throw new InvalidOperationException($"'{name}' has no text label");
+
+    public bool IsShown(string name) => AnyObject(name)?.activeInHierarchy ?? false;
+
+    public void Dispose()
+    {
+        Engine.Dispose();
+        Store.Dispose();
+        Prefs.Use(PreferenceStore.InMemory());
+        if (ownsDataDir)
+        {
+            try { Directory.Delete(DataDir, recursive: true); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
+    }
+}

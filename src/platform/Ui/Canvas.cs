@@ -1,0 +1,22 @@
+namespace Quadform.Platform;
+
+/// <summary>
+/// The root of a UI tree. Layout happens at the reference resolution and is scaled to the
+/// window, matching width and height by <see cref="matchWidthOrHeight"/> (0 = width, 1 = height).
+/// </summary>
+public sealed class Canvas : Behaviour
+{
+    public float referenceWidth = 1280f;
+    public float referenceHeight = 720f;
+    public float matchWidthOrHeight = 0.5f;
+    /// <summary>Canvases draw in ascending order; the higher one also takes clicks first.</summary>
+    public int sortOrder;
+
+    /// <summary>The factor from reference pixels to screen pixels for a window of this size.</summary>
+    public float ScaleFor(float screenWidth, float screenHeight)
+    {
+        float lw = MathF.Log2(screenWidth / referenceWidth);
+        float lh = MathF.Log2(screenHeight / referenceHeight);
+        return MathF.Pow(2f, lw + (lh - lw) * matchWidthOrHeight);
+    }
+}
