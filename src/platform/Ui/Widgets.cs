@@ -58,6 +58,8 @@ public sealed class UiText : UiGraphic
 public sealed class UiButton : Behaviour
 {
     public bool interactable = true;
+    /// <summary>Pressed by the player's cancel key (Escape, gamepad B) while shown.</summary>
+    public bool isCancel;
     public Action? onClick;
     /// <summary>The image tinted to show hover, press and disabled states.</summary>
     public UiImage? targetGraphic;

@@ -1,0 +1,13 @@
+using Quadform.Platform;
+
+namespace Quadform.Game.Scenes;
+
+/// <summary>The scenes of the game, in build order: the menu first.</summary>
+public static class GameScenes
+{
+    public const string FirstScene = MenuScene.SceneName;
+
+    public static SceneRegistry Create() => new SceneRegistry()
+        .Register(new MenuScene())
+        .Register(new GameplayScene());
+}

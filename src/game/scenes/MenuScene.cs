@@ -1,0 +1,200 @@
+using System.Numerics;
+using Quadform.Game.Frontend;
+using Quadform.Game.Scenes.Models;
+using Quadform.Platform;
+using static Quadform.Game.Scenes.UiKit;
+
+namespace Quadform.Game.Scenes;
+
+/// <summary>
+/// The menu scene: a showcase stand with the hero's four forms behind the main panel, the shop,
+/// the mission selection, and the settings, quit and loading overlays.
+/// </summary>
+public sealed class MenuScene : SceneData
+{
+    public const string SceneName = "mainmenu";
+    public override string Name => SceneName;
+
+    public override IEnumerable<float> Build(Scene scene)
+    {
+        scene.lighting.sky = new Color(0.45f, 0.62f, 0.86f);
+        scene.lighting.fog = new Color(0.62f, 0.72f, 0.86f);
+        scene.lighting.fogStart = 40f;
+        scene.lighting.fogEnd = 160f;
+
+        var figures = BuildShowcase();
+        yield return 0.3f;
+
+        var cameraObject = new SceneObject("MainCamera");
+        cameraObject.transform.position = new Vector3(-2.6f, 3.2f, -10.5f);
+        cameraObject.transform.LookAt(new Vector3(-2.6f, 1.6f, 0f));
+        cameraObject.AddComponent(new Camera { fieldOfView = 50f });
+        cameraObject.AddComponent<AudioSource>();
+        var menu = cameraObject.AddComponent(new MainMenu { buttonSound = GameSounds.ButtonClick, dino = figures });
+        menu.MainMenuSFX = cameraObject;
+        yield return 0.4f;
+
+        BuildMenuCanvas(menu);
+        yield return 0.8f;
+        BuildOverlays(menu);
+        yield return 1f;
+    }
+
+    static SceneObject[] BuildShowcase()
+    {
+        var world = new SceneObject("World");
+        ModelKit.Part(world, "ground", Shape.Plane, new Color(0.33f, 0.45f, 0.30f), new Vector3(0, 0, 0), new Vector3(400, 1, 400));
+        ModelKit.Part(world, "plaza", Shape.Cylinder, new Color(0.62f, 0.62f, 0.60f), new Vector3(-2.6f, 0.02f, 0), new Vector3(16, 0.04f, 16));
+        // A skyline so the stand does not float in an empty field.
+        var rng = new Random(7);
+        for (int i = 0; i < 26; i++)
+        {
+            float angle = MathF.PI * (0.15f + 0.7f * i / 25f);
+            float dist = 38f + (float)rng.NextDouble() * 18f;
+            float h = 8f + (float)rng.NextDouble() * 22f;
+            float w = 5f + (float)rng.NextDouble() * 5f;
+            var shade = 0.45f + (float)rng.NextDouble() * 0.25f;
+            ModelKit.Part(world, "tower" + i, Shape.Box, new Color(shade, shade * 1.02f, shade * 1.1f),
+                new Vector3(MathF.Cos(angle) * dist - 2.6f, h / 2, MathF.Sin(angle) * dist), new Vector3(w, h, w));
+        }
+
+        var stand = new SceneObject("Stand");
+        stand.transform.position = new Vector3(-2.6f, 0f, 0f);
+        stand.AddComponent<ShowcaseStand>();
+        ModelKit.Part(stand, "base", Shape.Cylinder, new Color(0.18f, 0.20f, 0.26f), new Vector3(0, 0.2f, 0), new Vector3(9.5f, 0.4f, 9.5f));
+        ModelKit.Part(stand, "rim", Shape.Cylinder, new Color(0.96f, 0.62f, 0.10f), new Vector3(0, 0.36f, 0), new Vector3(9.7f, 0.1f, 9.7f), unlit: true);
+        ModelKit.Part(stand, "top", Shape.Cylinder, new Color(0.28f, 0.31f, 0.38f), new Vector3(0, 0.42f, 0), new Vector3(9.2f, 0.06f, 9.2f));
+
+        var figures = new SceneObject[4];
+        string[] names = ["dinoRobot", "dinoTiger", "dinoCar", "dinoFlyingCar"];
+        for (int i = 0; i < 4; i++)
+        {
+            float a = i * MathF.PI / 2f;
+            var slot = ModelKit.Pivot(stand, names[i], new Vector3(MathF.Sin(a) * 2.7f, 0.45f, MathF.Cos(a) * 2.7f), new Vector3(0, i * 90f, 0));
+            figures[i] = slot;
+        }
+        HeroModels.Robot(figures[0]);
+        HeroModels.Tiger(figures[1], new Color(0.95f, 0.55f, 0.12f), new Color(0.1f, 0.08f, 0.06f)).transform.localScale = new Vector3(0.9f);
+        HeroModels.Car(figures[2], new Color(0.80f, 0.12f, 0.14f)).transform.localScale = new Vector3(0.7f);
+        var fly = HeroModels.FlyingCar(figures[3], new Color(0.10f, 0.62f, 0.66f));
+        fly.transform.localScale = new Vector3(0.7f);
+        fly.transform.localPosition = new Vector3(0, 0.6f, 0);
+        return figures;
+    }
+
+    static void BuildMenuCanvas(MainMenu menu)
+    {
+        var canvas = Canvas("MenuCanvas");
+
+        // Coins stay in view on every screen: the shop spends them.
+        var coins = Image("CoinBar", canvas, PanelColor, Rounded, 22f).Place(1, 0, -24, 20, 230, 64);
+        Image("CoinIcon", coins, Color.white, CoinSprite).Place(0, 0.5f, 14, 0, 44, 44);
+        var cash = Text("cashtext", coins, "0", 34, TextAnchor.MiddleRight, bold: true);
+        cash.gameObject.Rect().At(1, 0.5f, -18, 0, 150, 56);
+        menu.cashtext = cash;
+
+        var back = Button("back", canvas, "< BACK", menu.Back, SecondaryButton, 26).Place(0, 0, 24, 20, 170, 60);
+        back.isCancel = true;
+        back.gameObject.SetActive(false);
+        menu.back = back.gameObject;
+        var exit = Button("exit", canvas, "QUIT", menu.Quit, DangerButton, 26).Place(0, 0, 24, 20, 170, 60);
+        exit.isCancel = true;
+        exit.gameObject.SetActive(false);
+        menu.exit = exit.gameObject;
+
+        menu.mainmenu = BuildMainPanel(canvas, menu);
+        menu.gunselection = BuildShopPanel(canvas, menu);
+        menu.levelselection = BuildMissionPanel(canvas, menu);
+    }
+
+    static SceneObject BuildMainPanel(SceneObject canvas, MainMenu menu)
+    {
+        var panel = Group("mainmenu", canvas, active: false);
+        var title = Text("Title", panel, "QUADFORM", 92, TextAnchor.MiddleLeft, bold: true);
+        title.Place(0, 0, 70, 110, 700, 110);
+        title.color = new Color(1f, 0.78f, 0.25f);
+        Text("Subtitle", panel, "robot  ·  tiger  ·  car  ·  flying car", 28, TextAnchor.MiddleLeft).Place(0, 0, 76, 205, 700, 40);
+
+        Button("PlayButton", panel, "PLAY", menu.Play, ButtonColor, 44).Place(0, 0, 70, 270, 380, 96);
+        Button("SettingsButton", panel, "SETTINGS", menu.Settings, SecondaryButton).Place(0, 0, 70, 386, 380, 66);
+        Button("RateButton", panel, "RATE", menu.Rateus, SecondaryButton, 26).Place(0, 0, 70, 472, 182, 60);
+        Button("MoreGamesButton", panel, "MORE GAMES", menu.MoreApps, SecondaryButton, 24).Place(0, 0, 268, 472, 182, 60);
+        Button("PrivacyButton", panel, "PRIVACY", menu.Privacy, new Color(0.30f, 0.34f, 0.42f), 22).Place(0, 0, 70, 552, 380, 50);
+        return panel;
+    }
+
+    static SceneObject BuildShopPanel(SceneObject canvas, MainMenu menu)
+    {
+        var panel = Group("gunselection", canvas, active: false);
+        var frame = Image("ShopFrame", panel, PanelColor, Rounded, 24f).Place(0.5f, 1, 0, -30, 1000, 250);
+        Text("ShopTitle", panel, "HERO SHOP", 56, TextAnchor.MiddleCenter, bold: true).Place(0.5f, 0, 0, 110, 800, 80);
+
+        var selection = Group("selectionbar", frame);
+        Text("VariantName", selection, "CLASSIC TIGER", 40, TextAnchor.MiddleCenter, bold: true).Place(0.5f, 0, 0, 30, 600, 56);
+        Text("VariantInfo", selection, "owned", 26, TextAnchor.MiddleCenter).Place(0.5f, 0, 0, 86, 600, 40);
+        Button("UpgradeButton", selection, "UPGRADES", menu.upgrade, SecondaryButton).Place(0, 1, 40, -30, 280, 72);
+        Button("NextButton", selection, "NEXT", menu.Next, ButtonColor, 36).Place(1, 1, -40, -30, 280, 72);
+        menu.selectionbar = selection;
+
+        var upgrades = Group("upgradebar", frame, active: false);
+        Text("UpgradeTitle", upgrades, "UPGRADES", 40, TextAnchor.MiddleCenter, bold: true).Place(0.5f, 0, 0, 30, 600, 56);
+        string[] stats = ["Damage", "Range", "Stability"];
+        for (int i = 0; i < stats.Length; i++)
+        {
+            Text("Stat" + stats[i], upgrades, stats[i], 26, TextAnchor.MiddleLeft).Place(0, 0, 140, 100 + i * 44, 200, 36);
+            Image("StatTrack" + stats[i], upgrades, new Color(1, 1, 1, 0.15f), Rounded, 8f).Place(0, 0, 340, 106 + i * 44, 500, 24);
+            var fill = Image("StatFill" + stats[i], upgrades, ButtonColor, Rounded, 8f).Place(0, 0, 340, 106 + i * 44, 500, 24);
+            fill.GetComponent<UiImage>()!.fillAmount = 0.45f + 0.15f * i;
+        }
+        menu.upgradebar = upgrades;
+        return panel;
+    }
+
+    static SceneObject BuildMissionPanel(SceneObject canvas, MainMenu menu)
+    {
+        var panel = Group("levelselection", canvas, active: false);
+        Image("MissionFrame", panel, PanelColor, Rounded, 24f).Place(0.5f, 0.5f, 0, 20, 900, 480);
+        Text("MissionTitle", panel, "SELECT MISSION", 56, TextAnchor.MiddleCenter, bold: true).Place(0.5f, 0, 0, 150, 800, 80);
+        Text("MissionHint", panel, "Forty missions across the city. Start with the first.", 28).Place(0.5f, 0.5f, 0, 0, 800, 60);
+        Button("StartButton", panel, "START", menu.startmission, ButtonColor, 40).Place(0.5f, 1, 0, -130, 340, 84);
+        return panel;
+    }
+
+    static void BuildOverlays(MainMenu menu)
+    {
+        var canvas = Canvas("OverlayCanvas", sortOrder: 10);
+
+        var settings = Group("settingp", canvas, active: false);
+        Blocker("SettingsDim", settings, Dim);
+        var sframe = Image("SettingsFrame", settings, PanelColor, Rounded, 24f).Place(0.5f, 0.5f, 0, 0, 640, 420);
+        Text("SettingsTitle", sframe, "SETTINGS", 48, TextAnchor.MiddleCenter, bold: true).Place(0.5f, 0, 0, 30, 500, 70);
+        var close = Button("CloseSettingsButton", sframe, "CLOSE", () => CloseOverlay(menu, settings), SecondaryButton).Place(0.5f, 1, 0, -30, 260, 68);
+        close.isCancel = true;
+        menu.settingp = settings;
+
+        var quit = Group("quitp", canvas, active: false);
+        Blocker("QuitDim", quit, Dim);
+        var qframe = Image("QuitFrame", quit, PanelColor, Rounded, 24f).Place(0.5f, 0.5f, 0, 0, 600, 300);
+        Text("QuitTitle", qframe, "Leave the city?", 44, TextAnchor.MiddleCenter, bold: true).Place(0.5f, 0, 0, 40, 520, 70);
+        Button("YesButton", qframe, "YES", menu.Yes, DangerButton, 34).Place(0, 1, 50, -40, 220, 80);
+        var no = Button("NoButton", qframe, "NO", menu.No, ButtonColor, 34).Place(1, 1, -50, -40, 220, 80);
+        no.isCancel = true;
+        menu.quitp = quit;
+
+        var loading = Group("loadingpanel", canvas, active: false);
+        Blocker("LoadingBackdrop", loading, new Color(0.05f, 0.06f, 0.09f, 1f));
+        Text("LoadingTitle", loading, "LOADING MISSION", 52, TextAnchor.MiddleCenter, bold: true).Place(0.5f, 0.5f, 0, -60, 800, 80);
+        Image("LoadingTrack", loading, new Color(1, 1, 1, 0.12f), Rounded, 12f).Place(0.5f, 0.5f, 0, 40, 720, 30);
+        var bar = Image("LoadingBar", loading, ButtonColor, Rounded, 12f).Place(0.5f, 0.5f, 0, 40, 720, 30).GetComponent<UiImage>()!;
+        bar.fillAmount = 0f;
+        var pct = Text("LoadingPercent", loading, "0%", 28).Place(0.5f, 0.5f, 0, 95, 300, 40);
+        loading.AddComponent(new LoadingCover { menu = menu, bar = bar, percent = pct });
+        menu.loadingpanel = loading;
+    }
+
+    static void CloseOverlay(MainMenu menu, SceneObject overlay)
+    {
+        menu.GetComponent<AudioSource>()?.PlayOneShot(menu.buttonSound);
+        overlay.SetActive(false);
+    }
+}

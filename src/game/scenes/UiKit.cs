@@ -1,0 +1,86 @@
+using System.Numerics;
+using Quadform.Platform;
+
+namespace Quadform.Game.Scenes;
+
+/// <summary>Small builders for the menus' widgets, so scene data reads as layout, not plumbing.</summary>
+public static class UiKit
+{
+    public static readonly Color PanelColor = new(0.07f, 0.09f, 0.14f, 0.86f);
+    public static readonly Color ButtonColor = new(0.96f, 0.62f, 0.10f);
+    public static readonly Color SecondaryButton = new(0.20f, 0.45f, 0.80f);
+    public static readonly Color DangerButton = new(0.80f, 0.22f, 0.20f);
+    public static readonly Color TextColor = new(0.97f, 0.97f, 0.97f);
+    public static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
+
+    public static readonly Sprite Rounded = new("rounded", SpriteShape.RoundedRect);
+    public static readonly Sprite CoinSprite = new("coin", SpriteShape.Coin);
+    public static readonly Sprite StarSprite = new("star", SpriteShape.Star);
+    public static readonly Sprite LockSprite = new("lock", SpriteShape.Lock);
+
+    public static SceneObject Canvas(string name, int sortOrder = 0)
+    {
+        var o = new SceneObject(name);
+        o.AddComponent(new Canvas { sortOrder = sortOrder });
+        o.AddComponent<UiRect>().Stretch();
+        return o;
+    }
+
+    /// <summary>An empty rect that fills its parent (a panel that groups widgets).</summary>
+    public static SceneObject Group(string name, SceneObject parent, bool active = true)
+    {
+        var o = new SceneObject(name, parent);
+        o.AddComponent<UiRect>().Stretch();
+        if (!active) o.SetActive(false);
+        return o;
+    }
+
+    public static SceneObject Image(string name, SceneObject parent, Color color, Sprite? sprite = null, float corner = 0f)
+    {
+        var o = new SceneObject(name, parent);
+        o.AddComponent<UiRect>();
+        o.AddComponent(new UiImage { color = color, sprite = sprite, cornerRadius = corner });
+        return o;
+    }
+
+    /// <summary>A full-window dim layer that also stops clicks reaching what lies below.</summary>
+    public static SceneObject Blocker(string name, SceneObject parent, Color color)
+    {
+        var o = Image(name, parent, color);
+        o.GetComponent<UiRect>()!.Stretch();
+        return o;
+    }
+
+    public static UiText Text(string name, SceneObject parent, string text, int size, TextAnchor align = TextAnchor.MiddleCenter, bool bold = false)
+    {
+        var o = new SceneObject(name, parent);
+        o.AddComponent<UiRect>().Stretch();
+        return o.AddComponent(new UiText { text = text, fontSize = size, alignment = align, bold = bold, color = TextColor });
+    }
+
+    /// <summary>A rounded button with a centred caption; <paramref name="onClick"/> is its bound method.</summary>
+    public static UiButton Button(string name, SceneObject parent, string caption, Action onClick, Color color, int fontSize = 30)
+    {
+        var o = Image(name, parent, color, Rounded, 14f);
+        var image = o.GetComponent<UiImage>()!;
+        var button = o.AddComponent(new UiButton { onClick = onClick, targetGraphic = image });
+        Text("Label", o, caption, fontSize, TextAnchor.MiddleCenter, bold: true);
+        return button;
+    }
+
+    public static UiRect Rect(this SceneObject o) => o.GetComponent<UiRect>()!;
+
+    public static SceneObject Place(this SceneObject o, float ax, float ay, float x, float y, float w, float h)
+    {
+        o.Rect().At(ax, ay, x, y, w, h);
+        return o;
+    }
+
+    public static T Place<T>(this T c, float ax, float ay, float x, float y, float w, float h) where T : Component
+    {
+        c.gameObject.Rect().At(ax, ay, x, y, w, h);
+        return c;
+    }
+
+    public static Vector2 V(float x, float y) => new(x, y);
+}

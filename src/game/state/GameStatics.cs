@@ -1,0 +1,15 @@
+using Quadform.Game.Frontend;
+
+namespace Quadform.Game.State;
+
+/// <summary>
+/// The values the game keeps in memory across scene loads. A fresh launch starts with all of
+/// them at their defaults; tests call <see cref="Reset"/> so one run cannot leak into the next.
+/// </summary>
+public static class GameStatics
+{
+    public static void Reset()
+    {
+        MainMenu.gameplayback = false;
+    }
+}

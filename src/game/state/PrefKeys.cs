@@ -1,0 +1,41 @@
+namespace Quadform.Game.State;
+
+/// <summary>
+/// Every preference key the game keeps between runs, defined once. Integer keys read 0 when
+/// never written; float keys name their own fall-back where they are read.
+/// </summary>
+public static class PrefKeys
+{
+    /// <summary>int: the coin balance, 0 or more.</summary>
+    public const string Cash = "Cash";
+    /// <summary>int: the highest mission (from 1) the player may start.</summary>
+    public const string UnlockedLevels = "unlockedlevels";
+    /// <summary>int: the mission (from 1) to play next.</summary>
+    public const string SelectedLevel = "selectedlevel";
+    /// <summary>int: the hero variant (from 0) chosen in the shop; always an owned one, or 0.</summary>
+    public const string Gun = "Gun";
+    /// <summary>int: 1 once the variant prices have been written from the shop's list.</summary>
+    public const string FirstTime = "firsttime";
+    /// <summary>float, fall-back 1: music volume.</summary>
+    public const string Music = "music";
+    /// <summary>float, fall-back 1: sound-effects volume.</summary>
+    public const string Sound = "sound";
+    /// <summary>float, fall-back 0: graphics quality level, a whole number held in a float.</summary>
+    public const string Quality = "quality";
+
+    /// <summary>The highest mission number that can ever be unlocked.</summary>
+    public const int MissionCount = 40;
+
+    /// <summary>int: the price still to pay for variant <paramref name="index"/>; 0 means owned.</summary>
+    public static string CostGun(int index) => index >= 0 && index < CostGunKeys.Length ? CostGunKeys[index] : "costgun" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    // The shop reads these on every browse; keep the common ones made once.
+    static readonly string[] CostGunKeys = MakeCostKeys(16);
+
+    static string[] MakeCostKeys(int n)
+    {
+        var keys = new string[n];
+        for (int i = 0; i < n; i++) keys[i] = "costgun" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return keys;
+    }
+}
