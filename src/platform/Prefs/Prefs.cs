@@ -1,0 +1,30 @@
+namespace Quadform.Platform;
+
+/// <summary>
+/// The game's preferences: <c>Prefs.GetInt("Cash")</c>, <c>Prefs.SetInt("Cash", 5)</c>. Calls go to
+/// the store the host installed with <see cref="Use"/> at start-up; until then, to a store in
+/// memory. See <see cref="PreferenceStore"/> for what reads and writes promise.
+/// </summary>
+public static class Prefs
+{
+    static PreferenceStore? current;
+
+    /// <summary>The store calls go to. The caller of <see cref="Use"/> keeps owning (and disposes) it.</summary>
+    public static PreferenceStore Current => current ??= PreferenceStore.InMemory();
+
+    public static void Use(PreferenceStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        current = store;
+    }
+
+    public static bool HasKey(string key) => Current.HasKey(key);
+
+    public static int GetInt(string key, int fallback = 0) => Current.GetInt(key, fallback);
+
+    public static float GetFloat(string key, float fallback = 0f) => Current.GetFloat(key, fallback);
+
+    public static void SetInt(string key, int value) => Current.SetInt(key, value);
+
+    public static void SetFloat(string key, float value) => Current.SetFloat(key, value);
+}

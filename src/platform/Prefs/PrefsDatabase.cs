@@ -1,0 +1,132 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace Quadform.Platform;
+
+internal enum OpenOutcome
+{
+    Opened,
+    /// <summary>The file itself is bad (damaged, not a database, someone else's); it may be moved aside.</summary>
+    Unusable,
+    /// <summary>The machine is in the way (lock held, disk full, I/O error); the file must be left alone.</summary>
+    Failed,
+}
+
+/// <summary>
+/// The open connection to one preferences file. Every write is its own committed transaction with
+/// synchronous=FULL, so a value is on disk when <see cref="Write"/> returns.
+/// </summary>
+internal sealed class PrefsDatabase : IDisposable
+{
+    readonly SqliteConnection connection;
+    readonly SqliteCommand upsert;
+    readonly SqliteParameter keyParameter;
+    readonly SqliteParameter kindParameter;
+    readonly SqliteParameter valueParameter;
+
+    PrefsDatabase(SqliteConnection connection)
+    {
+        this.connection = connection;
+        upsert = connection.CreateCommand();
+        upsert.CommandText = PrefsSchema.UpsertSql;
+        keyParameter = upsert.Parameters.Add("$key", SqliteType.Text);
+        kindParameter = upsert.Parameters.Add("$kind", SqliteType.Text);
+        valueParameter = upsert.Parameters.Add("$value", SqliteType.Integer);
+    }
+
+    /// <summary>Throws <see cref="SqliteException"/> when the value could not be committed.</summary>
+    public void Write(string key, PrefValue value)
+    {
+        keyParameter.Value = key;
+        kindParameter.Value = PrefsSchema.KindName(value.Kind);
+        valueParameter.Value = value.Bits;
+        upsert.ExecuteNonQuery();
+    }
+
+    public void Dispose()
+    {
+        upsert.Dispose();
+        connection.Dispose();
+    }
+
+    /// <summary>
+    /// Opens <paramref name="path"/> (creating it when missing) and loads its entries into
+    /// <paramref name="into"/>. <paramref name="problem"/> describes any outcome but Opened.
+    /// </summary>
+    public static OpenOutcome TryOpen(string path, int timeoutSeconds, Dictionary<string, PrefValue> into,
+        out PrefsDatabase? database, out string problem)
+    {
+        database = null;
+        problem = "";
+        SqliteConnection? connection = null;
+        try
+        {
+            connection = new SqliteConnection(ConnectionString(path, timeoutSeconds));
+            connection.Open();
+            // Another copy of the game holding the write lock makes us wait rather than fail.
+            // PRAGMA takes no parameters; the value is our own integer.
+            Execute(connection, string.Create(CultureInfo.InvariantCulture, $"PRAGMA busy_timeout = {timeoutSeconds * 1000};"));
+
+            // Nothing is written before the file is known to be ours, so a foreign file keeps its bytes.
+            var state = PrefsSchema.Inspect(connection, null, out problem);
+            if (state == SchemaState.Foreign) return Close(connection, OpenOutcome.Unusable);
+            var check = PrefsSchema.QuickCheck(connection);
+            if (check != "ok")
+            {
+                problem = "damaged: " + check;
+                return Close(connection, OpenOutcome.Unusable);
+            }
+
+            Execute(connection, "PRAGMA journal_mode = WAL;");
+            Execute(connection, "PRAGMA synchronous = FULL;");
+            if (state == SchemaState.Empty && PrefsSchema.CreateIfEmpty(connection, out problem) == SchemaState.Foreign)
+                return Close(connection, OpenOutcome.Unusable);
+
+            int skipped = PrefsSchema.Load(connection, into);
+            if (skipped > 0) Log.Warning($"preferences: ignored {skipped} unreadable entries in {path}");
+            database = new PrefsDatabase(connection);
+            return OpenOutcome.Opened;
+        }
+        catch (SqliteException e)
+        {
+            into.Clear();
+            problem = e.Message;
+            return Close(connection, IsFaultOfFile(e, path) ? OpenOutcome.Unusable : OpenOutcome.Failed);
+        }
+    }
+
+    /// <summary>
+    /// Faults that travel with the file: moving it aside cures them. Busy, full, read-only and I/O
+    /// errors do not; a file that hits them may well be fine next launch.
+    /// </summary>
+    static bool IsFaultOfFile(SqliteException e, string path) => e.SqliteErrorCode switch
+    {
+        SqliteCodes.Corrupt or SqliteCodes.NotADatabase or SqliteCodes.Perm or SqliteCodes.Auth => true,
+        SqliteCodes.CantOpen => File.Exists(path) || Directory.Exists(path),
+        _ => false,
+    };
+
+    static OpenOutcome Close(SqliteConnection? connection, OpenOutcome outcome)
+    {
+        connection?.Dispose();
+        return outcome;
+    }
+
+    static string ConnectionString(string path, int timeoutSeconds) => new SqliteConnectionStringBuilder
+    {
+        DataSource = path,
+        Mode = SqliteOpenMode.ReadWriteCreate,
+        Cache = SqliteCacheMode.Private,
+        // A pooled connection would keep the file open after Dispose, and a file still open
+        // cannot be cleanly moved aside or handed to the next store.
+        Pooling = false,
+        DefaultTimeout = timeoutSeconds,
+    }.ToString();
+
+    static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+}

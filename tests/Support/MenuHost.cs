@@ -1,0 +1,52 @@
+using System.Numerics;
+using Quadform.Game.Frontend;
+using Quadform.Game.Scenes;
+using Quadform.Game.State;
+using Quadform.Platform;
+
+namespace Quadform.Tests.Support;
+
+/// <summary>The real game scenes in a headless host, with links and sounds recorded.</summary>
+public sealed class GameHost : IDisposable
+{
+    public GameHost(bool online = true, Action? beforeLoad = null, string scene = MenuScene.SceneName)
+    {
+        GameStatics.Reset();
+        Host = new HeadlessHost(GameScenes.Create(), inMemoryPrefs: true);
+        Links = new RecordingLinkOpener();
+        Device.UseLinkOpener(Links);
+        Device.OverrideReachability(online ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable);
+        Sounds = new RecordingAudio();
+        Audio.Backend = Sounds;
+        beforeLoad?.Invoke();
+        Host.LoadScene(scene);
+        Host.Frame();
+    }
+
+    public HeadlessHost Host { get; }
+    public RecordingLinkOpener Links { get; }
+    public RecordingAudio Sounds { get; }
+
+    public MainMenu Menu => SceneObject.FindObjectOfType<MainMenu>() ?? throw new InvalidOperationException("no menu running");
+
+    public bool Shown(string name) => Host.IsShown(name);
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        GameStatics.Reset();
+    }
+}
+
+/// <summary>Counts what would have been heard.</summary>
+public sealed class RecordingAudio : IAudioBackend
+{
+    public readonly List<string> OneShots = new();
+    public void Play(AudioSource source, AudioClip clip, float volume, bool loop) { }
+    public void Stop(AudioSource source) { }
+    public void SetVolume(AudioSource source, float volume) { }
+    public void PlayOneShot(AudioSource source, AudioClip clip, float volume) => OneShots.Add(clip.name);
+    public void PlayAt(AudioClip clip, Vector3 position, float volume) => OneShots.Add(clip.name);
+    public void Release(AudioSource source) { }
+    public void SetMasterVolume(float volume) { }
+}
