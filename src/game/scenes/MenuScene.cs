@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quadform.Game.Frontend;
+using Quadform.Game.Scenes.Menu;
 using Quadform.Game.Scenes.Models;
 using Quadform.Platform;
 using static Quadform.Game.Scenes.UiKit;
@@ -34,9 +35,11 @@ public sealed class MenuScene : SceneData
         menu.MainMenuSFX = cameraObject;
         yield return 0.4f;
 
-        BuildMenuCanvas(menu);
+        var menuCanvas = BuildMenuCanvas(menu);
         yield return 0.8f;
-        BuildOverlays(menu);
+        var overlayCanvas = BuildOverlays(menu);
+        SmallPanels.Build(menuCanvas, overlayCanvas, menu);
+        AdsSetup.Build(menuCanvas, overlayCanvas, menu);
         yield return 1f;
     }
 
@@ -82,7 +85,7 @@ public sealed class MenuScene : SceneData
         return figures;
     }
 
-    static void BuildMenuCanvas(MainMenu menu)
+    static SceneObject BuildMenuCanvas(MainMenu menu)
     {
         var canvas = Canvas("MenuCanvas");
 
@@ -103,8 +106,9 @@ public sealed class MenuScene : SceneData
         menu.exit = exit.gameObject;
 
         menu.mainmenu = BuildMainPanel(canvas, menu);
-        menu.gunselection = BuildShopPanel(canvas, menu);
-        menu.levelselection = BuildMissionPanel(canvas, menu);
+        menu.gunselection = ShopPanel.Build(canvas, menu);
+        menu.levelselection = MissionPanel.Build(canvas, menu);
+        return canvas;
     }
 
     static SceneObject BuildMainPanel(SceneObject canvas, MainMenu menu)
@@ -123,54 +127,11 @@ public sealed class MenuScene : SceneData
         return panel;
     }
 
-    static SceneObject BuildShopPanel(SceneObject canvas, MainMenu menu)
-    {
-        var panel = Group("gunselection", canvas, active: false);
-        var frame = Image("ShopFrame", panel, PanelColor, Rounded, 24f).Place(0.5f, 1, 0, -30, 1000, 250);
-        Text("ShopTitle", panel, "HERO SHOP", 56, TextAnchor.MiddleCenter, bold: true).Place(0.5f, 0, 0, 110, 800, 80);
-
-        var selection = Group("selectionbar", frame);
-        Text("VariantName", selection, "CLASSIC TIGER", 40, TextAnchor.MiddleCenter, bold: true).Place(0.5f, 0, 0, 30, 600, 56);
-        Text("VariantInfo", selection, "owned", 26, TextAnchor.MiddleCenter).Place(0.5f, 0, 0, 86, 600, 40);
-        Button("UpgradeButton", selection, "UPGRADES", menu.upgrade, SecondaryButton).Place(0, 1, 40, -30, 280, 72);
-        Button("NextButton", selection, "NEXT", menu.Next, ButtonColor, 36).Place(1, 1, -40, -30, 280, 72);
-        menu.selectionbar = selection;
-
-        var upgrades = Group("upgradebar", frame, active: false);
-        Text("UpgradeTitle", upgrades, "UPGRADES", 40, TextAnchor.MiddleCenter, bold: true).Place(0.5f, 0, 0, 30, 600, 56);
-        string[] stats = ["Damage", "Range", "Stability"];
-        for (int i = 0; i < stats.Length; i++)
-        {
-            Text("Stat" + stats[i], upgrades, stats[i], 26, TextAnchor.MiddleLeft).Place(0, 0, 140, 100 + i * 44, 200, 36);
-            Image("StatTrack" + stats[i], upgrades, new Color(1, 1, 1, 0.15f), Rounded, 8f).Place(0, 0, 340, 106 + i * 44, 500, 24);
-            var fill = Image("StatFill" + stats[i], upgrades, ButtonColor, Rounded, 8f).Place(0, 0, 340, 106 + i * 44, 500, 24);
-            fill.GetComponent<UiImage>()!.fillAmount = 0.45f + 0.15f * i;
-        }
-        menu.upgradebar = upgrades;
-        return panel;
-    }
-
-    static SceneObject BuildMissionPanel(SceneObject canvas, MainMenu menu)
-    {
-        var panel = Group("levelselection", canvas, active: false);
-        Image("MissionFrame", panel, PanelColor, Rounded, 24f).Place(0.5f, 0.5f, 0, 20, 900, 480);
-        Text("MissionTitle", panel, "SELECT MISSION", 56, TextAnchor.MiddleCenter, bold: true).Place(0.5f, 0, 0, 150, 800, 80);
-        Text("MissionHint", panel, "Forty missions across the city. Start with the first.", 28).Place(0.5f, 0.5f, 0, 0, 800, 60);
-        Button("StartButton", panel, "START", menu.startmission, ButtonColor, 40).Place(0.5f, 1, 0, -130, 340, 84);
-        return panel;
-    }
-
-    static void BuildOverlays(MainMenu menu)
+    static SceneObject BuildOverlays(MainMenu menu)
     {
         var canvas = Canvas("OverlayCanvas", sortOrder: 10);
 
-        var settings = Group("settingp", canvas, active: false);
-        Blocker("SettingsDim", settings, Dim);
-        var sframe = Image("SettingsFrame", settings, PanelColor, Rounded, 24f).Place(0.5f, 0.5f, 0, 0, 640, 420);
-        Text("SettingsTitle", sframe, "SETTINGS", 48, TextAnchor.MiddleCenter, bold: true).Place(0.5f, 0, 0, 30, 500, 70);
-        var close = Button("CloseSettingsButton", sframe, "CLOSE", () => CloseOverlay(menu, settings), SecondaryButton).Place(0.5f, 1, 0, -30, 260, 68);
-        close.isCancel = true;
-        menu.settingp = settings;
+        menu.settingp = SettingsPanel.Build(canvas, menu);
 
         var quit = Group("quitp", canvas, active: false);
         Blocker("QuitDim", quit, Dim);
@@ -190,11 +151,6 @@ public sealed class MenuScene : SceneData
         var pct = Text("LoadingPercent", loading, "0%", 28).Place(0.5f, 0.5f, 0, 95, 300, 40);
         loading.AddComponent(new LoadingCover { menu = menu, bar = bar, percent = pct });
         menu.loadingpanel = loading;
-    }
-
-    static void CloseOverlay(MainMenu menu, SceneObject overlay)
-    {
-        menu.GetComponent<AudioSource>()?.PlayOneShot(menu.buttonSound);
-        overlay.SetActive(false);
+        return canvas;
     }
 }

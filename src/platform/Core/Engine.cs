@@ -84,6 +84,7 @@ public sealed class Engine : IDisposable
         if (!float.IsFinite(unscaledDelta) || unscaledDelta < 0f) unscaledDelta = 0f;
         float dt = Math.Min(unscaledDelta, MaxFrameDelta);
         Time.frameCount++;
+        Input.BeginFrame(Time.frameCount);
         Time.unscaledDeltaTime = unscaledDelta;
         Time.unscaledClock += unscaledDelta;
         float scaled = dt * Time.timeScale;

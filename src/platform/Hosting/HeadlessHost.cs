@@ -15,6 +15,7 @@ public sealed class HeadlessHost : IDisposable
         Log.ToConsole = false;
         Audio.Reset();
         Device.Reset();
+        Input.Reset();
         ownsDataDir = dataDir == null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "quadform-host-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
