@@ -42,10 +42,18 @@ public sealed class GameHost : IDisposable
 public sealed class RecordingAudio : IAudioBackend
 {
     public readonly List<string> OneShots = new();
+    /// <summary>Which object's source played each one-shot, in order.</summary>
+    public readonly List<string> OneShotSources = new();
     public void Play(AudioSource source, AudioClip clip, float volume, bool loop) { }
     public void Stop(AudioSource source) { }
     public void SetVolume(AudioSource source, float volume) { }
-    public void PlayOneShot(AudioSource source, AudioClip clip, float volume) => OneShots.Add(clip.name);
+    public void PlayOneShot(AudioSource source, AudioClip clip, float volume)
+    {
+        OneShots.Add(clip.name);
+        OneShotSources.Add(source.name);
+    }
+
+    public int OneShotsFrom(string objectName) => OneShotSources.Count(n => n == objectName);
     public void PlayAt(AudioClip clip, Vector3 position, float volume) => OneShots.Add(clip.name);
     public void Release(AudioSource source) { }
     public void SetMasterVolume(float volume) { }

@@ -83,10 +83,11 @@ public class MainMenuTests
     {
         using var g = new GameHost();
         var menu = g.Menu;
+        int before = g.Sounds.OneShotsFrom(menu.name);
         menu.Back();
         Assert.True(g.Shown("mainmenu"));
         Assert.False(g.Shown("back"));
-        Assert.Equal(["button"], g.Sounds.OneShots);
+        Assert.Equal(before + 1, g.Sounds.OneShotsFrom(menu.name));
     }
 
     [Fact]
@@ -95,8 +96,13 @@ public class MainMenuTests
         using var g = new GameHost(online: false);
         var menu = g.Menu;
         Action[] methods = [menu.Shop, menu.OnView, menu.Rateus, menu.MoreApps, menu.Privacy, menu.Settings, menu.Quit, menu.No, menu.Play, menu.upgrade, menu.Back, menu.Next];
-        foreach (var m in methods) m();
-        Assert.Equal(methods.Length, g.Sounds.OneShots.Count);
+        foreach (var m in methods)
+        {
+            // Panels opened by a method may play their own sounds; the menu's source plays one click.
+            int before = g.Sounds.OneShotsFrom(menu.name);
+            m();
+            Assert.Equal(before + 1, g.Sounds.OneShotsFrom(menu.name));
+        }
     }
 
     [Fact]
@@ -123,7 +129,7 @@ public class MainMenuTests
         {
             Assert.True(offline.Host.Click(button));
             Assert.Empty(offline.Links.Opened);
-            Assert.Single(offline.Sounds.OneShots);
+            Assert.Equal(1, offline.Sounds.OneShotsFrom(offline.Menu.name));
         }
         using var online = new GameHost(online: true);
         online.Host.Click(button);
@@ -164,9 +170,12 @@ public class MainMenuTests
     public void Start_shows_the_loading_cover_and_the_mission_scene_takes_over_as_soon_as_the_loader_allows()
     {
         using var g = new GameHost();
-        Prefs.SetInt(PrefKeys.SelectedLevel, 3);
+        // The mission list opens on the highest unlocked mission.
+        Prefs.SetInt(PrefKeys.UnlockedLevels, 3);
         g.Host.Click("PlayButton");
         g.Host.Click("NextButton");
+        g.Host.Click("DayButton");
+        g.Host.Click("ModeCity");
         var menu = g.Menu;
         var bar = g.Host.AnyObject("loadingpanel")!.FindDescendant("LoadingBar")!.GetComponent<UiImage>()!;
         g.Host.Click("StartButton");

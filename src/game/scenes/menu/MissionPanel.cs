@@ -1,19 +1,207 @@
+using System.Numerics;
 using Quadform.Game.Frontend;
 using Quadform.Platform;
 using static Quadform.Game.Scenes.UiKit;
 
 namespace Quadform.Game.Scenes.Menu;
 
-/// <summary>The mission selection panel of the menu.</summary>
+/// <summary>
+/// The mission selection panel: the day-or-night choice, the four districts (modes) that open
+/// with progress, and the mission list of 8 × 5 buttons with the chosen mission's title,
+/// its briefing heading and the start button.
+/// </summary>
 public static class MissionPanel
 {
+    public const int Columns = 8;
+    public const int Rows = 5;
+    public const int MissionButtons = Columns * Rows;
+
+    /// <summary>The district buttons: object name, caption, and the unlocked count that opens it.</summary>
+    public static readonly (string name, string caption, int opensAt)[] Modes =
+    [
+        ("ModeCity", "CITY", 1),
+        ("ModeHighway", "HIGHWAY", 11),
+        ("ModeDocks", "DOCKS", 21),
+        ("ModeSky", "SKY", 31),
+    ];
+
+    /// <summary>One briefing heading per mission, typed out when the mission is chosen.</summary>
+    public static readonly string[] Headings =
+    [
+        "Wake the engine and learn the streets.",
+        "Smash the smugglers' crates at the market.",
+        "Park the cruiser before the patrol sweeps.",
+        "Chase the courier through the old quarter.",
+        "Collect the coins scattered by the heist.",
+        "Knock out the rooftop turrets.",
+        "Deliver the armoured truck to the depot.",
+        "Clear the bridge of roadblocks.",
+        "Beat the clock across downtown.",
+        "Tear down the gang's signal tower.",
+        "Stop the runaway convoy on the highway.",
+        "Hold the tollgate until backup arrives.",
+        "Race the night bus to the terminal.",
+        "Recover the stolen sports cars.",
+        "Break the ambush at the overpass.",
+        "Tow the wrecks off the fast lane.",
+        "Outrun the drones on the ring road.",
+        "Guard the fuel tanker to the city limits.",
+        "Find the hidden garage under the flyover.",
+        "Shut down the street racers for good.",
+        "Sink the contraband operation at the docks.",
+        "Park the cargo loaders in the red zones.",
+        "Sweep the cranes for snipers.",
+        "Escort the ferry trucks aboard.",
+        "Crack open the sealed containers.",
+        "Stop the forklift saboteurs.",
+        "Clear the warehouses before the tide turns.",
+        "Haul the evidence to the harbour office.",
+        "Take back the lighthouse.",
+        "Break the blockade at pier nine.",
+        "Climb above the smog line.",
+        "Shoot down the spy balloons.",
+        "Touch down on every rooftop pad.",
+        "Chase the jet thief between the towers.",
+        "Defend the stadium from the air raid.",
+        "Fly the medical crates across the river.",
+        "Knock out the airship's engines.",
+        "Thread the needle through the crane yard.",
+        "Hunt down the gang's last gunships.",
+        "Final run: take the city back.",
+    ];
+
+    static readonly Color MissionColor = new(0.22f, 0.42f, 0.72f);
+    static readonly Color HeadingColor = new(1f, 0.80f, 0.35f);
+
+    static AudioClip? typingTick;
+
+    /// <summary>A dry key tick for the typed heading; made once per run.</summary>
+    public static AudioClip TypingTick => typingTick ??= MakeTick();
+
     public static SceneObject Build(SceneObject canvas, MainMenu menu)
     {
         var panel = Group("levelselection", canvas, active: false);
-        Image("MissionFrame", panel, PanelColor, Rounded, 24f).Place(0.5f, 0.5f, 0, 20, 900, 480);
-        Text("MissionTitle", panel, "SELECT MISSION", 56, TextAnchor.MiddleCenter, bold: true).Place(0.5f, 0, 0, 150, 800, 80);
-        Text("MissionHint", panel, "Forty missions across the city. Start with the first.", 28).Place(0.5f, 0.5f, 0, 0, 800, 60);
-        Button("StartButton", panel, "START", menu.startmission, ButtonColor, 40).Place(0.5f, 1, 0, -130, 340, 84);
+        panel.AddComponent<AudioSource>();
+        var selection = new levelselection { buttonSound = menu.buttonSound, typingsound = TypingTick, headstatements = Headings };
+        panel.AddComponent(selection);
+        var nav = panel.AddComponent(new MissionPanelNav { selection = selection, buttonSound = menu.buttonSound });
+
+        selection.daynightselection = BuildHours(panel, nav);
+        BuildModes(panel, selection, nav);
+        BuildMissionList(panel, selection, nav, menu);
         return panel;
+    }
+
+    static SceneObject BuildHours(SceneObject panel, MissionPanelNav nav)
+    {
+        var hours = Group("daynightselection", panel, active: false);
+        var frame = Image("HoursFrame", hours, PanelColor, Rounded, 24f).Place(0.5f, 0.5f, 0, 30, 820, 420);
+        Text("HoursTitle", frame, "CHOOSE YOUR SHIFT", 48, TextAnchor.MiddleCenter, bold: true).Place(0.5f, 0, 0, 30, 700, 70);
+        var day = Button("DayButton", frame, "DAY", nav.ShowModes, ButtonColor, 44).Place(0.5f, 0.5f, -190, 40, 320, 210);
+        Image("Sun", day.gameObject, new Color(1f, 0.93f, 0.45f), new Sprite("sun", SpriteShape.Circle)).Place(0.5f, 0, 0, 14, 54, 54);
+        var night = Button("NightButton", frame, "NIGHT", nav.ShowModes, new Color(0.16f, 0.20f, 0.42f), 44).Place(0.5f, 0.5f, 190, 40, 320, 210);
+        Image("Moon", night.gameObject, new Color(0.85f, 0.88f, 1f), new Sprite("moon", SpriteShape.Circle)).Place(0.5f, 0, 0, 16, 48, 48);
+        return hours;
+    }
+
+    static void BuildModes(SceneObject panel, levelselection selection, MissionPanelNav nav)
+    {
+        var season = Group("seasonselection", panel, active: false);
+        selection.seasonselection = season;
+        var frame = Image("ModesFrame", season, PanelColor, Rounded, 24f).Place(0.5f, 0.5f, 0, 30, 1060, 460);
+        Text("ModesTitle", frame, "CHOOSE A DISTRICT", 48, TextAnchor.MiddleCenter, bold: true).Place(0.5f, 0, 0, 26, 800, 70);
+        var row = Group("ModeRow", frame);
+        selection.othermode = row;
+
+        var modes = new SceneObject[Modes.Length];
+        var locks = new SceneObject[Modes.Length];
+        for (int k = 0; k < Modes.Length; k++)
+        {
+            var (name, caption, opensAt) = Modes[k];
+            // The list goes up before the mode is taken, so the selection sees it shown.
+            Action choose = nav.ShowMissionList;
+            choose += selection.modeselected;
+            var button = Button(name, row, caption, choose, SecondaryButton, 36).Place(0.5f, 0.5f, -390 + k * 260, 10, 230, 230);
+            var mark = Image("ModeLock", button.gameObject, Color.white, LockSprite).Place(1, 0, -12, 12, 48, 48);
+            var needs = Text("ModeLockHint", mark, "FROM MISSION " + opensAt, 20, TextAnchor.MiddleCenter, bold: true);
+            needs.Place(0.5f, 0, -80, 160, 210, 40);
+            if (k == 0) mark.SetActive(false);
+            else button.interactable = false;
+            modes[k] = button.gameObject;
+            locks[k] = mark;
+        }
+        selection.modes = modes;
+        selection.modelocks = locks;
+
+        var back = Button("ModesBackButton", frame, "< SHIFT", nav.BackToHours, new Color(0.30f, 0.34f, 0.42f), 26).Place(0, 1, 30, -24, 190, 60);
+        back.isCancel = true;
+    }
+
+    static void BuildMissionList(SceneObject panel, levelselection selection, MissionPanelNav nav, MainMenu menu)
+    {
+        var list = Group("lvlselection", panel, active: false);
+        selection.lvlselection = list;
+        var frame = Image("MissionFrame", list, PanelColor, Rounded, 24f).Place(0.5f, 0, 0, 96, 1000, 610);
+
+        var title = Text("missiontext", frame, "MISSION 1", 44, TextAnchor.MiddleLeft, bold: true).Place(0, 0, 40, 16, 400, 56);
+        selection.missiontext = title;
+        var heading = Text("missionhead", frame, "", 28, TextAnchor.MiddleLeft).Place(0, 0, 40, 72, 920, 40);
+        heading.color = HeadingColor;
+        heading.richText = false; // a half-typed heading must not be read as markup
+        heading.wrap = false;
+        selection.missionhead = heading;
+
+        const float w = 96, h = 62, gap = 14;
+        var grid = Group("MissionGrid", frame).Place(0.5f, 0, 0, 124, Columns * w + (Columns - 1) * gap, Rows * h + (Rows - 1) * gap);
+        selection.contentarea = grid;
+        var levels = new SceneObject[MissionButtons];
+        var columnsX = new float[Columns];
+        for (int k = 0; k < MissionButtons; k++)
+        {
+            int mission = k + 1;
+            int col = k % Columns, row = k / Columns;
+            float cx = col * (w + gap) + w / 2, cy = row * (h + gap) + h / 2;
+            columnsX[col] = cx;
+            levels[k] = MissionButton(grid, mission, new Vector2(cx, cy), new Vector2(w, h), () => selection.selected_level(mission));
+        }
+        selection.levels = levels;
+        selection.lvlpos = columnsX;
+
+        Button("StartButton", frame, "START", menu.startmission, ButtonColor, 40).Place(0.5f, 1, 0, -20, 320, 76);
+        var back = Button("MissionsBackButton", frame, "< DISTRICTS", nav.BackToModes, new Color(0.30f, 0.34f, 0.42f), 24).Place(0, 1, 30, -28, 210, 60);
+        back.isCancel = true;
+    }
+
+    /// <summary>A mission button: its lock mark first (the selection finds it as child 0), then its number.</summary>
+    static SceneObject MissionButton(SceneObject grid, int mission, Vector2 centre, Vector2 size, Action select)
+    {
+        var o = Image("Mission" + mission, grid, MissionColor, Rounded, 12f);
+        // Centred pivot so the pulse grows from the middle, not from a corner.
+        var rect = o.Rect();
+        rect.anchorMin = rect.anchorMax = Vector2.Zero;
+        rect.pivot = new Vector2(0.5f, 0.5f);
+        rect.anchoredPosition = centre;
+        rect.sizeDelta = size;
+        o.AddComponent(new UiButton { onClick = select, targetGraphic = o.GetComponent<UiImage>() });
+        o.AddComponent(new UiScaleTweener { to = new Vector3(1.12f, 1.12f, 1f), duration = 0.4f, enabled = false });
+        Image("Lock", o, Color.white, LockSprite).Place(1, 0, -4, 4, 24, 24);
+        Text("Label", o, mission.ToString(System.Globalization.CultureInfo.InvariantCulture), 28, TextAnchor.MiddleCenter, bold: true);
+        return o;
+    }
+
+    static AudioClip MakeTick()
+    {
+        const int rate = 22050;
+        var samples = new float[rate * 18 / 1000];
+        uint noise = 2463534242;
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float t = (float)i / rate;
+            noise ^= noise << 13; noise ^= noise >> 17; noise ^= noise << 5;
+            float grit = (noise / (float)uint.MaxValue) * 2f - 1f;
+            float env = MathF.Exp(-t * 320f);
+            samples[i] = 0.35f * env * (0.6f * MathF.Sin(2f * MathF.PI * 2900f * t) + 0.4f * grit);
+        }
+        return new AudioClip("typing", samples, rate);
     }
 }

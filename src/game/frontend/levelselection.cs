@@ -1,0 +1,134 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Quadform.Game.State;
+using Quadform.Platform;
+
+namespace Quadform.Game.Frontend;
+
+/// <summary>
+/// The mission selection panel: keeps the unlocked count in range, unlocks the modes with
+/// progress, shows which missions can be started, pulses the chosen one, titles it and stores
+/// the choice for the mission scene. Every opening recomputes all of it from the store.
+/// </summary>
+public sealed class levelselection : Behaviour, IEnabled, IDisabled
+{
+    public SceneObject[] levels = [];
+    public float[] lvlpos = [];
+    public int selectedlevel;
+    public AudioClip? buttonSound;
+    public AudioClip? typingsound;
+    public UiText? missiontext;
+    public UiText? missionhead;
+    public string[] headstatements = [];
+    public SceneObject? contentarea;
+    public SceneObject? lvlselection;
+    public SceneObject? daynightselection;
+    public SceneObject? seasonselection;
+    public SceneObject? othermode;
+    public SceneObject[] modes = [];
+    public SceneObject[] modelocks = [];
+    int n;
+
+    // The routine's waits never change, so one of each serves every letter.
+    static readonly WaitSeconds HeadPause = new(0.5f);
+    static readonly WaitSeconds LetterPause = new(0.08f);
+
+    AudioSource? audioSource;
+
+    public void OnEnabled()
+    {
+        daynightselection!.SetActive(true);
+        Time.timeScale = 1f;
+        if (Prefs.GetInt(PrefKeys.UnlockedLevels) <= 0) Prefs.SetInt(PrefKeys.UnlockedLevels, 1);
+        if (Prefs.GetInt(PrefKeys.UnlockedLevels) > levels.Length) Prefs.SetInt(PrefKeys.UnlockedLevels, levels.Length);
+        int unlocked = Prefs.GetInt(PrefKeys.UnlockedLevels);
+        // Each threshold on its own; nothing here locks a mode again.
+        if (unlocked >= 11) UnlockMode(1);
+        if (unlocked >= 21) UnlockMode(2);
+        if (unlocked >= 31) UnlockMode(3);
+        selectedlevel = unlocked;
+        missiontext!.text = Title(selectedlevel);
+        n = selectedlevel - 1;
+        selected_level(Prefs.GetInt(PrefKeys.UnlockedLevels));
+        afterseason();
+    }
+
+    public void OnDisabled()
+    {
+        daynightselection!.SetActive(false);
+        seasonselection!.SetActive(false);
+        lvlselection!.SetActive(false);
+    }
+
+    public void selected_level(int lvl)
+    {
+        // A binding with a number that has no button would store a mission the mission scene cannot index.
+        if (lvl < 1 || lvl > levels.Length) return;
+        StopAllRoutines();
+        missionhead!.text = "";
+        Source()?.PlayOneShot(buttonSound);
+        selectedlevel = lvl;
+        missiontext!.text = Title(lvl);
+        Prefs.SetInt(PrefKeys.SelectedLevel, lvl);
+        foreach (var level in levels) StopPulse(level);
+        Pulse(levels[lvl - 1]).enabled = true;
+        n = lvl - 1;
+        // Typed only where it can be read: the opening's own selection happens behind the
+        // day-or-night choice, and the mode choice selects again once the list is up.
+        if (lvlselection != null && lvlselection.activeInHierarchy) StartRoutine(nameof(missionheadread));
+    }
+
+    public void modeselected()
+    {
+        seasonselection!.SetActive(false);
+        selected_level(Prefs.GetInt(PrefKeys.UnlockedLevels));
+        afterseason();
+    }
+
+    public void afterseason()
+    {
+        int s = selectedlevel;
+        for (int k = 0; k < levels.Length; k++)
+        {
+            var level = levels[k];
+            bool open = k < s;
+            level.GetComponent<UiButton>()!.interactable = open;
+            level.transform.GetChild(0).gameObject.SetActive(!open);
+            StopPulse(level);
+        }
+        Pulse(levels[s - 1]).enabled = true;
+    }
+
+    IEnumerator missionheadread()
+    {
+        missionhead!.text = "";
+        yield return HeadPause;
+        string statement = headstatements[n];
+        for (int c = 0; c < statement.Length; c++)
+        {
+            yield return LetterPause;
+            Source()?.PlayOneShot(typingsound);
+            missionhead.text = statement.Substring(0, c + 1);
+        }
+    }
+
+    void UnlockMode(int k)
+    {
+        modes[k].GetComponent<UiButton>()!.interactable = true;
+        modelocks[k].SetActive(false);
+    }
+
+    static UiScaleTweener Pulse(SceneObject level) =>
+        level.GetComponent<UiScaleTweener>() ?? throw new InvalidOperationException($"mission button '{level.name}' has no scale tweener");
+
+    static void StopPulse(SceneObject level)
+    {
+        Pulse(level).enabled = false;
+        level.transform.localScale = Vector3.One;
+    }
+
+    static string Title(int mission) => "MISSION " + mission.ToString(CultureInfo.InvariantCulture);
+
+    AudioSource? Source() => audioSource ??= GetComponent<AudioSource>();
+}

@@ -1,0 +1,250 @@
+using System.Numerics;
+using Quadform.Game.Frontend;
+using Quadform.Game.Scenes.Menu;
+using Quadform.Game.State;
+using Quadform.Platform;
+using Quadform.Tests.Support;
+
+namespace Quadform.Tests.Game.Frontend;
+
+public class MissionSelectionTests
+{
+    const int Buttons = MissionPanel.MissionButtons;
+
+    /// <summary>The menu opened straight on the mission selection, as after a mission, with this much progress.</summary>
+    static GameHost Open(int? unlocked) => new(beforeLoad: () =>
+    {
+        if (unlocked is { } u) Prefs.SetInt(PrefKeys.UnlockedLevels, u);
+        MainMenu.gameplayback = true;
+    });
+
+    static levelselection Selection(GameHost g) => g.Host.AnyObject("levelselection")!.GetComponent<levelselection>()!;
+    static SceneObject MissionButton(GameHost g, int mission) => g.Host.AnyObject("Mission" + mission)!;
+    static bool Usable(GameHost g, int mission) => MissionButton(g, mission).GetComponent<UiButton>()!.interactable;
+    static bool LockShown(GameHost g, int mission) => MissionButton(g, mission).transform.GetChild(0).gameObject.activeSelf;
+    static bool Pulsing(GameHost g, int mission) => MissionButton(g, mission).GetComponent<UiScaleTweener>()!.enabled;
+    static int Typed(GameHost g) => g.Sounds.OneShots.Count(s => s == "typing");
+
+    static void ToMissionList(GameHost g)
+    {
+        Assert.True(g.Host.Click("DayButton"));
+        Assert.True(g.Host.Click("ModeCity"));
+        Assert.True(g.Shown("lvlselection"));
+    }
+
+    static void AssertOnlyPulsing(GameHost g, int mission)
+    {
+        for (int k = 1; k <= Buttons; k++) Assert.True(Pulsing(g, k) == (k == mission), $"pulse of mission {k}");
+    }
+
+    [Theory]
+    [InlineData(null, 1)]
+    [InlineData(-3, 1)]
+    [InlineData(0, 1)]
+    [InlineData(1, 1)]
+    [InlineData(17, 17)]
+    [InlineData(Buttons, Buttons)]
+    [InlineData(Buttons + 10, Buttons)]
+    [InlineData(int.MaxValue, Buttons)]
+    public void Opening_keeps_the_unlocked_count_in_range_and_chooses_the_highest_unlocked_mission(int? stored, int expected)
+    {
+        using var g = Open(stored);
+        Assert.Equal(expected, Prefs.GetInt(PrefKeys.UnlockedLevels));
+        Assert.Equal(expected, Prefs.GetInt(PrefKeys.SelectedLevel));
+        Assert.Equal(expected, Selection(g).selectedlevel);
+        Assert.Equal("MISSION " + expected, g.Host.Label("missiontext"));
+        for (int k = 1; k <= Buttons; k++)
+        {
+            Assert.True(Usable(g, k) == (k <= expected), $"mission {k} usable");
+            Assert.True(LockShown(g, k) == (k > expected), $"mission {k} lock");
+            Assert.Equal(Vector3.One, MissionButton(g, k).transform.localScale);
+        }
+        AssertOnlyPulsing(g, expected);
+        Assert.True(g.Shown("daynightselection"));
+        Assert.False(g.Shown("seasonselection"));
+        Assert.False(g.Shown("lvlselection"));
+    }
+
+    [Theory]
+    [InlineData(1, false, false, false)]
+    [InlineData(10, false, false, false)]
+    [InlineData(11, true, false, false)]
+    [InlineData(20, true, false, false)]
+    [InlineData(21, true, true, false)]
+    [InlineData(30, true, true, false)]
+    [InlineData(31, true, true, true)]
+    [InlineData(40, true, true, true)]
+    public void Modes_unlock_at_11_21_and_31_unlocked_missions(int unlocked, bool highway, bool docks, bool sky)
+    {
+        using var g = Open(unlocked);
+        var sel = Selection(g);
+        bool[] open = [true, highway, docks, sky];
+        for (int m = 0; m < open.Length; m++)
+        {
+            Assert.True(sel.modes[m].GetComponent<UiButton>()!.interactable == open[m], $"mode {m} usable");
+            Assert.True(sel.modelocks[m].activeSelf == !open[m], $"mode {m} lock");
+        }
+        g.Host.Click("DayButton");
+        Assert.Equal(highway, g.Host.Click("ModeHighway"));
+    }
+
+    [Fact]
+    public void Choosing_a_mission_moves_the_title_the_store_and_the_pulse_but_not_which_missions_are_open()
+    {
+        using var g = Open(5);
+        ToMissionList(g);
+        g.Host.RunFor(0.3f);
+        Assert.NotEqual(Vector3.One, MissionButton(g, 5).transform.localScale); // pulsing by now
+        int clicks = g.Sounds.OneShots.Count(s => s == "button");
+
+        Assert.True(g.Host.Click("Mission3"));
+        Assert.Equal(3, Prefs.GetInt(PrefKeys.SelectedLevel));
+        Assert.Equal("MISSION 3", g.Host.Label("missiontext"));
+        Assert.Equal("", g.Host.Label("missionhead"));
+        Assert.Equal(clicks + 1, g.Sounds.OneShots.Count(s => s == "button"));
+        AssertOnlyPulsing(g, 3);
+        for (int k = 1; k <= Buttons; k++)
+        {
+            Assert.Equal(Vector3.One, MissionButton(g, k).transform.localScale);
+            Assert.True(Usable(g, k) == (k <= 5), $"mission {k} usable");
+        }
+        Assert.Equal(5, Prefs.GetInt(PrefKeys.UnlockedLevels));
+
+        g.Host.RunFor(0.3f);
+        Assert.True(MissionButton(g, 3).transform.localScale.X > 1f, "the chosen button pulses");
+        Assert.False(g.Host.Click("Mission6"));
+        Assert.Equal(3, Prefs.GetInt(PrefKeys.SelectedLevel));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-1)]
+    [InlineData(Buttons + 1)]
+    public void A_mission_number_without_a_button_changes_nothing(int lvl)
+    {
+        using var g = Open(5);
+        var sel = Selection(g);
+        sel.selected_level(lvl);
+        Assert.Equal(5, Prefs.GetInt(PrefKeys.SelectedLevel));
+        Assert.Equal(5, sel.selectedlevel);
+        Assert.Equal("MISSION 5", g.Host.Label("missiontext"));
+        AssertOnlyPulsing(g, 5);
+    }
+
+    [Fact]
+    public void Choosing_a_mode_returns_the_choice_to_the_highest_unlocked_mission()
+    {
+        using var g = Open(7);
+        ToMissionList(g);
+        g.Host.Click("Mission2");
+        Assert.Equal(2, Prefs.GetInt(PrefKeys.SelectedLevel));
+
+        Assert.True(g.Host.Click("MissionsBackButton"));
+        Assert.True(g.Shown("seasonselection"));
+        Assert.False(g.Shown("lvlselection"));
+        Assert.True(g.Host.Click("ModeCity"));
+        Assert.Equal(7, Prefs.GetInt(PrefKeys.SelectedLevel));
+        Assert.Equal("MISSION 7", g.Host.Label("missiontext"));
+        Assert.False(g.Shown("seasonselection"));
+        AssertOnlyPulsing(g, 7);
+    }
+
+    [Fact]
+    public void The_panels_steps_lead_hour_then_mode_then_list_and_back_again()
+    {
+        using var g = Open(3);
+        Assert.False(g.Host.Click("StartButton")); // only on the mission list
+        Assert.True(g.Host.Click("NightButton"));
+        Assert.False(g.Shown("daynightselection"));
+        Assert.True(g.Shown("seasonselection"));
+        Assert.True(g.Host.Click("ModesBackButton"));
+        Assert.True(g.Shown("daynightselection"));
+        Assert.False(g.Shown("seasonselection"));
+
+        ToMissionList(g);
+        Assert.False(g.Shown("seasonselection"));
+        Assert.False(g.Shown("daynightselection"));
+        Assert.True(g.Host.Click("StartButton"));
+        Assert.False(g.Shown("levelselection"));
+        Assert.True(g.Shown("loadingpanel"));
+        Assert.Equal(3, Prefs.GetInt(PrefKeys.SelectedLevel));
+    }
+
+    [Fact]
+    public void Closing_the_panel_hides_its_three_steps_and_the_next_opening_starts_at_the_hour()
+    {
+        using var g = Open(4);
+        ToMissionList(g);
+        g.Host.Click("back");
+        Assert.False(g.Shown("levelselection"));
+        var sel = Selection(g);
+        Assert.False(sel.daynightselection!.activeSelf);
+        Assert.False(sel.seasonselection!.activeSelf);
+        Assert.False(sel.lvlselection!.activeSelf);
+
+        Assert.True(g.Shown("gunselection"));
+        g.Host.Click("NextButton");
+        Assert.True(g.Shown("daynightselection"));
+        Assert.False(g.Shown("seasonselection"));
+        Assert.False(g.Shown("lvlselection"));
+    }
+
+    [Fact]
+    public void The_chosen_missions_heading_is_typed_letter_by_letter_with_a_tick_each()
+    {
+        using var g = Open(4);
+        ToMissionList(g);
+        string heading = MissionPanel.Headings[3];
+        g.Host.RunFor(0.45f);
+        Assert.Equal("", g.Host.Label("missionhead"));
+        Assert.Equal(0, Typed(g));
+
+        string last = "";
+        Assert.True(g.Host.RunUntil(() =>
+        {
+            string now = g.Host.Label("missionhead");
+            Assert.StartsWith(now, heading);
+            Assert.InRange(now.Length, last.Length, last.Length + 1);
+            last = now;
+            return now == heading;
+        }, maxSeconds: 10f));
+        Assert.Equal(heading.Length, Typed(g));
+        g.Host.RunFor(1f);
+        Assert.Equal(heading.Length, Typed(g));
+    }
+
+    [Fact]
+    public void A_new_choice_clears_the_heading_and_types_its_own_from_the_start()
+    {
+        using var g = Open(4);
+        ToMissionList(g);
+        g.Host.RunFor(1.2f);
+        Assert.NotEqual("", g.Host.Label("missionhead"));
+
+        g.Host.Click("Mission2");
+        Assert.Equal("", g.Host.Label("missionhead"));
+        string second = MissionPanel.Headings[1];
+        Assert.True(g.Host.RunUntil(() =>
+        {
+            Assert.StartsWith(g.Host.Label("missionhead"), second);
+            return g.Host.Label("missionhead") == second;
+        }, maxSeconds: 10f));
+    }
+
+    [Fact]
+    public void No_heading_is_typed_behind_the_hour_choice_or_after_leaving_the_list()
+    {
+        using var g = Open(4);
+        g.Host.RunFor(5f);
+        Assert.Equal(0, Typed(g));
+        Assert.Equal("", g.Host.Label("missionhead"));
+
+        ToMissionList(g);
+        g.Host.RunFor(1f);
+        int typed = Typed(g);
+        Assert.True(typed > 0);
+        g.Host.Click("MissionsBackButton");
+        g.Host.RunFor(5f);
+        Assert.Equal(typed, Typed(g));
+    }
+}
