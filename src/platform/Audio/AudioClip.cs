@@ -8,6 +8,7 @@ public sealed class AudioClip
 {
     public AudioClip(string name, float[] samples, int sampleRate = 22050)
     {
+        ArgumentNullException.ThrowIfNull(samples);
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
         this.name = name;
         Samples = samples;
@@ -19,7 +20,10 @@ public sealed class AudioClip
     public float[] Samples { get; }
     public float length => (float)Samples.Length / sampleRate;
 
-    /// <summary>Backend data (the desktop's loaded sound); the platform never looks inside.</summary>
+    /// <summary>
+    /// Backend data (the desktop's loaded sound); the platform never looks inside. A backend
+    /// converts the samples once, so a clip's samples must not change after it first plays.
+    /// </summary>
     public object? BackendHandle { get; set; }
 
     public override string ToString() => name;

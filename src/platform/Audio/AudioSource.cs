@@ -9,7 +9,11 @@ namespace Quadform.Platform;
 /// </summary>
 public sealed class AudioSource : Behaviour, IEnabled, IDisabled, IDestroyed
 {
+    /// <summary>The loudest a one-shot may be pushed over the source's volume.</summary>
+    public const float MaxVolumeScale = 4f;
+
     public AudioClip? clip;
+    /// <summary>Read when <see cref="Play"/> starts; changing it later does not affect the sound already going.</summary>
     public bool loop;
     public bool playOnAwake;
     /// <summary>Blend from a flat sound (0) to one placed at the object (1).</summary>
@@ -19,6 +23,8 @@ public sealed class AudioSource : Behaviour, IEnabled, IDisabled, IDestroyed
 
     [NotCopied] double startedAt = double.NegativeInfinity;
     [NotCopied] AudioClip? playingClip;
+    // The backend was told "loop" or not when the clip started; the answer here must agree.
+    [NotCopied] bool playingLoops;
     [NotCopied] double oneShotsEndAt = double.NegativeInfinity;
 
     public float volume
@@ -26,18 +32,32 @@ public sealed class AudioSource : Behaviour, IEnabled, IDisabled, IDestroyed
         get => vol;
         set
         {
-            vol = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
-            Audio.Backend?.SetVolume(this, EffectiveVolume);
+            float v = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+            if (v == vol) return;
+            vol = v;
+            Tell();
         }
     }
 
     public bool mute
     {
         get => muted;
-        set { muted = value; Audio.Backend?.SetVolume(this, EffectiveVolume); }
+        set
+        {
+            if (value == muted) return;
+            muted = value;
+            Tell();
+        }
     }
 
     internal float EffectiveVolume => muted ? 0f : vol;
+
+    // A source that is switched off has nothing sounding (switching off stopped it), and one
+    // being set up in a scene under construction has never played: the device need not hear of it.
+    void Tell()
+    {
+        if (isActiveAndEnabled) Audio.Backend?.SetVolume(this, EffectiveVolume);
+    }
 
     /// <summary>True while the clip started by <see cref="Play"/> (or a one-shot) is still sounding.</summary>
     public bool isPlaying
@@ -47,21 +67,25 @@ public sealed class AudioSource : Behaviour, IEnabled, IDisabled, IDestroyed
             double now = Time.unscaledClock;
             if (now < oneShotsEndAt) return true;
             if (playingClip == null) return false;
-            return loop || now - startedAt < playingClip.length;
+            return playingLoops || now - startedAt < playingClip.length;
         }
     }
 
+    /// <summary>Starts <see cref="clip"/> from the top; a source that is switched off stays silent.</summary>
     public void Play()
     {
-        if (clip == null) return;
+        if (clip == null || !isActiveAndEnabled) return;
         playingClip = clip;
+        playingLoops = loop;
         startedAt = Time.unscaledClock;
         Audio.Backend?.Play(this, clip, EffectiveVolume, loop);
     }
 
+    /// <summary>Silences the source, one-shots included.</summary>
     public void Stop()
     {
         playingClip = null;
+        playingLoops = false;
         oneShotsEndAt = double.NegativeInfinity;
         Audio.Backend?.Stop(this);
     }
@@ -72,14 +96,16 @@ public sealed class AudioSource : Behaviour, IEnabled, IDisabled, IDestroyed
         if (oneShot == null || !isActiveAndEnabled) return;
         double end = Time.unscaledClock + oneShot.length;
         if (end > oneShotsEndAt) oneShotsEndAt = end;
-        Audio.Backend?.PlayOneShot(this, oneShot, EffectiveVolume * Math.Clamp(volumeScale, 0f, 4f));
+        float scale = float.IsFinite(volumeScale) ? Math.Clamp(volumeScale, 0f, MaxVolumeScale) : 0f;
+        Audio.Backend?.PlayOneShot(this, oneShot, EffectiveVolume * scale);
     }
 
     /// <summary>Plays a clip once at a world position, with no source to hold on to.</summary>
     public static void PlayClipAtPoint(AudioClip? clip, Vector3 position, float volume = 1f)
     {
         if (clip == null) return;
-        Audio.Backend?.PlayAt(clip, position, Math.Clamp(volume, 0f, 1f));
+        float v = float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : 0f;
+        Audio.Backend?.PlayAt(clip, position, v);
     }
 
     public void OnEnabled()
@@ -93,41 +119,13 @@ public sealed class AudioSource : Behaviour, IEnabled, IDisabled, IDestroyed
     }
 
     public void OnDestroyed() => Audio.Backend?.Release(this);
-}
 
-/// <summary>Where sounds really go. The desktop installs one; headless runs have none.</summary>
-public interface IAudioBackend
-{
-    void Play(AudioSource source, AudioClip clip, float volume, bool loop);
-    void Stop(AudioSource source);
-    void SetVolume(AudioSource source, float volume);
-    void PlayOneShot(AudioSource source, AudioClip clip, float volume);
-    void PlayAt(AudioClip clip, Vector3 position, float volume);
-    void Release(AudioSource source);
-    void SetMasterVolume(float volume);
-}
-
-/// <summary>Audio-wide settings.</summary>
-public static class Audio
-{
-    static float master = 1f;
-
-    public static IAudioBackend? Backend { get; set; }
-
-    /// <summary>The listener's volume over every source (0 silences the game).</summary>
-    public static float masterVolume
+    // The copy is a new source with no voice of its own, whatever the template was playing.
+    protected internal override void OnCopied()
     {
-        get => master;
-        set
-        {
-            master = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
-            Backend?.SetMasterVolume(master);
-        }
-    }
-
-    internal static void Reset()
-    {
-        master = 1f;
-        Backend = null;
+        startedAt = double.NegativeInfinity;
+        playingClip = null;
+        playingLoops = false;
+        oneShotsEndAt = double.NegativeInfinity;
     }
 }

@@ -60,6 +60,8 @@ internal static class Cloner
         foreach (var c in src.Components)
         {
             var copy = (Component)MemberwiseCloneMethod.Invoke(c, null)!;
+            foreach (var f in NotCopiedFields(copy.GetType()))
+                f.SetValue(copy, f.FieldType.IsValueType ? Activator.CreateInstance(f.FieldType) : null);
             if (copy is Behaviour b) ResetEngineState(b);
             dst.AddComponentRaw(copy);
             map[c] = copy;
@@ -81,6 +83,19 @@ internal static class Cloner
         b.registered = false;
         b.destroyed = false;
     }
+
+    static readonly ConcurrentDictionary<Type, FieldInfo[]> NotCopiedByType = new();
+
+    // Engine-owned state of game components (playing flags, caches) starts at its default on a copy;
+    // OnCopied sets anything whose default is not the type's default.
+    static FieldInfo[] NotCopiedFields(Type t) => NotCopiedByType.GetOrAdd(t, static type =>
+    {
+        var list = new List<FieldInfo>();
+        for (var cur = type; cur != null && cur != typeof(Behaviour) && cur != typeof(Component); cur = cur.BaseType)
+            foreach (var f in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (f.GetCustomAttribute<NotCopiedAttribute>() != null && !f.IsInitOnly) list.Add(f);
+        return list.ToArray();
+    });
 
     static FieldInfo[] Fields(Type t) => FieldsByType.GetOrAdd(t, static type =>
     {

@@ -71,6 +71,18 @@ public sealed class UiButton : Behaviour
     /// <summary>True when a player can press it now: usable, enabled and shown.</summary>
     public bool CanPress => interactable && isActiveAndEnabled;
 
+    /// <summary>How the button looks now, from the pointer and the keyboard focus.</summary>
+    public UiButtonState state => UiInput.StateOf(this);
+
+    /// <summary>The tint the renderer multiplies into <see cref="targetGraphic"/> for <see cref="state"/>.</summary>
+    public Color stateColor => state switch
+    {
+        UiButtonState.Highlighted => highlightedColor,
+        UiButtonState.Pressed => pressedColor,
+        UiButtonState.Disabled => disabledColor,
+        _ => normalColor,
+    };
+
     /// <summary>Presses the button; does nothing when it cannot be pressed.</summary>
     public bool Press()
     {
@@ -80,7 +92,12 @@ public sealed class UiButton : Behaviour
     }
 }
 
-/// <summary>A slider over a range; changes of value call <see cref="onValueChanged"/>.</summary>
+public enum UiButtonState { Normal, Highlighted, Pressed, Disabled }
+
+/// <summary>
+/// A slider over a range, left to right; changes of value call <see cref="onValueChanged"/>.
+/// The layout stretches <see cref="fillImage"/> to the value and slides <see cref="handleImage"/> along.
+/// </summary>
 public sealed class UiSlider : Behaviour
 {
     public float minValue;
@@ -88,9 +105,17 @@ public sealed class UiSlider : Behaviour
     public bool wholeNumbers;
     public bool interactable = true;
     public Action<float>? onValueChanged;
+    /// <summary>Drawn over the track up to the value; the renderer draws a plain fill when null.</summary>
     public UiImage? fillImage;
+    /// <summary>Centred on the value; the renderer draws a round handle when null.</summary>
     public UiImage? handleImage;
     float current;
+
+    /// <summary>True when a player can drag or step it now.</summary>
+    public bool CanPress => interactable && isActiveAndEnabled;
+
+    /// <summary>One keyboard step: 1 for whole numbers, else a twentieth of the range.</summary>
+    public float step => wholeNumbers ? 1f : MathF.Abs(maxValue - minValue) / 20f;
 
     public float value
     {

@@ -15,9 +15,9 @@ public class InstantiateTests
         public List<Transform> points = new();
         public float[] numbers = [1, 2, 3];
         public Action? bound;
-        public int created;
+        public int createdCount;
         public int pings;
-        public void OnCreated() => created++;
+        public void OnCreated() => createdCount++;
         public void Ping() => pings++;
     }
 
@@ -53,7 +53,7 @@ public class InstantiateTests
         Assert.Same(copy.FindChild("a"), w.inner);
         Assert.Same(copy.FindChild("b")!.GetComponent<Wiring>(), w.sibling);
         Assert.Same(outside, w.outside);
-        Assert.Equal([copy.FindChild("a"), copy.FindChild("b"), outside], w.parts);
+        Assert.Equal(new SceneObject?[] { copy.FindChild("a"), copy.FindChild("b"), outside }, w.parts);
         Assert.Same(copy.FindChild("b")!.transform, w.points[0]);
         Assert.NotSame(original.points, w.points);
         Assert.NotSame(original.numbers, w.numbers);
@@ -63,8 +63,8 @@ public class InstantiateTests
         Assert.Equal(1, w.sibling!.pings);
         Assert.Equal(0, original.sibling!.pings);
         // The copy runs its own creation hook; the inactive template never ran one.
-        Assert.Equal(1, w.created);
-        Assert.Equal(0, original.created);
+        Assert.Equal(1, w.createdCount);
+        Assert.Equal(0, original.createdCount);
     }
 
     [Fact]

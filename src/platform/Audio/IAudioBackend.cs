@@ -1,0 +1,19 @@
+using System.Numerics;
+
+namespace Quadform.Platform;
+
+/// <summary>
+/// Where sounds really go. The desktop installs one; headless runs have none. Volumes arrive
+/// already multiplied by the source's own volume (and a one-shot's scale); the master volume
+/// arrives separately so the backend can apply it in one place.
+/// </summary>
+public interface IAudioBackend
+{
+    void Play(AudioSource source, AudioClip clip, float volume, bool loop);
+    void Stop(AudioSource source);
+    void SetVolume(AudioSource source, float volume);
+    void PlayOneShot(AudioSource source, AudioClip clip, float volume);
+    void PlayAt(AudioClip clip, Vector3 position, float volume);
+    void Release(AudioSource source);
+    void SetMasterVolume(float volume);
+}

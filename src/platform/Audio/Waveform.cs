@@ -1,0 +1,10 @@
+namespace Quadform.Platform;
+
+/// <summary>The shape of one cycle of a code-made tone.</summary>
+public enum Waveform
+{
+    Sine,
+    Square,
+    Triangle,
+    Saw,
+}
