@@ -3,7 +3,8 @@ using BenchmarkDotNet.Running;
 namespace Quadform.Bench;
 
 /// <summary>
-/// `dotnet run -c Release --project bench -- frame-loop` runs the frame-loop measurements;
+/// `dotnet run -c Release --project bench -- frame-loop` runs the headless frame-loop measurement,
+/// `window-frame-loop` (under a display) the draw path against a raw window-library loop;
 /// any other arguments go to BenchmarkDotNet (e.g. `--filter *Prefs*`).
 /// </summary>
 public static class Program
@@ -13,6 +14,11 @@ public static class Program
         if (args.Length > 0 && args[0] == "frame-loop")
         {
             Menu.HeadlessFrameLoop.Run();
+            return;
+        }
+        if (args.Length > 0 && args[0] == "window-frame-loop")
+        {
+            Environment.ExitCode = Desktop.WindowFrameLoop.Run(args[1..]);
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -65,7 +65,7 @@ public static class HeroModels
             Part(hip, "paw", Shape.Sphere, new Color(0.95f, 0.90f, 0.82f), V(0, -0.68f, 0.05f), V(0.24f, 0.12f, 0.28f));
         }
         var tail = Pivot(root, "tailBase", V(0, 1.0f, -0.95f), V(-35, 0, 0));
-        Part(tail, "tail", Shape.Cylinder, coat, V(0, 0, -0.45f), V(0.1f, 0.1f, 0.9f), V(90, 0, 0));
+        Part(tail, "tail", Shape.Cylinder, coat, V(0, 0, -0.45f), V(0.1f, 0.9f, 0.1f), V(90, 0, 0));
         Part(tail, "tailTip", Shape.Sphere, stripes, V(0, 0, -0.92f), V(0.14f, 0.14f, 0.14f));
         return root;
     }

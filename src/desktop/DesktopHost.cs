@@ -1,0 +1,164 @@
+using System.Diagnostics;
+using Quadform.Desktop.Input;
+using Quadform.Desktop.Rendering;
+using Quadform.Desktop.Ui;
+using Quadform.Game.Scenes;
+using Quadform.Platform;
+using Raylib_cs;
+
+namespace Quadform.Desktop;
+
+/// <summary>
+/// The game in a window: opens it, runs the engine frame by frame with real time, feeds it the
+/// player's input and draws the 3D scene and the UI. Everything loaded on the GPU is unloaded
+/// here, on the main thread, before the window closes.
+/// </summary>
+public sealed class DesktopHost
+{
+    public const string NoDisplayMessage = "Quadform needs a display: no window could be opened";
+    public const string Title = "Quadform";
+    const int TargetFps = 60;
+
+    readonly DesktopOptions options;
+    readonly SceneRegistry registry;
+    readonly InputMapper input = new();
+
+    public DesktopHost(DesktopOptions options, SceneRegistry registry)
+    {
+        this.options = options;
+        this.registry = registry;
+    }
+
+    /// <summary>Runs until the player quits or the frame count is reached; returns the exit code.</summary>
+    public int Run()
+    {
+        string dataDir = DataFolder.Resolve(options.DataDir);
+        Log.OpenFile(Path.Combine(dataDir, "quadform.log"));
+        Log.Info($"Quadform starting; data folder {dataDir}");
+        using var store = PreferenceStore.OpenDefault(dataDir);
+        Prefs.Use(store);
+        if (options.Reachability is { } reach) Device.OverrideReachability(reach);
+
+        if (DisplayProbe.WhyNoDisplay() is { } why)
+        {
+            Log.Error($"{NoDisplayMessage} ({why})");
+            return ExitCodes.Failure;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.Width, options.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error(NoDisplayMessage);
+            return ExitCodes.Failure;
+        }
+        try
+        {
+            return RunWindow();
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+            Log.Info("window closed");
+        }
+    }
+
+    int RunWindow()
+    {
+        Raylib.SetWindowMinSize(DesktopOptions.MinSize, DesktopOptions.MinSize);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the menus' back key
+        Raylib.SetTargetFPS(TargetFps);
+        if (options.Fullscreen) WindowMode.Toggle();
+
+        var audio = RaylibAudioBackend.TryCreate();
+        Audio.Backend = audio;
+        SceneRenderer? scene = null;
+        UiRenderer? ui = null;
+        Engine? engine = null;
+        Action<int>? onQuality = null;
+        try
+        {
+            scene = new SceneRenderer();
+            ui = new UiRenderer(Path.Combine(AppContext.BaseDirectory, "assets"));
+            engine = new Engine(registry);
+            engine.LoadSceneNow(options.Scene ?? GameScenes.FirstScene);
+            // The scene's start may have applied the saved quality; only then listen for changes.
+            scene.SetQuality(Device.GetQualityLevel());
+            onQuality = scene.SetQuality;
+            Device.QualityChanged += onQuality;
+            return Loop(engine, scene, ui, audio);
+        }
+        finally
+        {
+            if (onQuality != null) Device.QualityChanged -= onQuality;
+            engine?.Dispose();
+            Audio.Backend = null;
+            audio?.Dispose();
+            ui?.Dispose();
+            scene?.Dispose();
+        }
+    }
+
+    int Loop(Engine engine, SceneRenderer scene, UiRenderer ui, RaylibAudioBackend? audio)
+    {
+        var clock = Stopwatch.StartNew();
+        long lastTicks = clock.ElapsedTicks;
+        int frames = 0;
+        bool shotTaken = false, shotSaved = true;
+        while (!Raylib.WindowShouldClose() && !Device.quitRequested)
+        {
+            long now = clock.ElapsedTicks;
+            float dt = frames == 0 ? 1f / TargetFps : (float)((now - lastTicks) / (double)Stopwatch.Frequency);
+            lastTicks = now;
+
+            input.Poll(dt);
+            if (input.Snapshot.toggleFullscreen) WindowMode.Toggle();
+            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            Device.SetScreenSize(w, h);
+            Device.dpi = 96f * Raylib.GetWindowScaleDPI().X;
+            InputFeed.ToUi(input.Snapshot);
+            InputFeed.ToGame(input.Snapshot);
+
+            engine.Frame(dt);
+            if (audio != null && Camera.main is { } listener) audio.SetListener(listener.Position, listener.Forward);
+
+            Raylib.BeginDrawing();
+            Draw(engine, scene, ui, w, h);
+            frames++;
+            bool lastFrame = options.Frames is { } n && frames >= n;
+            if (lastFrame && options.Screenshot is { } shot)
+            {
+                shotSaved = FrameCapture.SavePng(shot);
+                shotTaken = true;
+            }
+            Raylib.EndDrawing();
+
+            if (frames == 1) LogColdStart();
+            if (lastFrame) break;
+        }
+        // Without a frame count the shot is of the frame the player left on.
+        if (options.Screenshot is { } atExit && !shotTaken)
+        {
+            Raylib.BeginDrawing();
+            Draw(engine, scene, ui, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            shotSaved = FrameCapture.SavePng(atExit);
+            Raylib.EndDrawing();
+        }
+        Log.Info($"{frames} frames in {clock.Elapsed.TotalSeconds:0.0} s");
+        return shotSaved ? ExitCodes.Ok : ExitCodes.Failure;
+    }
+
+    static void Draw(Engine engine, SceneRenderer scene, UiRenderer ui, int w, int h)
+    {
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        scene.Draw(engine, w, h);
+        ui.Draw(engine, w, h);
+    }
+
+    static void LogColdStart()
+    {
+        using var self = Process.GetCurrentProcess();
+        double ms = (DateTime.Now - self.StartTime).TotalMilliseconds;
+        Log.Info($"first frame drawn after {ms:0} ms");
+    }
+}

@@ -1,0 +1,137 @@
+using System.Globalization;
+using Quadform.Platform;
+
+namespace Quadform.Desktop;
+
+/// <summary>What the command line asked for. Parsing never exits the process: the caller decides.</summary>
+public sealed record DesktopOptions
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    // Smaller than this the menu panels overlap; larger than this no GPU can hold the frame.
+    public const int MinSize = 240;
+    public const int MaxSize = 16384;
+
+    public string? DataDir { get; init; }
+    public bool Fullscreen { get; init; }
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+    /// <summary>Run this many frames, then exit (null: until the player quits).</summary>
+    public int? Frames { get; init; }
+    /// <summary>Save the last frame drawn to this PNG file.</summary>
+    public string? Screenshot { get; init; }
+    public string? Scene { get; init; }
+    public NetworkReachability? Reachability { get; init; }
+    public bool Help { get; init; }
+
+    public const string Usage =
+        """
+        usage: Quadform.Desktop [options]
+          --data-dir DIR      keep saved progress and the log in DIR
+          --windowed          start in a window (default)
+          --fullscreen        start fullscreen
+          --size WxH          window size, e.g. 1600x900 (default 1280x720)
+          --frames N          run N frames, then exit
+          --screenshot FILE   save the last frame as a PNG (with --frames: frame N)
+          --scene NAME        start in another scene (developer scenes)
+          --offline           act as if the internet were unreachable
+          --online            act as if the internet were reachable
+          --help              show this list
+        """;
+
+    /// <summary>Reads <paramref name="args"/>; the result holds either the options or a one-line error.</summary>
+    public static OptionsResult Parse(IReadOnlyList<string> args)
+    {
+        var o = new DesktopOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+
+            switch (name)
+            {
+                case "--help" or "-h":
+                    if (inline != null) return NoValue(name);
+                    o = o with { Help = true };
+                    continue;
+                case "--windowed" or "--fullscreen":
+                    if (inline != null) return NoValue(name);
+                    o = o with { Fullscreen = name == "--fullscreen" };
+                    continue;
+                case "--offline" or "--online":
+                    if (inline != null) return NoValue(name);
+                    o = o with
+                    {
+                        Reachability = name == "--offline" ? NetworkReachability.NotReachable : NetworkReachability.ReachableViaLocalAreaNetwork,
+                    };
+                    continue;
+            }
+
+            if (name is not ("--data-dir" or "--size" or "--frames" or "--screenshot" or "--scene"))
+                return OptionsResult.Fail(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
+
+            string? value = inline;
+            if (value == null)
+            {
+                if (i + 1 >= args.Count) return OptionsResult.Fail($"{name} needs a value");
+                value = args[++i];
+            }
+            if (value.Length == 0) return OptionsResult.Fail($"{name} needs a value");
+
+            switch (name)
+            {
+                case "--data-dir":
+                    o = o with { DataDir = value };
+                    break;
+                case "--size":
+                    if (!TryParseSize(value, out int w, out int h))
+                        return OptionsResult.Fail($"--size wants WIDTHxHEIGHT between {MinSize} and {MaxSize}, e.g. 1600x900, not '{value}'");
+                    o = o with { Width = w, Height = h };
+                    break;
+                case "--frames":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+                        return OptionsResult.Fail($"--frames wants a whole number of at least 1, not '{value}'");
+                    o = o with { Frames = n };
+                    break;
+                case "--screenshot":
+                    if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || Path.GetFileName(value).Length <= 4)
+                        return OptionsResult.Fail($"--screenshot wants a file name ending in .png, not '{value}'");
+                    o = o with { Screenshot = value };
+                    break;
+                case "--scene":
+                    o = o with { Scene = value };
+                    break;
+            }
+        }
+        return OptionsResult.Ok(o);
+    }
+
+    static OptionsResult NoValue(string name) => OptionsResult.Fail($"{name} takes no value");
+
+    /// <summary>"1600x900" (an upper-case X too); both sides whole numbers within the window limits.</summary>
+    internal static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        int x = text.IndexOfAny(['x', 'X']);
+        if (x <= 0 || x == text.Length - 1) return false;
+        var span = text.AsSpan();
+        if (!int.TryParse(span[..x], NumberStyles.None, CultureInfo.InvariantCulture, out width)) return false;
+        if (!int.TryParse(span[(x + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out height)) return false;
+        return width is >= MinSize and <= MaxSize && height is >= MinSize and <= MaxSize;
+    }
+}
+
+/// <summary>Parsed options, or the reason they could not be parsed.</summary>
+public readonly record struct OptionsResult(DesktopOptions? Options, string? Error)
+{
+    public bool IsOk => Options != null;
+    public static OptionsResult Ok(DesktopOptions options) => new(options, null);
+    public static OptionsResult Fail(string error) => new(null, error);
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Quadform.Platform;
+using Raylib_cs;
+
+namespace Quadform.Desktop.Rendering;
+
+/// <summary>
+/// The one material of the 3D pass: a sun, an ambient term, a little specular shine and a
+/// linear fog towards the fog colour. Unlit shapes skip the light and keep their own colour
+/// (they still fog, or lamps would hang in the haze). Owns the shader through its material.
+/// </summary>
+public sealed class LitShader : IDisposable
+{
+    const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string FragmentSource = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 viewPos;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform float unlit;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 base = colDiffuse.rgb;
+            vec3 color = base;
+            vec3 toEye = viewPos - fragPosition;
+            if (unlit < 0.5)
+            {
+                vec3 n = normalize(fragNormal);
+                vec3 l = -normalize(sunDirection);
+                float diffuse = max(dot(n, l), 0.0);
+                vec3 h = normalize(l + normalize(toEye));
+                float shine = diffuse > 0.0 ? pow(max(dot(n, h), 0.0), 32.0) * 0.18 : 0.0;
+                // Light from below the horizon is ambient only; the sky half gets a touch more.
+                vec3 ambient = ambientColor * (0.85 + 0.15 * n.y);
+                color = base * (ambient + sunColor * diffuse * 0.8) + sunColor * shine;
+            }
+            float fog = clamp((length(toEye) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(color, fogColor, fog), colDiffuse.a);
+        }
+        """;
+
+    readonly int viewPosLoc, sunDirectionLoc, sunColorLoc, ambientLoc, fogColorLoc, fogRangeLoc, unlitLoc;
+    Material material;
+    float unlitValue = -1f;
+    bool disposed;
+
+    public LitShader()
+    {
+        var shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException("the 3D shader did not compile (is OpenGL 3.3 available?)");
+        viewPosLoc = Raylib.GetShaderLocation(shader, "viewPos");
+        sunDirectionLoc = Raylib.GetShaderLocation(shader, "sunDirection");
+        sunColorLoc = Raylib.GetShaderLocation(shader, "sunColor");
+        ambientLoc = Raylib.GetShaderLocation(shader, "ambientColor");
+        fogColorLoc = Raylib.GetShaderLocation(shader, "fogColor");
+        fogRangeLoc = Raylib.GetShaderLocation(shader, "fogRange");
+        unlitLoc = Raylib.GetShaderLocation(shader, "unlit");
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+    }
+
+    public ref Material Material => ref material;
+
+    /// <summary>The scene-wide values, once per frame before the first draw.</summary>
+    public void SetFrame(SceneLighting lighting, Vector3 eye, float fogStart, float fogEnd)
+    {
+        var shader = material.Shader;
+        Raylib.SetShaderValue(shader, viewPosLoc, eye, ShaderUniformDataType.Vec3);
+        var sun = lighting.sunDirection.LengthSquared() > 1e-12f ? Vector3.Normalize(lighting.sunDirection) : -Vector3.UnitY;
+        Raylib.SetShaderValue(shader, sunDirectionLoc, sun, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, sunColorLoc, Rgb(lighting.sunColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, ambientLoc, Rgb(lighting.ambient), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, fogColorLoc, Rgb(lighting.fog), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, fogRangeLoc, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
+        unlitValue = -1f;
+    }
+
+    /// <summary>Switches between lit and unlit drawing; uniforms stay set, so only a change is sent.</summary>
+    public void SetUnlit(bool value)
+    {
+        float v = value ? 1f : 0f;
+        if (v == unlitValue) return;
+        unlitValue = v;
+        Raylib.SetShaderValue(material.Shader, unlitLoc, v, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>The colour of the next draw.</summary>
+    public unsafe void SetColor(Quadform.Platform.Color c) =>
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(c.R8, c.G8, c.B8, c.A8);
+
+    static Vector3 Rgb(Quadform.Platform.Color c) => new(c.r, c.g, c.b);
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        // Frees the shader with the material's map array.
+        Raylib.UnloadMaterial(material);
+    }
+}

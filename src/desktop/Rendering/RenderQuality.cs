@@ -1,0 +1,37 @@
+namespace Quadform.Desktop.Rendering;
+
+/// <summary>
+/// What each quality level costs the GPU: the resolution the 3D scene is drawn at (scaled to
+/// the window afterwards) and how far it reaches. The fog end follows the draw distance so
+/// shapes fade out before they are cut off rather than popping.
+/// </summary>
+public readonly record struct RenderQuality(int level, float renderScale, float drawDistance)
+{
+    static readonly RenderQuality[] Levels =
+    [
+        new(0, 0.6f, 120f),
+        new(1, 0.8f, 200f),
+        new(2, 1.0f, 320f),
+        new(3, 1.5f, 500f),
+    ];
+
+    /// <summary>The level scenes are lit for: their fog distances are taken as they stand here.</summary>
+    public const int ReferenceLevel = 2;
+
+    public static RenderQuality For(int level) => Levels[Math.Clamp(level, 0, Levels.Length - 1)];
+
+    /// <summary>
+    /// The fog range to draw with: the scene's far end scaled with the draw distance and never
+    /// past it, the start kept below the end so the blend stays defined.
+    /// </summary>
+    public (float start, float end) Fog(float sceneStart, float sceneEnd)
+    {
+        float end = MathF.Min(sceneEnd * drawDistance / Levels[ReferenceLevel].drawDistance, drawDistance);
+        float start = MathF.Min(sceneStart, end * 0.9f);
+        return (MathF.Max(start, 0f), MathF.Max(end, 0.01f));
+    }
+
+    /// <summary>Pixel size of the 3D frame for a window of <paramref name="w"/> × <paramref name="h"/>.</summary>
+    public (int w, int h) TargetSize(int w, int h) =>
+        (Math.Max(1, (int)MathF.Round(w * renderScale)), Math.Max(1, (int)MathF.Round(h * renderScale)));
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Quadform.Platform;
+using Raylib_cs;
+
+namespace Quadform.Desktop.Rendering;
+
+/// <summary>
+/// Draws the 3D frame: the active and persistent scenes' shapes seen from <see cref="Camera.main"/>,
+/// lit by the active scene's sun, fogged, over its sky colour. The frame is drawn off screen at
+/// the quality level's resolution and scaled to the window. Call between BeginDrawing and
+/// EndDrawing, before the UI; make it after the window opens and dispose it before closing.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    const int CullFront = 0, CullBack = 1;
+    static readonly SceneLighting DefaultLighting = new();
+
+    // The shader first: it is what fails on a machine without OpenGL 3.3, before anything else is loaded.
+    readonly LitShader shader = new();
+    readonly PrimitiveMeshes meshes = new();
+    readonly SceneTarget target = new();
+    readonly ShapeCollector collector = new();
+    RenderQuality quality = RenderQuality.For(Device.GetQualityLevel());
+    bool disposed;
+
+    public RenderQuality Quality => quality;
+    public ShapeCollector Collector => collector;
+    internal PrimitiveMeshes Meshes => meshes;
+
+    /// <summary>Meshes drawn in the last frame.</summary>
+    public int DrawCount { get; private set; }
+
+    /// <summary>Takes effect at the next draw (the render target is remade there, on the main thread).</summary>
+    public void SetQuality(int level) => quality = RenderQuality.For(level);
+
+    public void Draw(Engine engine, int screenW, int screenH)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        var (tw, th) = quality.TargetSize(Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()));
+        target.Ensure(tw, th);
+
+        var lighting = engine.ActiveScene?.lighting ?? DefaultLighting;
+        var camera = Camera.main;
+        var sky = camera?.background ?? lighting.sky;
+
+        Raylib.BeginTextureMode(target.Texture);
+        Raylib.ClearBackground(new Raylib_cs.Color(sky.R8, sky.G8, sky.B8, (byte)255));
+        DrawCount = 0;
+        if (camera != null) DrawScene(engine, camera, lighting, tw, th);
+        Raylib.EndTextureMode();
+        target.Present(screenW, screenH);
+    }
+
+    unsafe void DrawScene(Engine engine, Camera camera, SceneLighting lighting, int w, int h)
+    {
+        var eye = camera.Position;
+        var matrices = new CameraMatrices(eye, camera.Forward, camera.Up, camera.fieldOfView, (float)w / h,
+            camera.nearClip, MathF.Min(camera.farClip, quality.drawDistance * 1.05f));
+        collector.Collect(engine, matrices, eye, quality);
+
+        // Our own projection instead of BeginMode3D: raylib's camera is right-handed and would mirror the world.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        var projection = matrices.projection;
+        Rlgl.MultMatrixf((float*)&projection);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        var view = matrices.view;
+        Rlgl.MultMatrixf((float*)&view);
+        Rlgl.EnableDepthTest();
+        Rlgl.SetCullFace(CullFront);
+
+        var (fogStart, fogEnd) = quality.Fog(lighting.fogStart, lighting.fogEnd);
+        shader.SetFrame(lighting, eye, fogStart, fogEnd);
+        shader.SetUnlit(false);
+        DrawList(collector.LitList);
+        shader.SetUnlit(true);
+        DrawList(collector.UnlitList);
+
+        Rlgl.SetCullFace(CullBack);
+        Raylib.EndMode3D();
+    }
+
+    void DrawList(List<ShapeDraw> list)
+    {
+        var span = CollectionsMarshal.AsSpan(list);
+        ref var material = ref shader.Material;
+        for (int i = 0; i < span.Length; i++)
+        {
+            ref readonly var d = ref span[i];
+            shader.SetColor(d.color);
+            // raylib's matrices are column-vector, ours row-vector: the same numbers transposed.
+            Raylib.DrawMesh(meshes[d.mesh], material, Matrix4x4.Transpose(d.model));
+        }
+        DrawCount += span.Length;
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        target.Dispose();
+        shader.Dispose();
+        meshes.Dispose();
+    }
+}

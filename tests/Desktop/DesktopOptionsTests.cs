@@ -1,0 +1,127 @@
+using Quadform.Desktop;
+using Quadform.Platform;
+
+namespace Quadform.Tests.Desktop;
+
+public sealed class DesktopOptionsTests
+{
+    static DesktopOptions Ok(params string[] args)
+    {
+        var r = DesktopOptions.Parse(args);
+        Assert.True(r.IsOk, r.Error);
+        return r.Options!;
+    }
+
+    [Fact]
+    public void NoArgumentsGiveAWindowedGameOfDefaultSizeThatRunsUntilQuit()
+    {
+        var o = Ok();
+        Assert.Equal((1280, 720), (o.Width, o.Height));
+        Assert.False(o.Fullscreen);
+        Assert.Null(o.Frames);
+        Assert.Null(o.Screenshot);
+        Assert.Null(o.Scene);
+        Assert.Null(o.DataDir);
+        Assert.Null(o.Reachability);
+        Assert.False(o.Help);
+    }
+
+    [Theory]
+    [InlineData("1600x900", 1600, 900)]
+    [InlineData("800X600", 800, 600)]
+    [InlineData("240x240", 240, 240)]
+    [InlineData("16384x240", 16384, 240)]
+    public void SizeAcceptsWidthByHeight(string text, int w, int h)
+    {
+        var o = Ok("--size", text);
+        Assert.Equal((w, h), (o.Width, o.Height));
+    }
+
+    [Fact]
+    public void EveryOptionTogetherInBothSpellings()
+    {
+        var o = Ok("--data-dir", "/tmp/q", "--fullscreen", "--size=1600x900", "--frames", "90",
+            "--screenshot=/tmp/shot.PNG", "--scene", "gameplay", "--offline");
+        Assert.Equal("/tmp/q", o.DataDir);
+        Assert.True(o.Fullscreen);
+        Assert.Equal((1600, 900), (o.Width, o.Height));
+        Assert.Equal(90, o.Frames);
+        Assert.Equal("/tmp/shot.PNG", o.Screenshot);
+        Assert.Equal("gameplay", o.Scene);
+        Assert.Equal(NetworkReachability.NotReachable, o.Reachability);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--fullscreen", "--windowed" }, false)]
+    [InlineData(new[] { "--windowed", "--fullscreen" }, true)]
+    public void TheLaterOfWindowedAndFullscreenWins(string[] args, bool fullscreen) =>
+        Assert.Equal(fullscreen, Ok(args).Fullscreen);
+
+    [Theory]
+    [InlineData("--offline", NetworkReachability.NotReachable)]
+    [InlineData("--online", NetworkReachability.ReachableViaLocalAreaNetwork)]
+    public void ReachabilityCanBePinned(string arg, NetworkReachability expected) =>
+        Assert.Equal(expected, Ok(arg).Reachability);
+
+    [Theory]
+    [InlineData("--frames", "5")]
+    [InlineData("--screenshot", "out.png")]
+    public void FramesAndScreenshotEachStandAlone(string name, string value)
+    {
+        var o = Ok(name, value);
+        Assert.Equal(name == "--frames" ? 5 : null, o.Frames);
+        Assert.Equal(name == "--screenshot" ? "out.png" : null, o.Screenshot);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void HelpIsRecognisedEvenAmongOtherOptions(string arg) => Assert.True(Ok("--windowed", arg).Help);
+
+    [Theory]
+    [InlineData(new[] { "--bogus" }, "unknown option '--bogus'")]
+    [InlineData(new[] { "play" }, "unexpected argument 'play'")]
+    [InlineData(new[] { "--size" }, "--size needs a value")]
+    [InlineData(new[] { "--data-dir" }, "--data-dir needs a value")]
+    [InlineData(new[] { "--scene=" }, "--scene needs a value")]
+    [InlineData(new[] { "--size", "1600" }, "--size wants")]
+    [InlineData(new[] { "--size", "1600x" }, "--size wants")]
+    [InlineData(new[] { "--size", "x900" }, "--size wants")]
+    [InlineData(new[] { "--size", "0x0" }, "--size wants")]
+    [InlineData(new[] { "--size", "-800x600" }, "--size wants")]
+    [InlineData(new[] { "--size", "100x100" }, "--size wants")]
+    [InlineData(new[] { "--size", "20000x900" }, "--size wants")]
+    [InlineData(new[] { "--size", "1600x900x2" }, "--size wants")]
+    [InlineData(new[] { "--size", " 800x600" }, "--size wants")]
+    [InlineData(new[] { "--size", "99999999999x600" }, "--size wants")]
+    [InlineData(new[] { "--frames", "0" }, "--frames wants")]
+    [InlineData(new[] { "--frames", "-3" }, "--frames wants")]
+    [InlineData(new[] { "--frames", "ten" }, "--frames wants")]
+    [InlineData(new[] { "--frames", "1.5" }, "--frames wants")]
+    [InlineData(new[] { "--screenshot", "shot.jpg" }, "--screenshot wants")]
+    [InlineData(new[] { "--screenshot", "/tmp/.png" }, "--screenshot wants")]
+    [InlineData(new[] { "--windowed=yes" }, "--windowed takes no value")]
+    [InlineData(new[] { "--offline=1" }, "--offline takes no value")]
+    public void BadCommandLinesAreRefusedWithAOneLineReason(string[] args, string expected)
+    {
+        var r = DesktopOptions.Parse(args);
+        Assert.False(r.IsOk);
+        Assert.Null(r.Options);
+        Assert.Contains(expected, r.Error);
+        Assert.DoesNotContain('\n', r.Error!);
+    }
+
+    [Fact]
+    public void AValueMayLookLikeAnOption()
+    {
+        // A data folder called "--frames" is odd but legal: the value after a valued option is taken as it is.
+        Assert.Equal("--frames", Ok("--data-dir", "--frames").DataDir);
+    }
+
+    [Fact]
+    public void UsageListsEveryOption()
+    {
+        foreach (var name in new[] { "--data-dir", "--windowed", "--fullscreen", "--size", "--frames", "--screenshot", "--scene", "--offline", "--online", "--help" })
+            Assert.Contains(name, DesktopOptions.Usage);
+    }
+}

@@ -1,0 +1,90 @@
+using Quadform.Desktop;
+
+namespace Quadform.Tests.Desktop;
+
+/// <summary>The built game started as a process: it opens its window, draws the menu and leaves as asked.</summary>
+public sealed class DesktopWindowTests : IDisposable
+{
+    readonly string dir = Path.Combine(Path.GetTempPath(), "quadform-window-" + Guid.NewGuid().ToString("N"));
+
+    public DesktopWindowTests() => Directory.CreateDirectory(dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, recursive: true); }
+        catch (IOException) { /* a stray file handle on a slow machine; the temp folder is cleaned anyway */ }
+        GC.SuppressFinalize(this);
+    }
+
+    [WindowFact]
+    public void DrawsTheMenuSceneAndSavesItAsAScreenshot()
+    {
+        string shot = Path.Combine(dir, "menu.png");
+        string data = Path.Combine(dir, "data");
+        var r = DesktopProcess.Run(true, "--frames", "90", "--screenshot", shot, "--data-dir", data, "--windowed", "--offline")!;
+
+        Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\nstdout:\n{r.Stdout}\nstderr:\n{r.Stderr}");
+        Assert.True(File.Exists(shot), "no screenshot was written");
+        var img = PngImage.Load(shot);
+        Assert.Equal((1280, 720), (img.Width, img.Height));
+        // A blank window has one colour and the menu's panels alone leave most of the window flat sky;
+        // a lit, fogged 3D scene shades nearly every part of the frame.
+        int top = img.DistinctColours(0, img.Height / 2), bottom = img.DistinctColours(img.Height / 2, img.Height);
+        Assert.True(top > 200, $"only {top} colours in the top half");
+        Assert.True(bottom > 200, $"only {bottom} colours in the bottom half");
+        int shaded = 0;
+        for (int cy = 0; cy < 4; cy++)
+            for (int cx = 0; cx < 8; cx++)
+                if (img.DistinctColours(cx * 160, (cx + 1) * 160, cy * 180, (cy + 1) * 180) >= 8) shaded++;
+        Assert.True(shaded >= 28, $"only {shaded} of 32 parts of the window are shaded; is the 3D scene drawn?");
+
+        var log = File.ReadAllText(Path.Combine(data, "quadform.log"));
+        Assert.Contains("scene 'mainmenu' active", log);
+        Assert.Matches(@"first frame drawn after \d+ ms", log);
+        Assert.True(File.Exists(Path.Combine(data, "prefs.db")), "the preference store was not opened in --data-dir");
+    }
+
+    [WindowFact]
+    public void FramesAloneExitsCleanlyWithoutWritingAShot()
+    {
+        var r = DesktopProcess.Run(true, "--frames", "3", "--data-dir", Path.Combine(dir, "data"))!;
+        Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\nstderr:\n{r.Stderr}");
+        Assert.Empty(Directory.GetFiles(dir, "*.png", SearchOption.AllDirectories));
+    }
+
+    [Theory]
+    [InlineData("--no-such-option", "unknown option '--no-such-option'")]
+    [InlineData("--size=12x7", "--size wants")]
+    [InlineData("--scene=nowhere", "no scene named 'nowhere' (there are: mainmenu")]
+    public void ABadCommandLineExitsWithCodeTwoAndSaysWhy(string arg, string message)
+    {
+        // No display needed: the command line is checked before any window is opened.
+        var r = DesktopProcess.Run(false, arg, "--data-dir", Path.Combine(dir, "data"))!;
+        Assert.Equal(ExitCodes.Usage, r.ExitCode);
+        Assert.Contains(message, r.Stderr);
+        Assert.Contains("usage: Quadform.Desktop", r.Stderr);
+        Assert.DoesNotContain("   at ", r.Stderr);
+    }
+
+    [Fact]
+    public void HelpPrintsTheOptionsAndExitsZero()
+    {
+        var r = DesktopProcess.Run(false, "--help")!;
+        Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\nstdout:\n{r.Stdout}\nstderr:\n{r.Stderr}");
+        Assert.Contains("--screenshot FILE", r.Stdout);
+        Assert.Equal("", r.Stderr);
+    }
+
+    [Theory]
+    [InlineData(null, "(is DISPLAY set?)")]
+    // A display number nothing listens on: the window library would crash the process here.
+    [InlineData(":4711", "(no X server answers on DISPLAY=:4711)")]
+    public void WithoutADisplayItSaysSoAndExitsWithCodeOne(string? display, string reason)
+    {
+        var r = DesktopProcess.RunWithoutDisplay(display, "--frames", "5", "--data-dir", Path.Combine(dir, "data"))!;
+        Assert.True(r.ExitCode == ExitCodes.Failure, $"exit code {r.ExitCode}\nstderr:\n{r.Stderr}");
+        Assert.Contains(DesktopHost.NoDisplayMessage + " " + reason, r.Stderr);
+        Assert.DoesNotContain("   at ", r.Stderr);
+        Assert.DoesNotContain("Exception", r.Stderr + r.Stdout);
+    }
+}

@@ -1,0 +1,11 @@
+namespace Quadform.Tests.Desktop;
+
+/// <summary>A test that opens the game's window: skipped, saying why, where no display can be had.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (!DesktopProcess.HasDisplay && DesktopProcess.XvfbRun == null)
+            Skip = "needs a display: DISPLAY is not set and xvfb-run is not installed (apt-get install xvfb xauth)";
+    }
+}
