@@ -11,5 +11,6 @@ public static class GameStatics
     public static void Reset()
     {
         MainMenu.gameplayback = false;
+        Quadform.Game.Ads.AdsManager.Instance = null;
     }
 }
