@@ -99,6 +99,21 @@ public sealed class DesktopHost
         }
     }
 
+    /// <summary>Automation: presses the next named button every few frames, as a player's click would.</summary>
+    void PressScripted(int frame)
+    {
+        var presses = options.Presses;
+        if (presses.Count == 0 || frame == 0 || frame % DesktopOptions.PressInterval != 0) return;
+        int index = frame / DesktopOptions.PressInterval - 1;
+        if (index >= presses.Count) return;
+        var name = presses[index];
+        var button = SceneObject.Find(name)?.GetComponent<UiButton>();
+        bool pressed = false;
+        try { pressed = button?.Press() ?? false; }
+        catch (Exception e) { Log.Error($"--press {name}: {e.GetType().Name}: {e.Message}"); }
+        Log.Info(pressed ? $"pressed {name}" : $"--press {name}: no shown, usable button of that name");
+    }
+
     int Loop(Engine engine, SceneRenderer scene, UiRenderer ui, RaylibAudioBackend? audio)
     {
         var clock = Stopwatch.StartNew();
@@ -120,6 +135,7 @@ public sealed class DesktopHost
             InputFeed.ToGame(input.Snapshot);
 
             engine.Frame(dt);
+            PressScripted(frames);
             if (audio != null && Camera.main is { } listener) audio.SetListener(listener.Position, listener.Forward);
 
             Raylib.BeginDrawing();

@@ -21,6 +21,9 @@ public sealed record DesktopOptions
     /// <summary>Save the last frame drawn to this PNG file.</summary>
     public string? Screenshot { get; init; }
     public string? Scene { get; init; }
+    /// <summary>Buttons to press by object name, one every <see cref="PressInterval"/> frames (automation).</summary>
+    public IReadOnlyList<string> Presses { get; init; } = [];
+    public const int PressInterval = 20;
     public NetworkReachability? Reachability { get; init; }
     public bool Help { get; init; }
 
@@ -34,6 +37,7 @@ public sealed record DesktopOptions
           --frames N          run N frames, then exit
           --screenshot FILE   save the last frame as a PNG (with --frames: frame N)
           --scene NAME        start in another scene (developer scenes)
+          --press NAME        press the shown button named NAME (repeatable; one every 20 frames)
           --offline           act as if the internet were unreachable
           --online            act as if the internet were reachable
           --help              show this list
@@ -74,7 +78,7 @@ public sealed record DesktopOptions
                     continue;
             }
 
-            if (name is not ("--data-dir" or "--size" or "--frames" or "--screenshot" or "--scene"))
+            if (name is not ("--data-dir" or "--size" or "--frames" or "--screenshot" or "--scene" or "--press"))
                 return OptionsResult.Fail(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
 
             string? value = inline;
@@ -107,6 +111,9 @@ public sealed record DesktopOptions
                     break;
                 case "--scene":
                     o = o with { Scene = value };
+                    break;
+                case "--press":
+                    o = o with { Presses = [.. o.Presses, value] };
                     break;
             }
         }

@@ -41,7 +41,7 @@ public sealed class DesktopOptionsTests
     public void EveryOptionTogetherInBothSpellings()
     {
         var o = Ok("--data-dir", "/tmp/q", "--fullscreen", "--size=1600x900", "--frames", "90",
-            "--screenshot=/tmp/shot.PNG", "--scene", "gameplay", "--offline");
+            "--screenshot=/tmp/shot.PNG", "--scene", "gameplay", "--offline", "--press", "PlayButton", "--press=NextButton");
         Assert.Equal("/tmp/q", o.DataDir);
         Assert.True(o.Fullscreen);
         Assert.Equal((1600, 900), (o.Width, o.Height));
@@ -49,6 +49,7 @@ public sealed class DesktopOptionsTests
         Assert.Equal("/tmp/shot.PNG", o.Screenshot);
         Assert.Equal("gameplay", o.Scene);
         Assert.Equal(NetworkReachability.NotReachable, o.Reachability);
+        Assert.Equal(["PlayButton", "NextButton"], o.Presses);
     }
 
     [Theory]
@@ -121,7 +122,7 @@ public sealed class DesktopOptionsTests
     [Fact]
     public void UsageListsEveryOption()
     {
-        foreach (var name in new[] { "--data-dir", "--windowed", "--fullscreen", "--size", "--frames", "--screenshot", "--scene", "--offline", "--online", "--help" })
+        foreach (var name in new[] { "--data-dir", "--windowed", "--fullscreen", "--size", "--frames", "--screenshot", "--scene", "--press", "--offline", "--online", "--help" })
             Assert.Contains(name, DesktopOptions.Usage);
     }
 }
