@@ -32,8 +32,8 @@ public sealed class GameplayScene : SceneData
         }
 
         var cam = new SceneObject("MissionCamera");
-        cam.transform.position = new Vector3(0, 18, -40);
-        cam.transform.LookAt(new Vector3(0, 0, 10));
+        cam.transform.position = new Vector3(0, 40, -80);
+        cam.transform.LookAt(new Vector3(0, 0, 0));
         cam.AddComponent<Camera>();
 
         var canvas = Canvas("MissionCanvas");
