@@ -32,11 +32,18 @@ public sealed class DesktopHost
     /// <summary>Runs until the player quits or the frame count is reached; returns the exit code.</summary>
     public int Run()
     {
+        // Fonts and the first scene are pure CPU work: start them now so they are ready by the
+        // time the window is open, instead of after it.
+        var fonts = UiRenderer.PrepareAsync(AssetsDir);
+        string firstScene = options.Scene ?? GameScenes.FirstScene;
+        var prebuilt = Task.Run(() => Engine.Prebuild(registry, firstScene));
+
         string dataDir = DataFolder.Resolve(options.DataDir);
         Log.OpenFile(Path.Combine(dataDir, "quadform.log"));
         Log.Info($"Quadform starting; data folder {dataDir}");
-        using var store = PreferenceStore.OpenDefault(dataDir);
-        Prefs.Use(store);
+        // Opening the store loads SQLite; it can do that while the window opens.
+        var opening = Task.Run(() => PreferenceStore.OpenDefault(dataDir));
+        using var store = new StoreHandle(opening);
         if (options.Reachability is { } reach) Device.OverrideReachability(reach);
 
         if (DisplayProbe.WhyNoDisplay() is { } why)
@@ -52,9 +59,10 @@ public sealed class DesktopHost
             Log.Error(NoDisplayMessage);
             return ExitCodes.Failure;
         }
+        Prefs.Use(store.Store);
         try
         {
-            return RunWindow();
+            return RunWindow(fonts, prebuilt);
         }
         finally
         {
@@ -63,7 +71,9 @@ public sealed class DesktopHost
         }
     }
 
-    int RunWindow()
+    static string AssetsDir => Path.Combine(AppContext.BaseDirectory, "assets");
+
+    int RunWindow(Task<(PreparedFont? regular, PreparedFont? bold)> fonts, Task<SceneLoadHandle> prebuilt)
     {
         Raylib.SetWindowMinSize(DesktopOptions.MinSize, DesktopOptions.MinSize);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the menus' back key
@@ -79,9 +89,9 @@ public sealed class DesktopHost
         try
         {
             scene = new SceneRenderer();
-            ui = new UiRenderer(Path.Combine(AppContext.BaseDirectory, "assets"));
+            ui = new UiRenderer(AssetsDir, fonts);
             engine = new Engine(registry);
-            engine.LoadSceneNow(options.Scene ?? GameScenes.FirstScene);
+            engine.LoadPrebuilt(prebuilt.GetAwaiter().GetResult());
             // The scene's start may have applied the saved quality; only then listen for changes.
             scene.SetQuality(Device.GetQualityLevel());
             onQuality = scene.SetQuality;
@@ -176,5 +186,16 @@ public sealed class DesktopHost
         using var self = Process.GetCurrentProcess();
         double ms = (DateTime.Now - self.StartTime).TotalMilliseconds;
         Log.Info($"first frame drawn after {ms:0} ms");
+    }
+}
+
+/// <summary>The preference store being opened on a worker; disposed with the host whatever happened.</summary>
+internal sealed class StoreHandle(Task<PreferenceStore> opening) : IDisposable
+{
+    public PreferenceStore Store => opening.GetAwaiter().GetResult();
+
+    public void Dispose()
+    {
+        if (opening.IsCompletedSuccessfully || !opening.IsFaulted) Store.Dispose();
     }
 }

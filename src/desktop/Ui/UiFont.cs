@@ -40,21 +40,59 @@ internal sealed unsafe class UiFont : IDisposable
     }
 
     /// <summary>Loads <paramref name="path"/>, or the window library's small built-in font (logged) when it cannot.</summary>
-    public static UiFont Load(string path)
+    public static UiFont Load(string path) => Load(Prepare(path), path);
+
+    /// <summary>
+    /// The CPU half of loading: rasterising the glyphs and packing the atlas touch no GPU state, so
+    /// a host can do this on a worker thread while the window opens. Null when the file is unusable.
+    /// </summary>
+    public static PreparedFont? Prepare(string path)
     {
-        if (File.Exists(path))
+        if (!File.Exists(path)) return null;
+        byte[] data;
+        try { data = File.ReadAllBytes(path); }
+        catch (IOException) { return null; }
+        catch (UnauthorizedAccessException) { return null; }
+        var codepoints = Codepoints();
+        GlyphInfo* glyphs;
+        fixed (byte* d = data)
+        fixed (int* cps = codepoints)
+            glyphs = Raylib.LoadFontData(d, data.Length, BaseSize, cps, codepoints.Length, FontType.Default);
+        if (glyphs == null) return null;
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, GlyphPadding, 0);
+        // Mipmaps made here on the CPU upload with the atlas; the GPU path is slow on software GL.
+        Raylib.ImageMipmaps(&atlas);
+        return new PreparedFont((nint)glyphs, (nint)recs, codepoints.Length, atlas);
+    }
+
+    const int GlyphPadding = 4;
+
+    /// <summary>The GPU half, on the main thread: the atlas becomes a mipmapped texture.</summary>
+    public static UiFont Load(PreparedFont? prepared, string path)
+    {
+        if (prepared is { } p && p.Atlas.Width > 0)
         {
-            var codepoints = Codepoints();
-            var f = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+            var f = new Font
+            {
+                BaseSize = BaseSize,
+                GlyphCount = p.Count,
+                GlyphPadding = GlyphPadding,
+                Glyphs = (GlyphInfo*)p.Glyphs,
+                Recs = (Rectangle*)p.Recs,
+                Texture = Raylib.LoadTextureFromImage(p.Atlas),
+            };
+            Raylib.UnloadImage(p.Atlas);
             if (Raylib.IsFontValid(f) && f.GlyphCount > 0)
             {
-                Raylib.GenTextureMipmaps(ref f.Texture);
+                if (f.Texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref f.Texture);
                 Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
                 return new UiFont(f, owned: true);
             }
+            Raylib.UnloadFont(f);
             Log.Warning("font could not be read, using the built-in one: " + path);
         }
-        else Log.Warning("font missing, using the built-in one: " + path);
+        else Log.Warning(File.Exists(path) ? "font could not be read, using the built-in one: " + path : "font missing, using the built-in one: " + path);
         return new UiFont(Raylib.GetFontDefault(), owned: false);
     }
 
@@ -119,3 +157,6 @@ internal sealed unsafe class UiFont : IDisposable
         if (owned) Raylib.UnloadFont(font);
     }
 }
+
+/// <summary>Glyphs and atlas rasterised off the main thread, waiting for their texture.</summary>
+public readonly record struct PreparedFont(nint Glyphs, nint Recs, int Count, Image Atlas);

@@ -24,15 +24,39 @@ public sealed class UiRenderer : IDisposable
     readonly TextPainter text;
     bool disposed;
 
+    public const string RegularFont = "DejaVuSans.ttf";
+    public const string BoldFont = "DejaVuSans-Bold.ttf";
+
     /// <summary>Loads the UI fonts from <paramref name="assetsDir"/>/fonts; call after the window is open.</summary>
-    public UiRenderer(string assetsDir)
+    public UiRenderer(string assetsDir) : this(assetsDir, Prepare(assetsDir))
+    {
+    }
+
+    /// <summary>With fonts already rasterised (see <see cref="Prepare"/>); call after the window is open.</summary>
+    public UiRenderer(string assetsDir, Task<(PreparedFont? regular, PreparedFont? bold)> prepared)
     {
         var fonts = Path.Combine(assetsDir, "fonts");
-        regular = UiFont.Load(Path.Combine(fonts, "DejaVuSans.ttf"));
-        bold = UiFont.Load(Path.Combine(fonts, "DejaVuSans-Bold.ttf"));
+        var (r, b) = prepared.GetAwaiter().GetResult();
+        regular = UiFont.Load(r, Path.Combine(fonts, RegularFont));
+        bold = UiFont.Load(b, Path.Combine(fonts, BoldFont));
         textures = new TextureCache(assetsDir);
         shapes = new ShapePainter(textures);
         text = new TextPainter(regular, bold);
+    }
+
+    /// <summary>Rasterises both fonts on worker threads; safe to start before the window exists.</summary>
+    public static Task<(PreparedFont? regular, PreparedFont? bold)> PrepareAsync(string assetsDir)
+    {
+        var fonts = Path.Combine(assetsDir, "fonts");
+        var r = Task.Run(() => UiFont.Prepare(Path.Combine(fonts, RegularFont)));
+        var b = Task.Run(() => UiFont.Prepare(Path.Combine(fonts, BoldFont)));
+        return Task.WhenAll(r, b).ContinueWith(_ => (r.Result, b.Result), TaskScheduler.Default);
+    }
+
+    static Task<(PreparedFont? regular, PreparedFont? bold)> Prepare(string assetsDir)
+    {
+        var fonts = Path.Combine(assetsDir, "fonts");
+        return Task.FromResult((UiFont.Prepare(Path.Combine(fonts, RegularFont)), UiFont.Prepare(Path.Combine(fonts, BoldFont))));
     }
 
     public void Draw(Engine engine, int screenW, int screenH)

@@ -33,7 +33,7 @@ internal static class Cloner
         }
         else
         {
-            root.Scene = engine?.SceneForNewObject();
+            root.Scene = Engine.threadBuildingScene ?? engine?.SceneForNewObject();
             root.Scene?.AddRoot(root);
         }
         if (position is { } p) root.transform.position = p;

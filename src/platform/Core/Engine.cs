@@ -61,6 +61,20 @@ public sealed class Engine : IDisposable
 
     internal Scene? SceneForNewObject() => BuildingScene ?? ActiveScene ?? PersistentScene;
 
+    /// <summary>A scene being built on this thread by <see cref="Prebuild"/>, outside any engine.</summary>
+    [ThreadStatic] internal static Scene? threadBuildingScene;
+
+    /// <summary>
+    /// Builds a scene on the calling thread without touching a running engine, so a host can
+    /// build its first scene on a worker while the window opens. Building only makes objects;
+    /// nothing runs until <see cref="LoadPrebuilt"/> on the main thread.
+    /// </summary>
+    public static SceneLoadHandle Prebuild(SceneRegistry registry, string name) =>
+        SceneLoader.BuildDetached(registry, registry.Find(name) ?? throw new ArgumentException($"no scene named '{name}' is in the build"));
+
+    /// <summary>Switches to a scene made by <see cref="Prebuild"/>, now.</summary>
+    public void LoadPrebuilt(SceneLoadHandle handle) => Loader.ActivateBuilt(handle);
+
     /// <summary>Loads a scene completely and switches to it now (hosts use this for the first scene).</summary>
     public void LoadSceneNow(string name) => Loader.LoadNow(Loader.Resolve(name));
 

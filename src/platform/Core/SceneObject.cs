@@ -32,6 +32,11 @@ public sealed class SceneObject
             Engine = parent.Engine;
             transform.SetParent(parent.transform, false);
         }
+        else if (Engine.threadBuildingScene is { } building)
+        {
+            Scene = building;
+            Scene.AddRoot(this);
+        }
         else
         {
             var engine = Engine.Current;

@@ -47,6 +47,33 @@ internal sealed class SceneLoader
         return h;
     }
 
+    public static SceneLoadHandle BuildDetached(SceneRegistry registry, SceneData data)
+    {
+        var scene = new Scene(data.Name, registry.IndexOf(data));
+        var h = new SceneLoadHandle(data, scene);
+        var previous = Engine.threadBuildingScene;
+        Engine.threadBuildingScene = scene;
+        try
+        {
+            foreach (var _ in data.Build(scene)) { }
+        }
+        finally
+        {
+            Engine.threadBuildingScene = previous;
+        }
+        h.Built = true;
+        h.progress = ActivationThreshold;
+        return h;
+    }
+
+    public void ActivateBuilt(SceneLoadHandle h)
+    {
+        if (!h.Built || h.isDone) throw new InvalidOperationException($"scene '{h.sceneName}' is not built or already running");
+        nextFrame = null;
+        background = null;
+        Activate(h);
+    }
+
     /// <summary>Builds and switches to <paramref name="data"/> now.</summary>
     public void LoadNow(SceneData data)
     {

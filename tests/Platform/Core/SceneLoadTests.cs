@@ -114,4 +114,28 @@ public class SceneLoadTests
         Assert.Equal(1, SceneManager.activeScene.buildIndex);
         Assert.Throws<ArgumentException>(() => SceneManager.LoadScene("nowhere"));
     }
+
+    [Fact]
+    public async Task A_scene_built_on_a_worker_runs_nothing_until_it_is_loaded_on_the_main_thread()
+    {
+        var journal = new List<string>();
+        var scene = new LambdaScene("first", s =>
+        {
+            var o = new SceneObject("built");
+            new SceneObject("child", o).AddComponent(new Recorder { journal = journal, label = "c" });
+        });
+        var registry = new SceneRegistry().Register(scene);
+        var handle = await Task.Run(() => Engine.Prebuild(registry, "first"));
+        Assert.Empty(journal);
+        Assert.Equal(0.9f, handle.progress, 4);
+
+        using var host = new HeadlessHost(registry, inMemoryPrefs: true);
+        host.Engine.LoadPrebuilt(handle);
+        Assert.Equal(["c:create", "c:enable"], journal);
+        Assert.True(handle.isDone);
+        host.Frame();
+        Assert.Contains("c:start", journal);
+        Assert.NotNull(SceneObject.Find("child"));
+        Assert.Throws<InvalidOperationException>(() => host.Engine.LoadPrebuilt(handle));
+    }
 }
