@@ -76,6 +76,10 @@ public sealed class InputMapper
         if (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)) s[GameButton.Fire1] = true;
         if (Raylib.IsKeyDown(KeyboardKey.Space)) s[GameButton.Jump] = true;
         if (shift) s[GameButton.Boost] = true;
+        // The flying car climbs on the jump key too; the walkers run on the boost key.
+        if (Raylib.IsKeyDown(KeyboardKey.E) || Raylib.IsKeyDown(KeyboardKey.PageUp) || Raylib.IsKeyDown(KeyboardKey.Space)) s[GameButton.Ascend] = true;
+        if (Raylib.IsKeyDown(KeyboardKey.Q) || Raylib.IsKeyDown(KeyboardKey.PageDown)) s[GameButton.Descend] = true;
+        if (shift) s[GameButton.Run] = true;
         if (Raylib.IsKeyDown(KeyboardKey.Escape) || Raylib.IsKeyDown(KeyboardKey.P)) s[GameButton.Pause] = true;
         if (Raylib.IsKeyDown(KeyboardKey.F3)) s[GameButton.ToggleFps] = true;
     }
@@ -114,6 +118,9 @@ public sealed class InputMapper
             || Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceUp)) s[GameButton.Fire2] = true;
         if (Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown)) s[GameButton.Jump] = true;
         if (Raylib.IsGamepadButtonDown(pad, GamepadButton.RightTrigger1)) s[GameButton.Boost] = true;
+        if (Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown)) s[GameButton.Ascend] = true;
+        if (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftTrigger1)) s[GameButton.Descend] = true;
+        if (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftThumb)) s[GameButton.Run] = true;
         if (Raylib.IsGamepadButtonDown(pad, GamepadButton.MiddleRight)) s[GameButton.Pause] = true;
     }
 
