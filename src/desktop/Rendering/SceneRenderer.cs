@@ -79,6 +79,7 @@ public sealed class SceneRenderer : IDisposable
         DrawList(collector.LitList);
         shader.SetUnlit(true);
         DrawList(collector.UnlitList);
+        ParticleDraw.Draw(camera, quality, lighting.fog, fogStart, fogEnd);
 
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();

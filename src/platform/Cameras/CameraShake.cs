@@ -1,0 +1,59 @@
+using System.Numerics;
+
+namespace Quadform.Platform;
+
+/// <summary>
+/// Shakes its object's local position about where it rests, fading out over the shake's time —
+/// for hits and blasts. Put it on the camera object under a rig (the rig moves the parent, the
+/// shake the child, so neither undoes the other). Overlapping shakes keep the stronger one.
+/// Runs in scaled time: a paused game stops shaking.
+/// </summary>
+public sealed class CameraShake : Behaviour, IEnabled, IDisabled, ILateFrame
+{
+    /// <summary>Wobbles a second; the three axes use unrelated multiples so the motion never repeats a pattern.</summary>
+    public float frequency = 18f;
+
+    [NotCopied] Vector3 rest;
+    [NotCopied] float strength;
+    [NotCopied] float total;
+    [NotCopied] float left;
+    [NotCopied] float phase;
+
+    public bool isShaking => left > 0f;
+
+    /// <summary>Shakes by up to <paramref name="amplitude"/> units, fading to rest over <paramref name="seconds"/>.</summary>
+    public void Shake(float amplitude, float seconds)
+    {
+        if (!(amplitude > 0f) || !(seconds > 0f)) return;
+        if (left > 0f && strength * (left / total) >= amplitude) return;
+        strength = amplitude;
+        total = seconds;
+        left = seconds;
+    }
+
+    public void OnEnabled() => rest = transform.localPosition;
+
+    public void OnDisabled()
+    {
+        if (left > 0f) transform.localPosition = rest;
+        left = 0f;
+    }
+
+    public void OnLateFrame()
+    {
+        if (left <= 0f) return;
+        float dt = Time.deltaTime;
+        if (!(dt > 0f)) return;
+        left -= dt;
+        if (left <= 0f)
+        {
+            transform.localPosition = rest;
+            return;
+        }
+        phase += dt * frequency * 2f * MathF.PI;
+        float a = strength * (left / total);
+        var wobble = new Vector3(MathF.Sin(phase), MathF.Sin(phase * 1.31f + 1.7f), MathF.Sin(phase * 0.73f + 4.1f) * 0.5f);
+        // The three axes together reach 1.5 at most; the amplitude bounds the whole offset.
+        transform.localPosition = rest + wobble * (a / 1.5f);
+    }
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+
+namespace Quadform.Platform;
+
+/// <summary>
+/// A third-person rig: in the late-frame hook — after everything has moved — it eases its object
+/// to <see cref="distance"/> behind and <see cref="height"/> above the <see cref="target"/> and
+/// turns it to look at the target's point <see cref="lookOffset"/> (in the target's frame).
+/// "Behind" follows the target's heading on the ground, or with <see cref="followHeading"/> off
+/// keeps the side the camera already is on (a free chase).
+/// <para>
+/// Smoothing runs in scaled time, so the pause menu (time scale 0) holds the view still and slow
+/// motion slows the camera with the world; <see cref="unscaledTime"/> makes it ease on real time.
+/// With <see cref="avoidObstacles"/> it comes in front of any collider between the target and
+/// itself, so a wall does not hide the hero.
+/// </para>
+/// </summary>
+public sealed class FollowCamera : Behaviour, ILateFrame
+{
+    public Transform? target;
+    public float distance = 6f;
+    public float height = 2.5f;
+    /// <summary>The point looked at, in the target's local frame (a little above its feet).</summary>
+    public Vector3 lookOffset = new(0f, 1f, 0f);
+    /// <summary>Per second; higher follows tighter; 0 or less sticks to the target.</summary>
+    public float positionSmoothing = 6f;
+    public float rotationSmoothing = 12f;
+    public bool followHeading = true;
+    public bool unscaledTime;
+    /// <summary>Jump behind the target on the first frame it has one, instead of sweeping in from where the camera was put.</summary>
+    public bool snapOnStart = true;
+    public bool avoidObstacles;
+    /// <summary>Stays this far in front of an obstacle it comes in for.</summary>
+    public float obstaclePadding = 0.3f;
+    public int obstacleLayers = ~0;
+
+    [NotCopied] Vector3 lastHeading;
+    [NotCopied] bool hasHeading;
+    [NotCopied] bool placed;
+
+    /// <summary>Puts the camera at once where it is heading for (after a teleport or a cut).</summary>
+    public void Snap()
+    {
+        var t = target;
+        if (t == null || t.gameObject.isDestroyed) return;
+        placed = true;
+        var wanted = Desired(t, transform.position);
+        transform.position = Clear(t, wanted);
+        if (CameraSmoothing.Look(transform.position, LookPoint(t)) is { } look) transform.rotation = look;
+    }
+
+    public void OnLateFrame()
+    {
+        var t = target;
+        if (t == null || t.gameObject.isDestroyed) return;
+        if (!placed && snapOnStart)
+        {
+            Snap();
+            return;
+        }
+        placed = true;
+        float dt = CameraSmoothing.Delta(unscaledTime);
+        if (!(dt > 0f)) return;
+        var pos = transform.position;
+        var wanted = Desired(t, pos);
+        pos = Vector3.Lerp(pos, wanted, CameraSmoothing.Share(positionSmoothing, dt));
+        pos = Clear(t, pos);
+        transform.position = pos;
+        if (CameraSmoothing.Look(pos, LookPoint(t)) is { } look)
+            transform.rotation = Quaternion.Slerp(transform.rotation, look, CameraSmoothing.Share(rotationSmoothing, dt));
+    }
+
+    Vector3 LookPoint(Transform t) => t.TransformPoint(lookOffset);
+
+    Vector3 Desired(Transform t, Vector3 from)
+    {
+        var origin = t.position;
+        var heading = followHeading ? t.forward : origin - from;
+        heading.Y = 0f;
+        if (heading.LengthSquared() > 1e-8f)
+        {
+            lastHeading = Vector3.Normalize(heading);
+            hasHeading = true;
+        }
+        // Looking straight up or down has no heading on the ground: keep the last one.
+        var back = hasHeading ? lastHeading : Vector3.UnitZ;
+        return origin - back * distance + Vector3.UnitY * height;
+    }
+
+    Vector3 Clear(Transform t, Vector3 pos)
+    {
+        if (!avoidObstacles) return pos;
+        var from = LookPoint(t);
+        var ray = pos - from;
+        float length = ray.Length();
+        if (length < 1e-4f) return pos;
+        var dir = ray / length;
+        if (!Physics.Raycast(from, dir, out var hit, length + obstaclePadding, obstacleLayers)) return pos;
+        return from + dir * MathF.Max(0f, hit.distance - obstaclePadding);
+    }
+}
