@@ -9,5 +9,6 @@ public static class GameScenes
 
     public static SceneRegistry Create() => new SceneRegistry()
         .Register(new MenuScene())
-        .Register(new GameplayScene());
+        .Register(new GameplayScene())
+        .Register(new DriveTestScene());
 }
