@@ -1,4 +1,6 @@
+using Quadform.Game.Ads;
 using Quadform.Game.Frontend;
+using Quadform.Game.Vehicles;
 
 namespace Quadform.Game.State;
 
@@ -11,6 +13,7 @@ public static class GameStatics
     public static void Reset()
     {
         MainMenu.gameplayback = false;
-        Quadform.Game.Ads.AdsManager.Instance = null;
+        AdsManager.Instance = null;
+        aircontrol.ins = null;
     }
 }

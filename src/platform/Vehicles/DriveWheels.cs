@@ -1,0 +1,9 @@
+namespace Quadform.Platform;
+
+/// <summary>Which wheels the engine turns.</summary>
+public enum DriveWheels
+{
+    Front,
+    Rear,
+    All,
+}
