@@ -143,6 +143,8 @@ public sealed class DesktopHost
             Device.dpi = 96f * Raylib.GetWindowScaleDPI().X;
             InputFeed.ToUi(input.Snapshot);
             InputFeed.ToGame(input.Snapshot);
+            foreach (var (axis, value) in options.Axes) Quadform.Platform.Input.SetAxis(axis, value);
+            foreach (var button in options.Holds) Quadform.Platform.Input.SetButton(button, true);
 
             engine.Frame(dt);
             PressScripted(frames);

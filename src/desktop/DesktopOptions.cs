@@ -24,6 +24,10 @@ public sealed record DesktopOptions
     /// <summary>Buttons to press by object name, one every <see cref="PressInterval"/> frames (automation).</summary>
     public IReadOnlyList<string> Presses { get; init; } = [];
     public const int PressInterval = 20;
+    /// <summary>Named axes held at a value for the whole run (automation: drive without a keyboard).</summary>
+    public IReadOnlyList<(string name, float value)> Axes { get; init; } = [];
+    /// <summary>Named buttons held down for the whole run (automation).</summary>
+    public IReadOnlyList<string> Holds { get; init; } = [];
     public NetworkReachability? Reachability { get; init; }
     public bool Help { get; init; }
 
@@ -38,6 +42,8 @@ public sealed record DesktopOptions
           --screenshot FILE   save the last frame as a PNG (with --frames: frame N)
           --scene NAME        start in another scene (developer scenes)
           --press NAME        press the shown button named NAME (repeatable; one every 20 frames)
+          --axis NAME=VALUE   hold the input axis NAME at VALUE (-1..1) for the whole run (repeatable)
+          --hold NAME         hold the input button NAME down for the whole run (repeatable)
           --offline           act as if the internet were unreachable
           --online            act as if the internet were reachable
           --help              show this list
@@ -78,7 +84,7 @@ public sealed record DesktopOptions
                     continue;
             }
 
-            if (name is not ("--data-dir" or "--size" or "--frames" or "--screenshot" or "--scene" or "--press"))
+            if (name is not ("--data-dir" or "--size" or "--frames" or "--screenshot" or "--scene" or "--press" or "--axis" or "--hold"))
                 return OptionsResult.Fail(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
 
             string? value = inline;
@@ -114,6 +120,15 @@ public sealed record DesktopOptions
                     break;
                 case "--press":
                     o = o with { Presses = [.. o.Presses, value] };
+                    break;
+                case "--hold":
+                    o = o with { Holds = [.. o.Holds, value] };
+                    break;
+                case "--axis":
+                    int at = value.IndexOf('=');
+                    if (at <= 0 || !float.TryParse(value[(at + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v) || v < -1f || v > 1f)
+                        return OptionsResult.Fail($"--axis wants NAME=VALUE with VALUE from -1 to 1, not '{value}'");
+                    o = o with { Axes = [.. o.Axes, (value[..at], v)] };
                     break;
             }
         }

@@ -41,7 +41,7 @@ public sealed class DesktopOptionsTests
     public void EveryOptionTogetherInBothSpellings()
     {
         var o = Ok("--data-dir", "/tmp/q", "--fullscreen", "--size=1600x900", "--frames", "90",
-            "--screenshot=/tmp/shot.PNG", "--scene", "gameplay", "--offline", "--press", "PlayButton", "--press=NextButton");
+            "--screenshot=/tmp/shot.PNG", "--scene", "gameplay", "--offline", "--press", "PlayButton", "--press=NextButton", "--axis", "Vertical=0.5", "--hold", "Boost");
         Assert.Equal("/tmp/q", o.DataDir);
         Assert.True(o.Fullscreen);
         Assert.Equal((1600, 900), (o.Width, o.Height));
@@ -50,6 +50,8 @@ public sealed class DesktopOptionsTests
         Assert.Equal("gameplay", o.Scene);
         Assert.Equal(NetworkReachability.NotReachable, o.Reachability);
         Assert.Equal(["PlayButton", "NextButton"], o.Presses);
+        Assert.Equal([("Vertical", 0.5f)], o.Axes);
+        Assert.Equal(["Boost"], o.Holds);
     }
 
     [Theory]
@@ -85,6 +87,10 @@ public sealed class DesktopOptionsTests
     [InlineData(new[] { "--size" }, "--size needs a value")]
     [InlineData(new[] { "--data-dir" }, "--data-dir needs a value")]
     [InlineData(new[] { "--scene=" }, "--scene needs a value")]
+    [InlineData(new[] { "--axis", "Vertical" }, "--axis wants")]
+    [InlineData(new[] { "--axis", "=1" }, "--axis wants")]
+    [InlineData(new[] { "--axis", "Vertical=2" }, "--axis wants")]
+    [InlineData(new[] { "--axis", "Vertical=NaN" }, "--axis wants")]
     [InlineData(new[] { "--size", "1600" }, "--size wants")]
     [InlineData(new[] { "--size", "1600x" }, "--size wants")]
     [InlineData(new[] { "--size", "x900" }, "--size wants")]
@@ -122,7 +128,7 @@ public sealed class DesktopOptionsTests
     [Fact]
     public void UsageListsEveryOption()
     {
-        foreach (var name in new[] { "--data-dir", "--windowed", "--fullscreen", "--size", "--frames", "--screenshot", "--scene", "--press", "--offline", "--online", "--help" })
+        foreach (var name in new[] { "--data-dir", "--windowed", "--fullscreen", "--size", "--frames", "--screenshot", "--scene", "--press", "--axis", "--hold", "--offline", "--online", "--help" })
             Assert.Contains(name, DesktopOptions.Usage);
     }
 }
