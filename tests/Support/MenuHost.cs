@@ -12,6 +12,7 @@ public sealed class GameHost : IDisposable
     public GameHost(bool online = true, Action? beforeLoad = null, string scene = MenuScene.SceneName)
     {
         GameStatics.Reset();
+        Log.ClearMemory();
         Host = new HeadlessHost(GameScenes.Create(), inMemoryPrefs: true);
         Links = new RecordingLinkOpener();
         Device.UseLinkOpener(Links);

@@ -51,6 +51,8 @@ public sealed class DriveTestScene : SceneData
         var carCamera = cam.AddComponent(new VehicleCamera { distance = 15f, height = 4f });
         var follow = cam.AddComponent(new FollowCamera());
 
+        // The frame-time read-out (F3) of the scenes you play in.
+        new SceneObject("FpsDisplay1").AddComponent<Quadform.Game.Frontend.fpsDisplay1>();
         var canvas = Canvas("DriveCanvas");
         var controls = canvas.AddComponent(new DriveTestControls
         {

@@ -36,6 +36,8 @@ public sealed class GameplayScene : SceneData
         cam.transform.LookAt(new Vector3(0, 0, 0));
         cam.AddComponent<Camera>();
 
+        // The frame-time read-out (F3) of the scenes you play in.
+        new SceneObject("FpsDisplay1").AddComponent<Quadform.Game.Frontend.fpsDisplay1>();
         var canvas = Canvas("MissionCanvas");
         var controller = canvas.AddComponent<MissionPlaceholder>();
         Image("Banner", canvas, PanelColor, Rounded, 24f).Place(0.5f, 0, 0, 40, 700, 170);

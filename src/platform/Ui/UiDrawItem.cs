@@ -27,7 +27,7 @@ public readonly record struct UiDrawItem(
     public bool IsRaycastTarget => graphic != null ? graphic.raycastTarget : button != null || slider != null;
 
     /// <summary>A button or slider the keyboard can focus now.</summary>
-    public bool IsNavigable => (button?.CanPress ?? false) || (slider?.CanPress ?? false);
+    public bool IsNavigable => (button is { navigable: true } b && b.CanPress) || (slider?.CanPress ?? false);
 
     /// <summary>The button or slider this item stands for in keyboard focus.</summary>
     internal Behaviour? Selectable => button != null ? button : slider;

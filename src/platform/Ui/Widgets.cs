@@ -60,6 +60,8 @@ public sealed class UiButton : Behaviour
     public bool interactable = true;
     /// <summary>Pressed by the player's cancel key (Escape, gamepad B) while shown.</summary>
     public bool isCancel;
+    /// <summary>False keeps keyboard and gamepad focus off it (banners a player should not land on); clicks still work.</summary>
+    public bool navigable = true;
     public Action? onClick;
     /// <summary>The image tinted to show hover, press and disabled states.</summary>
     public UiImage? targetGraphic;

@@ -263,20 +263,29 @@ public class SmallPanelTests
         Assert.Empty(g.Host.Engine.Gui.Labels);
 
         PressToggle(g.Host);
-        // Both read-outs of the menu draw, identically.
-        var labels = g.Host.Engine.Gui.Labels;
-        Assert.Equal(2, labels.Count);
-        foreach (var label in labels)
-        {
-            Assert.Equal(new Rect(0, 0, w, height), label.rect);
-            Assert.Equal(fontSize, label.style.fontSize);
-            Assert.Equal(TextAnchor.UpperLeft, label.style.alignment);
-            Assert.Equal(Color.white, label.style.textColor);
-        }
-        Assert.Equal(labels[0].text, labels[1].text);
+        var label = Assert.Single(g.Host.Engine.Gui.Labels);
+        Assert.Equal(new Rect(0, 0, w, height), label.rect);
+        Assert.Equal(fontSize, label.style.fontSize);
+        Assert.Equal(TextAnchor.UpperLeft, label.style.alignment);
+        Assert.Equal(Color.white, label.style.textColor);
 
         PressToggle(g.Host);
         Assert.Empty(g.Host.Engine.Gui.Labels);
+    }
+
+    [Theory]
+    [InlineData("gameplay")]
+    [InlineData("drive-test")]
+    public void The_scenes_you_play_in_carry_the_twin_read_out_on_the_same_key(string scene)
+    {
+        using var g = new GameHost(scene: scene);
+        Device.SetScreenSize(1280, 720);
+        g.Host.Frames(10);
+        Assert.Empty(g.Host.Engine.Gui.Labels);
+        PressToggle(g.Host);
+        var label = Assert.Single(g.Host.Engine.Gui.Labels);
+        Assert.Equal(72, label.style.fontSize);
+        Assert.NotNull(SceneObject.FindObjectOfType<fpsDisplay1>());
     }
 
     [Fact]

@@ -28,7 +28,6 @@ public static class SmallPanels
             menu.quitp.AddComponent(new panelsound { gamesound = menu.gameObject.FindChild(SettingsPanel.MusicObjectName) });
 
         new SceneObject("FpsDisplay").AddComponent<fpsDisplay>();
-        new SceneObject("FpsDisplay1").AddComponent<fpsDisplay1>();
     }
 
     static SceneObject BuildRating(SceneObject canvas, MainMenu menu)

@@ -14,7 +14,7 @@ internal static class BannerWidget
         var o = new SceneObject(name, overlay.Banners);
         AdOverlay.Place(o.AddComponent<UiRect>(), anchor, width, height, fullWidth);
         var image = o.AddComponent(new UiImage { color = ad.color });
-        o.AddComponent(new UiButton { onClick = onClick, targetGraphic = image });
+        o.AddComponent(new UiButton { onClick = onClick, targetGraphic = image, navigable = false });
 
         // A strip has one line for the title and one for the text; a rectangle has room for both,
         // large, with the title below the corner mark.

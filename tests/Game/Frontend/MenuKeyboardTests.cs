@@ -1,0 +1,52 @@
+using Quadform.Game.Frontend;
+using Quadform.Platform;
+using Quadform.Tests.Support;
+
+namespace Quadform.Tests.Game.Frontend;
+
+/// <summary>The menus without a mouse: arrows, Enter and Escape, with the house ads on screen.</summary>
+public class MenuKeyboardTests
+{
+    static GameHost WithBanner()
+    {
+        var g = new GameHost(online: true);
+        UiInput.Reset();
+        Assert.True(g.Host.RunUntil(() => g.Host.IsShown("AdBanner"), maxSeconds: 5), "the banner never showed");
+        UiLayout.Build(g.Host.Engine, 1280, 720);
+        return g;
+    }
+
+    [Fact]
+    public void Arrow_keys_reach_the_menu_buttons_and_never_land_on_a_banner()
+    {
+        using var g = WithBanner();
+        var seen = new HashSet<string>();
+        foreach (var dir in new[] { NavDirection.Down, NavDirection.Down, NavDirection.Down, NavDirection.Right, NavDirection.Up, NavDirection.Left, NavDirection.Up })
+        {
+            UiInput.Navigate(dir);
+            var focused = UiInput.Focused;
+            Assert.NotNull(focused);
+            Assert.NotEqual("AdBanner", focused!.name);
+            seen.Add(focused.name);
+        }
+        Assert.Contains("PlayButton", seen);
+        Assert.Contains("SettingsButton", seen);
+    }
+
+    [Fact]
+    public void Enter_plays_and_escape_goes_back_without_a_mouse()
+    {
+        using var g = WithBanner();
+        for (int i = 0; i < 6 && UiInput.Focused?.name != "PlayButton"; i++) UiInput.Navigate(NavDirection.Down);
+        Assert.Equal("PlayButton", UiInput.Focused?.name);
+        UiInput.Submit();
+        g.Host.Frame();
+        Assert.True(g.Shown("gunselection"));
+
+        UiLayout.Build(g.Host.Engine, 1280, 720);
+        UiInput.Cancel();
+        g.Host.Frame();
+        Assert.True(g.Shown("mainmenu"));
+        Assert.False(MainMenu.gameplayback);
+    }
+}
