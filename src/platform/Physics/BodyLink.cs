@@ -137,6 +137,18 @@ internal sealed class BodyLink(PhysicsWorld world, Rigidbody owner, RigidBody bo
         if (rotation is { } r) { moveRotation = Quaternion.Normalize(r); hasMoveRotation = true; }
     }
 
+    /// <summary>
+    /// A dynamic body whose transform code has moved since the last step takes that pose now, so
+    /// reads and forces in between (centre of mass, point velocity, a push at a point) see where
+    /// the object is rather than where it was.
+    /// </summary>
+    public void CatchUpWithTransform()
+    {
+        if (Owner.isKinematic) return;
+        var t = T;
+        if (t.position != seenPosition || t.rotation != seenRotation) PlaceAtTransform();
+    }
+
     void PlaceAtTransform()
     {
         SyncSeenPose();

@@ -25,6 +25,13 @@ public sealed partial class Rigidbody
             case ForceMode.VelocityChange: linearInstant += force; break;
         }
         hasPendingForces = true;
+        WakeForForce(force);
+    }
+
+    // A push wakes a sleeping body, as a player expects of a parked car that is hit.
+    void WakeForForce(Vector3 force)
+    {
+        if (force != Vector3.Zero && IsSleeping()) WakeUp();
     }
 
     /// <summary>A force in the body's own axes.</summary>
@@ -42,6 +49,7 @@ public sealed partial class Rigidbody
             case ForceMode.VelocityChange: angularInstant += torque; break;
         }
         hasPendingForces = true;
+        WakeForForce(torque);
     }
 
     public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) =>

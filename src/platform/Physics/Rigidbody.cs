@@ -145,9 +145,15 @@ public sealed partial class Rigidbody : Behaviour, IEnabled, IDisabled, IDestroy
 
     internal Vector3? ExplicitCenterOfMass => hasExplicitCenterOfMass ? explicitCenterOfMass : null;
 
-    public Vector3 worldCenterOfMass => link != null
-        ? link.Body.Position.ToNumerics()
-        : transform.position + Vector3.Transform(centerOfMass, transform.rotation);
+    public Vector3 worldCenterOfMass
+    {
+        get
+        {
+            if (link == null) return transform.position + Vector3.Transform(centerOfMass, transform.rotation);
+            link.CatchUpWithTransform();
+            return link.Body.Position.ToNumerics();
+        }
+    }
 
     /// <summary>The body's pose (its object's origin); setting it teleports the body and its transform now.</summary>
     public Vector3 position

@@ -143,6 +143,24 @@ public class ForceTests
     }
 
     [Fact]
+    public void Right_after_a_teleport_the_body_is_read_and_pushed_where_it_now_is()
+    {
+        Rigidbody box = null!;
+        using var scene = new PhysicsScene(() =>
+        {
+            box = PhysicsScene.Body(PhysicsScene.Box("box", new Vector3(0, 50, 0), Vector3.One));
+        });
+        scene.Steps(3);
+        box.transform.position = new Vector3(100, 20, 0);
+        Assert.Equal(new Vector3(100, 20, 0), box.worldCenterOfMass);
+        // A push through the centre where the body now is must not spin it.
+        box.AddForceAtPosition(new Vector3(0, 0, 500), new Vector3(100, 20, 0), ForceMode.Impulse);
+        scene.Steps(1);
+        Assert.True(box.angularVelocity.Length() < 1e-3f, $"spun at {box.angularVelocity}");
+        Assert.True(box.velocity.Z > 1f);
+    }
+
+    [Fact]
     public void A_body_put_to_sleep_stays_put_until_woken_or_pushed()
     {
         Rigidbody ball = null!;
