@@ -12,14 +12,22 @@ public static class HeadlessFrameLoop
 {
     public static void Run(int frames = 5000)
     {
+        Measure(GameScenes.FirstScene, frames);
+        Measure(DriveTestScene.SceneName, frames, drive: true);
+    }
+
+    static void Measure(string scene, int frames, bool drive = false)
+    {
         using var host = new HeadlessHost(GameScenes.Create(), inMemoryPrefs: true);
-        host.LoadScene(GameScenes.FirstScene);
+        host.LoadScene(scene);
+        // The developer scene measured with the car under full throttle.
+        if (drive) Input.SetAxis("Vertical", 1f);
         host.Frames(600);
         long before = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
         host.Frames(frames);
         sw.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"menu frame (headless): {sw.Elapsed.TotalMilliseconds * 1000.0 / frames:F2} us/frame, {(double)bytes / frames:F1} bytes/frame over {frames} frames");
+        Console.WriteLine($"{scene} frame (headless): {sw.Elapsed.TotalMilliseconds * 1000.0 / frames:F2} us/frame, {(double)bytes / frames:F1} bytes/frame over {frames} frames");
     }
 }
