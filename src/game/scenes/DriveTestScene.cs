@@ -119,6 +119,20 @@ public sealed class DriveTestScene : SceneData
             var rotor = model.FindDescendant(rotorHolder)?.FindChild("rotor");
             rotor?.AddComponent(new FanRotate { speed = 25f, RotateAxis = FanRotate.Axis.Y });
         }
+        // The wings trim up and down while the craft is out; `wings` ties their animation to it.
+        var flaps = new List<SceneObject>();
+        foreach (var side in new[] { "wingL", "wingR" })
+        {
+            var wing = model.FindDescendant(side);
+            if (wing == null) continue;
+            float roll = side == "wingL" ? 8f : -8f;
+            var clip = new ClipBuilder("flap", 1.6f, loop: true).Smooth()
+                .Swing("", new Vector3(0, 0, 10f), phase: 0f, cycles: 1, rest: new Vector3(0, 0, roll)).Build();
+            var states = new AnimatorStateMachine("wing").AddState("flap", clip).SetDefault("flap");
+            wing.AddComponent(new Animator { stateMachine = states });
+            flaps.Add(wing);
+        }
+        root.AddComponent(new wings { wing = flaps.ToArray() });
         return root.AddComponent(new FlightController { bankTarget = model.transform });
     }
 

@@ -46,4 +46,25 @@ public class DriveTestSceneTests
         Assert.InRange(shown, (int)car.speed - 2, (int)car.speed + 2);
         Assert.NotNull(SceneObject.FindObjectOfType<DriveTestControls>());
     }
+
+    [Fact]
+    public void Rotors_wheels_and_wings_move_on_their_own()
+    {
+        using var g = new GameHost(scene: DriveTestScene.SceneName);
+        var flyer = g.Host.Object("FlyingCar");
+        var wing = flyer.FindDescendant("wingL")!.transform;
+        var rotor = flyer.FindDescendant("podLF")!.FindChild("rotor")!.transform;
+        var wheel = g.Host.Object("PathCar").FindDescendant("wheelFR")!.transform;
+        var before = (wing.localRotation, rotor.localRotation, wheel.localRotation);
+        g.Host.RunFor(0.4f);
+        Assert.NotEqual(before.Item1, wing.localRotation);
+        Assert.NotEqual(before.Item2, rotor.localRotation);
+        Assert.NotEqual(before.Item3, wheel.localRotation);
+
+        // Hidden with its craft, the wings stop.
+        flyer.SetActive(false);
+        var held = wing.localRotation;
+        g.Host.RunFor(0.4f);
+        Assert.Equal(held, wing.localRotation);
+    }
 }
