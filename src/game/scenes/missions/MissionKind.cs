@@ -1,0 +1,20 @@
+namespace Quadform.Game.Scenes.Missions;
+
+/// <summary>What a mission asks of the player; a level builder picks the content it places from this.</summary>
+public enum MissionKind
+{
+    /// <summary>Won by the coin goal; the level offers coin and health pickups.</summary>
+    CollectCoins,
+
+    /// <summary>Won by the coin goal too, since every destroyed target pays its reward into it.</summary>
+    DestroyTargets,
+
+    /// <summary>Won by completing the parking (or landing) zones counted in the target count.</summary>
+    Park,
+
+    /// <summary>Won by completing the delivery zones counted in the target count.</summary>
+    Deliver,
+
+    /// <summary>A coin mission on a short clock.</summary>
+    RaceClock,
+}

@@ -1,0 +1,91 @@
+using System.Text.RegularExpressions;
+using Quadform.Game.Scenes.Missions;
+
+namespace Quadform.Tests.Game.Missions;
+
+/// <summary>Goals, limits and briefings must agree with how a mission is won, lost and narrated.</summary>
+public class MissionRosterGoalTests
+{
+    public static TheoryData<int> Missions() => MissionRosterPlacementTests.Missions();
+
+    [Theory]
+    [MemberData(nameof(Missions))]
+    public void Goals_fit_the_kind_of_mission(int mission)
+    {
+        var m = MissionRoster.Find(mission)!;
+        // A goal of 0 would be met by the first coin or kill and win at once, whatever the kind.
+        Assert.True(m.TargetCoins > 0);
+        Assert.True(m.TimeLimitSeconds > 0);
+        int mostPickupCoins = m.TimeLimitSeconds / 3 * 100;
+        switch (m.Kind)
+        {
+            case MissionKind.CollectCoins:
+            case MissionKind.RaceClock:
+                Assert.Equal(0, m.Targets);
+                Assert.Equal(0, m.TargetCoins % 100);
+                // Half the pickups may be health items, so the goal must fit in half the cycles.
+                Assert.True(m.TargetCoins * 2 <= mostPickupCoins, $"mission {mission}: goal {m.TargetCoins} out of reach");
+                break;
+            case MissionKind.DestroyTargets:
+                Assert.True(m.Targets > 0);
+                Assert.Equal(m.Targets * 500, m.TargetCoins);
+                break;
+            case MissionKind.Park:
+            case MissionKind.Deliver:
+                Assert.True(m.Targets > 0);
+                Assert.True(m.TargetCoins > mostPickupCoins, $"mission {mission}: pickups alone could win it");
+                break;
+            default:
+                Assert.Fail($"mission {mission} has no kind");
+                break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Missions))]
+    public void Zones_are_reached_in_a_form_that_can_drive_or_fly_to_them(int mission)
+    {
+        var m = MissionRoster.Find(mission)!;
+        if (m.WonByZones)
+            Assert.Contains(m.StartingForm, new[] { 2, 3 });
+    }
+
+    [Fact]
+    public void Race_missions_are_the_shortest_timed()
+    {
+        var race = MissionRoster.All.Where(m => m.Kind == MissionKind.RaceClock).ToList();
+        Assert.NotEmpty(race);
+        int longestRace = race.Max(m => m.TimeLimitSeconds);
+        Assert.All(MissionRoster.All.Where(m => m.Kind != MissionKind.RaceClock),
+            m => Assert.True(m.TimeLimitSeconds > longestRace, $"mission {m.Number} is shorter than a race"));
+    }
+
+    [Fact]
+    public void Every_kind_is_played()
+    {
+        Assert.Equal(Enum.GetValues<MissionKind>().Order(), MissionRoster.All.Select(m => m.Kind).Distinct().Order());
+    }
+
+    [Theory]
+    [MemberData(nameof(Missions))]
+    public void Briefing_is_short_and_quotes_only_its_own_goals(int mission)
+    {
+        var m = MissionRoster.Find(mission)!;
+        Assert.False(string.IsNullOrWhiteSpace(m.BottomStatement));
+        // Typed at 0.08 s a letter after a 0.5 s pause, 120 letters take ten seconds.
+        Assert.True(m.BottomStatement.Length <= 120, $"mission {mission} briefing is {m.BottomStatement.Length} letters");
+        foreach (Match n in Regex.Matches(m.BottomStatement, @"\d+"))
+            Assert.Contains(int.Parse(n.Value), new[] { m.Targets, m.TargetCoins });
+    }
+
+    [Fact]
+    public void Briefings_differ_and_voice_lines_are_named_by_mission()
+    {
+        var statements = MissionRoster.bottomstatements;
+        Assert.Equal(statements.Length, statements.Distinct().Count());
+        var voices = MissionRoster.bottomstatementsaudio;
+        Assert.Equal(voices.Length, voices.Distinct().Count());
+        for (int i = 0; i < voices.Length; i++)
+            Assert.Equal($"mission{i + 1:00}", voices[i]);
+    }
+}
