@@ -24,6 +24,7 @@ public sealed class DriveTestScene : SceneData
         yield return 0.3f;
 
         var car = CarRig.Build("HeroCar", new Vector3(0, CarRig.RideHeight + 0.05f, -30f));
+        DressHeroCar(car.gameObject);
         var nitro = new SceneObject("Nitro", car.gameObject) { tag = "nitroparticle" };
         nitro.transform.localPosition = new Vector3(0, 0.45f, -2.2f);
         nitro.transform.localEulerAngles = new Vector3(180, 0, 0);
@@ -105,6 +106,16 @@ public sealed class DriveTestScene : SceneData
             crate.AddComponent(new Rigidbody { mass = 25f });
             ModelKit.Part(crate, "box", Shape.Box, new Color(0.62f, 0.45f, 0.25f), Vector3.Zero, new Vector3(1.2f, 1.2f, 1.2f));
         }
+    }
+
+    /// <summary>The hero's car body over the rig's plain box; the rig keeps its own wheels.</summary>
+    static void DressHeroCar(SceneObject car)
+    {
+        car.FindDescendant("Paint")?.SetActive(false);
+        var model = HeroModels.Car(car, new Color(0.80f, 0.12f, 0.14f));
+        model.transform.localPosition = new Vector3(0, -0.2f, 0);
+        foreach (var wheel in new[] { "wheelFR", "wheelFL", "wheelRR", "wheelRL" })
+            model.FindChild(wheel)?.SetActive(false);
     }
 
     static FlightController BuildFlyer(Vector3 at)
