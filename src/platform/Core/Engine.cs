@@ -6,7 +6,7 @@ namespace Quadform.Platform;
 /// collision events); frame hooks; delayed calls, then timed routines; late-frame hooks; the
 /// destruction queue; the GUI pass. A hook that throws is logged and ends only that hook.
 /// </summary>
-public sealed class Engine : IDisposable
+public sealed partial class Engine : IDisposable
 {
     /// <summary>Longer frames are cut to this, so a stall does not become a burst of physics steps.</summary>
     public const float MaxFrameDelta = 0.25f;
@@ -208,95 +208,6 @@ public sealed class Engine : IDisposable
         Log.Error($"exception in {hook} of {b.GetType().Name} on '{b.OwnerOrNull?.name}': {e.GetType().Name}: {e.Message} {where}");
     }
 
-    // ---- lifecycle ----
-
-    internal void OnComponentAdded(Component c)
-    {
-        if (c is Behaviour b && c.gameObject.activeInHierarchy) Wake(b);
-    }
-
-    internal void OnObjectActivated(SceneObject obj)
-    {
-        var list = obj.Components;
-        for (int i = 0; i < list.Count; i++)
-        {
-            if (list[i] is Behaviour b) Wake(b);
-            if (!obj.activeInHierarchy) return; // a creation hook switched its own object off
-        }
-    }
-
-    void Wake(Behaviour b)
-    {
-        if (b.destroyed) return;
-        if (!b.created) Create(b);
-        if (b.enabled && !b.enableHooked && b.isActiveAndEnabled) Enable(b);
-    }
-
-    internal void OnObjectDeactivated(SceneObject obj)
-    {
-        Routines.StopObject(obj);
-        var list = obj.Components;
-        for (int i = 0; i < list.Count; i++)
-            if (list[i] is Behaviour { enableHooked: true } b) Disable(b);
-    }
-
-    internal void OnBehaviourEnabledChanged(Behaviour b)
-    {
-        if (b.OwnerOrNull is not { activeInHierarchy: true } || b.destroyed) return;
-        if (b.enabled)
-        {
-            if (!b.created) Create(b);
-            if (!b.enableHooked) Enable(b);
-        }
-        else if (b.enableHooked) Disable(b);
-    }
-
-    void Create(Behaviour b)
-    {
-        b.created = true;
-        Register(b);
-        if (b is ICreated c)
-        {
-            try { c.OnCreated(); }
-            catch (Exception e) { ReportHookError(b, "creation", e); }
-        }
-    }
-
-    void Enable(Behaviour b)
-    {
-        b.enableHooked = true;
-        if (!b.started && !b.startQueued)
-        {
-            b.startQueued = true;
-            pendingStart.Add(b);
-        }
-        if (b is IEnabled h)
-        {
-            try { h.OnEnabled(); }
-            catch (Exception e) { ReportHookError(b, "enable", e); }
-        }
-    }
-
-    void Disable(Behaviour b)
-    {
-        b.enableHooked = false;
-        if (b is IDisabled h)
-        {
-            try { h.OnDisabled(); }
-            catch (Exception e) { ReportHookError(b, "disable", e); }
-        }
-    }
-
-    void Register(Behaviour b)
-    {
-        if (b.registered) return;
-        b.registered = true;
-        if (b is IPhysicsStep) physicsStepHooks.Add(b);
-        if (b is IFrame) frameHooks.Add(b);
-        if (b is ILateFrame) lateFrameHooks.Add(b);
-        if (b is IGuiPass) guiHooks.Add(b);
-    }
-
     // ---- destruction ----
 
     internal void QueueDestroy(SceneObject obj)
@@ -402,86 +313,6 @@ public sealed class Engine : IDisposable
         OnObjectActivated(o);
         var kids = o.transform.ChildList;
         for (int i = 0; i < kids.Count; i++) WakeRecursive(kids[i].gameObject);
-    }
-
-    // ---- finding ----
-
-    IEnumerable<Scene> LiveScenes()
-    {
-        if (ActiveScene != null) yield return ActiveScene;
-        yield return PersistentScene;
-    }
-
-    internal SceneObject? FindWithTag(string tag)
-    {
-        foreach (var s in LiveScenes())
-            foreach (var r in s.RootList)
-            {
-                var f = FindTag(r, tag);
-                if (f != null) return f;
-            }
-        return null;
-    }
-
-    static SceneObject? FindTag(SceneObject o, string tag)
-    {
-        if (!o.activeInHierarchy || o.destroyed) return null;
-        if (o.tag == tag) return o;
-        foreach (var c in o.transform.ChildList)
-        {
-            var f = FindTag(c.gameObject, tag);
-            if (f != null) return f;
-        }
-        return null;
-    }
-
-    internal SceneObject[] FindAllWithTag(string tag)
-    {
-        var list = new List<SceneObject>();
-        foreach (var s in LiveScenes())
-            foreach (var r in s.RootList) CollectTag(r, tag, list);
-        return list.ToArray();
-    }
-
-    static void CollectTag(SceneObject o, string tag, List<SceneObject> into)
-    {
-        if (!o.activeInHierarchy || o.destroyed) return;
-        if (o.tag == tag) into.Add(o);
-        foreach (var c in o.transform.ChildList) CollectTag(c.gameObject, tag, into);
-    }
-
-    internal SceneObject? FindByName(string name)
-    {
-        foreach (var s in LiveScenes())
-            foreach (var r in s.RootList)
-            {
-                var f = FindName(r, name);
-                if (f != null) return f;
-            }
-        return null;
-    }
-
-    static SceneObject? FindName(SceneObject o, string name)
-    {
-        if (!o.activeInHierarchy || o.destroyed) return null;
-        if (o.name == name) return o;
-        foreach (var c in o.transform.ChildList)
-        {
-            var f = FindName(c.gameObject, name);
-            if (f != null) return f;
-        }
-        return null;
-    }
-
-    internal T? FindComponent<T>() where T : class
-    {
-        foreach (var s in LiveScenes())
-            foreach (var r in s.RootList)
-            {
-                var f = r.GetComponentInChildren<T>();
-                if (f != null) return f;
-            }
-        return null;
     }
 
     public void Dispose()
