@@ -3,20 +3,19 @@ namespace Quadform.Platform;
 /// <summary>Finding objects and components in the running scenes (active ones only).</summary>
 public sealed partial class Engine
 {
-    IEnumerable<Scene> LiveScenes()
-    {
-        if (ActiveScene != null) yield return ActiveScene;
-        yield return PersistentScene;
-    }
+    // The running scenes by index (0 the active one, 1 the persistent one): finding is called
+    // from frame hooks, so it walks them without an iterator object.
+    Scene? LiveScene(int index) => index == 0 ? ActiveScene : PersistentScene;
 
     internal SceneObject? FindWithTag(string tag)
     {
-        foreach (var s in LiveScenes())
-            foreach (var r in s.RootList)
-            {
-                var f = FindTag(r, tag);
-                if (f != null) return f;
-            }
+        for (int si = 0; si < 2; si++)
+            if (LiveScene(si) is { } s)
+                foreach (var r in s.RootList)
+                {
+                    var f = FindTag(r, tag);
+                    if (f != null) return f;
+                }
         return null;
     }
 
@@ -35,8 +34,9 @@ public sealed partial class Engine
     internal SceneObject[] FindAllWithTag(string tag)
     {
         var list = new List<SceneObject>();
-        foreach (var s in LiveScenes())
-            foreach (var r in s.RootList) CollectTag(r, tag, list);
+        for (int si = 0; si < 2; si++)
+            if (LiveScene(si) is { } s)
+                foreach (var r in s.RootList) CollectTag(r, tag, list);
         return list.ToArray();
     }
 
@@ -49,12 +49,13 @@ public sealed partial class Engine
 
     internal SceneObject? FindByName(string name)
     {
-        foreach (var s in LiveScenes())
-            foreach (var r in s.RootList)
-            {
-                var f = FindName(r, name);
-                if (f != null) return f;
-            }
+        for (int si = 0; si < 2; si++)
+            if (LiveScene(si) is { } s)
+                foreach (var r in s.RootList)
+                {
+                    var f = FindName(r, name);
+                    if (f != null) return f;
+                }
         return null;
     }
 
@@ -72,12 +73,13 @@ public sealed partial class Engine
 
     internal T? FindComponent<T>() where T : class
     {
-        foreach (var s in LiveScenes())
-            foreach (var r in s.RootList)
-            {
-                var f = r.GetComponentInChildren<T>();
-                if (f != null) return f;
-            }
+        for (int si = 0; si < 2; si++)
+            if (LiveScene(si) is { } s)
+                foreach (var r in s.RootList)
+                {
+                    var f = r.GetComponentInChildren<T>();
+                    if (f != null) return f;
+                }
         return null;
     }
 }
