@@ -60,6 +60,8 @@ public sealed class DesktopHost
             return ExitCodes.Failure;
         }
         Prefs.Use(store.Store);
+        // The menu writes the chosen mission before it loads the mission scene; so does --mission.
+        if (options.Mission is { } mission) Prefs.SetInt(Quadform.Game.State.PrefKeys.SelectedLevel, mission);
         try
         {
             return RunWindow(fonts, prebuilt);

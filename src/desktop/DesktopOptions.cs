@@ -21,9 +21,13 @@ public sealed record DesktopOptions
     /// <summary>Save the last frame drawn to this PNG file.</summary>
     public string? Screenshot { get; init; }
     public string? Scene { get; init; }
+    /// <summary>Start straight in this mission of the mission scene, as if chosen in the menu (developer option).</summary>
+    public int? Mission { get; init; }
     /// <summary>Buttons to press by object name, one every <see cref="PressInterval"/> frames (automation).</summary>
     public IReadOnlyList<string> Presses { get; init; } = [];
     public const int PressInterval = 20;
+    public const int MissionCount = 40;
+    public const string MissionScene = "gameplay";
     /// <summary>Named axes held at a value for the whole run (automation: drive without a keyboard).</summary>
     public IReadOnlyList<(string name, float value)> Axes { get; init; } = [];
     /// <summary>Named buttons held down for the whole run (automation).</summary>
@@ -41,6 +45,7 @@ public sealed record DesktopOptions
           --frames N          run N frames, then exit
           --screenshot FILE   save the last frame as a PNG (with --frames: frame N)
           --scene NAME        start in another scene (developer scenes)
+          --mission N         start straight in mission N (1-40), as if chosen in the menu
           --press NAME        press the shown button named NAME (repeatable; one every 20 frames)
           --axis NAME=VALUE   hold the input axis NAME at VALUE (-1..1) for the whole run (repeatable)
           --hold NAME         hold the input button NAME down for the whole run (repeatable)
@@ -84,7 +89,7 @@ public sealed record DesktopOptions
                     continue;
             }
 
-            if (name is not ("--data-dir" or "--size" or "--frames" or "--screenshot" or "--scene" or "--press" or "--axis" or "--hold"))
+            if (name is not ("--data-dir" or "--size" or "--frames" or "--screenshot" or "--scene" or "--press" or "--axis" or "--hold" or "--mission"))
                 return OptionsResult.Fail(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
 
             string? value = inline;
@@ -116,7 +121,14 @@ public sealed record DesktopOptions
                     o = o with { Screenshot = value };
                     break;
                 case "--scene":
+                    if (o.Mission != null) return OptionsResult.Fail("--scene and --mission cannot be used together");
                     o = o with { Scene = value };
+                    break;
+                case "--mission":
+                    if (o.Scene != null) return OptionsResult.Fail("--scene and --mission cannot be used together");
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int m) || m < 1 || m > MissionCount)
+                        return OptionsResult.Fail($"--mission wants a mission number from 1 to {MissionCount}, not '{value}'");
+                    o = o with { Mission = m, Scene = MissionScene };
                     break;
                 case "--press":
                     o = o with { Presses = [.. o.Presses, value] };

@@ -87,6 +87,11 @@ public sealed class DesktopOptionsTests
     [InlineData(new[] { "--size" }, "--size needs a value")]
     [InlineData(new[] { "--data-dir" }, "--data-dir needs a value")]
     [InlineData(new[] { "--scene=" }, "--scene needs a value")]
+    [InlineData(new[] { "--mission", "0" }, "--mission wants")]
+    [InlineData(new[] { "--mission", "41" }, "--mission wants")]
+    [InlineData(new[] { "--mission", "seven" }, "--mission wants")]
+    [InlineData(new[] { "--scene", "drive-test", "--mission", "3" }, "cannot be used together")]
+    [InlineData(new[] { "--mission", "3", "--scene", "drive-test" }, "cannot be used together")]
     [InlineData(new[] { "--axis", "Vertical" }, "--axis wants")]
     [InlineData(new[] { "--axis", "=1" }, "--axis wants")]
     [InlineData(new[] { "--axis", "Vertical=2" }, "--axis wants")]
@@ -125,10 +130,20 @@ public sealed class DesktopOptionsTests
         Assert.Equal("--frames", Ok("--data-dir", "--frames").DataDir);
     }
 
+    [Theory]
+    [InlineData("1")]
+    [InlineData("40")]
+    public void MissionStartsTheMissionScene(string n)
+    {
+        var o = Ok("--mission", n);
+        Assert.Equal(int.Parse(n), o.Mission);
+        Assert.Equal("gameplay", o.Scene);
+    }
+
     [Fact]
     public void UsageListsEveryOption()
     {
-        foreach (var name in new[] { "--data-dir", "--windowed", "--fullscreen", "--size", "--frames", "--screenshot", "--scene", "--press", "--axis", "--hold", "--offline", "--online", "--help" })
+        foreach (var name in new[] { "--data-dir", "--windowed", "--fullscreen", "--size", "--frames", "--screenshot", "--scene", "--mission", "--press", "--axis", "--hold", "--offline", "--online", "--help" })
             Assert.Contains(name, DesktopOptions.Usage);
     }
 }

@@ -45,6 +45,17 @@ public sealed class DesktopWindowTests : IDisposable
     }
 
     [WindowFact]
+    public void MissionStartsStraightInTheMissionSceneWithThatMissionChosen()
+    {
+        string data = Path.Combine(dir, "data");
+        var r = DesktopProcess.Run(true, "--mission", "7", "--frames", "5", "--data-dir", data, "--offline")!;
+        Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\nstderr:\n{r.Stderr}");
+        Assert.Contains("scene 'gameplay' active", r.Stdout);
+        using var store = Quadform.Platform.PreferenceStore.Open(Path.Combine(data, Quadform.Platform.PreferenceStore.FileName));
+        Assert.Equal(7, store.GetInt("selectedlevel"));
+    }
+
+    [WindowFact]
     public void FramesAloneExitsCleanlyWithoutWritingAShot()
     {
         var r = DesktopProcess.Run(true, "--frames", "3", "--data-dir", Path.Combine(dir, "data"))!;
