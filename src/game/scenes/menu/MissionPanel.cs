@@ -189,19 +189,8 @@ public static class MissionPanel
         return o;
     }
 
-    static AudioClip MakeTick()
-    {
-        const int rate = 22050;
-        var samples = new float[rate * 18 / 1000];
-        uint noise = 2463534242;
-        for (int i = 0; i < samples.Length; i++)
-        {
-            float t = (float)i / rate;
-            noise ^= noise << 13; noise ^= noise >> 17; noise ^= noise << 5;
-            float grit = (noise / (float)uint.MaxValue) * 2f - 1f;
-            float env = MathF.Exp(-t * 320f);
-            samples[i] = 0.35f * env * (0.6f * MathF.Sin(2f * MathF.PI * 2900f * t) + 0.4f * grit);
-        }
-        return new AudioClip("typing", samples, rate);
-    }
+    // A short bright tick with a little grit, like a key of an old typewriter.
+    static AudioClip MakeTick() => ClipSynth.Mix("typing",
+        ClipSynth.Tone("typing tone", 2900f, 0.018f, Waveform.Sine, attack: 0.0005f, release: 0.014f, volume: 0.2f),
+        ClipSynth.Noise("typing grit", 0.018f, volume: 0.14f, seed: 7, attack: 0.0005f, release: 0.014f));
 }
