@@ -12,12 +12,7 @@ public sealed class BoxCollider : Collider
     public Vector3 size
     {
         get => extent;
-        set
-        {
-            if (extent == value) return;
-            extent = value;
-            ShapeChanged();
-        }
+        set => SetShapeValue(ref extent, value);
     }
 
     internal override RigidBodyShape CreatePrimitive(Vector3 scale) =>

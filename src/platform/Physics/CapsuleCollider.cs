@@ -16,23 +16,13 @@ public sealed class CapsuleCollider : Collider
     public float radius
     {
         get => r;
-        set
-        {
-            if (r == value) return;
-            r = value;
-            ShapeChanged();
-        }
+        set => SetShapeValue(ref r, value);
     }
 
     public float height
     {
         get => h;
-        set
-        {
-            if (h == value) return;
-            h = value;
-            ShapeChanged();
-        }
+        set => SetShapeValue(ref h, value);
     }
 
     /// <summary>The local axis the capsule lies along: 0 = X, 1 = Y, 2 = Z.</summary>

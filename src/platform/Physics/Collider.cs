@@ -69,6 +69,14 @@ public abstract class Collider : Behaviour, IEnabled, IDisabled, IDestroyed
     /// <summary>Call from a size setter: an enabled collider rebuilds its shape at once.</summary>
     protected void ShapeChanged() => link?.World.RebuildShape(link);
 
+    /// <summary>Stores a size value and rebuilds the shape when it really changed.</summary>
+    protected void SetShapeValue<T>(ref T field, T value) where T : IEquatable<T>
+    {
+        if (field.Equals(value)) return;
+        field = value;
+        ShapeChanged();
+    }
+
     /// <summary>The primitive, centred on the collider's frame, sized for <paramref name="scale"/>.</summary>
     internal abstract RigidBodyShape CreatePrimitive(Vector3 scale);
 

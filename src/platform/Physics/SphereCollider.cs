@@ -11,12 +11,7 @@ public sealed class SphereCollider : Collider
     public float radius
     {
         get => r;
-        set
-        {
-            if (r == value) return;
-            r = value;
-            ShapeChanged();
-        }
+        set => SetShapeValue(ref r, value);
     }
 
     float Scaled(Vector3 scale) => MathF.Abs(r) * MaxComponent(scale);
