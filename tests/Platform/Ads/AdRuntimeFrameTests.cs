@@ -1,3 +1,4 @@
+using Quadform.Tests.Support;
 using Quadform.Platform;
 using Quadform.Platform.Ads;
 
@@ -18,11 +19,8 @@ public class AdRuntimeFrameTests
         host.RunAdsFor(2f); // past first-use costs, and the countdown has changed its label
 
         var label = AdTestKit.LabelOf("AdCountdown");
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Frames(600); // ten seconds: the countdown label changes ten times
-        long after = GC.GetAllocatedBytesForCurrentThread();
-
-        Assert.Equal(0, after - before);
+        // each round is two seconds: the countdown label changes twice
+        Assert.Equal(0, Allocations.SteadyBytes(() => host.Frames(120), rounds: 3));
         Assert.NotEqual(label, AdTestKit.LabelOf("AdCountdown"));
         Assert.True(banner.IsShowing);
     }

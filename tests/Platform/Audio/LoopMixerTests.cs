@@ -1,3 +1,4 @@
+using Quadform.Tests.Support;
 using Quadform.Desktop;
 using Quadform.Platform;
 
@@ -112,8 +113,9 @@ public class LoopMixerTests
         var buffer = new float[2 * 512];
         mixer.Mix(buffer);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) mixer.Mix(buffer);
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, Allocations.SteadyBytes(() =>
+        {
+            for (int i = 0; i < 200; i++) mixer.Mix(buffer);
+        }));
     }
 }

@@ -1,3 +1,4 @@
+using Quadform.Tests.Support;
 using System.Numerics;
 using Quadform.Desktop;
 using Quadform.Platform;
@@ -205,10 +206,11 @@ public sealed class RaylibAudioBackendTests : IDisposable
         backend.Play(Source(), hum, 1f, loop: true);
         backend.SetListener(Vector3.One, Vector3.UnitZ);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 300; i++) backend.SetListener(new Vector3(i * 0.1f, 0, 0), Vector3.UnitZ);
-        for (int i = 0; i < 300; i++) backend.SetListener(Vector3.Zero, Vector3.UnitZ);
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, Allocations.SteadyBytes(() =>
+        {
+            for (int i = 0; i < 300; i++) backend.SetListener(new Vector3(i * 0.1f, 0, 0), Vector3.UnitZ);
+            for (int i = 0; i < 300; i++) backend.SetListener(Vector3.Zero, Vector3.UnitZ);
+        }));
     }
 
     [Fact]

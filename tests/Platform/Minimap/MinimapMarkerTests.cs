@@ -1,3 +1,4 @@
+using Quadform.Tests.Support;
 using System.Numerics;
 using Quadform.Platform;
 using static Quadform.Tests.Platform.Minimap.MinimapStage;
@@ -165,9 +166,9 @@ public class MinimapMarkerTests
             stage.map.OnLateFrame();
         }
         for (int i = 0; i < 200; i++) Step(i);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) Step(i);
-        long after = GC.GetAllocatedBytesForCurrentThread();
-        Assert.Equal(0, after - before);
+        Assert.Equal(0, Allocations.SteadyBytes(() =>
+        {
+            for (int i = 0; i < 100; i++) Step(i);
+        }));
     }
 }
