@@ -82,6 +82,9 @@ public sealed class InputMapper
         if (shift) s[GameButton.Run] = true;
         if (Raylib.IsKeyDown(KeyboardKey.Escape) || Raylib.IsKeyDown(KeyboardKey.P)) s[GameButton.Pause] = true;
         if (Raylib.IsKeyDown(KeyboardKey.F3)) s[GameButton.ToggleFps] = true;
+        if (Raylib.IsKeyDown(KeyboardKey.T)) s[GameButton.Transform1] = true;
+        if (Raylib.IsKeyDown(KeyboardKey.G)) s[GameButton.Transform2] = true;
+        if (Raylib.IsKeyDown(KeyboardKey.F)) s[GameButton.Fire2] = true;
     }
 
     void ReadPad(InputSnapshot s, int pad, float dt)
@@ -112,10 +115,10 @@ public sealed class InputMapper
         s[GameAxis.LookHorizontal] = Axis(pad, GamepadAxis.RightX);
         s[GameAxis.LookVertical] = -Axis(pad, GamepadAxis.RightY);
 
-        if (Raylib.IsGamepadButtonDown(pad, GamepadButton.RightTrigger2) || Trigger(pad, GamepadAxis.RightTrigger)
-            || Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceLeft)) s[GameButton.Fire1] = true;
-        if (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftTrigger2) || Trigger(pad, GamepadAxis.LeftTrigger)
-            || Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceUp)) s[GameButton.Fire2] = true;
+        if (Raylib.IsGamepadButtonDown(pad, GamepadButton.RightTrigger2) || Trigger(pad, GamepadAxis.RightTrigger)) s[GameButton.Fire1] = true;
+        if (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftTrigger2) || Trigger(pad, GamepadAxis.LeftTrigger)) s[GameButton.Fire2] = true;
+        if (Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceUp)) s[GameButton.Transform1] = true;
+        if (Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceLeft)) s[GameButton.Transform2] = true;
         if (Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown)) s[GameButton.Jump] = true;
         if (Raylib.IsGamepadButtonDown(pad, GamepadButton.RightTrigger1)) s[GameButton.Boost] = true;
         if (Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown)) s[GameButton.Ascend] = true;

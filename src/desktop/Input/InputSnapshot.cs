@@ -4,7 +4,7 @@ namespace Quadform.Desktop.Input;
 public enum GameAxis { Horizontal, Vertical, LookHorizontal, LookVertical }
 
 /// <summary>The named gameplay buttons.</summary>
-public enum GameButton { Fire1, Fire2, Jump, Boost, Pause, ToggleFps, Ascend, Descend, Run }
+public enum GameButton { Fire1, Fire2, Jump, Boost, Pause, ToggleFps, Ascend, Descend, Run, Transform1, Transform2 }
 
 /// <summary>
 /// One frame of the player's devices, read once and then handed out: the UI takes the pointer,
@@ -14,7 +14,7 @@ public enum GameButton { Fire1, Fire2, Jump, Boost, Pause, ToggleFps, Ascend, De
 public sealed class InputSnapshot
 {
     public static readonly string[] AxisNames = ["Horizontal", "Vertical", "LookHorizontal", "LookVertical"];
-    public static readonly string[] ButtonNames = ["Fire1", "Fire2", "Jump", "Boost", "Pause", "ToggleFps", "Ascend", "Descend", "Run"];
+    public static readonly string[] ButtonNames = ["Fire1", "Fire2", "Jump", "Boost", "Pause", "ToggleFps", "Ascend", "Descend", "Run", "Transform1", "Transform2"];
 
     readonly float[] axes = new float[AxisNames.Length];
     readonly bool[] buttons = new bool[ButtonNames.Length];

@@ -4,8 +4,8 @@ using Quadform.Platform;
 namespace Quadform.Game.Frontend;
 
 /// <summary>
-/// The loading cover's bar: it shows the scene loader's own progress for the load the menu
-/// started, so it moves only as fast as the mission scene is really built.
+/// The loading cover's bar: it shows the scene loader's own progress for the load the menu (or,
+/// without a menu, the running scene) started, so it moves only as fast as the scene is really built.
 /// </summary>
 public sealed class LoadingCover : Behaviour, IEnabled, IFrame
 {
@@ -22,7 +22,7 @@ public sealed class LoadingCover : Behaviour, IEnabled, IFrame
 
     public void OnFrame()
     {
-        var handle = menu?.loadHandle;
+        var handle = menu != null ? menu.loadHandle : SceneManager.backgroundLoad;
         float p = handle?.progress ?? 0f;
         // Progress waits at 0.9 for the switch; the player reads that as "almost done".
         float shownFraction = Math.Clamp(p / 0.9f, 0f, 1f);

@@ -39,12 +39,9 @@ public sealed class GameplayScene : SceneData
         // The frame-time read-out (F3) of the scenes you play in.
         new SceneObject("FpsDisplay1").AddComponent<Quadform.Game.Frontend.fpsDisplay1>();
         var canvas = Canvas("MissionCanvas");
-        var controller = canvas.AddComponent<MissionPlaceholder>();
         Image("Banner", canvas, PanelColor, Rounded, 24f).Place(0.5f, 0, 0, 40, 700, 170);
-        controller.title = Text("MissionTitle", canvas, "MISSION", 56, TextAnchor.MiddleCenter, bold: true).Place(0.5f, 0, 0, 60, 680, 80);
+        Text("MissionTitle", canvas, "MISSION", 56, TextAnchor.MiddleCenter, bold: true).Place(0.5f, 0, 0, 60, 680, 80);
         Text("MissionNote", canvas, "The city is ready. The mission is on its way.", 26).Place(0.5f, 0, 0, 140, 680, 40);
-        var back = Button("MissionsButton", canvas, "< MISSIONS", controller.BackToMissions, SecondaryButton, 26).Place(0, 0, 24, 20, 220, 60);
-        back.isCancel = true;
         yield return 1f;
     }
 }

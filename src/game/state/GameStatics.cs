@@ -1,5 +1,7 @@
 using Quadform.Game.Ads;
+using Quadform.Game.Combat;
 using Quadform.Game.Frontend;
+using Quadform.Game.Mission;
 using Quadform.Game.Vehicles;
 
 namespace Quadform.Game.State;
@@ -15,5 +17,8 @@ public static class GameStatics
         MainMenu.gameplayback = false;
         AdsManager.Instance = null;
         aircontrol.ins = null;
+        levelmanager.instance = null;
+        TimeController.starttimer = false;
+        DamageManager.playerHP = 0;
     }
 }

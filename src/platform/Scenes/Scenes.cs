@@ -15,5 +15,8 @@ public static class SceneManager
     /// <summary>Builds the scene over the coming frames; see <see cref="SceneLoadHandle"/>.</summary>
     public static SceneLoadHandle LoadSceneAsync(string name) => Current.Loader.LoadInBackground(Current.Loader.Resolve(name));
 
+    /// <summary>The background load under way (or the last one started), for loading bars.</summary>
+    public static SceneLoadHandle? backgroundLoad => Engine.Current?.Loader.Background;
+
     public static SceneLoadHandle LoadSceneAsync(int buildIndex) => Current.Loader.LoadInBackground(Current.Loader.Resolve(buildIndex));
 }

@@ -1,0 +1,70 @@
+using Quadform.Game.State;
+using Quadform.Platform;
+
+namespace Quadform.Game.Mission;
+
+/// <summary>
+/// The mission clock: counts the limit down in game time once the mission has started, shows it
+/// (red seconds with a warning sound in the last minute) beside the time used, and reports the
+/// end of the time as a failure.
+/// </summary>
+public sealed class TimeController : Behaviour, ISceneStart, IFrame
+{
+    public UiText? timeTM;
+    public UiText? timetakentext;
+    public int[] timeToCompleteLevels = [];
+    public float timeToCompleteLevel;
+    public float timetaken;
+    /// <summary>The clock runs; set by the start of a mission, cleared when the time runs out or a mission scene starts.</summary>
+    public static bool starttimer;
+    /// <summary>Carries the audio source of the last-minute warning.</summary>
+    public SceneObject? timer;
+
+    ClockLabels? labels;
+
+    public void OnSceneStart()
+    {
+        // A mission's clock starts with the mission, never during the story and briefing before it.
+        starttimer = false;
+        int limit = timeToCompleteLevels[Prefs.GetInt(PrefKeys.SelectedLevel) - 1];
+        timeToCompleteLevel = limit;
+        labels = new ClockLabels(limit);
+    }
+
+    public void OnFrame()
+    {
+        if (!starttimer) return;
+        float t = timeToCompleteLevel;
+        int s = (int)t % 60;
+        int n = (int)MathF.Abs(t / 60f);
+        if (t > 0f)
+        {
+            t -= Time.deltaTime;
+            timeToCompleteLevel = t;
+        }
+        if (t <= 0f)
+        {
+            levelmanager.instance!.failcall();
+            starttimer = false;
+        }
+
+        var text = labels ??= new ClockLabels(0);
+        if (n >= 1)
+        {
+            timeTM!.text = text.Minutes(n, s);
+        }
+        else
+        {
+            timeTM!.text = "";
+            var warning = timer!.GetComponent<AudioSource>() ?? throw new InvalidOperationException("the timer has no audio source");
+            if (!warning.enabled) warning.enabled = true;
+            timeTM.text = text.LastMinute(s);
+        }
+
+        int limit = timeToCompleteLevels[Prefs.GetInt(PrefKeys.SelectedLevel) - 1];
+        timetaken = limit - t;
+        int usedMinutes = (int)MathF.Abs(timetaken / 60f);
+        int usedSeconds = (int)timetaken % 60;
+        timetakentext!.text = text.Used(usedMinutes, usedSeconds);
+    }
+}

@@ -1,0 +1,154 @@
+using System.Globalization;
+using Quadform.Game.Combat;
+using Quadform.Game.State;
+using Quadform.Platform;
+
+namespace Quadform.Game.Mission;
+
+/// <summary>
+/// The mission manager at the centre of the mission scene: it sets the mission up from the saved
+/// choice of mission and variant, wakes the starting form when the story ends, counts goals and
+/// failures, switches forms and runs the pickup cycle. The outcome, form and pickup work live in
+/// the other parts of this class.
+/// </summary>
+public sealed partial class levelmanager : Behaviour, ICreated, ISceneStart
+{
+    public static levelmanager? instance;
+
+    public SceneObject[] levels = [];
+    public int selectedlevel;
+    public int selectedgun;
+    public int remaintargets;
+    public int seasonnum;
+    public int coinsearned;
+    public int[] targets = [];
+    public int[] targetcoins = [];
+    public SceneObject[] players = [];
+    public SceneObject[] controls = [];
+    public SceneObject[] cameras = [];
+    public SceneObject[] Trans = [];
+    public SceneObject[] playerpos = [];
+    public SceneObject[] player1_colours = [];
+    public SceneObject[] player2_colours = [];
+    public SceneObject[] player3_colours = [];
+    public SceneObject? minimap;
+    public SceneObject? currentplayer;
+    public SceneObject? env;
+    public UiText? enemies_remain;
+    public UiText? coinstext;
+    public AnimatorAvatar[] dinoavat = [];
+    public AnimatorStateMachine[] dinoanim = [];
+    public SceneObject? currentlevelz;
+    public SceneObject? othercanvas;
+    public SceneObject? story;
+    public SceneObject? currentpickup;
+    public SceneObject[] pickups = [];
+    int otherz;
+    public bool picked;
+    public SceneObject? notdestructible;
+    public SceneObject? destructible;
+
+    const string EarnedGreen = "<size=18><color=#00FF0D>";
+    const string EarnedYellow = "<size=18><color=#F2FF00>";
+    const string GoalPart = "</color></size><size=20><color=#F2FF00>/";
+    const string Close = "</color></size>";
+
+    public void OnCreated()
+    {
+        instance = this;
+        env!.SetActive(true);
+        currentpickup = pickups[0];
+    }
+
+    public void OnSceneStart()
+    {
+        if (Device.systemMemorySize < 2048 || Device.graphicsMemorySize <= 512)
+            notdestructible!.SetActive(true);
+        else
+            destructible!.SetActive(true);
+        coinsearned = 0;
+        story!.SetActive(true);
+        Invoke(nameof(soundstory), 3f);
+        DamageManager.playerHP = 3000;
+        selectedlevel = Prefs.GetInt(PrefKeys.SelectedLevel);
+        int m = selectedlevel;
+        coinstext!.text = EarnedGreen + Decimal(coinsearned) + GoalPart + Decimal(targetcoins[m - 1]) + Close;
+        selectedgun = Prefs.GetInt(PrefKeys.Gun);
+        int v = selectedgun;
+        var tigerAnimator = players[1].GetComponentInChildren<Animator>(includeInactive: true)
+            ?? throw new InvalidOperationException("the tiger form has no animation controller");
+        tigerAnimator.avatar = dinoavat[v];
+        tigerAnimator.stateMachine = dinoanim[v];
+        DressTiger(v);
+        var robot = players[0].transform;
+        robot.localPosition = playerpos[m - 1].transform.localPosition;
+        robot.localRotation = playerpos[m - 1].transform.localRotation;
+        for (int i = 0; i < players.Length; i++)
+        {
+            players[i].SetActive(false);
+            controls[i].SetActive(false);
+            cameras[i].SetActive(false);
+        }
+        remaintargets = targets[m - 1];
+        currentlevelz = SceneObject.Instantiate(levels[m - 1], transform.position, transform.rotation);
+    }
+
+    void DressTiger(int variant)
+    {
+        // The colour sets run backwards: variant 0 wears set 3.
+        SceneObject[]? parts = variant switch { 0 => player3_colours, 1 => player2_colours, 2 => player1_colours, _ => null };
+        if (parts == null) return;
+        foreach (var part in parts) part.SetActive(true);
+        var tiger = players[1].GetComponentInChildren<GroundCharacter>(includeInactive: true)
+            ?? throw new InvalidOperationException("the tiger form has no character controller");
+        tiger.moveSpeedMultiplier = variant == 2 ? 0.2f : 0.35f;
+    }
+
+    void soundstory()
+    {
+        var source = story!.GetComponent<AudioSource>() ?? throw new InvalidOperationException("the story has no audio source");
+        source.enabled = true;
+    }
+
+    /// <summary>Bound to the end of the story and to its skip control.</summary>
+    public void delaystartup()
+    {
+        story!.SetActive(false);
+        othercanvas!.SetActive(true);
+        int m = selectedlevel;
+        if (m >= 1 && m <= StartingForms.Length)
+        {
+            int f = StartingForms[m - 1];
+            TrackOnMinimap(players[f]);
+            controls[f].SetActive(true);
+            cameras[f].SetActive(true);
+            players[f].SetActive(true);
+            currentplayer = players[f];
+        }
+        var narration = GetComponent<missions>() ?? throw new InvalidOperationException("the mission controller has no missions behaviour");
+        narration.StartRoutine(narration.missionbottomread());
+    }
+
+    public void cointextz()
+    {
+        int goal = targetcoins[selectedlevel - 1];
+        coinstext!.text = (coinsearned < goal ? EarnedGreen : EarnedYellow) + Decimal(coinsearned) + GoalPart + Decimal(goal) + Close;
+    }
+
+    void TrackOnMinimap(SceneObject form)
+    {
+        var map = minimap!.GetComponent<MinimapController>() ?? throw new InvalidOperationException("the minimap object has no map controller");
+        map.target = form.transform;
+    }
+
+    static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The form each mission starts in (0 robot, 1 tiger, 2 car, 3 flying car), by mission number − 1.</summary>
+    public static readonly int[] StartingForms =
+    [
+        0, 1, 2, 0, 1, 3, 2, 3, 0, 3,
+        1, 3, 2, 1, 3, 0, 1, 3, 2, 3,
+        2, 0, 1, 2, 0, 3, 1, 3, 2, 3,
+        0, 3, 1, 0, 3, 2, 0, 3, 1, 3,
+    ];
+}

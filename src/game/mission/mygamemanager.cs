@@ -1,0 +1,159 @@
+using System.Collections;
+using Quadform.Game.Frontend;
+using Quadform.Game.State;
+using Quadform.Platform;
+
+namespace Quadform.Game.Mission;
+
+/// <summary>
+/// The result and control panels of a mission: reward and unlock on success, the freeze behind a
+/// result panel, pause and resume, the start after the briefing, and every way out of the scene.
+/// </summary>
+public sealed class mygamemanager : Behaviour, ISceneStart
+{
+    public SceneObject? successpanel;
+    public SceneObject? failpanel;
+    public SceneObject? pausedpanel;
+    public SceneObject? missionpanel;
+    public SceneObject? gameplaycontrols;
+    public SceneObject? timeuppanel;
+    public SceneObject? loading;
+    public AudioClip? buttonSound;
+    public bool soundchk = true;
+    public SceneObject[] coinrain = [];
+
+    public const int MissionReward = 1000;
+
+    bool rewarded;
+    SceneLoadHandle? asyncLoad;
+
+    /// <summary>The background load under way, for the loading panel's bar.</summary>
+    public SceneLoadHandle? loadHandle => asyncLoad;
+
+    public void OnSceneStart() => Time.timeScale = 1f;
+
+    public void Success()
+    {
+        // The reward and the unlock are paid once, however many wins are reported.
+        if (rewarded) return;
+        rewarded = true;
+        int unlocked = Prefs.GetInt(PrefKeys.UnlockedLevels);
+        if (unlocked < PrefKeys.MissionCount && Prefs.GetInt(PrefKeys.SelectedLevel) == unlocked)
+        {
+            Prefs.SetInt(PrefKeys.UnlockedLevels, unlocked + 1);
+            Log.Info(" Selected Level is " + Prefs.GetInt(PrefKeys.SelectedLevel));
+            Log.Info(" Unlocked Levels is " + Prefs.GetInt(PrefKeys.UnlockedLevels));
+            Log.Info("Unlocked level!!!");
+        }
+        Prefs.SetInt(PrefKeys.Cash, Prefs.GetInt(PrefKeys.Cash) + MissionReward);
+        for (int i = 0; i < 4; i++) coinrain[i].SetActive(true);
+        Invoke(nameof(success2), 5f);
+    }
+
+    public void success2()
+    {
+        successpanel!.SetActive(true);
+        Invoke(nameof(delays), 4f);
+    }
+
+    public void Failed()
+    {
+        failpanel!.SetActive(true);
+        Invoke(nameof(delays), 4f);
+    }
+
+    void delays() => Time.timeScale = 0f;
+
+    public void Timeup()
+    {
+        Time.timeScale = 0f;
+        timeuppanel!.SetActive(true);
+    }
+
+    public void Paused()
+    {
+        Click();
+        Time.timeScale = 0f;
+        pausedpanel!.SetActive(true);
+    }
+
+    public void Resume()
+    {
+        Click();
+        pausedpanel!.SetActive(false);
+        Time.timeScale = 1f;
+    }
+
+    public void Mission()
+    {
+        Time.timeScale = 0f;
+        missionpanel!.SetActive(true);
+    }
+
+    public void Startmission()
+    {
+        soundchk = false;
+        Click();
+        levelmanager.instance!.powerupchk();
+        Time.timeScale = 1f;
+        TimeController.starttimer = true;
+        var manager = GetComponent<levelmanager>() ?? throw new InvalidOperationException("the mission controller has no levelmanager");
+        manager.currentlevelz!.SetActive(true);
+        missionpanel!.SetActive(false);
+    }
+
+    public void Next()
+    {
+        Click();
+        MainMenu.gameplayback = true;
+        SceneManager.LoadScene(MenuScene);
+    }
+
+    public void Next1()
+    {
+        Click();
+        MainMenu.gameplayback = true;
+        int m = Prefs.GetInt(PrefKeys.SelectedLevel);
+        if (m < PrefKeys.MissionCount) Prefs.SetInt(PrefKeys.SelectedLevel, m + 1);
+        loading!.SetActive(true);
+        StartRoutine(nameof(LoadYourAsyncScene));
+    }
+
+    public void Restart()
+    {
+        Click();
+        loading!.SetActive(true);
+        StartRoutine(nameof(LoadYourAsyncScene));
+    }
+
+    public void Home()
+    {
+        Click();
+        MainMenu.gameplayback = false;
+        StartRoutine(nameof(LoadYourAsyncScene1));
+    }
+
+    IEnumerator LoadYourAsyncScene() => LoadInBackground(GameplayScene);
+
+    IEnumerator LoadYourAsyncScene1() => LoadInBackground(MenuScene);
+
+    IEnumerator LoadInBackground(string scene)
+    {
+        asyncLoad = SceneManager.LoadSceneAsync(scene);
+        asyncLoad.allowSceneActivation = false;
+        while (!asyncLoad.isDone)
+        {
+            if (asyncLoad.progress >= 0.9f) asyncLoad.allowSceneActivation = true;
+            yield return null;
+        }
+    }
+
+    void Click()
+    {
+        var source = GetComponent<AudioSource>() ?? throw new InvalidOperationException("the mission controller has no audio source");
+        source.PlayOneShot(buttonSound);
+    }
+
+    const string GameplayScene = "gameplay";
+    const string MenuScene = "mainmenu";
+}

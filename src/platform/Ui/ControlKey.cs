@@ -1,0 +1,48 @@
+namespace Quadform.Platform;
+
+/// <summary>
+/// Lets a named input button (a key or a gamepad button, fed by the host) work an on-screen
+/// control. It only acts while its object is shown, so a hidden control cannot be used from the
+/// keyboard either. A tap control presses the <see cref="UiButton"/> beside it; a hold control
+/// reports <see cref="onDown"/> and <see cref="onUp"/> while the key or the pointer holds it.
+/// </summary>
+public sealed class ControlKey : Behaviour, ISceneStart, IFrame, IDisabled
+{
+    /// <summary>The input button's name, e.g. "Boost".</summary>
+    public string input = "";
+    /// <summary>Set for a hold control (boost, brake): called when the hold starts.</summary>
+    public Action? onDown;
+    /// <summary>Called when the hold ends, and when the control is hidden while held.</summary>
+    public Action? onUp;
+
+    UiButton? button;
+    bool held;
+
+    /// <summary>True while a hold control is held.</summary>
+    public bool isHeld => held;
+
+    public void OnSceneStart() => button = GetComponent<UiButton>();
+
+    public void OnFrame()
+    {
+        button ??= GetComponent<UiButton>();
+        bool usable = button == null || button.CanPress;
+        if (onDown == null && onUp == null)
+        {
+            if (usable && input.Length > 0 && Input.GetButtonDown(input)) button?.Press();
+            return;
+        }
+        bool now = usable && ((input.Length > 0 && Input.GetButton(input)) || (button != null && UiInput.Pressed == button));
+        if (now == held) return;
+        held = now;
+        if (held) onDown?.Invoke();
+        else onUp?.Invoke();
+    }
+
+    public void OnDisabled()
+    {
+        if (!held) return;
+        held = false;
+        onUp?.Invoke();
+    }
+}
