@@ -4,6 +4,7 @@ namespace Quadform.Bench;
 
 /// <summary>
 /// `dotnet run -c Release --project bench -- frame-loop` runs the headless frame-loop measurement,
+/// `mission-frame-loop` the mission scene in play and its load times,
 /// `window-frame-loop` (under a display) the draw path against a raw window-library loop;
 /// any other arguments go to BenchmarkDotNet (e.g. `--filter *Prefs*`).
 /// </summary>
@@ -14,6 +15,11 @@ public static class Program
         if (args.Length > 0 && args[0] == "frame-loop")
         {
             Menu.HeadlessFrameLoop.Run();
+            return;
+        }
+        if (args.Length > 0 && args[0] == "mission-frame-loop")
+        {
+            Mission.MissionFrameLoop.Run();
             return;
         }
         if (args.Length > 0 && args[0] == "window-frame-loop")
