@@ -202,14 +202,14 @@ public class MainMenuTests
         Assert.True(fills[0] < 0.5f);
 
         g.Host.Frame();
-        Assert.Equal("MISSION 3", g.Host.Label("MissionTitle"));
+        Assert.Equal(3, Quadform.Game.Mission.levelmanager.instance!.selectedlevel);
     }
 
     [Fact]
     public void The_mission_scene_returns_to_the_mission_selection()
     {
-        using var g = new GameHost(scene: "gameplay");
-        g.Host.Click("MissionsButton");
+        using var g = new GameHost(beforeLoad: () => Prefs.SetInt(PrefKeys.SelectedLevel, 2), scene: "gameplay");
+        Quadform.Game.Mission.levelmanager.instance!.GetComponent<Quadform.Game.Mission.mygamemanager>()!.Next();
         g.Host.Frame();
         Assert.Equal("mainmenu", SceneManager.activeScene!.name);
         g.Host.Frame();

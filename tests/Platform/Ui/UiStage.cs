@@ -24,6 +24,8 @@ internal sealed class UiStage : IDisposable
 
     public Engine Engine => host.Engine;
 
+    public void Frame() => host.Frame();
+
     public IReadOnlyList<UiDrawItem> Layout(int width = Width, int height = Height) => UiLayout.Build(host.Engine, width, height);
 
     public void Click(float x, float y)

@@ -1,0 +1,86 @@
+using Quadform.Platform;
+using static Quadform.Tests.Platform.Ui.UiStage;
+
+namespace Quadform.Tests.Platform.Ui;
+
+/// <summary>Keys work on-screen controls, and only the ones a player can see.</summary>
+public class ControlKeyTests
+{
+    [Fact]
+    public void A_key_presses_its_tap_control_once_per_press_and_never_while_it_is_hidden()
+    {
+        int presses = 0;
+        UiButton? button = null;
+        using var stage = new UiStage(() =>
+        {
+            button = Button("b", Canvas(), 100, 100, onClick: () => presses++);
+            button.gameObject.AddComponent(new ControlKey { input = "Transform1" });
+        });
+        Input.SetButton("Transform1", true);
+        stage.Frame();
+        stage.Frame(); // still held: no second press
+        Assert.Equal(1, presses);
+
+        Input.SetButton("Transform1", false);
+        stage.Frame();
+        button!.gameObject.SetActive(false);
+        Input.SetButton("Transform1", true);
+        stage.Frame();
+        Assert.Equal(1, presses);
+
+        Input.SetButton("Transform1", false);
+        stage.Frame();
+        button.gameObject.SetActive(true);
+        button.interactable = false;
+        Input.SetButton("Transform1", true);
+        stage.Frame();
+        Assert.Equal(1, presses);
+        Input.Reset();
+    }
+
+    [Theory]
+    [InlineData("key")]
+    [InlineData("pointer")]
+    public void A_hold_control_reports_the_start_and_end_of_the_hold(string by)
+    {
+        var events = new List<string>();
+        using var stage = new UiStage(() =>
+        {
+            var button = Button("boost", Canvas(), 100, 100);
+            button.gameObject.AddComponent(new ControlKey { input = "Boost", onDown = () => events.Add("down"), onUp = () => events.Add("up") });
+        });
+        Hold(by, true);
+        stage.Frame();
+        stage.Frame();
+        Assert.Equal(["down"], events);
+        Hold(by, false);
+        stage.Frame();
+        Assert.Equal(["down", "up"], events);
+        Input.Reset();
+    }
+
+    [Fact]
+    public void Hiding_a_held_control_ends_the_hold_so_nothing_stays_pressed()
+    {
+        var events = new List<string>();
+        SceneObject? group = null;
+        using var stage = new UiStage(() =>
+        {
+            group = Group("controls", Canvas());
+            var button = Button("brake", group, 100, 100);
+            button.gameObject.AddComponent(new ControlKey { input = "Jump", onDown = () => events.Add("down"), onUp = () => events.Add("up") });
+        });
+        Input.SetButton("Jump", true);
+        stage.Frame();
+        group!.SetActive(false);
+        stage.Frame();
+        Assert.Equal(["down", "up"], events);
+        Input.Reset();
+    }
+
+    static void Hold(string by, bool held)
+    {
+        if (by == "key") Input.SetButton("Boost", held);
+        else UiInput.Pointer(120, 120, held);
+    }
+}
