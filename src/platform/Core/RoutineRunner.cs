@@ -48,6 +48,10 @@ internal sealed class RoutineRunner
 
     void Advance(Routine r)
     {
+        // A wait that follows straight on from a finished scaled wait counts from when that one
+        // was due, not from the frame that noticed it: waits in a row keep their schedule
+        // instead of each losing part of a frame.
+        double chainFrom = !r.RealTime && r.WaitUntil > 0 && r.WaitUntil <= Time.scaledClock + Epsilon ? r.WaitUntil : double.NaN;
         r.WaitFor = null;
         r.WaitUntil = 0;
         r.RealTime = false;
@@ -74,7 +78,7 @@ internal sealed class RoutineRunner
                 case null:
                     return;
                 case WaitSeconds w:
-                    r.WaitUntil = Time.scaledClock + w.seconds;
+                    r.WaitUntil = (double.IsNaN(chainFrom) ? Time.scaledClock : chainFrom) + w.seconds;
                     return;
                 case WaitRealSeconds w:
                     r.WaitUntil = Time.unscaledClock + w.seconds;

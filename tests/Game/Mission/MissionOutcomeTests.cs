@@ -35,9 +35,9 @@ public class MissionOutcomeTests
         Assert.True(g.successpanel.activeSelf);
         Assert.Equal(1f, Time.timeScale);
 
-        m.Host.RunFor(3.9f);
+        m.Host.RunFor(3.8f);
         Assert.Equal(1f, Time.timeScale);
-        m.Host.RunFor(0.2f);
+        m.Host.RunFor(0.2f); // 4 s after the panel
         Assert.Equal(0f, Time.timeScale);
         Assert.False(g.failpanel!.activeSelf);
     }

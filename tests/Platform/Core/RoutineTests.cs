@@ -27,6 +27,23 @@ public class RoutineTests
             yield return null;
         }
 
+        public IEnumerator Ticks(int count, float every)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                yield return new WaitSeconds(every);
+                log.Add("t");
+            }
+        }
+
+        public IEnumerator TicksAfterFrame(float every)
+        {
+            yield return new WaitSeconds(every);
+            yield return null;
+            yield return new WaitSeconds(every);
+            log.Add("t");
+        }
+
         public IEnumerator Forever()
         {
             while (true)
@@ -44,6 +61,33 @@ public class RoutineTests
         host.LoadScene("s");
         host.Frame();
         return (host, r!);
+    }
+
+    [Fact]
+    public void Waits_in_a_row_keep_their_schedule_though_frames_do_not_divide_them()
+    {
+        // 0.08 s is 4.8 frames at 60 fps: counted from the frame that noticed each wait, fifty
+        // waits would take 50 × 5 frames; kept on schedule they end after 4 s, on frame 240.
+        var (host, r) = Make();
+        using var _ = host;
+        r.StartRoutine(r.Ticks(50, 0.08f));
+        host.Frames(239);
+        Assert.Equal(49, r.log.Count);
+        host.Frames(2);
+        Assert.Equal(50, r.log.Count);
+    }
+
+    [Fact]
+    public void A_frame_wait_between_two_waits_starts_the_second_afresh()
+    {
+        var (host, r) = Make();
+        using var _ = host;
+        r.StartRoutine(r.TicksAfterFrame(0.1f));
+        host.Frames(6); // the first wait ends on frame 6 (0.1 s), the frame wait on 7
+        host.Frames(6);
+        Assert.Empty(r.log); // 0.1 s from frame 7 is frame 13
+        host.Frames(1);
+        Assert.Equal(["t"], r.log);
     }
 
     [Fact]
