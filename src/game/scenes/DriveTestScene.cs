@@ -23,24 +23,11 @@ public sealed class DriveTestScene : SceneData
         BuildGround();
         yield return 0.3f;
 
-        var car = CarRig.Build("HeroCar", new Vector3(0, CarRig.RideHeight + 0.05f, -30f));
-        DressHeroCar(car.gameObject);
-        var nitro = new SceneObject("Nitro", car.gameObject) { tag = "nitroparticle" };
-        nitro.transform.localPosition = new Vector3(0, 0.45f, -2.2f);
-        nitro.transform.localEulerAngles = new Vector3(180, 0, 0);
-        nitro.AddComponent(new ParticleEffect
-        {
-            emissionRate = 60f, lifetime = 0.35f, startSpeedMin = 4f, startSpeedMax = 7f, spreadAngle = 12f,
-            startSize = 0.35f, endSize = 0.05f, startColor = new Color(0.4f, 0.8f, 1f), endColor = new Color(1f, 0.4f, 0.1f, 0f),
-            maxParticles = 80,
-        });
-        nitro.SetActive(false);
-        var nosSound = new SceneObject("NitroSound", car.gameObject);
-        nosSound.AddComponent(new AudioSource { clip = ClipSynth.Noise("nitro", 0.8f, volume: 0.3f, brightness: 0.5f) });
-        var air = car.gameObject.AddComponent(new aircontrol { Car = car.gameObject, nossound = nosSound });
+        var air = HeroMovers.BoostingCar("HeroCar", new Vector3(0, CarRig.RideHeight + 0.05f, -30f));
+        var car = air.Car!.GetComponent<CarController>()!;
         yield return 0.5f;
 
-        var flyer = BuildFlyer(new Vector3(-12, 0.6f, -30));
+        var flyer = HeroMovers.Flyer("FlyingCar", new Vector3(-12, 0.6f, -30));
         var tiger = BuildWalker("Tiger", new Vector3(6, 0, -34), isTiger: true);
         var robot = BuildWalker("Robot", new Vector3(10, 0, -34), isTiger: false);
         BuildPathCar();
@@ -108,51 +95,9 @@ public sealed class DriveTestScene : SceneData
         }
     }
 
-    /// <summary>The hero's car body over the rig's plain box; the rig keeps its own wheels.</summary>
-    static void DressHeroCar(SceneObject car)
-    {
-        car.FindDescendant("Paint")?.SetActive(false);
-        var model = HeroModels.Car(car, new Color(0.80f, 0.12f, 0.14f));
-        model.transform.localPosition = new Vector3(0, -0.2f, 0);
-        foreach (var wheel in new[] { "wheelFR", "wheelFL", "wheelRR", "wheelRL" })
-            model.FindChild(wheel)?.SetActive(false);
-    }
-
-    static FlightController BuildFlyer(Vector3 at)
-    {
-        var root = new SceneObject("FlyingCar");
-        root.transform.position = at;
-        root.AddComponent(new BoxCollider { size = new Vector3(1.8f, 0.8f, 3.6f), center = new Vector3(0, 0.6f, 0) });
-        root.AddComponent(new Rigidbody { mass = 800f, angularDrag = 2f });
-        var model = HeroModels.FlyingCar(root, new Color(0.10f, 0.62f, 0.66f));
-        foreach (var rotorHolder in new[] { "podLF", "podLB", "podRF", "podRB" })
-        {
-            var rotor = model.FindDescendant(rotorHolder)?.FindChild("rotor");
-            rotor?.AddComponent(new FanRotate { speed = 25f, RotateAxis = FanRotate.Axis.Y });
-        }
-        // The wings trim up and down while the craft is out; `wings` ties their animation to it.
-        var flaps = new List<SceneObject>();
-        foreach (var side in new[] { "wingL", "wingR" })
-        {
-            var wing = model.FindDescendant(side);
-            if (wing == null) continue;
-            float roll = side == "wingL" ? 8f : -8f;
-            var clip = new ClipBuilder("flap", 1.6f, loop: true).Smooth()
-                .Swing("", new Vector3(0, 0, 10f), phase: 0f, cycles: 1, rest: new Vector3(0, 0, roll)).Build();
-            var states = new AnimatorStateMachine("wing").AddState("flap", clip).SetDefault("flap");
-            wing.AddComponent(new Animator { stateMachine = states });
-            flaps.Add(wing);
-        }
-        root.AddComponent(new wings { wing = flaps.ToArray() });
-        return root.AddComponent(new FlightController { bankTarget = model.transform });
-    }
-
     static GroundCharacter BuildWalker(string name, Vector3 at, bool isTiger)
     {
-        var root = new SceneObject(name);
-        root.transform.position = at;
-        root.AddComponent(new CapsuleCollider { radius = 0.45f, height = 1.9f, center = new Vector3(0, 0.95f, 0) });
-        root.AddComponent(new Rigidbody { mass = 70f });
+        var root = HeroMovers.WalkerBody(name, at);
         SceneObject model = isTiger
             ? HeroModels.Tiger(root, new Color(0.95f, 0.55f, 0.12f), new Color(0.1f, 0.08f, 0.06f))
             : HeroModels.Robot(root);

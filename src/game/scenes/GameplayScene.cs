@@ -1,12 +1,17 @@
 using System.Numerics;
+using Quadform.Game.Frontend;
 using Quadform.Game.Mission;
-using Quadform.Game.Scenes.Models;
+using Quadform.Game.Scenes.Gameplay;
+using Quadform.Game.Scenes.Missions;
 using Quadform.Platform;
-using static Quadform.Game.Scenes.UiKit;
 
 namespace Quadform.Game.Scenes;
 
-/// <summary>The mission scene: a city district. Missions themselves are still to come.</summary>
+/// <summary>
+/// The mission scene: the district, the hero's four forms with their cameras and change effects,
+/// the mission controller with every mission's data and level template, the HUD with its
+/// controls and panels, and the story that opens the mission chosen in the menu.
+/// </summary>
 public sealed class GameplayScene : SceneData
 {
     public const string SceneName = "gameplay";
@@ -14,34 +19,71 @@ public sealed class GameplayScene : SceneData
 
     public override IEnumerable<float> Build(Scene scene)
     {
-        var world = new SceneObject("env");
-        ModelKit.Part(world, "ground", Shape.Plane, new Color(0.30f, 0.32f, 0.34f), Vector3.Zero, new Vector3(600, 1, 600));
-        const int blocks = 8;
-        var rng = new Random(11);
-        for (int bx = 0; bx < blocks; bx++)
-        {
-            for (int bz = 0; bz < blocks; bz++)
-            {
-                if (bx is 3 or 4 && bz is 3 or 4) continue; // the open square
-                float h = 6f + (float)rng.NextDouble() * 26f;
-                float shade = 0.5f + (float)rng.NextDouble() * 0.3f;
-                ModelKit.Part(world, $"block{bx}_{bz}", Shape.Box, new Color(shade, shade * 0.97f, shade * 0.92f),
-                    new Vector3((bx - 3.5f) * 30f, h / 2f, (bz - 3.5f) * 30f), new Vector3(20f, h, 20f));
-            }
-            yield return (bx + 1f) / blocks * 0.8f;
-        }
+        scene.lighting.fogStart = 80f;
+        scene.lighting.fogEnd = 320f;
+        // Nothing here may depend on the chosen mission: the scene can be built before it is
+        // chosen. What shows the mission reads the choice when it is shown.
 
-        var cam = new SceneObject("MissionCamera");
-        cam.transform.position = new Vector3(0, 40, -80);
-        cam.transform.LookAt(new Vector3(0, 0, 0));
-        cam.AddComponent<Camera>();
+        // Level templates are copied at the manager's pose, so it stands at the origin unturned.
+        var managerObject = new SceneObject("manager") { tag = "manager" };
+        managerObject.AddComponent<AudioSource>();
+        var level = managerObject.AddComponent(new levelmanager());
+        var manager = managerObject.AddComponent(new mygamemanager { buttonSound = GameSounds.ButtonClick });
+        var narration = managerObject.AddComponent(new missions
+        {
+            bottomstatements = MissionRoster.bottomstatements,
+            bottomstatementsaudio = VoiceLines.LoadAll(MissionRoster.bottomstatementsaudio),
+        });
+        var clock = managerObject.AddComponent(new TimeController { timeToCompleteLevels = MissionRoster.timeToCompleteLevels });
+        level.targets = MissionRoster.targets;
+        level.targetcoins = MissionRoster.targetcoins;
+        yield return 0.1f;
+
+        var hero = HeroForms.Build();
+        level.players = hero.players;
+        level.playerpos = hero.spawnMarkers;
+        level.Trans = TransformEffects.Build(hero.root);
+        // The colour sets run backwards: set 1 is variant 2's coat.
+        level.player1_colours = [hero.tigerVariants[2]];
+        level.player2_colours = [hero.tigerVariants[1]];
+        level.player3_colours = [hero.tigerVariants[0]];
+        level.dinoavat = hero.tigerAvatars;
+        level.dinoanim = hero.tigerStates;
+        yield return 0.3f;
+
+        level.cameras = FormCameras.Build(hero);
+        FormCameras.CityCamera();
+        manager.coinrain = CoinRain();
+        yield return 0.4f;
+
+        level.env = CityBuilder.Build(out var destructible, out var notdestructible);
+        level.destructible = destructible;
+        level.notdestructible = notdestructible;
+        level.pickups = PickupCycle.Build();
+        yield return 0.6f;
+
+        level.levels = LevelContent.Build();
+        yield return 0.8f;
+
+        level.othercanvas = MissionHud.Build(level, manager, narration, clock, hero);
+        level.story = StoryIntro.Build();
 
         // The frame-time read-out (F3) of the scenes you play in.
-        new SceneObject("FpsDisplay1").AddComponent<Quadform.Game.Frontend.fpsDisplay1>();
-        var canvas = Canvas("MissionCanvas");
-        Image("Banner", canvas, PanelColor, Rounded, 24f).Place(0.5f, 0, 0, 40, 700, 170);
-        Text("MissionTitle", canvas, "MISSION", 56, TextAnchor.MiddleCenter, bold: true).Place(0.5f, 0, 0, 60, 680, 80);
-        Text("MissionNote", canvas, "The city is ready. The mission is on its way.", 26).Place(0.5f, 0, 0, 140, 680, 40);
+        new SceneObject("FpsDisplay1").AddComponent<fpsDisplay1>();
         yield return 1f;
+    }
+
+    /// <summary>Four coin showers around the drawing camera, so a win rains gold whatever form is played.</summary>
+    static SceneObject[] CoinRain()
+    {
+        var rig = new SceneObject("CoinRain");
+        rig.AddComponent<FollowMainCamera>();
+        return
+        [
+            GameplayLook.CoinShower("coinrain0", rig, new Vector3(-3.5f, 7f, 7f)),
+            GameplayLook.CoinShower("coinrain1", rig, new Vector3(3.5f, 7f, 7f)),
+            GameplayLook.CoinShower("coinrain2", rig, new Vector3(-7f, 8f, 12f)),
+            GameplayLook.CoinShower("coinrain3", rig, new Vector3(7f, 8f, 12f)),
+        ];
     }
 }

@@ -18,9 +18,9 @@ public static class UiKit
     public static readonly Sprite StarSprite = new("star", SpriteShape.Star);
     public static readonly Sprite LockSprite = new("lock", SpriteShape.Lock);
 
-    public static SceneObject Canvas(string name, int sortOrder = 0)
+    public static SceneObject Canvas(string name, int sortOrder = 0, SceneObject? parent = null)
     {
-        var o = new SceneObject(name);
+        var o = new SceneObject(name, parent);
         o.AddComponent(new Canvas { sortOrder = sortOrder });
         o.AddComponent<UiRect>().Stretch();
         return o;
@@ -66,6 +66,23 @@ public static class UiKit
         var button = o.AddComponent(new UiButton { onClick = onClick, targetGraphic = image });
         Text("Label", o, caption, fontSize, TextAnchor.MiddleCenter, bold: true);
         return button;
+    }
+
+    /// <summary>A read-only bar (health, progress): a slider the player cannot drag, with no handle.</summary>
+    public static UiSlider Bar(string name, SceneObject parent, float max, Color fill, Color track)
+    {
+        var o = Image(name, parent, track, Rounded, 10f);
+        var bar = Image("Fill", o, fill, Rounded, 10f);
+        bar.Rect().Stretch();
+        var knob = Image("Handle", o, new Color(0f, 0f, 0f, 0f));
+        knob.GetComponent<UiImage>()!.raycastTarget = false;
+        var slider = o.AddComponent(new UiSlider
+        {
+            minValue = 0f, maxValue = max, interactable = false,
+            fillImage = bar.GetComponent<UiImage>(), handleImage = knob.GetComponent<UiImage>(),
+        });
+        slider.SetValueWithoutNotify(max);
+        return slider;
     }
 
     public static UiRect Rect(this SceneObject o) => o.GetComponent<UiRect>()!;

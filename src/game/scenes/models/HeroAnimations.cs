@@ -32,7 +32,12 @@ public static class HeroAnimations
     public static Animator AddTigerAnimator(SceneObject tiger) => tiger.AddComponent(new Animator { stateMachine = TigerStates(tiger) });
 
     /// <summary>Adds the robot's animator, starting in "idle", to a model made by <see cref="HeroModels.Robot"/>.</summary>
-    public static Animator AddRobotAnimator(SceneObject robot) => robot.AddComponent(new Animator { stateMachine = RobotStates(robot) });
+    /// <param name="blowEvent">A method of a behaviour beside the animator, called when the punch lands.</param>
+    public static Animator AddRobotAnimator(SceneObject robot, string? blowEvent = null) =>
+        robot.AddComponent(new Animator { stateMachine = RobotStates(robot, blowEvent) });
+
+    /// <summary>When in the attack the fist reaches full extension.</summary>
+    public const float AttackBlowTime = 0.32f;
 
     public static AnimatorStateMachine TigerStates(SceneObject tiger)
     {
@@ -63,7 +68,7 @@ public static class HeroAnimations
         return new AnimatorStateMachine("tiger").AddState(idle).AddState(run);
     }
 
-    public static AnimatorStateMachine RobotStates(SceneObject robot)
+    public static AnimatorStateMachine RobotStates(SceneObject robot, string? blowEvent = null)
     {
         var rig = new Rig(robot,
             ("hips", Pos), ("hips", Rot), ("hips/head", Rot),
@@ -99,7 +104,9 @@ public static class HeroAnimations
             .Build();
 
         // Wind up, drive the right fist through with the hips, hold, recover; the left arm guards.
-        var attack = rig.Clip(Attack, 0.8f)
+        var attackClip = rig.Clip(Attack, 0.8f);
+        if (blowEvent != null) attackClip.Event(AttackBlowTime, blowEvent);
+        var attack = attackClip
             .Turn("hips/shoulderR", (0f, V(0, 0, 0)), (0.2f, V(30, 0, -10)), (0.32f, V(-95, 0, 0)), (0.5f, V(-95, 0, 0)), (0.8f, V(0, 0, 0)))
             .Turn("hips/shoulderL", (0f, V(0, 0, 0)), (0.2f, V(-50, 0, 20)), (0.5f, V(-50, 0, 20)), (0.8f, V(0, 0, 0)))
             .Turn("hips", (0f, V(0, 0, 0)), (0.2f, V(0, 20, 0)), (0.32f, V(0, -25, 0)), (0.5f, V(0, -25, 0)), (0.8f, V(0, 0, 0)))
@@ -183,6 +190,12 @@ public static class HeroAnimations
             var frames = new (float, Vector3)[keys.Length];
             for (int i = 0; i < keys.Length; i++) frames[i] = (keys[i].time, rest + keys[i].offset);
             builder.Rotation(path, frames);
+            return this;
+        }
+
+        public RigClip Event(float time, string method)
+        {
+            builder.Event(time, method);
             return this;
         }
 

@@ -1,0 +1,84 @@
+using Quadform.Game.Mission;
+using Quadform.Platform;
+using static Quadform.Game.Scenes.UiKit;
+
+namespace Quadform.Game.Scenes.Gameplay;
+
+/// <summary>
+/// The on-screen controls of each form, one group per form, all hidden until the mission wakes
+/// a form. Every control also answers a named input button, and none takes the keyboard focus:
+/// Enter and Space belong to the panels and the hero.
+/// </summary>
+public static class FormControls
+{
+    static readonly Color HintColor = new(1f, 1f, 1f, 0.75f);
+    static readonly Color ActionColor = new(0.90f, 0.30f, 0.22f);
+    static readonly Color ChangeColor = new(0.20f, 0.45f, 0.80f, 0.92f);
+
+    public static SceneObject[] Build(SceneObject parent, levelmanager level, HeroRig hero)
+    {
+        var controls = new SceneObject[4];
+
+        var robot = Group("RobotControls", parent);
+        var fire = Control("FireButton", robot, "FIRE\n<size=18>CTRL</size>", hero.gunner.Fire, ActionColor, "Fire1", 34).Place(1, 1, -36, -36, 150, 150);
+        var walker = hero.robot;
+        var effects = hero.robotEffects;
+        // The walker keeps the attack pose for the clip's length; the effects behaviour adds the blow.
+        Control("AttackButton", robot, "ATTACK\n<size=18>F</size>", () => { walker.Attack(); effects.Smash(); }, ButtonColor, "Fire2", 28)
+            .Place(1, 1, -202, -36, 150, 110);
+        Control("TigerButton", robot, "TIGER  [T]", level.RobotoTiger, ChangeColor, "Transform1", 24).Place(1, 1, -36, -202, 200, 58);
+        Control("CarButton", robot, "CAR  [G]", level.RobotoCar, ChangeColor, "Transform2", 24).Place(1, 1, -36, -268, 200, 58);
+        Hint(robot, "WASD move   SHIFT run   SPACE jump   CTRL fire   F attack");
+        hero.robotArms.firebuttons = [fire.gameObject];
+        controls[HeroRig.Robot] = robot;
+
+        var tiger = Group("TigerControls", parent);
+        Control("JumpButton", tiger, "JUMP\n<size=18>SPACE</size>", hero.tiger.Jump, ButtonColor, "Jump", 34).Place(1, 1, -36, -36, 150, 150);
+        Control("RobotButton", tiger, "ROBOT  [T]", level.TigertoRobot, ChangeColor, "Transform1", 24).Place(1, 1, -36, -202, 200, 58);
+        Hint(tiger, "WASD prowl   SHIFT sprint   SPACE leap");
+        controls[HeroRig.Tiger] = tiger;
+
+        var car = Group("CarControls", parent);
+        var boost = hero.boost;
+        Hold("BoostButton", car, "BOOST\n<size=18>SHIFT</size>", "Boost", boost.Spdup, boost.Spdup1, ButtonColor).Place(1, 1, -36, -36, 150, 150);
+        Hold("BrakeButton", car, "BRAKE\n<size=18>SPACE</size>", "Jump", boost.Spddown, boost.Spddown1, ActionColor).Place(1, 1, -202, -36, 140, 110);
+        Control("RobotButton", car, "ROBOT  [T]", level.CartoRobot, ChangeColor, "Transform1", 24).Place(1, 1, -36, -202, 200, 58);
+        Control("FlyButton", car, "FLY  [G]", level.CartoFlyingCar, ChangeColor, "Transform2", 24).Place(1, 1, -36, -268, 200, 58);
+        Hint(car, "W/S drive   A/D steer   SHIFT boost   SPACE brake");
+        controls[HeroRig.Car] = car;
+
+        var flyer = Group("FlyerControls", parent);
+        Control("DriveButton", flyer, "DRIVE  [T]", level.FlyingCartoCar, ChangeColor, "Transform1", 24).Place(1, 1, -36, -202, 200, 58);
+        Hint(flyer, "W/S throttle   A/D turn   E climb   Q descend");
+        controls[HeroRig.FlyingCar] = flyer;
+
+        foreach (var c in controls) c.SetActive(false);
+        return controls;
+    }
+
+    /// <summary>A tap control: the input button presses it.</summary>
+    public static UiButton Control(string name, SceneObject parent, string caption, Action onClick, Color color, string input, int fontSize)
+    {
+        var button = Button(name, parent, caption, onClick, color, fontSize);
+        button.navigable = false;
+        button.gameObject.AddComponent(new ControlKey { input = input });
+        return button;
+    }
+
+    /// <summary>A hold control: reports the start and end of a hold by key or pointer, and has no click of its own.</summary>
+    static UiButton Hold(string name, SceneObject parent, string caption, string input, Action down, Action up, Color color)
+    {
+        var button = Control(name, parent, caption, down, color, input, 30);
+        button.onClick = null;
+        button.GetComponent<ControlKey>()!.onDown = down;
+        button.GetComponent<ControlKey>()!.onUp = up;
+        return button;
+    }
+
+    static void Hint(SceneObject group, string text)
+    {
+        var panel = Image("Hint", group, new Color(0f, 0f, 0f, 0.35f), Rounded, 12f).Place(0, 1, 16, -16, 640, 40);
+        var label = Text("HintText", panel, text, 18, TextAnchor.MiddleCenter);
+        label.color = HintColor;
+    }
+}

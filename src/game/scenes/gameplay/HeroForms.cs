@@ -1,0 +1,162 @@
+using System.Numerics;
+using Quadform.Game.Combat;
+using Quadform.Game.Mission;
+using Quadform.Game.Scenes.Menu;
+using Quadform.Game.Scenes.Missions;
+using Quadform.Game.Scenes.Models;
+using Quadform.Game.Vehicles;
+using Quadform.Platform;
+
+namespace Quadform.Game.Scenes.Gameplay;
+
+/// <summary>What the rest of the scene hooks onto: the four forms and the parts of them the controls and HUD work.</summary>
+public sealed class HeroRig
+{
+    public const int Robot = 0, Tiger = 1, Car = 2, FlyingCar = 3;
+
+    public required SceneObject root;
+    public required SceneObject[] players;
+    public required newpick[] collectors;
+    public required RobotWalker robot;
+    public required neweffects robotEffects;
+    public required weapons robotArms;
+    public required RobotGunner gunner;
+    public required ThirdPersonCharacter tiger;
+    public required SceneObject[] tigerVariants;
+    public required AnimatorAvatar[] tigerAvatars;
+    public required AnimatorStateMachine[] tigerStates;
+    public required aircontrol boost;
+    public required FlightController flyer;
+    public required SceneObject[] spawnMarkers;
+}
+
+/// <summary>
+/// The hero's four forms under one "Hero" object at the origin (form changes copy local poses
+/// between them), and the missions' spawn markers beside them.
+/// </summary>
+public static class HeroForms
+{
+    /// <summary>Where the forms wait before the mission wakes one: apart, outside the district.</summary>
+    static Vector3 Parked(int form) => new(-30f + form * 20f, 0f, -250f);
+
+    /// <summary>How far ahead of a form the next pickup is put down.</summary>
+    public const float PickupLead = 12f;
+
+    // At the manager's 0.35 this is a brisk 4.5 m/s walk and an 11 m/s bound; the heavy variant's 0.2 is slower.
+    const float TigerWalk = 13f, TigerRun = 31f;
+
+    public static HeroRig Build()
+    {
+        var root = new SceneObject("Hero");
+        var markers = SpawnMarkers(root);
+
+        var robot = BuildRobot(root, out var effects, out var arms, out var gunner);
+        var tiger = BuildTiger(root, out var variants, out var avatars, out var states);
+
+        var boost = HeroMovers.BoostingCar("Car", Parked(HeroRig.Car) + new Vector3(0, CarRig.RideHeight + 0.05f, 0), root);
+        var car = boost.Car!;
+        car.tag = "Player";
+        car.AddComponent(new StartingPlace { lift = CarRig.RideHeight + 0.05f });
+        car.GetComponent<CarController>()!.controlledByPlayer = true;
+
+        var flyer = HeroMovers.Flyer("FlyingCar", Parked(HeroRig.FlyingCar) + new Vector3(0, 0.6f, 0), root, first: new StartingPlace { lift = 0.6f });
+        flyer.gameObject.tag = "Player";
+        flyer.controlledByPlayer = true;
+
+        var players = new[] { robot.gameObject, tiger.gameObject, car, flyer.gameObject };
+        var collectors = new newpick[4];
+        for (int i = 0; i < 4; i++)
+        {
+            var spot = ModelKit.Pivot(players[i], "PickupSpot", new Vector3(0, i == HeroRig.Car ? -CarRig.RideHeight : 0f, PickupLead));
+            collectors[i] = players[i].AddComponent(new newpick { spawnpos = spot.transform });
+        }
+
+        return new HeroRig
+        {
+            root = root, players = players, collectors = collectors,
+            robot = robot, robotEffects = effects, robotArms = arms, gunner = gunner,
+            tiger = tiger, tigerVariants = variants, tigerAvatars = avatars, tigerStates = states,
+            boost = boost, flyer = flyer, spawnMarkers = markers,
+        };
+    }
+
+    static SceneObject[] SpawnMarkers(SceneObject hero)
+    {
+        var markers = new SceneObject[MissionRoster.MissionCount];
+        var roster = MissionRoster.All;
+        for (int i = 0; i < markers.Length; i++)
+        {
+            var m = roster[i];
+            var marker = new SceneObject("Spawn" + m.Number.ToString("00", System.Globalization.CultureInfo.InvariantCulture), hero);
+            marker.transform.localPosition = m.SpawnPosition;
+            marker.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, m.SpawnHeading * (MathF.PI / 180f));
+            markers[i] = marker;
+        }
+        return markers;
+    }
+
+    static RobotWalker BuildRobot(SceneObject hero, out neweffects effects, out weapons arms, out RobotGunner gunner)
+    {
+        var root = HeroMovers.WalkerBody("Robot", Parked(HeroRig.Robot), hero, first: new StartingPlace());
+        root.tag = "Player";
+        var model = HeroModels.Robot(root);
+        var animator = HeroAnimations.AddRobotAnimator(model, blowEvent: nameof(neweffects.GetBodyEffect));
+
+        // The arm guns extend the forearms, so raising an arm aims its gun; the idle gun rides on the back.
+        var shoulderR = model.FindDescendant("shoulderR")!;
+        var shoulderL = model.FindDescendant("shoulderL")!;
+        var hips = model.FindChild("hips")!;
+        var gunDark = new Color(0.16f, 0.17f, 0.2f);
+        var armGun = ModelKit.Part(shoulderR, "armGun", Shape.Box, gunDark, new Vector3(0.04f, -1.08f, 0.06f), new Vector3(0.16f, 0.5f, 0.18f));
+        var twinGun = ModelKit.Part(shoulderL, "twinGun", Shape.Box, gunDark, new Vector3(-0.04f, -1.08f, 0.06f), new Vector3(0.16f, 0.5f, 0.18f));
+        var backGun = ModelKit.Part(hips, "backGun", Shape.Box, gunDark, new Vector3(0.18f, 0.6f, -0.33f), new Vector3(0.18f, 0.75f, 0.16f), new Vector3(0, 0, 25));
+        armGun.SetActive(false);
+        twinGun.SetActive(false);
+        var flash = GameplayLook.Glow("muzzleFlash", shoulderR, new Vector3(0.04f, -1.45f, 0.06f), 0.45f, new Color(1f, 0.85f, 0.3f));
+
+        var bodyEffect = new SceneObject("BodyEffect", model);
+        bodyEffect.transform.localPosition = new Vector3(0, 1.2f, 0.6f);
+        ModelKit.Part(bodyEffect, "shock", Shape.Sphere, new Color(0.45f, 0.9f, 1f), Vector3.Zero, new Vector3(1.4f), unlit: true);
+        GameplayLook.Sparks("burst", bodyEffect, Vector3.Zero, new Color(0.6f, 0.95f, 1f), 60).SetActive(true);
+        bodyEffect.SetActive(false);
+
+        arms = model.AddComponent(new weapons { guns = [armGun, twinGun, backGun] });
+        effects = model.AddComponent(new neweffects { effect1 = bodyEffect });
+        var walker = root.AddComponent(new RobotWalker
+        {
+            controlledByPlayer = true, animator = animator, walkSpeed = 3.5f, runSpeed = 7f, jumpSpeed = 6f,
+            // The on-screen controls own fire and attack, so the keys work through them only once.
+            fireButton = "", attackButton = "", attackLength = 0.8f,
+        });
+        var voice = model.AddComponent(new AudioSource());
+        gunner = model.AddComponent(new RobotGunner { walker = walker, arms = arms, flash = flash, sound = voice, shot = GameplaySounds.GunShot });
+        return walker;
+    }
+
+    static ThirdPersonCharacter BuildTiger(SceneObject hero, out SceneObject[] variants, out AnimatorAvatar[] avatars, out AnimatorStateMachine[] states)
+    {
+        var root = HeroMovers.WalkerBody("Tiger", Parked(HeroRig.Tiger), hero, first: new StartingPlace());
+        root.tag = "Player";
+        // One coat per shop variant under one animated rig; the avatar points the clips at the coat worn.
+        var rig = new SceneObject("TigerRig", root);
+        int count = ShopPanel.Variants.Count;
+        variants = new SceneObject[count];
+        avatars = new AnimatorAvatar[count];
+        states = new AnimatorStateMachine[count];
+        for (int v = 0; v < count; v++)
+        {
+            var look = ShopPanel.Variants[v];
+            string name = "tiger" + v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            variants[v] = HeroModels.Tiger(rig, look.coat, look.stripes, name);
+            states[v] = HeroAnimations.TigerStates(variants[v]);
+            avatars[v] = new AnimatorAvatar(look.name, name);
+            variants[v].SetActive(false);
+        }
+        var animator = rig.AddComponent(new Animator { avatar = avatars[0], stateMachine = states[0] });
+        return root.AddComponent(new ThirdPersonCharacter
+        {
+            controlledByPlayer = true, animator = animator, walkSpeed = TigerWalk, runSpeed = TigerRun,
+            moveSpeedMultiplier = 0.35f, jumpSpeed = 6.5f, acceleration = 40f,
+        });
+    }
+}

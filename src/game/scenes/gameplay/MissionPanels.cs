@@ -1,0 +1,103 @@
+using Quadform.Game.Frontend;
+using Quadform.Game.Mission;
+using Quadform.Platform;
+using static Quadform.Game.Scenes.UiKit;
+
+namespace Quadform.Game.Scenes.Gameplay;
+
+/// <summary>
+/// The mission's panels over the HUD: the briefing the story ends on, the result panels, pause,
+/// time up and the loading cover. Each panel focuses its main choice, so Enter or A takes it.
+/// </summary>
+public static class MissionPanels
+{
+    static readonly Color Gold = new(1f, 0.82f, 0.25f);
+    static readonly Color FailRed = new(1f, 0.38f, 0.32f);
+    static readonly Color Quiet = new(0.30f, 0.34f, 0.42f);
+
+    /// <summary>The briefing: the mission's title up top and its statement typed along the bottom.</summary>
+    public static SceneObject Briefing(SceneObject canvas, mygamemanager manager, missions narration)
+    {
+        var panel = Group("missionpanel", canvas);
+        Blocker("BriefingDim", panel, new Color(0f, 0f, 0f, 0.35f));
+        var title = Image("BriefingTitle", panel, PanelColor, Rounded, 24f).Place(0.5f, 0, 0, 110, 620, 130);
+        var heading = Text("BriefingHeading", title, "", 56, TextAnchor.MiddleCenter, bold: true).Place(0.5f, 0, 0, 10, 600, 70);
+        heading.color = Gold;
+        var sub = Text("BriefingKind", title, "", 26).Place(0.5f, 0, 0, 80, 600, 36);
+        title.AddComponent(new MissionCaption { title = heading, subtitle = sub });
+
+        var band = Image("BriefingBand", panel, PanelColor, Rounded, 20f).Place(0.5f, 1, 0, -20, 1180, 180);
+        narration.missionbottom = Text("missionbottom", band, "", 30, TextAnchor.MiddleLeft).Place(0, 0.5f, 34, 0, 820, 150);
+        var start = Button("StartButton", band, "START", manager.Startmission, ButtonColor, 40).Place(1, 0.5f, -30, -22, 250, 86);
+        Button("ReplayButton", band, "REPLAY", narration.skipstartstatement, Quiet, 20).Place(1, 0.5f, -30, 52, 250, 40);
+        panel.AddComponent(new FocusOnShow { target = start });
+        return panel;
+    }
+
+    public static void Results(SceneObject canvas, mygamemanager manager)
+    {
+        var success = Frame(canvas, "successpanel", "MISSION COMPLETE", Gold, "+" + mygamemanager.MissionReward.ToString(System.Globalization.CultureInfo.InvariantCulture) + " COINS", out var sf);
+        var next = Button("NextButton", sf, "NEXT MISSION", manager.Next1, ButtonColor, 36).Place(0.5f, 0, 0, 170, 420, 80);
+        Row(sf, ("RestartButton", "RESTART", manager.Restart), ("MissionsButton", "MISSIONS", manager.Next), ("HomeButton", "HOME", manager.Home));
+        success.AddComponent(new FocusOnShow { target = next });
+        manager.successpanel = success;
+
+        var fail = Frame(canvas, "failpanel", "MISSION FAILED", FailRed, "The city will wait. Try again?", out var ff);
+        var retry = Button("RestartButton", ff, "RESTART", manager.Restart, ButtonColor, 36).Place(0.5f, 0, 0, 170, 420, 80);
+        Row(ff, ("MissionsButton", "MISSIONS", manager.Next), ("HomeButton", "HOME", manager.Home));
+        fail.AddComponent(new FocusOnShow { target = retry });
+        manager.failpanel = fail;
+
+        var paused = Frame(canvas, "pausedpanel", "PAUSED", Color.white, "Escape or B resumes", out var pf);
+        var resume = Button("ResumeButton", pf, "RESUME", manager.Resume, ButtonColor, 36).Place(0.5f, 0, 0, 170, 420, 80);
+        resume.isCancel = true;
+        Row(pf, ("RestartButton", "RESTART", manager.Restart), ("HomeButton", "HOME", manager.Home));
+        paused.AddComponent(new FocusOnShow { target = resume });
+        manager.pausedpanel = paused;
+
+        var timeUp = Frame(canvas, "timeuppanel", "TIME UP", FailRed, "The clock beat you this time.", out var tf);
+        var again = Button("RestartButton", tf, "RESTART", manager.Restart, ButtonColor, 36).Place(0.5f, 0, 0, 170, 420, 80);
+        Row(tf, ("HomeButton", "HOME", manager.Home));
+        timeUp.AddComponent(new FocusOnShow { target = again });
+        manager.timeuppanel = timeUp;
+
+        manager.loading = Loading(canvas);
+    }
+
+    static SceneObject Frame(SceneObject canvas, string name, string title, Color titleColor, string note, out SceneObject frame)
+    {
+        var panel = Group(name, canvas, active: false);
+        Blocker(name + "Dim", panel, Dim);
+        frame = Image(name + "Frame", panel, PanelColor, Rounded, 26f).Place(0.5f, 0.5f, 0, 0, 660, 380);
+        var heading = Text("Title", frame, title, 54, TextAnchor.MiddleCenter, bold: true).Place(0.5f, 0, 0, 28, 620, 70);
+        heading.color = titleColor;
+        Text("Note", frame, note, 26).Place(0.5f, 0, 0, 104, 620, 40);
+        return panel;
+    }
+
+    /// <summary>The smaller choices under a panel's main one, spread evenly along one row.</summary>
+    static void Row(SceneObject frame, params (string name, string caption, Action click)[] buttons)
+    {
+        const float width = 190f, gap = 16f;
+        float total = buttons.Length * width + (buttons.Length - 1) * gap;
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            float x = -total / 2f + width / 2f + i * (width + gap);
+            Button(buttons[i].name, frame, buttons[i].caption, buttons[i].click, SecondaryButton, 26).Place(0.5f, 0, x, 272, width, 66);
+        }
+    }
+
+    static SceneObject Loading(SceneObject canvas)
+    {
+        var loading = Group("loading", canvas, active: false);
+        Blocker("LoadingBackdrop", loading, new Color(0.05f, 0.06f, 0.09f, 1f));
+        Text("LoadingTitle", loading, "LOADING", 52, TextAnchor.MiddleCenter, bold: true).Place(0.5f, 0.5f, 0, -60, 800, 80);
+        Image("LoadingTrack", loading, new Color(1, 1, 1, 0.12f), Rounded, 12f).Place(0.5f, 0.5f, 0, 40, 720, 30);
+        var bar = Image("LoadingBar", loading, ButtonColor, Rounded, 12f).Place(0.5f, 0.5f, 0, 40, 720, 30).GetComponent<UiImage>()!;
+        bar.fillAmount = 0f;
+        var pct = Text("LoadingPercent", loading, "0%", 28).Place(0.5f, 0.5f, 0, 95, 300, 40);
+        // With no menu the cover reads the running scene's own background load.
+        loading.AddComponent(new LoadingCover { menu = null, bar = bar, percent = pct });
+        return loading;
+    }
+}
