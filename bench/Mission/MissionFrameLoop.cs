@@ -27,18 +27,30 @@ public static class MissionFrameLoop
         host.Frame();
         levelmanager.instance!.delaystartup();
         host.Frame();
-        levelmanager.instance.GetComponent<mygamemanager>()!.Startmission();
-        // The hero walks, drives or flies forward the whole time.
+        var level = levelmanager.instance;
+        level.GetComponent<mygamemanager>()!.Startmission();
+        // Kept in play for the whole run: out of reach of its goals, and within its clock (the
+        // shortest of these missions gives 150 s, the run takes 148 s).
+        level.targetcoins[mission - 1] = int.MaxValue;
+        level.remaintargets = int.MaxValue;
+        // The hero walks, drives or flies in wide circles the whole time, collecting what it meets.
         Input.SetAxis("Vertical", 1f);
-        Input.SetAxis("Horizontal", 0.2f);
-        host.Frames(900);
+        Input.SetAxis("Horizontal", 0.35f);
+        host.Frames(3000); // past first contacts and first calls, which size pools once
         long before = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
         host.Frames(frames);
         sw.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Console.WriteLine($"gameplay mission {mission} in play (headless): {sw.Elapsed.TotalMilliseconds * 1000.0 / frames:F1} us/frame, {(double)bytes / frames:F2} bytes/frame over {frames} frames");
+
+        // What is left once nothing new happens: every coin label and first contact is made.
         Input.Reset();
+        host.Frames(300);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        host.Frames(1200);
+        bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Console.WriteLine($"gameplay mission {mission}, hero at rest, clock running: {(double)bytes / 1200:F2} bytes/frame over 1200 frames");
     }
 
     static void MeasureLoads()

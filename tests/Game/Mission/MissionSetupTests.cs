@@ -48,6 +48,11 @@ public class MissionSetupTests
         Assert.Equal([form], m.ActiveCameras());
         Assert.Same(m.Level.players[form], m.Level.currentplayer);
         Assert.Same(m.Level.players[form].transform, m.Level.minimap!.GetComponent<MinimapController>()!.target);
+        // Whatever form a mission starts in, it wakes on the mission's spawn marker.
+        var spawn = MissionRoster.Find(mission)!.SpawnPosition;
+        var at = m.Level.players[form].transform.localPosition;
+        Assert.Equal(spawn.X, at.X, 1);
+        Assert.Equal(spawn.Z, at.Z, 1);
         Assert.False(m.Level.story!.activeSelf);
         Assert.True(m.Level.othercanvas!.activeSelf);
     }

@@ -37,6 +37,7 @@ public static class CityBuilder
     {
         var env = new SceneObject("env");
         Ground(env);
+        Boundary(env);
         Lanes(env);
         var rng = new Random(11);
         var blocks = new SceneObject("Blocks", env);
@@ -58,6 +59,28 @@ public static class CityBuilder
         ground.AddComponent(new BoxCollider { size = new Vector3(600, 1, 600) });
         Part(ground, "grass", Shape.Plane, Grass, new Vector3(0, 0.5f, 0), new Vector3(600, 1, 600));
         Part(ground, "asphalt", Shape.Plane, Asphalt, new Vector3(0, 0.505f, 0), new Vector3(RoadEdge * 2, 1, RoadEdge * 2));
+    }
+
+    /// <summary>Where the world ends for every form: a hedge a player can see, walls tall enough that the flyer cannot pass over.</summary>
+    public const float BoundaryHalf = RoadEdge + 25f;
+
+    static readonly Color Hedge = new(0.20f, 0.33f, 0.18f);
+
+    static void Boundary(SceneObject env)
+    {
+        var edge = new SceneObject("Boundary", env);
+        const float height = 400f, thick = 2f;
+        float span = BoundaryHalf * 2f + thick;
+        for (int side = 0; side < 4; side++)
+        {
+            bool alongX = side < 2;
+            float offset = side % 2 == 0 ? BoundaryHalf : -BoundaryHalf;
+            var wall = new SceneObject("Wall" + side, edge);
+            wall.transform.position = alongX ? new Vector3(0, height / 2f, offset) : new Vector3(offset, height / 2f, 0);
+            wall.AddComponent(new BoxCollider { size = alongX ? new Vector3(span, height, thick) : new Vector3(thick, height, span) });
+            var hedgeSize = alongX ? new Vector3(span, 1.6f, thick) : new Vector3(thick, 1.6f, span);
+            Part(edge, "hedge" + side, Shape.Box, Hedge, new Vector3(wall.transform.position.X, 0.8f, wall.transform.position.Z), hedgeSize);
+        }
     }
 
     /// <summary>Dashed centre lines on every street, two dashes along each block side.</summary>

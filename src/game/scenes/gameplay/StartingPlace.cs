@@ -18,13 +18,13 @@ public sealed class StartingPlace : Behaviour, IEnabled
     public void OnEnabled()
     {
         if (done) return;
-        done = true;
         var manager = levelmanager.instance;
+        // Shown while the scene is still being set up (no mission read yet): wait for the real wake.
+        if (manager == null || manager.selectedlevel < 1 || manager.selectedlevel > manager.playerpos.Length) return;
+        done = true;
         // The story ending shows the form before it names it the current one; a change names one already.
-        if (manager == null || manager.currentplayer != null) return;
-        int m = manager.selectedlevel;
-        if (m < 1 || m > manager.playerpos.Length) return;
-        var spot = manager.playerpos[m - 1].transform;
+        if (manager.currentplayer != null) return;
+        var spot = manager.playerpos[manager.selectedlevel - 1].transform;
         transform.localPosition = spot.localPosition + new Vector3(0f, lift, 0f);
         transform.localRotation = spot.localRotation;
     }
