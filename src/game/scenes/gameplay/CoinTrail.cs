@@ -9,7 +9,8 @@ namespace Quadform.Game.Scenes.Gameplay;
 /// </summary>
 public static class CoinTrail
 {
-    public const float Spacing = 7.5f;
+    /// <summary>Far enough apart that a goal takes a run through several streets, not one dash.</summary>
+    public const float Spacing = 18f;
     /// <summary>No coin this close to the spawn: the hero should see the trail ahead, not stand on it.</summary>
     const float ClearOfSpawn = 6f;
     const float Clearance = 1.5f;
