@@ -142,14 +142,7 @@ public sealed class MenuScene : SceneData
         no.isCancel = true;
         menu.quitp = quit;
 
-        var loading = Group("loadingpanel", canvas, active: false);
-        Blocker("LoadingBackdrop", loading, new Color(0.05f, 0.06f, 0.09f, 1f));
-        Text("LoadingTitle", loading, "LOADING MISSION", 52, TextAnchor.MiddleCenter, bold: true).Place(0.5f, 0.5f, 0, -60, 800, 80);
-        Image("LoadingTrack", loading, new Color(1, 1, 1, 0.12f), Rounded, 12f).Place(0.5f, 0.5f, 0, 40, 720, 30);
-        var bar = Image("LoadingBar", loading, ButtonColor, Rounded, 12f).Place(0.5f, 0.5f, 0, 40, 720, 30).GetComponent<UiImage>()!;
-        bar.fillAmount = 0f;
-        var pct = Text("LoadingPercent", loading, "0%", 28).Place(0.5f, 0.5f, 0, 95, 300, 40);
-        loading.AddComponent(new LoadingCover { menu = menu, bar = bar, percent = pct });
+        var loading = LoadingPanel.Build("loadingpanel", canvas, "LOADING MISSION", menu);
         menu.loadingpanel = loading;
         return canvas;
     }

@@ -88,17 +88,5 @@ public static class MissionPanels
         }
     }
 
-    static SceneObject Loading(SceneObject canvas)
-    {
-        var loading = Group("loading", canvas, active: false);
-        Blocker("LoadingBackdrop", loading, new Color(0.05f, 0.06f, 0.09f, 1f));
-        Text("LoadingTitle", loading, "LOADING", 52, TextAnchor.MiddleCenter, bold: true).Place(0.5f, 0.5f, 0, -60, 800, 80);
-        Image("LoadingTrack", loading, new Color(1, 1, 1, 0.12f), Rounded, 12f).Place(0.5f, 0.5f, 0, 40, 720, 30);
-        var bar = Image("LoadingBar", loading, ButtonColor, Rounded, 12f).Place(0.5f, 0.5f, 0, 40, 720, 30).GetComponent<UiImage>()!;
-        bar.fillAmount = 0f;
-        var pct = Text("LoadingPercent", loading, "0%", 28).Place(0.5f, 0.5f, 0, 95, 300, 40);
-        // With no menu the cover reads the running scene's own background load.
-        loading.AddComponent(new LoadingCover { menu = null, bar = bar, percent = pct });
-        return loading;
-    }
+    static SceneObject Loading(SceneObject canvas) => LoadingPanel.Build("loading", canvas, "LOADING", menu: null);
 }
