@@ -15,9 +15,20 @@ public class MissionExitTests
     {
         using var m = new MissionHost(4).Playing();
         var old = m.Level;
+        var bar = m.Manager.loading!.FindDescendant("LoadingBar")!.GetComponent<UiImage>()!;
         m.Manager.Restart();
-        Assert.True(m.Manager.loading!.activeSelf);
-        Assert.True(m.Host.RunUntil(() => levelmanager.instance != old, maxSeconds: 20f));
+        Assert.True(m.Manager.loading.activeSelf);
+        // The bar follows the loader's own progress: it fills as the new scene is built.
+        var fills = new List<float>();
+        while (levelmanager.instance == old && fills.Count < 1200)
+        {
+            m.Host.Frame();
+            if (levelmanager.instance == old) fills.Add(bar.fillAmount);
+        }
+        Assert.NotSame(old, levelmanager.instance);
+        Assert.True(fills.Count >= 3, "the cover should be seen filling over several frames");
+        Assert.True(fills.Zip(fills.Skip(1)).All(p => p.Second >= p.First));
+        Assert.True(fills[^1] > 0.5f);
         m.Host.Frame();
         Assert.Equal(GameplayScene.SceneName, SceneManager.activeScene!.name);
         Assert.Equal(4, m.Level.selectedlevel);
