@@ -37,7 +37,8 @@ public sealed class ClockLabels
 
     static bool InRange(int n, int s, string[] table) => n >= 0 && s >= 0 && s < 60 && n * 60 + s < table.Length;
 
-    static string MinutesText(int n, int s) =>
+    /// <summary>The text for <paramref name="n"/> minutes and <paramref name="s"/> seconds, made afresh (labels shown once use it).</summary>
+    public static string MinutesText(int n, int s) =>
         "0" + n.ToString(CultureInfo.InvariantCulture) + ":" + (s <= 9 ? "0" : "") + s.ToString(CultureInfo.InvariantCulture);
 
     static string LastMinuteText(int s) =>

@@ -1,4 +1,4 @@
-using System.Globalization;
+using Quadform.Game.Mission;
 using Quadform.Game.Scenes.Missions;
 using Quadform.Game.State;
 using Quadform.Platform;
@@ -27,7 +27,7 @@ public sealed class MissionCaption : Behaviour, IEnabled
         if (clock != null)
         {
             int t = m.TimeLimitSeconds;
-            clock.text = "0" + (t / 60).ToString(CultureInfo.InvariantCulture) + ":" + (t % 60).ToString("00", CultureInfo.InvariantCulture);
+            clock.text = ClockLabels.MinutesText(t / 60, t % 60);
         }
     }
 
