@@ -21,7 +21,7 @@ public static class HeadlessFrameLoop
         using var host = new HeadlessHost(GameScenes.Create(), inMemoryPrefs: true);
         host.LoadScene(scene);
         // The developer scene measured with the car under full throttle.
-        if (drive) Input.SetAxis("Vertical", 1f);
+        if (drive) Input.SetAxis(InputAxis.Vertical, 1f);
         host.Frames(600);
         long before = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();

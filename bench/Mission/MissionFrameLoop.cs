@@ -34,8 +34,8 @@ public static class MissionFrameLoop
         level.targetcoins[mission - 1] = int.MaxValue;
         level.remaintargets = int.MaxValue;
         // The hero walks, drives or flies in wide circles the whole time, collecting what it meets.
-        Input.SetAxis("Vertical", 1f);
-        Input.SetAxis("Horizontal", 0.35f);
+        Input.SetAxis(InputAxis.Vertical, 1f);
+        Input.SetAxis(InputAxis.Horizontal, 0.35f);
         host.Frames(3000); // past first contacts and first calls, which size pools once
         long before = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
@@ -45,7 +45,7 @@ public static class MissionFrameLoop
         Console.WriteLine($"gameplay mission {mission} in play (headless): {sw.Elapsed.TotalMilliseconds * 1000.0 / frames:F1} us/frame, {(double)bytes / frames:F2} bytes/frame over {frames} frames");
 
         // What is left once nothing new happens: every coin label and first contact is made.
-        Input.Reset();
+        host.Engine.Input.ReleaseAll();
         host.Frames(300);
         before = GC.GetAllocatedBytesForCurrentThread();
         host.Frames(1200);

@@ -17,7 +17,6 @@ public class UiBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        UiInput.Reset();
         host = new HeadlessHost(new SceneRegistry().Register(new ScreenScene(() => clicks++)), inMemoryPrefs: true);
         host.LoadScene(ScreenScene.SceneName);
         host.Frames(2);
@@ -31,7 +30,6 @@ public class UiBenchmarks
     public void Cleanup()
     {
         host?.Dispose();
-        UiInput.Reset();
     }
 
     [Benchmark]

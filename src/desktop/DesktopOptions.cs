@@ -29,9 +29,9 @@ public sealed record DesktopOptions
     public const int MissionCount = 40;
     public const string MissionScene = "gameplay";
     /// <summary>Named axes held at a value for the whole run (automation: drive without a keyboard).</summary>
-    public IReadOnlyList<(string name, float value)> Axes { get; init; } = [];
+    public IReadOnlyList<(InputAxis name, float value)> Axes { get; init; } = [];
     /// <summary>Named buttons held down for the whole run (automation).</summary>
-    public IReadOnlyList<string> Holds { get; init; } = [];
+    public IReadOnlyList<InputButton> Holds { get; init; } = [];
     public NetworkReachability? Reachability { get; init; }
     public bool Help { get; init; }
 
@@ -134,13 +134,17 @@ public sealed record DesktopOptions
                     o = o with { Presses = [.. o.Presses, value] };
                     break;
                 case "--hold":
-                    o = o with { Holds = [.. o.Holds, value] };
+                    if (!InputNames.TryParseButton(value, out var held))
+                        return OptionsResult.Fail($"--hold wants a button name ({string.Join(", ", Enum.GetNames<InputButton>())}), not '{value}'");
+                    o = o with { Holds = [.. o.Holds, held] };
                     break;
                 case "--axis":
                     int at = value.IndexOf('=');
                     if (at <= 0 || !float.TryParse(value[(at + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v) || v < -1f || v > 1f)
                         return OptionsResult.Fail($"--axis wants NAME=VALUE with VALUE from -1 to 1, not '{value}'");
-                    o = o with { Axes = [.. o.Axes, (value[..at], v)] };
+                    if (!InputNames.TryParseAxis(value[..at], out var axis))
+                        return OptionsResult.Fail($"--axis wants an axis name ({string.Join(", ", Enum.GetNames<InputAxis>())}), not '{value[..at]}'");
+                    o = o with { Axes = [.. o.Axes, (axis, v)] };
                     break;
             }
         }

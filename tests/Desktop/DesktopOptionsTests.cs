@@ -50,8 +50,8 @@ public sealed class DesktopOptionsTests
         Assert.Equal("gameplay", o.Scene);
         Assert.Equal(NetworkReachability.NotReachable, o.Reachability);
         Assert.Equal(["PlayButton", "NextButton"], o.Presses);
-        Assert.Equal([("Vertical", 0.5f)], o.Axes);
-        Assert.Equal(["Boost"], o.Holds);
+        Assert.Equal([(InputAxis.Vertical, 0.5f)], o.Axes);
+        Assert.Equal([InputButton.Boost], o.Holds);
     }
 
     [Theory]
@@ -96,6 +96,9 @@ public sealed class DesktopOptionsTests
     [InlineData(new[] { "--axis", "=1" }, "--axis wants")]
     [InlineData(new[] { "--axis", "Vertical=2" }, "--axis wants")]
     [InlineData(new[] { "--axis", "Vertical=NaN" }, "--axis wants")]
+    [InlineData(new[] { "--axis", "vertical=1" }, "--axis wants an axis name")]
+    [InlineData(new[] { "--hold", "Boots" }, "--hold wants a button name")]
+    [InlineData(new[] { "--hold", "0" }, "--hold wants a button name")]
     [InlineData(new[] { "--size", "1600" }, "--size wants")]
     [InlineData(new[] { "--size", "1600x" }, "--size wants")]
     [InlineData(new[] { "--size", "x900" }, "--size wants")]

@@ -94,13 +94,11 @@ public sealed class NavigationInputTests
     public void SnapshotAxesStayWithinTheirRange()
     {
         var s = new InputSnapshot();
-        s[GameAxis.Horizontal] = 3f;
-        s[GameAxis.Vertical] = float.NaN;
-        s[GameAxis.LookVertical] = -2f;
-        Assert.Equal(1f, s[GameAxis.Horizontal]);
-        Assert.Equal(0f, s[GameAxis.Vertical]);
-        Assert.Equal(-1f, s[GameAxis.LookVertical]);
-        Assert.Equal(Enum.GetValues<GameAxis>().Length, InputSnapshot.AxisNames.Length);
-        Assert.Equal(Enum.GetValues<GameButton>().Length, InputSnapshot.ButtonNames.Length);
+        s[InputAxis.Horizontal] = 3f;
+        s[InputAxis.Vertical] = float.NaN;
+        s[InputAxis.LookVertical] = -2f;
+        Assert.Equal(1f, s[InputAxis.Horizontal]);
+        Assert.Equal(0f, s[InputAxis.Vertical]);
+        Assert.Equal(-1f, s[InputAxis.LookVertical]);
     }
 }

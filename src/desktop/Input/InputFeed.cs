@@ -21,9 +21,7 @@ public static class InputFeed
     /// <summary>The named axes and buttons for the coming engine frame.</summary>
     public static void ToGame(InputSnapshot s)
     {
-        var axes = InputSnapshot.AxisNames;
-        for (int i = 0; i < axes.Length; i++) PInput.SetAxis(axes[i], s[(GameAxis)i]);
-        var buttons = InputSnapshot.ButtonNames;
-        for (int i = 0; i < buttons.Length; i++) PInput.SetButton(buttons[i], s[(GameButton)i]);
+        for (int i = 0; i < InputNames.AxisCount; i++) PInput.SetAxis((InputAxis)i, s[(InputAxis)i]);
+        for (int i = 0; i < InputNames.ButtonCount; i++) PInput.SetButton((InputButton)i, s[(InputButton)i]);
     }
 }

@@ -51,8 +51,8 @@ public sealed class InputMapper
             s.pointerY = m.Y;
             s.pointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         }
-        if (Raylib.IsMouseButtonDown(MouseButton.Left)) s[GameButton.Fire1] = true;
-        if (Raylib.IsMouseButtonDown(MouseButton.Right)) s[GameButton.Fire2] = true;
+        if (Raylib.IsMouseButtonDown(MouseButton.Left)) s[InputButton.Fire1] = true;
+        if (Raylib.IsMouseButtonDown(MouseButton.Right)) s[InputButton.Fire2] = true;
     }
 
     static void ReadKeyboard(InputSnapshot s)
@@ -71,20 +71,20 @@ public sealed class InputMapper
         s.navLeft = Stepped(KeyboardKey.Left) || Stepped(KeyboardKey.A);
         s.navRight = Stepped(KeyboardKey.Right) || Stepped(KeyboardKey.D);
 
-        s[GameAxis.Horizontal] = Held(KeyboardKey.D, KeyboardKey.Right) - Held(KeyboardKey.A, KeyboardKey.Left);
-        s[GameAxis.Vertical] = Held(KeyboardKey.W, KeyboardKey.Up) - Held(KeyboardKey.S, KeyboardKey.Down);
-        if (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)) s[GameButton.Fire1] = true;
-        if (Raylib.IsKeyDown(KeyboardKey.Space)) s[GameButton.Jump] = true;
-        if (shift) s[GameButton.Boost] = true;
+        s[InputAxis.Horizontal] = Held(KeyboardKey.D, KeyboardKey.Right) - Held(KeyboardKey.A, KeyboardKey.Left);
+        s[InputAxis.Vertical] = Held(KeyboardKey.W, KeyboardKey.Up) - Held(KeyboardKey.S, KeyboardKey.Down);
+        if (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)) s[InputButton.Fire1] = true;
+        if (Raylib.IsKeyDown(KeyboardKey.Space)) s[InputButton.Jump] = true;
+        if (shift) s[InputButton.Boost] = true;
         // The flying car climbs on the jump key too; the walkers run on the boost key.
-        if (Raylib.IsKeyDown(KeyboardKey.E) || Raylib.IsKeyDown(KeyboardKey.PageUp) || Raylib.IsKeyDown(KeyboardKey.Space)) s[GameButton.Ascend] = true;
-        if (Raylib.IsKeyDown(KeyboardKey.Q) || Raylib.IsKeyDown(KeyboardKey.PageDown)) s[GameButton.Descend] = true;
-        if (shift) s[GameButton.Run] = true;
-        if (Raylib.IsKeyDown(KeyboardKey.Escape) || Raylib.IsKeyDown(KeyboardKey.P)) s[GameButton.Pause] = true;
-        if (Raylib.IsKeyDown(KeyboardKey.F3)) s[GameButton.ToggleFps] = true;
-        if (Raylib.IsKeyDown(KeyboardKey.T)) s[GameButton.Transform1] = true;
-        if (Raylib.IsKeyDown(KeyboardKey.G)) s[GameButton.Transform2] = true;
-        if (Raylib.IsKeyDown(KeyboardKey.F)) s[GameButton.Fire2] = true;
+        if (Raylib.IsKeyDown(KeyboardKey.E) || Raylib.IsKeyDown(KeyboardKey.PageUp) || Raylib.IsKeyDown(KeyboardKey.Space)) s[InputButton.Ascend] = true;
+        if (Raylib.IsKeyDown(KeyboardKey.Q) || Raylib.IsKeyDown(KeyboardKey.PageDown)) s[InputButton.Descend] = true;
+        if (shift) s[InputButton.Run] = true;
+        if (Raylib.IsKeyDown(KeyboardKey.Escape) || Raylib.IsKeyDown(KeyboardKey.P)) s[InputButton.Pause] = true;
+        if (Raylib.IsKeyDown(KeyboardKey.F3)) s[InputButton.ToggleFps] = true;
+        if (Raylib.IsKeyDown(KeyboardKey.T)) s[InputButton.Transform1] = true;
+        if (Raylib.IsKeyDown(KeyboardKey.G)) s[InputButton.Transform2] = true;
+        if (Raylib.IsKeyDown(KeyboardKey.F)) s[InputButton.Fire2] = true;
     }
 
     void ReadPad(InputSnapshot s, int pad, float dt)
@@ -110,21 +110,21 @@ public sealed class InputMapper
         // The stick wins over the keys when it is pushed further.
         float h = lx + (dpad == NavDirection.Right ? 1f : dpad == NavDirection.Left ? -1f : 0f);
         float v = -ly + (dpad == NavDirection.Up ? 1f : dpad == NavDirection.Down ? -1f : 0f);
-        if (MathF.Abs(h) > MathF.Abs(s[GameAxis.Horizontal])) s[GameAxis.Horizontal] = h;
-        if (MathF.Abs(v) > MathF.Abs(s[GameAxis.Vertical])) s[GameAxis.Vertical] = v;
-        s[GameAxis.LookHorizontal] = Axis(pad, GamepadAxis.RightX);
-        s[GameAxis.LookVertical] = -Axis(pad, GamepadAxis.RightY);
+        if (MathF.Abs(h) > MathF.Abs(s[InputAxis.Horizontal])) s[InputAxis.Horizontal] = h;
+        if (MathF.Abs(v) > MathF.Abs(s[InputAxis.Vertical])) s[InputAxis.Vertical] = v;
+        s[InputAxis.LookHorizontal] = Axis(pad, GamepadAxis.RightX);
+        s[InputAxis.LookVertical] = -Axis(pad, GamepadAxis.RightY);
 
-        if (Raylib.IsGamepadButtonDown(pad, GamepadButton.RightTrigger2) || Trigger(pad, GamepadAxis.RightTrigger)) s[GameButton.Fire1] = true;
-        if (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftTrigger2) || Trigger(pad, GamepadAxis.LeftTrigger)) s[GameButton.Fire2] = true;
-        if (Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceUp)) s[GameButton.Transform1] = true;
-        if (Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceLeft)) s[GameButton.Transform2] = true;
-        if (Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown)) s[GameButton.Jump] = true;
-        if (Raylib.IsGamepadButtonDown(pad, GamepadButton.RightTrigger1)) s[GameButton.Boost] = true;
-        if (Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown)) s[GameButton.Ascend] = true;
-        if (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftTrigger1)) s[GameButton.Descend] = true;
-        if (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftThumb)) s[GameButton.Run] = true;
-        if (Raylib.IsGamepadButtonDown(pad, GamepadButton.MiddleRight)) s[GameButton.Pause] = true;
+        if (Raylib.IsGamepadButtonDown(pad, GamepadButton.RightTrigger2) || Trigger(pad, GamepadAxis.RightTrigger)) s[InputButton.Fire1] = true;
+        if (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftTrigger2) || Trigger(pad, GamepadAxis.LeftTrigger)) s[InputButton.Fire2] = true;
+        if (Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceUp)) s[InputButton.Transform1] = true;
+        if (Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceLeft)) s[InputButton.Transform2] = true;
+        if (Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown)) s[InputButton.Jump] = true;
+        if (Raylib.IsGamepadButtonDown(pad, GamepadButton.RightTrigger1)) s[InputButton.Boost] = true;
+        if (Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown)) s[InputButton.Ascend] = true;
+        if (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftTrigger1)) s[InputButton.Descend] = true;
+        if (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftThumb)) s[InputButton.Run] = true;
+        if (Raylib.IsGamepadButtonDown(pad, GamepadButton.MiddleRight)) s[InputButton.Pause] = true;
     }
 
     static int FirstPad()

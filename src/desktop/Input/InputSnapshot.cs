@@ -1,10 +1,6 @@
+using Quadform.Platform;
+
 namespace Quadform.Desktop.Input;
-
-/// <summary>The named gameplay axes, each from −1 to 1.</summary>
-public enum GameAxis { Horizontal, Vertical, LookHorizontal, LookVertical }
-
-/// <summary>The named gameplay buttons.</summary>
-public enum GameButton { Fire1, Fire2, Jump, Boost, Pause, ToggleFps, Ascend, Descend, Run, Transform1, Transform2 }
 
 /// <summary>
 /// One frame of the player's devices, read once and then handed out: the UI takes the pointer,
@@ -13,11 +9,8 @@ public enum GameButton { Fire1, Fire2, Jump, Boost, Pause, ToggleFps, Ascend, De
 /// </summary>
 public sealed class InputSnapshot
 {
-    public static readonly string[] AxisNames = ["Horizontal", "Vertical", "LookHorizontal", "LookVertical"];
-    public static readonly string[] ButtonNames = ["Fire1", "Fire2", "Jump", "Boost", "Pause", "ToggleFps", "Ascend", "Descend", "Run", "Transform1", "Transform2"];
-
-    readonly float[] axes = new float[AxisNames.Length];
-    readonly bool[] buttons = new bool[ButtonNames.Length];
+    readonly float[] axes = new float[InputNames.AxisCount];
+    readonly bool[] buttons = new bool[InputNames.ButtonCount];
 
     public float pointerX;
     public float pointerY;
@@ -29,13 +22,13 @@ public sealed class InputSnapshot
     public bool cancel;
     public bool toggleFullscreen;
 
-    public float this[GameAxis axis]
+    public float this[InputAxis axis]
     {
         get => axes[(int)axis];
         set => axes[(int)axis] = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
     }
 
-    public bool this[GameButton button]
+    public bool this[InputButton button]
     {
         get => buttons[(int)button];
         set => buttons[(int)button] = value;

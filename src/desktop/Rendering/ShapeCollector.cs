@@ -39,7 +39,7 @@ public sealed class ShapeCollector
 
     void VisitRoots(Scene scene)
     {
-        var roots = scene.RootList;
+        var roots = scene.rootObjects;
         for (int i = 0; i < roots.Count; i++) Visit(roots[i]);
     }
 
@@ -49,8 +49,8 @@ public sealed class ShapeCollector
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is ShapeRenderer { enabled: true } shape) Consider(obj, shape);
-        var kids = obj.transform.ChildList;
-        for (int i = 0; i < kids.Count; i++) Visit(kids[i].gameObject);
+        var t = obj.transform;
+        for (int i = 0; i < t.childCount; i++) Visit(t.GetChild(i).gameObject);
     }
 
     void Consider(SceneObject obj, ShapeRenderer shape)

@@ -65,7 +65,7 @@ public sealed class UiRenderer : IDisposable
         var items = UiLayout.Build(engine, screenW, screenH);
         for (int i = 0; i < items.Count; i++) DrawItem(items[i]);
 
-        int focused = UiInput.ShownFocusIndex(items);
+        int focused = engine.Ui.ShownFocusIndex(items);
         if (focused >= 0) DrawFocus(items[focused]);
 
         var labels = engine.Gui.Labels;

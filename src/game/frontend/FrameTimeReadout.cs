@@ -6,11 +6,11 @@ namespace Quadform.Game.Frontend;
 /// <summary>
 /// A frame-time read-out at the top left of the screen: the smoothed milliseconds per frame and
 /// the frames per second they make, drawn in the immediate-mode GUI pass. It stays hidden until
-/// the player presses the "ToggleFps" button, and the next press hides it again.
+/// the player presses the <see cref="InputButton.ToggleFps"/> button, and the next press hides it again.
 /// </summary>
 public abstract class FrameTimeReadout : Behaviour, IFrame, IGuiPass
 {
-    public const string ToggleButton = "ToggleFps";
+    public const InputButton ToggleButton = InputButton.ToggleFps;
     public const string Format = "{0:0.0} ms ({1:0.} fps)";
 
     /// <summary>

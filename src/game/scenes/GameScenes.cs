@@ -1,3 +1,4 @@
+using Quadform.Game.State;
 using Quadform.Platform;
 
 namespace Quadform.Game.Scenes;
@@ -7,7 +8,7 @@ public static class GameScenes
 {
     public const string FirstScene = MenuScene.SceneName;
 
-    public static SceneRegistry Create() => new SceneRegistry()
+    public static SceneRegistry Create() => new SceneRegistry { ResetGameStatics = GameStatics.Reset }
         .Register(new MenuScene())
         .Register(new GameplayScene())
         .Register(new DriveTestScene());

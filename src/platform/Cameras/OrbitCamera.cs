@@ -19,8 +19,8 @@ public sealed class OrbitCamera : Behaviour, ILateFrame
     public float minPitch = -10f;
     public float maxPitch = 80f;
     /// <summary>Input axes that turn the view (null or empty: none).</summary>
-    public string? yawAxis;
-    public string? pitchAxis;
+    public InputAxis? yawAxis;
+    public InputAxis? pitchAxis;
     /// <summary>Degrees per second at full axis.</summary>
     public float turnSpeed = 120f;
     /// <summary>Degrees per second of steady turn about the target.</summary>
@@ -32,8 +32,8 @@ public sealed class OrbitCamera : Behaviour, ILateFrame
         var t = target;
         if (t == null || t.gameObject.isDestroyed) return;
         float dt = CameraSmoothing.Delta(unscaledTime);
-        if (!string.IsNullOrEmpty(yawAxis)) yaw += Input.GetAxis(yawAxis) * turnSpeed * dt;
-        if (!string.IsNullOrEmpty(pitchAxis)) pitch -= Input.GetAxis(pitchAxis) * turnSpeed * dt;
+        if (yawAxis is { } yawInput) yaw += Input.GetAxis(yawInput) * turnSpeed * dt;
+        if (pitchAxis is { } pitchInput) pitch -= Input.GetAxis(pitchInput) * turnSpeed * dt;
         yaw = EulerMath.Wrap(yaw + autoRotate * dt);
         pitch = Math.Clamp(pitch, MathF.Min(minPitch, maxPitch), MathF.Max(minPitch, maxPitch));
 

@@ -42,10 +42,10 @@ public abstract class GroundCharacter : Behaviour, ISceneStart, IPhysicsStep, IF
 
     /// <summary>Read <see cref="move"/>, <see cref="run"/> and jumps from the named axes and buttons.</summary>
     public bool controlledByPlayer;
-    public string horizontalAxis = "Horizontal";
-    public string verticalAxis = "Vertical";
-    public string runButton = "Run";
-    public string jumpButton = "Jump";
+    public InputAxis horizontalAxis = InputAxis.Horizontal;
+    public InputAxis verticalAxis = InputAxis.Vertical;
+    public InputButton runButton = InputButton.Run;
+    public InputButton jumpButton = InputButton.Jump;
 
     /// <summary>Stick input: x to the right, y forward, each -1 to 1. Set by code unless <see cref="controlledByPlayer"/>.</summary>
     public Vector2 move;

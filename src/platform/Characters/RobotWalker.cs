@@ -25,8 +25,8 @@ public sealed class RobotWalker : GroundCharacter, ILateFrame
     public float attackLength = 0.7f;
 
     /// <summary>Buttons read when <see cref="GroundCharacter.controlledByPlayer"/>; an empty name reads nothing.</summary>
-    public string fireButton = "Fire1";
-    public string attackButton = "Fire2";
+    public InputButton? fireButton = InputButton.Fire1;
+    public InputButton? attackButton = InputButton.Fire2;
 
     /// <summary>A pivot above the hips that no clip keys; it leans and twists towards the aim.</summary>
     public Transform? upperBody;
@@ -93,8 +93,8 @@ public sealed class RobotWalker : GroundCharacter, ILateFrame
     {
         if (controlledByPlayer)
         {
-            if (fireButton.Length > 0 && Input.GetButtonDown(fireButton)) Shoot();
-            if (attackButton.Length > 0 && Input.GetButtonDown(attackButton)) Attack();
+            if (fireButton is { } fire && Input.GetButtonDown(fire)) Shoot();
+            if (attackButton is { } attack && Input.GetButtonDown(attack)) Attack();
         }
         if (currentAction != null && Time.time >= actionEnd) currentAction = null;
         base.OnFrame();

@@ -6,7 +6,8 @@ public abstract class Component
     SceneObject? owner;
 
     public SceneObject gameObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object");
-    internal SceneObject? OwnerOrNull => owner;
+    /// <summary>The object this is attached to, or null before it is attached (where <see cref="gameObject"/> would throw).</summary>
+    public SceneObject? OwnerOrNull => owner;
     public Transform transform => gameObject.transform;
     public string name => gameObject.name;
     public string tag => gameObject.tag;

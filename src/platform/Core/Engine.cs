@@ -31,7 +31,6 @@ public sealed partial class Engine : IDisposable
     {
         current = this;
         threadCurrent = this;
-        Time.Reset();
         Registry = scenes;
         Scheduler = new Scheduler(this);
         Routines = new RoutineRunner(this);
@@ -40,7 +39,28 @@ public sealed partial class Engine : IDisposable
         Gui = new GuiFrame();
     }
 
-    /// <summary>The running engine (there is one per process; tests make a new one per test).</summary>
+    // ---- what one run owns: a new engine starts each of these afresh ----
+
+    /// <summary>This engine's clock (<see cref="Time"/> reads the running engine's).</summary>
+    public EngineClock Clock { get; } = new();
+
+    /// <summary>This engine's named buttons and axes (<see cref="Quadform.Platform.Input"/> reads the running engine's).</summary>
+    public InputState Input { get; } = new();
+
+    /// <summary>This engine's shown canvases, their layout, pointer and focus (<see cref="UiInput"/>, <see cref="UiLayout"/>).</summary>
+    public UiSystem Ui { get; } = new();
+
+    /// <summary>Enabled cameras on live objects (<see cref="Camera.main"/> picks among them).</summary>
+    public EnabledList<Camera> Cameras { get; } = new();
+
+    /// <summary>Enabled particle effects on live objects, for the renderer.</summary>
+    public EnabledList<ParticleEffect> ParticleEffects { get; } = new();
+
+    /// <summary>
+    /// The running engine: the one whose frame ran last (or, before any frame, the one made last).
+    /// A desktop run has one; tests make a new one per test. What outlives an engine is listed in
+    /// <see cref="ProcessState"/>.
+    /// </summary>
     public static Engine? Current => threadCurrent ?? current;
 
     public SceneRegistry Registry { get; }
@@ -97,18 +117,22 @@ public sealed partial class Engine : IDisposable
         if (disposed) throw new ObjectDisposedException(nameof(Engine));
         if (!float.IsFinite(unscaledDelta) || unscaledDelta < 0f) unscaledDelta = 0f;
         float dt = Math.Min(unscaledDelta, MaxFrameDelta);
-        Time.frameCount++;
-        Input.BeginFrame(Time.frameCount);
-        Time.unscaledDeltaTime = unscaledDelta;
-        Time.unscaledClock += unscaledDelta;
-        float scaled = dt * Time.timeScale;
-        Time.deltaTime = scaled;
-        Time.scaledClock += scaled;
+        // The engine whose frame runs is the one the static facades (Time, Input, Camera.main) read.
+        current = this;
+        threadCurrent = this;
+        var clock = Clock;
+        clock.frameCount++;
+        Input.BeginFrame(clock.frameCount);
+        clock.unscaledDeltaTime = unscaledDelta;
+        clock.unscaledClock += unscaledDelta;
+        float scaled = dt * clock.timeScale;
+        clock.deltaTime = scaled;
+        clock.scaledClock += scaled;
 
         Loader.Update();
         RunPendingStarts();
 
-        if (Time.timeScale > 0f)
+        if (clock.timeScale > 0f)
         {
             accumulator += scaled;
             int steps = 0;
@@ -116,12 +140,12 @@ public sealed partial class Engine : IDisposable
             {
                 accumulator -= Time.FixedStep;
                 steps++;
-                Time.deltaTime = Time.FixedStep;
+                clock.deltaTime = Time.FixedStep;
                 RunPhysicsStepHooks();
                 foreach (var s in fixedSystems) s.Step(Time.FixedStep);
             }
             if (steps == MaxStepsPerFrame) accumulator = 0;
-            Time.deltaTime = scaled;
+            clock.deltaTime = scaled;
         }
 
         RunFrameHooks();

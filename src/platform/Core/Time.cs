@@ -1,40 +1,34 @@
 namespace Quadform.Platform;
 
 /// <summary>
-/// Game time as the engine's loop reports it. Only the loop writes it; the host owns the clock,
-/// so headless runs advance time exactly as the test says.
+/// Game time as the running engine's loop reports it (<see cref="EngineClock"/>). The host owns
+/// the clock, so headless runs advance time exactly as the test says. With no engine running
+/// every value reads as at the start of a run, and changing the time scale is refused.
 /// </summary>
 public static class Time
 {
     public const float FixedStep = 0.02f;
 
-    /// <summary>Scaled seconds of this frame (the fixed step inside physics-step hooks).</summary>
-    public static float deltaTime { get; internal set; }
-    public static float unscaledDeltaTime { get; internal set; }
-    /// <summary>Scaled seconds since the engine started.</summary>
-    public static float time => (float)scaledClock;
-    public static float unscaledTime => (float)unscaledClock;
-    public static float fixedDeltaTime => FixedStep;
-    public static int frameCount { get; internal set; }
+    static readonly EngineClock Idle = new();
 
-    static float scale = 1f;
+    static EngineClock Clock => Engine.Current?.Clock ?? Idle;
+
+    /// <summary>Scaled seconds of this frame (the fixed step inside physics-step hooks).</summary>
+    public static float deltaTime => Clock.deltaTime;
+    public static float unscaledDeltaTime => Clock.unscaledDeltaTime;
+    /// <summary>Scaled seconds since the engine started.</summary>
+    public static float time => (float)Clock.scaledClock;
+    public static float unscaledTime => (float)Clock.unscaledClock;
+    public static float fixedDeltaTime => FixedStep;
+    public static int frameCount => Clock.frameCount;
+
     /// <summary>0 pauses fixed steps, delayed calls and scaled waits; frame hooks still run.</summary>
     public static float timeScale
     {
-        get => scale;
-        set => scale = float.IsFinite(value) && value > 0f ? value : 0f;
+        get => Clock.timeScale;
+        set => (Engine.Current ?? throw new InvalidOperationException("the time scale belongs to a running engine")).Clock.timeScale = value;
     }
 
-    internal static double scaledClock;
-    internal static double unscaledClock;
-
-    internal static void Reset()
-    {
-        deltaTime = 0;
-        unscaledDeltaTime = 0;
-        frameCount = 0;
-        scale = 1f;
-        scaledClock = 0;
-        unscaledClock = 0;
-    }
+    internal static double scaledClock => Clock.scaledClock;
+    internal static double unscaledClock => Clock.unscaledClock;
 }

@@ -54,10 +54,10 @@ public sealed class FlightController : Behaviour, ISceneStart, IEnabled, IPhysic
 
     /// <summary>Read <see cref="throttle"/>, <see cref="yaw"/> and <see cref="climb"/> from the named axes and buttons.</summary>
     public bool controlledByPlayer;
-    public string throttleAxis = "Vertical";
-    public string yawAxis = "Horizontal";
-    public string ascendButton = "Ascend";
-    public string descendButton = "Descend";
+    public InputAxis throttleAxis = InputAxis.Vertical;
+    public InputAxis yawAxis = InputAxis.Horizontal;
+    public InputButton ascendButton = InputButton.Ascend;
+    public InputButton descendButton = InputButton.Descend;
 
     /// <summary>-1 to 1: full reverse to full ahead. Set by code unless <see cref="controlledByPlayer"/>.</summary>
     public float throttle;

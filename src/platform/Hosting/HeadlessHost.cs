@@ -3,19 +3,20 @@ namespace Quadform.Platform;
 /// <summary>
 /// Runs the real engine with a manual clock: no window, no sound device. Tests and benchmarks
 /// drive it frame by frame, press buttons by name and read labels and preference keys. The
-/// preference store lives in its own temporary folder unless one is given.
+/// preference store lives in its own temporary folder unless one is given. Starting and ending
+/// a host both reset everything that outlives an engine (<see cref="ProcessState"/>).
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
     public const float DefaultDelta = 1f / 60f;
     readonly bool ownsDataDir;
+    readonly SceneRegistry scenes;
 
     public HeadlessHost(SceneRegistry scenes, string? dataDir = null, bool inMemoryPrefs = false)
     {
         Log.ToConsole = false;
-        Audio.Reset();
-        Device.Reset();
-        Input.Reset();
+        this.scenes = scenes;
+        ProcessState.Reset(scenes);
         ownsDataDir = dataDir == null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "quadform-host-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
@@ -100,7 +101,7 @@ public sealed class HeadlessHost : IDisposable
     {
         Engine.Dispose();
         Store.Dispose();
-        Prefs.Use(PreferenceStore.InMemory());
+        ProcessState.Reset(scenes);
         if (ownsDataDir)
         {
             try { Directory.Delete(DataDir, recursive: true); }

@@ -1,61 +1,33 @@
 namespace Quadform.Platform;
 
 /// <summary>
-/// Named buttons and axes that behaviours read. The host fills them each frame from the
-/// keyboard, mouse and gamepad (tests set them directly); "down" and "up" hold for exactly the
-/// frame after the change was fed in. Names are compared exactly.
+/// The running engine's named buttons and axes (<see cref="InputState"/>). Behaviours read them;
+/// the host feeds them each frame from the keyboard, mouse and gamepad, and tests set them
+/// directly. With no engine running, reads are released and centred and feeding is refused.
 /// </summary>
 public static class Input
 {
-    sealed class ButtonState
-    {
-        public bool held;
-        public bool fedHeld;
-        public int downFrame = -1;
-        public int upFrame = -1;
-    }
+    static readonly InputState Idle = new();
 
-    static readonly Dictionary<string, ButtonState> Buttons = new(StringComparer.Ordinal);
-    static readonly Dictionary<string, float> Axes = new(StringComparer.Ordinal);
+    static InputState Reading => Engine.Current?.Input ?? Idle;
+
+    static InputState Feeding => Engine.Current?.Input ?? throw new InvalidOperationException("input is fed to a running engine");
 
     /// <summary>True while the button is held.</summary>
-    public static bool GetButton(string name) => Buttons.TryGetValue(name, out var b) && b.held;
+    public static bool GetButton(InputButton name) => Reading.GetButton(name);
 
     /// <summary>True on the frame the button went down.</summary>
-    public static bool GetButtonDown(string name) => Buttons.TryGetValue(name, out var b) && b.downFrame == Time.frameCount;
+    public static bool GetButtonDown(InputButton name) => Reading.GetButtonDown(name);
 
     /// <summary>True on the frame the button was released.</summary>
-    public static bool GetButtonUp(string name) => Buttons.TryGetValue(name, out var b) && b.upFrame == Time.frameCount;
+    public static bool GetButtonUp(InputButton name) => Reading.GetButtonUp(name);
 
     /// <summary>An axis from -1 to 1 (0 when nothing feeds it).</summary>
-    public static float GetAxis(string name) => Axes.TryGetValue(name, out var v) ? v : 0f;
+    public static float GetAxis(InputAxis name) => Reading.GetAxis(name);
 
     /// <summary>Host side: the button's state for the coming frame.</summary>
-    public static void SetButton(string name, bool held)
-    {
-        if (!Buttons.TryGetValue(name, out var b)) Buttons[name] = b = new ButtonState();
-        b.fedHeld = held;
-    }
+    public static void SetButton(InputButton name, bool held) => Feeding.SetButton(name, held);
 
     /// <summary>Host side: the axis value for the coming frame, clamped to [-1, 1].</summary>
-    public static void SetAxis(string name, float value) =>
-        Axes[name] = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
-
-    /// <summary>Applies what was fed since the last frame; the engine calls it as a frame begins.</summary>
-    internal static void BeginFrame(int frame)
-    {
-        foreach (var b in Buttons.Values)
-        {
-            if (b.fedHeld == b.held) continue;
-            b.held = b.fedHeld;
-            if (b.held) b.downFrame = frame;
-            else b.upFrame = frame;
-        }
-    }
-
-    public static void Reset()
-    {
-        Buttons.Clear();
-        Axes.Clear();
-    }
+    public static void SetAxis(InputAxis name, float value) => Feeding.SetAxis(name, value);
 }

@@ -17,7 +17,7 @@ namespace Quadform.Platform;
 /// </summary>
 public sealed class ParticleEffect : Behaviour, IEnabled, IDisabled, IFrame
 {
-    static readonly List<ParticleEffect> Enabled = new();
+    static readonly List<ParticleEffect> None = new();
 
     public bool playOnAwake = true;
     public bool looping = true;
@@ -51,8 +51,10 @@ public sealed class ParticleEffect : Behaviour, IEnabled, IDisabled, IFrame
     [NotCopied] ParticleRandom random;
     [NotCopied] bool seeded;
 
-    /// <summary>Every enabled effect on an active object, for the renderer.</summary>
-    public static IReadOnlyList<ParticleEffect> live => Enabled;
+    [NotCopied] EnabledList<ParticleEffect>? listedIn;
+
+    /// <summary>Every enabled effect on an active object of the running engine, for the renderer.</summary>
+    public static IReadOnlyList<ParticleEffect> live => Engine.Current?.ParticleEffects.Items ?? None;
 
     /// <summary>Emitting, or particles still alive.</summary>
     public bool isPlaying => emitting || count > 0;
@@ -88,13 +90,15 @@ public sealed class ParticleEffect : Behaviour, IEnabled, IDisabled, IFrame
 
     public void OnEnabled()
     {
-        if (!Enabled.Contains(this)) Enabled.Add(this);
+        listedIn = (gameObject.Engine ?? Engine.Current ?? throw new InvalidOperationException("a particle effect needs a running engine")).ParticleEffects;
+        listedIn.Add(this);
         if (playOnAwake) Play();
     }
 
     public void OnDisabled()
     {
-        Enabled.Remove(this);
+        listedIn?.Remove(this);
+        listedIn = null;
         emitting = false;
         count = 0;
     }

@@ -11,22 +11,35 @@ public sealed class Camera : Behaviour, IEnabled, IDisabled
     public int depth;
     public Color? background;
 
-    /// <summary>The camera that draws: enabled, active, highest depth (first found on a tie).</summary>
-    public static Camera? main
+    [NotCopied] EnabledList<Camera>? listedIn;
+
+    /// <summary>The running engine's camera that draws: enabled, active, highest depth (first enabled on a tie).</summary>
+    public static Camera? main => Engine.Current is { } engine ? MainOf(engine) : null;
+
+    /// <summary>The camera that draws <paramref name="engine"/>'s scene.</summary>
+    public static Camera? MainOf(Engine engine)
     {
-        get
+        var cameras = engine.Cameras;
+        Camera? best = null;
+        for (int i = 0; i < cameras.Count; i++)
         {
-            Camera? best = null;
-            foreach (var c in Cameras)
-                if (c.isActiveAndEnabled && (best == null || c.depth > best.depth)) best = c;
-            return best;
+            var c = cameras[i];
+            if (c.isActiveAndEnabled && (best == null || c.depth > best.depth)) best = c;
         }
+        return best;
     }
 
-    internal static readonly List<Camera> Cameras = new();
+    public void OnEnabled()
+    {
+        listedIn = (gameObject.Engine ?? Engine.Current ?? throw new InvalidOperationException("a camera needs a running engine")).Cameras;
+        listedIn.Add(this);
+    }
 
-    public void OnEnabled() { if (!Cameras.Contains(this)) Cameras.Add(this); }
-    public void OnDisabled() => Cameras.Remove(this);
+    public void OnDisabled()
+    {
+        listedIn?.Remove(this);
+        listedIn = null;
+    }
 
     public Vector3 Position => transform.position;
     public Vector3 Forward => transform.forward;

@@ -5,6 +5,12 @@ public sealed class SceneRegistry
 {
     readonly List<SceneData> scenes = new();
 
+    /// <summary>
+    /// Puts back the statics the game itself keeps between scene loads (its "instance" fields
+    /// and flags), as at a fresh launch; <see cref="ProcessState.Reset"/> calls it.
+    /// </summary>
+    public Action? ResetGameStatics { get; init; }
+
     public SceneRegistry Register(SceneData data)
     {
         if (Find(data.Name) != null) throw new InvalidOperationException($"scene '{data.Name}' is registered twice");

@@ -6,10 +6,6 @@ namespace Quadform.Platform;
 /// </summary>
 public sealed class Canvas : Behaviour, ICreated, IEnabled, IDisabled
 {
-    // Shown canvases register themselves so the layout never has to search the 3D scene for them.
-    internal static readonly List<Canvas> Shown = new();
-    static long nextCreation;
-
     public float referenceWidth = 1280f;
     public float referenceHeight = 720f;
     public float matchWidthOrHeight = 0.5f;
@@ -27,12 +23,23 @@ public sealed class Canvas : Behaviour, ICreated, IEnabled, IDisabled
         return MathF.Pow(2f, lw + (lh - lw) * matchWidthOrHeight);
     }
 
-    public void OnCreated() => creationOrder = ++nextCreation;
+    // The UI it is shown in; kept so the canvas leaves the same list it joined.
+    [NotCopied] UiSystem? shownIn;
+
+    // Hooks run only on live objects, so the owner's engine is there.
+    UiSystem OwnUi => (gameObject.Engine ?? Engine.Current ?? throw new InvalidOperationException("a canvas needs a running engine")).Ui;
+
+    public void OnCreated() => creationOrder = OwnUi.NextCanvasOrder();
 
     public void OnEnabled()
     {
-        if (!Shown.Contains(this)) Shown.Add(this);
+        shownIn = OwnUi;
+        shownIn.CanvasShown(this);
     }
 
-    public void OnDisabled() => Shown.Remove(this);
+    public void OnDisabled()
+    {
+        shownIn?.CanvasHidden(this);
+        shownIn = null;
+    }
 }

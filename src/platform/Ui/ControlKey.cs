@@ -8,8 +8,8 @@ namespace Quadform.Platform;
 /// </summary>
 public sealed class ControlKey : Behaviour, ISceneStart, IFrame, IDisabled
 {
-    /// <summary>The input button's name, e.g. "Boost".</summary>
-    public string input = "";
+    /// <summary>The input button that works it, e.g. <see cref="InputButton.Boost"/>; none for a pointer-only control.</summary>
+    public InputButton? input;
     /// <summary>Set for a hold control (boost, brake): called when the hold starts.</summary>
     public Action? onDown;
     /// <summary>Called when the hold ends, and when the control is hidden while held.</summary>
@@ -29,10 +29,10 @@ public sealed class ControlKey : Behaviour, ISceneStart, IFrame, IDisabled
         bool usable = button == null || button.CanPress;
         if (onDown == null && onUp == null)
         {
-            if (usable && input.Length > 0 && Input.GetButtonDown(input)) button?.Press();
+            if (usable && input is { } tap && Input.GetButtonDown(tap)) button?.Press();
             return;
         }
-        bool now = usable && ((input.Length > 0 && Input.GetButton(input)) || (button != null && UiInput.Pressed == button));
+        bool now = usable && ((input is { } hold && Input.GetButton(hold)) || (button != null && UiInput.Pressed == button));
         if (now == held) return;
         held = now;
         if (held) onDown?.Invoke();

@@ -1,151 +1,46 @@
 namespace Quadform.Platform;
 
 /// <summary>
-/// The player's pointer and keys applied to the UI, between engine frames. The host calls
-/// <see cref="Pointer"/> every frame with the mouse (or touch) and the navigation calls on key
-/// presses; each call lays the UI out again at the window size of the last draw, so a panel
-/// that a click just hid no longer takes the next click. Handlers that throw are logged and
-/// the game goes on: they run outside any engine hook.
+/// The player's pointer and keys, applied to the running engine's UI (<see cref="UiSystem"/>).
+/// With no engine running there is nothing to hover, press or focus.
 /// </summary>
-public static partial class UiInput
+public static class UiInput
 {
-    static UiButton? hovered;
-    static UiButton? pressed;
-    static UiSlider? dragging;
-    static bool wasDown;
-    static bool overUi;
-    static float lastX = float.NaN, lastY = float.NaN;
+    static UiSystem? Ui => Engine.Current?.Ui;
 
     /// <summary>True when the last pointer position was over a raycast target (game input should ignore it).</summary>
-    public static bool PointerOverUi => overUi;
+    public static bool PointerOverUi => Ui?.PointerOverUi ?? false;
 
     /// <summary>The button under the pointer that would take a click now.</summary>
-    public static UiButton? Hovered => hovered;
+    public static UiButton? Hovered => Ui?.Hovered;
 
     /// <summary>The button pressed and not yet released.</summary>
-    public static UiButton? Pressed => pressed;
+    public static UiButton? Pressed => Ui?.Pressed;
 
     /// <summary>The slider being dragged.</summary>
-    public static UiSlider? Dragging => dragging;
+    public static UiSlider? Dragging => Ui?.Dragging;
 
-    /// <summary>Moves the pointer to (<paramref name="x"/>, <paramref name="y"/>) in window pixels with the primary button held or not.</summary>
-    public static void Pointer(float x, float y, bool primaryDown)
-    {
-        var items = UiLayout.Refresh();
-        bool moved = x != lastX || y != lastY;
-        lastX = x;
-        lastY = y;
+    /// <summary>The focused button or slider, or null before the first navigation.</summary>
+    public static Behaviour? Focused => Ui?.Focused;
 
-        int hit = HitTest(items, x, y);
-        overUi = hit >= 0;
-        Behaviour? target = hit >= 0 ? HandlerOf(items[hit]) : null;
-        var button = target as UiButton;
-        hovered = button is { CanPress: true } ? button : null;
-        if (moved || (primaryDown && !wasDown)) focusShown = false;
+    /// <summary>True after a key moved or used the focus and until the pointer moves.</summary>
+    public static bool FocusVisible => Ui?.FocusVisible ?? false;
 
-        if (primaryDown && !wasDown)
-        {
-            pressed = hovered;
-            if (target is UiSlider { CanPress: true } slider)
-            {
-                dragging = slider;
-                DragTo(slider, x);
-            }
-        }
-        else if (primaryDown && dragging != null)
-        {
-            if (dragging.CanPress) DragTo(dragging, x);
-            else dragging = null;
-        }
-        else if (!primaryDown && wasDown)
-        {
-            var released = pressed;
-            pressed = null;
-            dragging = null;
-            // A click needs the press and the release on the same button, and the button still usable.
-            if (released != null && ReferenceEquals(released, hovered)) Click(released);
-        }
-        wasDown = primaryDown;
-    }
+    /// <inheritdoc cref="UiSystem.Pointer"/>
+    public static void Pointer(float x, float y, bool primaryDown) => Ui?.Pointer(x, y, primaryDown);
 
-    /// <summary>The topmost item under the point that stops the pointer, or -1.</summary>
-    static int HitTest(IReadOnlyList<UiDrawItem> items, float x, float y)
-    {
-        for (int i = items.Count - 1; i >= 0; i--)
-        {
-            var item = items[i];
-            if (item.IsRaycastTarget && item.rect.Contains(x, y)) return i;
-        }
-        return -1;
-    }
+    /// <inheritdoc cref="UiSystem.Navigate"/>
+    public static bool Navigate(NavDirection dir) => Ui?.Navigate(dir) ?? false;
 
-    /// <summary>The button or slider that takes a pointer hit on <paramref name="item"/>: its own, or the nearest one above it.</summary>
-    static Behaviour? HandlerOf(in UiDrawItem item)
-    {
-        if (item.Selectable is { } own) return own;
-        for (var o = item.gameObject.parent; o != null; o = o.parent)
-        {
-            var list = o.Components;
-            for (int i = 0; i < list.Count; i++)
-                if (list[i] is UiButton or UiSlider) return (Behaviour)list[i];
-            if (ReferenceEquals(o, item.canvas.OwnerOrNull)) break;
-        }
-        return null;
-    }
+    /// <inheritdoc cref="UiSystem.Submit"/>
+    public static bool Submit() => Ui?.Submit() ?? false;
 
-    static void DragTo(UiSlider slider, float x)
-    {
-        int at = UiLayout.IndexOf(slider);
-        if (at < 0) return;
-        var r = UiLayout.Items[at].rect;
-        float t = r.width > 0 ? (x - r.x) / r.width : 0f;
-        SetSlider(slider, slider.minValue + Math.Clamp(t, 0f, 1f) * (slider.maxValue - slider.minValue));
-    }
+    /// <inheritdoc cref="UiSystem.Cancel"/>
+    public static bool Cancel() => Ui?.Cancel() ?? false;
 
-    static void SetSlider(UiSlider slider, float v)
-    {
-        try { slider.value = v; }
-        catch (Exception e) { Report("value change of", slider, e); }
-    }
+    /// <inheritdoc cref="UiSystem.Focus"/>
+    public static void Focus(Behaviour? target) => Ui?.Focus(target);
 
-    /// <summary>Presses <paramref name="button"/> as the player does; false when it cannot be pressed.</summary>
-    internal static bool Click(UiButton button)
-    {
-        if (!button.CanPress) return false;
-        try { button.onClick?.Invoke(); }
-        catch (Exception e) { Report("click on", button, e); }
-        return true;
-    }
-
-    static void Report(string what, Behaviour source, Exception e)
-    {
-        var where = e.StackTrace?.Split('\n', 2)[0].Trim() ?? "";
-        Log.Error($"exception in {what} '{source.OwnerOrNull?.name}': {e.GetType().Name}: {e.Message} {where}");
-    }
-
-    /// <summary>How <paramref name="button"/> looks now.</summary>
-    public static UiButtonState StateOf(UiButton button)
-    {
-        if (!button.CanPress) return UiButtonState.Disabled;
-        bool hover = ReferenceEquals(hovered, button);
-        if (hover && ReferenceEquals(pressed, button)) return UiButtonState.Pressed;
-        if (hover || (focusShown && ReferenceEquals(focus, button))) return UiButtonState.Highlighted;
-        return UiButtonState.Normal;
-    }
-
-    /// <summary>Forgets the pointer, the focus and the last layout (tests start from here).</summary>
-    public static void Reset()
-    {
-        hovered = null;
-        pressed = null;
-        dragging = null;
-        wasDown = false;
-        overUi = false;
-        lastX = lastY = float.NaN;
-        focus = null;
-        focusCanvas = null;
-        focusRect = default;
-        focusShown = false;
-        UiLayout.Reset();
-    }
+    /// <inheritdoc cref="UiSystem.StateOf"/>
+    public static UiButtonState StateOf(UiButton button) => Ui?.StateOf(button) ?? (button.CanPress ? UiButtonState.Normal : UiButtonState.Disabled);
 }

@@ -5,8 +5,8 @@ namespace Quadform.Platform;
 // the steering is eased toward them, and back to the centre twice as fast.
 public sealed partial class CarController
 {
-    public const string SteerAxis = "Horizontal";
-    public const string ThrottleAxis = "Vertical";
+    public const InputAxis SteerAxis = InputAxis.Horizontal;
+    public const InputAxis ThrottleAxis = InputAxis.Vertical;
 
     void ReadDriver(float forward, float dt)
     {

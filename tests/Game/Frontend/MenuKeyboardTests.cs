@@ -10,7 +10,6 @@ public class MenuKeyboardTests
     static GameHost WithBanner()
     {
         var g = new GameHost(online: true);
-        UiInput.Reset();
         Assert.True(g.Host.RunUntil(() => g.Host.IsShown("AdBanner"), maxSeconds: 5), "the banner never showed");
         UiLayout.Build(g.Host.Engine, 1280, 720);
         return g;

@@ -21,9 +21,9 @@ public class DriveTestSceneTests
         var start = movers.ToDictionary(m => m, m => g.Host.Object(m).transform.position);
 
         Assert.True(g.Host.Click(button));
-        Input.SetAxis("Vertical", 1f);
+        Input.SetAxis(InputAxis.Vertical, 1f);
         g.Host.RunFor(3f);
-        Input.SetAxis("Vertical", 0f);
+        Input.SetAxis(InputAxis.Vertical, 0f);
 
         foreach (var m in movers)
         {
@@ -38,7 +38,7 @@ public class DriveTestSceneTests
     {
         using var g = new GameHost(scene: DriveTestScene.SceneName);
         g.Host.Click("CarButton");
-        Input.SetAxis("Vertical", 1f);
+        Input.SetAxis(InputAxis.Vertical, 1f);
         g.Host.RunFor(3f);
         var car = SceneObject.FindObjectOfType<CarController>()!;
         var shown = int.Parse(g.Host.Label("SpeedText").Split(' ')[0]);

@@ -23,10 +23,10 @@ public class OrbitAndShakeTests
         OrbitCamera? orbit = null;
         using var rig = new CameraRig((cam, hero) => orbit = cam.AddComponent(new OrbitCamera
         {
-            target = hero, autoRotate = 30f, yawAxis = "LookX", pitchAxis = "LookY", turnSpeed = 60f, minPitch = 0f, maxPitch = 45f,
+            target = hero, autoRotate = 30f, yawAxis = InputAxis.LookHorizontal, pitchAxis = InputAxis.LookVertical, turnSpeed = 60f, minPitch = 0f, maxPitch = 45f,
         }));
-        Input.SetAxis("LookX", 1f);
-        Input.SetAxis("LookY", -1f);
+        Input.SetAxis(InputAxis.LookHorizontal, 1f);
+        Input.SetAxis(InputAxis.LookVertical, -1f);
         rig.Seconds(1f);
         Assert.Equal(90f, orbit!.yaw, 1);
         Assert.Equal(45f, orbit.pitch);

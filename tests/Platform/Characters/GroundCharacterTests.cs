@@ -144,7 +144,7 @@ public class GroundCharacterTests
     {
         using var rig = new CharacterRig(Walker.Tiger, c => c.controlledByPlayer = true);
         rig.Steps(3);
-        Input.SetButton("Jump", true);
+        Input.SetButton(InputButton.Jump, true);
         // A take-off is a climb faster than any landing leaves; landing and jumping again can fall in one step.
         int takeOffs = 0;
         float lastUp = 0f;
@@ -156,9 +156,9 @@ public class GroundCharacterTests
         });
         Assert.Equal(1, takeOffs);
 
-        Input.SetButton("Jump", false);
+        Input.SetButton(InputButton.Jump, false);
         rig.Steps(2);
-        Input.SetButton("Jump", true);
+        Input.SetButton(InputButton.Jump, true);
         rig.Steps(5);
         Assert.True(rig.Position.Y > 0.1f, "a fresh press should jump again");
     }
@@ -205,8 +205,8 @@ public class GroundCharacterTests
             c.walkSpeed = 2f;
             c.runSpeed = 6f;
         });
-        Input.SetAxis("Horizontal", 1f);
-        Input.SetButton("Run", true);
+        Input.SetAxis(InputAxis.Horizontal, 1f);
+        Input.SetButton(InputButton.Run, true);
         rig.Seconds(1f);
         if (player) Assert.Equal(6f, rig.Character.groundSpeed, 0.2f);
         else Assert.True(rig.Character.groundSpeed < 0.01f);

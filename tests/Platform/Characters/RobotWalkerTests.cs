@@ -160,13 +160,13 @@ public class RobotWalkerTests
     {
         using var rig = new CharacterRig(Walker.Robot, c => c.controlledByPlayer = player);
         rig.Steps(1);
-        Input.SetButton("Fire1", true);
+        Input.SetButton(InputButton.Fire1, true);
         rig.Steps(2);
         Assert.Equal(player ? "shoot" : "idle", rig.Animator.current);
 
-        Input.SetButton("Fire1", false);
+        Input.SetButton(InputButton.Fire1, false);
         rig.Seconds(1f);
-        Input.SetButton("Fire2", true);
+        Input.SetButton(InputButton.Fire2, true);
         rig.Steps(2);
         Assert.Equal(player ? "attack" : "idle", rig.Animator.current);
     }

@@ -170,17 +170,17 @@ public class FlightControllerTests
             c.controlledByPlayer = player;
             c.turnRate = 45f;
         });
-        Input.SetAxis("Vertical", 1f);
-        Input.SetAxis("Horizontal", 1f);
-        Input.SetButton("Ascend", true);
+        Input.SetAxis(InputAxis.Vertical, 1f);
+        Input.SetAxis(InputAxis.Horizontal, 1f);
+        Input.SetButton(InputButton.Ascend, true);
         rig.Seconds(2f);
 
         Assert.Equal(player, rig.Controller.forwardSpeed > 5f);
         Assert.Equal(player, rig.Heading > 30f);
         Assert.Equal(player, rig.Position.Y > FlightRig.StartAltitude + 3f);
 
-        Input.SetButton("Ascend", false);
-        Input.SetButton("Descend", true);
+        Input.SetButton(InputButton.Ascend, false);
+        Input.SetButton(InputButton.Descend, true);
         float y = rig.Position.Y;
         rig.Seconds(2f);
         Assert.Equal(player, rig.Position.Y < y - 2f);

@@ -14,28 +14,27 @@ public class ControlKeyTests
         using var stage = new UiStage(() =>
         {
             button = Button("b", Canvas(), 100, 100, onClick: () => presses++);
-            button.gameObject.AddComponent(new ControlKey { input = "Transform1" });
+            button.gameObject.AddComponent(new ControlKey { input = InputButton.Transform1 });
         });
-        Input.SetButton("Transform1", true);
+        Input.SetButton(InputButton.Transform1, true);
         stage.Frame();
         stage.Frame(); // still held: no second press
         Assert.Equal(1, presses);
 
-        Input.SetButton("Transform1", false);
+        Input.SetButton(InputButton.Transform1, false);
         stage.Frame();
         button!.gameObject.SetActive(false);
-        Input.SetButton("Transform1", true);
+        Input.SetButton(InputButton.Transform1, true);
         stage.Frame();
         Assert.Equal(1, presses);
 
-        Input.SetButton("Transform1", false);
+        Input.SetButton(InputButton.Transform1, false);
         stage.Frame();
         button.gameObject.SetActive(true);
         button.interactable = false;
-        Input.SetButton("Transform1", true);
+        Input.SetButton(InputButton.Transform1, true);
         stage.Frame();
         Assert.Equal(1, presses);
-        Input.Reset();
     }
 
     [Theory]
@@ -47,7 +46,7 @@ public class ControlKeyTests
         using var stage = new UiStage(() =>
         {
             var button = Button("boost", Canvas(), 100, 100);
-            button.gameObject.AddComponent(new ControlKey { input = "Boost", onDown = () => events.Add("down"), onUp = () => events.Add("up") });
+            button.gameObject.AddComponent(new ControlKey { input = InputButton.Boost, onDown = () => events.Add("down"), onUp = () => events.Add("up") });
         });
         Hold(by, true);
         stage.Frame();
@@ -56,7 +55,6 @@ public class ControlKeyTests
         Hold(by, false);
         stage.Frame();
         Assert.Equal(["down", "up"], events);
-        Input.Reset();
     }
 
     [Fact]
@@ -68,19 +66,18 @@ public class ControlKeyTests
         {
             group = Group("controls", Canvas());
             var button = Button("brake", group, 100, 100);
-            button.gameObject.AddComponent(new ControlKey { input = "Jump", onDown = () => events.Add("down"), onUp = () => events.Add("up") });
+            button.gameObject.AddComponent(new ControlKey { input = InputButton.Jump, onDown = () => events.Add("down"), onUp = () => events.Add("up") });
         });
-        Input.SetButton("Jump", true);
+        Input.SetButton(InputButton.Jump, true);
         stage.Frame();
         group!.SetActive(false);
         stage.Frame();
         Assert.Equal(["down", "up"], events);
-        Input.Reset();
     }
 
     static void Hold(string by, bool held)
     {
-        if (by == "key") Input.SetButton("Boost", held);
+        if (by == "key") Input.SetButton(InputButton.Boost, held);
         else UiInput.Pointer(120, 120, held);
     }
 }

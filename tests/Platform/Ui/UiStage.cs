@@ -5,7 +5,7 @@ namespace Quadform.Tests.Platform.Ui;
 
 /// <summary>
 /// A running scene with UI built by the test, laid out for a 1280×720 window so canvas pixels and
-/// window pixels are the same. Starts and ends with the UI input state cleared.
+/// window pixels are the same. Each stage has an engine of its own, so it starts with no focus or press.
 /// </summary>
 internal sealed class UiStage : IDisposable
 {
@@ -14,8 +14,6 @@ internal sealed class UiStage : IDisposable
 
     public UiStage(Action build)
     {
-        UiInput.Reset();
-        Log.ClearMemory();
         host = LambdaScene.Host(new LambdaScene("ui", _ => build()));
         host.LoadScene("ui");
         host.Frame();
@@ -37,7 +35,6 @@ internal sealed class UiStage : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        UiInput.Reset();
     }
 
     // ---- builders: everything is anchored at the top left so positions read as window pixels ----

@@ -88,10 +88,10 @@ public sealed class DriveTestControls : Behaviour, ISceneStart, IFrame
     {
         if (selected == 0 && boost != null)
         {
-            if (Input.GetButtonDown("Boost")) boost.Spdup();
-            if (Input.GetButtonUp("Boost")) boost.Spdup1();
-            if (Input.GetButtonDown("Jump")) boost.Spddown();
-            if (Input.GetButtonUp("Jump")) boost.Spddown1();
+            if (Input.GetButtonDown(InputButton.Boost)) boost.Spdup();
+            if (Input.GetButtonUp(InputButton.Boost)) boost.Spdup1();
+            if (Input.GetButtonDown(InputButton.Jump)) boost.Spddown();
+            if (Input.GetButtonUp(InputButton.Jump)) boost.Spddown1();
         }
         float speed = selected switch
         {

@@ -20,35 +20,35 @@ public static class FormControls
         var controls = new SceneObject[4];
 
         var robot = Group("RobotControls", parent);
-        var fire = Control("FireButton", robot, "FIRE\n<size=18>CTRL</size>", hero.gunner.Fire, ActionColor, "Fire1", 34).Place(1, 1, -36, -36, 150, 150);
+        var fire = Control("FireButton", robot, "FIRE\n<size=18>CTRL</size>", hero.gunner.Fire, ActionColor, InputButton.Fire1, 34).Place(1, 1, -36, -36, 150, 150);
         var walker = hero.robot;
         var effects = hero.robotEffects;
         // The walker keeps the attack pose for the clip's length; the effects behaviour adds the blow.
-        Control("AttackButton", robot, "ATTACK\n<size=18>F</size>", () => { walker.Attack(); effects.Smash(); }, ButtonColor, "Fire2", 28)
+        Control("AttackButton", robot, "ATTACK\n<size=18>F</size>", () => { walker.Attack(); effects.Smash(); }, ButtonColor, InputButton.Fire2, 28)
             .Place(1, 1, -202, -36, 150, 110);
-        Control("TigerButton", robot, "TIGER  [T]", level.RobotoTiger, ChangeColor, "Transform1", 24).Place(1, 1, -36, -202, 200, 58);
-        Control("CarButton", robot, "CAR  [G]", level.RobotoCar, ChangeColor, "Transform2", 24).Place(1, 1, -36, -268, 200, 58);
+        Control("TigerButton", robot, "TIGER  [T]", level.RobotoTiger, ChangeColor, InputButton.Transform1, 24).Place(1, 1, -36, -202, 200, 58);
+        Control("CarButton", robot, "CAR  [G]", level.RobotoCar, ChangeColor, InputButton.Transform2, 24).Place(1, 1, -36, -268, 200, 58);
         Hint(robot, "WASD move   SHIFT run   SPACE jump   CTRL fire   F attack");
         hero.robotArms.firebuttons = [fire.gameObject];
         controls[HeroRig.Robot] = robot;
 
         var tiger = Group("TigerControls", parent);
-        Control("JumpButton", tiger, "JUMP\n<size=18>SPACE</size>", hero.tiger.Jump, ButtonColor, "Jump", 34).Place(1, 1, -36, -36, 150, 150);
-        Control("RobotButton", tiger, "ROBOT  [T]", level.TigertoRobot, ChangeColor, "Transform1", 24).Place(1, 1, -36, -202, 200, 58);
+        Control("JumpButton", tiger, "JUMP\n<size=18>SPACE</size>", hero.tiger.Jump, ButtonColor, InputButton.Jump, 34).Place(1, 1, -36, -36, 150, 150);
+        Control("RobotButton", tiger, "ROBOT  [T]", level.TigertoRobot, ChangeColor, InputButton.Transform1, 24).Place(1, 1, -36, -202, 200, 58);
         Hint(tiger, "WASD prowl   SHIFT sprint   SPACE leap");
         controls[HeroRig.Tiger] = tiger;
 
         var car = Group("CarControls", parent);
         var boost = hero.boost;
-        Hold("BoostButton", car, "BOOST\n<size=18>SHIFT</size>", "Boost", boost.Spdup, boost.Spdup1, ButtonColor).Place(1, 1, -36, -36, 150, 150);
-        Hold("BrakeButton", car, "BRAKE\n<size=18>SPACE</size>", "Jump", boost.Spddown, boost.Spddown1, ActionColor).Place(1, 1, -202, -36, 140, 110);
-        Control("RobotButton", car, "ROBOT  [T]", level.CartoRobot, ChangeColor, "Transform1", 24).Place(1, 1, -36, -202, 200, 58);
-        Control("FlyButton", car, "FLY  [G]", level.CartoFlyingCar, ChangeColor, "Transform2", 24).Place(1, 1, -36, -268, 200, 58);
+        Hold("BoostButton", car, "BOOST\n<size=18>SHIFT</size>", InputButton.Boost, boost.Spdup, boost.Spdup1, ButtonColor).Place(1, 1, -36, -36, 150, 150);
+        Hold("BrakeButton", car, "BRAKE\n<size=18>SPACE</size>", InputButton.Jump, boost.Spddown, boost.Spddown1, ActionColor).Place(1, 1, -202, -36, 140, 110);
+        Control("RobotButton", car, "ROBOT  [T]", level.CartoRobot, ChangeColor, InputButton.Transform1, 24).Place(1, 1, -36, -202, 200, 58);
+        Control("FlyButton", car, "FLY  [G]", level.CartoFlyingCar, ChangeColor, InputButton.Transform2, 24).Place(1, 1, -36, -268, 200, 58);
         Hint(car, "W/S drive   A/D steer   SHIFT boost   SPACE brake");
         controls[HeroRig.Car] = car;
 
         var flyer = Group("FlyerControls", parent);
-        Control("DriveButton", flyer, "DRIVE  [T]", level.FlyingCartoCar, ChangeColor, "Transform1", 24).Place(1, 1, -36, -202, 200, 58);
+        Control("DriveButton", flyer, "DRIVE  [T]", level.FlyingCartoCar, ChangeColor, InputButton.Transform1, 24).Place(1, 1, -36, -202, 200, 58);
         Hint(flyer, "W/S throttle   A/D turn   E climb   Q descend");
         controls[HeroRig.FlyingCar] = flyer;
 
@@ -57,7 +57,7 @@ public static class FormControls
     }
 
     /// <summary>A tap control: the input button presses it.</summary>
-    public static UiButton Control(string name, SceneObject parent, string caption, Action onClick, Color color, string input, int fontSize)
+    public static UiButton Control(string name, SceneObject parent, string caption, Action onClick, Color color, InputButton input, int fontSize)
     {
         var button = Button(name, parent, caption, onClick, color, fontSize);
         button.navigable = false;
@@ -66,7 +66,7 @@ public static class FormControls
     }
 
     /// <summary>A hold control: reports the start and end of a hold by key or pointer, and has no click of its own.</summary>
-    static UiButton Hold(string name, SceneObject parent, string caption, string input, Action down, Action up, Color color)
+    static UiButton Hold(string name, SceneObject parent, string caption, InputButton input, Action down, Action up, Color color)
     {
         var button = Control(name, parent, caption, down, color, input, 30);
         button.onClick = null;

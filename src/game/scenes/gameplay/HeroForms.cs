@@ -126,7 +126,7 @@ public static class HeroForms
         {
             controlledByPlayer = true, animator = animator, walkSpeed = 3.5f, runSpeed = 7f, jumpSpeed = 6f,
             // The on-screen controls own fire and attack, so the keys work through them only once.
-            fireButton = "", attackButton = "", attackLength = 0.8f,
+            fireButton = null, attackButton = null, attackLength = 0.8f,
         });
         var voice = model.AddComponent(new AudioSource());
         gunner = model.AddComponent(new RobotGunner { walker = walker, arms = arms, flash = flash, sound = voice, shot = GameplaySounds.GunShot });

@@ -2,23 +2,23 @@ namespace Quadform.Platform;
 
 // Keyboard and gamepad: a focus moves among the pressable buttons and sliders of the topmost
 // canvas that has any, so an open dialog keeps the focus to itself without being told to.
-public static partial class UiInput
+public sealed partial class UiSystem
 {
-    static Behaviour? focus;
-    static Canvas? focusCanvas;
-    static Rect focusRect;
-    static bool focusShown;
+    Behaviour? focus;
+    Canvas? focusCanvas;
+    Rect focusRect;
+    bool focusShown;
 
     /// <summary>The focused button or slider, or null before the first navigation.</summary>
-    public static Behaviour? Focused => focus;
+    public Behaviour? Focused => focus;
 
     /// <summary>True after a key moved or used the focus and until the pointer moves: the renderer outlines the focus then.</summary>
-    public static bool FocusVisible => focusShown && focus != null;
+    public bool FocusVisible => focusShown && focus != null;
 
     /// <summary>Moves the focus one step; on a focused slider, left and right change its value. False when nothing changed.</summary>
-    public static bool Navigate(NavDirection dir)
+    public bool Navigate(NavDirection dir)
     {
-        var items = UiLayout.Refresh();
+        var items = Refresh();
         focusShown = true;
         int top = TopNavigableCanvas(items);
         if (top < 0) { ClearFocus(); return false; }
@@ -46,9 +46,9 @@ public static partial class UiInput
     }
 
     /// <summary>Presses the focused button. False when nothing is focused or it cannot be pressed.</summary>
-    public static bool Submit()
+    public bool Submit()
     {
-        var items = UiLayout.Refresh();
+        var items = Refresh();
         focusShown = true;
         int top = TopNavigableCanvas(items);
         if (top < 0) return false;
@@ -58,20 +58,20 @@ public static partial class UiInput
     }
 
     /// <summary>Presses the shown, pressable cancel button nearest the top (topmost canvas first). False when there is none.</summary>
-    public static bool Cancel()
+    public bool Cancel()
     {
-        var items = UiLayout.Refresh();
+        var items = Refresh();
         for (int i = items.Count - 1; i >= 0; i--)
             if (items[i].button is { isCancel: true, CanPress: true } button) return Click(button);
         return false;
     }
 
     /// <summary>Focuses <paramref name="target"/> (a button or slider) now, as when a menu picks its default choice.</summary>
-    public static void Focus(Behaviour? target)
+    public void Focus(Behaviour? target)
     {
         if (target == null) { ClearFocus(); return; }
-        var items = UiLayout.Refresh();
-        int at = UiLayout.IndexOf(target);
+        var items = Refresh();
+        int at = IndexOf(target);
         if (at >= 0) SetFocus(items, at);
         else { focus = target; focusCanvas = null; }
     }
@@ -80,7 +80,7 @@ public static partial class UiInput
     /// The item to outline in <paramref name="items"/> (the current layout), or -1 while the focus
     /// is not shown. A focus that was hidden, or that a dialog now covers, moves on at once.
     /// </summary>
-    internal static int ShownFocusIndex(IReadOnlyList<UiDrawItem> items)
+    public int ShownFocusIndex(IReadOnlyList<UiDrawItem> items)
     {
         if (!focusShown || focus == null) return -1;
         int top = TopNavigableCanvas(items);
@@ -94,10 +94,10 @@ public static partial class UiInput
     }
 
     /// <summary>Where a lost focus goes: the nearest element if it stays on the same canvas, else the top-left-most.</summary>
-    static int Replacement(IReadOnlyList<UiDrawItem> items, Canvas canvas) =>
+    int Replacement(IReadOnlyList<UiDrawItem> items, Canvas canvas) =>
         focus != null && ReferenceEquals(focusCanvas, canvas) ? Nearest(items, canvas, Centre(focusRect)) : TopLeftMost(items, canvas);
 
-    static void SetFocus(IReadOnlyList<UiDrawItem> items, int index)
+    void SetFocus(IReadOnlyList<UiDrawItem> items, int index)
     {
         if (index < 0) { ClearFocus(); return; }
         var item = items[index];
@@ -106,14 +106,14 @@ public static partial class UiInput
         focusRect = item.rect;
     }
 
-    static void ClearFocus()
+    void ClearFocus()
     {
         focus = null;
         focusCanvas = null;
     }
 
     /// <summary>The index of the topmost navigable item; its canvas is the one navigation works in.</summary>
-    static int TopNavigableCanvas(IReadOnlyList<UiDrawItem> items)
+    int TopNavigableCanvas(IReadOnlyList<UiDrawItem> items)
     {
         for (int i = items.Count - 1; i >= 0; i--)
             if (items[i].IsNavigable) return i;
@@ -121,7 +121,7 @@ public static partial class UiInput
     }
 
     /// <summary>Where the focus is now, if it is still navigable on <paramref name="canvas"/>; updates its remembered rect.</summary>
-    static int ValidFocusIndex(IReadOnlyList<UiDrawItem> items, Canvas canvas)
+    int ValidFocusIndex(IReadOnlyList<UiDrawItem> items, Canvas canvas)
     {
         if (focus == null) return -1;
         for (int i = 0; i < items.Count; i++)
@@ -136,10 +136,10 @@ public static partial class UiInput
         return -1;
     }
 
-    static (float x, float y) Centre(Rect r) => (r.x + r.width * 0.5f, r.y + r.height * 0.5f);
+    (float x, float y) Centre(Rect r) => (r.x + r.width * 0.5f, r.y + r.height * 0.5f);
 
     /// <summary>Reading order: the highest row first (rows overlap vertically), then the leftmost.</summary>
-    static int TopLeftMost(IReadOnlyList<UiDrawItem> items, Canvas canvas)
+    int TopLeftMost(IReadOnlyList<UiDrawItem> items, Canvas canvas)
     {
         int best = -1;
         for (int i = 0; i < items.Count; i++)
@@ -151,14 +151,14 @@ public static partial class UiInput
         return best;
     }
 
-    static bool ReadsBefore(Rect a, Rect b)
+    bool ReadsBefore(Rect a, Rect b)
     {
         bool sameRow = a.y < b.yMax && b.y < a.yMax;
         if (!sameRow) return a.y < b.y;
         return a.x < b.x;
     }
 
-    static int Nearest(IReadOnlyList<UiDrawItem> items, Canvas canvas, (float x, float y) from)
+    int Nearest(IReadOnlyList<UiDrawItem> items, Canvas canvas, (float x, float y) from)
     {
         int best = -1;
         float bestDist = float.MaxValue;
@@ -179,7 +179,7 @@ public static partial class UiInput
     /// a button straight to the right wins over a wide slider a row below. Within each group the
     /// nearest wins, by the gap ahead (weighted heavily) and the offset across.
     /// </summary>
-    static int InDirection(IReadOnlyList<UiDrawItem> items, Canvas canvas, int from, NavDirection dir)
+    int InDirection(IReadOnlyList<UiDrawItem> items, Canvas canvas, int from, NavDirection dir)
     {
         var src = Project(items[from].rect, dir);
         int best = -1;
@@ -209,7 +209,7 @@ public static partial class UiInput
     }
 
     /// <summary>A rect seen along <paramref name="dir"/>: its extent ahead (growing in the direction) and across.</summary>
-    static (float lo, float hi, float across0, float across1) Project(Rect r, NavDirection dir) => dir switch
+    (float lo, float hi, float across0, float across1) Project(Rect r, NavDirection dir) => dir switch
     {
         NavDirection.Right => (r.x, r.xMax, r.y, r.yMax),
         NavDirection.Left => (-r.xMax, -r.x, r.y, r.yMax),
