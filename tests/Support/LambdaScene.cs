@@ -1,3 +1,4 @@
+using Quadform.Game.State;
 using Quadform.Platform;
 
 namespace Quadform.Tests.Support;
@@ -16,9 +17,10 @@ public sealed class LambdaScene(string name, params Action<Scene>[] steps) : Sce
         }
     }
 
+    /// <summary>A host over these scenes that, like the game's own, also resets the game's statics.</summary>
     public static HeadlessHost Host(params SceneData[] scenes)
     {
-        var registry = new SceneRegistry();
+        var registry = new SceneRegistry { ResetGameStatics = GameStatics.Reset };
         foreach (var s in scenes) registry.Register(s);
         return new HeadlessHost(registry, inMemoryPrefs: true);
     }

@@ -11,8 +11,6 @@ public sealed class GameHost : IDisposable
 {
     public GameHost(bool online = true, Action? beforeLoad = null, string scene = MenuScene.SceneName)
     {
-        GameStatics.Reset();
-        Log.ClearMemory();
         Host = new HeadlessHost(GameScenes.Create(), inMemoryPrefs: true);
         Links = new RecordingLinkOpener();
         Device.UseLinkOpener(Links);
@@ -35,7 +33,6 @@ public sealed class GameHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        GameStatics.Reset();
     }
 }
 

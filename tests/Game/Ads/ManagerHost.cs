@@ -18,7 +18,6 @@ public sealed class ManagerHost : IDisposable
 
     public ManagerHost(bool online = true, Action<AdsManager>? setup = null, Action<AdOptions>? options = null, Action? scene = null)
     {
-        GameStatics.Reset();
         var managerScene = new LambdaScene(SceneName, _ =>
         {
             var m = new AdsManager { isTestAds = true };
@@ -27,7 +26,6 @@ public sealed class ManagerHost : IDisposable
             scene?.Invoke();
         });
         Host = LambdaScene.Host(managerScene, new LambdaScene(OtherScene, _ => { }));
-        Log.ClearMemory();
         Links = new RecordingLinkOpener();
         Device.UseLinkOpener(Links);
         Online = online;
@@ -36,12 +34,8 @@ public sealed class ManagerHost : IDisposable
         Host.Step();
     }
 
-    /// <summary>The real menu scene, with the log emptied first so that earlier runs' lines cannot answer a test's wait.</summary>
-    public static GameHost Menu(bool online = true, Action? beforeLoad = null)
-    {
-        Log.ClearMemory();
-        return new GameHost(online, beforeLoad);
-    }
+    /// <summary>The real menu scene (its host empties the log, so earlier runs' lines cannot answer a test's wait).</summary>
+    public static GameHost Menu(bool online = true, Action? beforeLoad = null) => new(online, beforeLoad);
 
     public HeadlessHost Host { get; }
     public RecordingLinkOpener Links { get; }
@@ -59,6 +53,5 @@ public sealed class ManagerHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        GameStatics.Reset();
     }
 }
