@@ -195,7 +195,7 @@ public sealed class MainMenu : Behaviour, ISceneStart, IFrame
 
     IEnumerator LoadYourAsyncScene()
     {
-        asyncLoad = SceneManager.LoadSceneAsync("gameplay");
+        asyncLoad = SceneManager.LoadSceneAsync(SceneNames.Gameplay);
         asyncLoad.allowSceneActivation = false;
         while (!asyncLoad.isDone)
         {

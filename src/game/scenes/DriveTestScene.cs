@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quadform.Game.Scenes.DriveTest;
 using Quadform.Game.Scenes.Models;
+using Quadform.Game.State;
 using Quadform.Game.Vehicles;
 using Quadform.Platform;
 using static Quadform.Game.Scenes.UiKit;
@@ -13,7 +14,7 @@ namespace Quadform.Game.Scenes;
 /// </summary>
 public sealed class DriveTestScene : SceneData
 {
-    public const string SceneName = "drive-test";
+    public const string SceneName = SceneNames.DriveTest;
     public override string Name => SceneName;
 
     public override IEnumerable<float> Build(Scene scene)

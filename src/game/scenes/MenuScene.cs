@@ -2,6 +2,7 @@ using System.Numerics;
 using Quadform.Game.Frontend;
 using Quadform.Game.Scenes.Menu;
 using Quadform.Game.Scenes.Models;
+using Quadform.Game.State;
 using Quadform.Platform;
 using static Quadform.Game.Scenes.UiKit;
 
@@ -13,7 +14,7 @@ namespace Quadform.Game.Scenes;
 /// </summary>
 public sealed class MenuScene : SceneData
 {
-    public const string SceneName = "mainmenu";
+    public const string SceneName = SceneNames.MainMenu;
     public override string Name => SceneName;
 
     public override IEnumerable<float> Build(Scene scene)

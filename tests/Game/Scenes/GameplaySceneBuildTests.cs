@@ -1,5 +1,6 @@
 using Quadform.Game.Mission;
 using Quadform.Game.Scenes.Missions;
+using Quadform.Game.State;
 using Quadform.Platform;
 using Quadform.Tests.Support;
 
@@ -8,7 +9,7 @@ namespace Quadform.Tests.Game.Scenes;
 /// <summary>The mission scene's contract with its behaviours: every field they index is filled, for any mission.</summary>
 public class GameplaySceneBuildTests
 {
-    const int Missions = MissionRoster.MissionCount;
+    const int Missions = Campaign.MissionCount;
 
     [Theory]
     [InlineData(1)]

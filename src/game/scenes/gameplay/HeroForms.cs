@@ -4,6 +4,7 @@ using Quadform.Game.Mission;
 using Quadform.Game.Scenes.Menu;
 using Quadform.Game.Scenes.Missions;
 using Quadform.Game.Scenes.Models;
+using Quadform.Game.State;
 using Quadform.Game.Vehicles;
 using Quadform.Platform;
 
@@ -82,7 +83,7 @@ public static class HeroForms
 
     static SceneObject[] SpawnMarkers(SceneObject hero)
     {
-        var markers = new SceneObject[MissionRoster.MissionCount];
+        var markers = new SceneObject[Campaign.MissionCount];
         var roster = MissionRoster.All;
         for (int i = 0; i < markers.Length; i++)
         {

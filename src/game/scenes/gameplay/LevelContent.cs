@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quadform.Game.Scenes.Missions;
 using Quadform.Game.Scenes.Models;
+using Quadform.Game.State;
 using Quadform.Platform;
 
 namespace Quadform.Game.Scenes.Gameplay;
@@ -22,7 +23,7 @@ public static class LevelContent
     public static SceneObject[] Build()
     {
         var holder = new SceneObject("LevelTemplates");
-        var levels = new SceneObject[MissionRoster.MissionCount];
+        var levels = new SceneObject[Campaign.MissionCount];
         var roster = MissionRoster.All;
         for (int i = 0; i < levels.Length; i++) levels[i] = Template(holder, roster[i]);
         return levels;
