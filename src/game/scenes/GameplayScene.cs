@@ -38,6 +38,7 @@ public sealed class GameplayScene : SceneData
         var clock = managerObject.AddComponent(new TimeController { timeToCompleteLevels = MissionRoster.timeToCompleteLevels });
         level.targets = MissionRoster.targets;
         level.targetcoins = MissionRoster.targetcoins;
+        level.StartingForms = MissionRoster.StartingForm;
         yield return 0.1f;
 
         var hero = HeroForms.Build();

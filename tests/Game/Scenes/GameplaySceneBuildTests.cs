@@ -59,7 +59,7 @@ public class GameplaySceneBuildTests
         Assert.Equal(3, level.dinoanim.Length);
         Assert.True(m.Manager.coinrain.Length >= 4);
 
-        var hero = level.players[0].parent;
+        var hero = level.players[HeroForm.Robot].parent;
         Assert.NotNull(hero);
         Assert.All(level.players, p => Assert.Same(hero, p.parent));
         Assert.All(level.Trans, t => Assert.Same(hero, t.parent));

@@ -1,4 +1,5 @@
 using Quadform.Game.Mission;
+using Quadform.Game.State;
 using Quadform.Platform;
 using static Quadform.Game.Scenes.UiKit;
 
@@ -17,7 +18,7 @@ public static class FormControls
 
     public static SceneObject[] Build(SceneObject parent, levelmanager level, HeroRig hero)
     {
-        var controls = new SceneObject[4];
+        var controls = new SceneObject[HeroForm.Count];
 
         var robot = Group("RobotControls", parent);
         var fire = Control("FireButton", robot, "FIRE\n<size=18>CTRL</size>", hero.gunner.Fire, ActionColor, "Fire1", 34).Place(1, 1, -36, -36, 150, 150);
@@ -30,13 +31,13 @@ public static class FormControls
         Control("CarButton", robot, "CAR  [G]", level.RobotoCar, ChangeColor, "Transform2", 24).Place(1, 1, -36, -268, 200, 58);
         Hint(robot, "WASD move   SHIFT run   SPACE jump   CTRL fire   F attack");
         hero.robotArms.firebuttons = [fire.gameObject];
-        controls[HeroRig.Robot] = robot;
+        controls[HeroForm.Robot] = robot;
 
         var tiger = Group("TigerControls", parent);
         Control("JumpButton", tiger, "JUMP\n<size=18>SPACE</size>", hero.tiger.Jump, ButtonColor, "Jump", 34).Place(1, 1, -36, -36, 150, 150);
         Control("RobotButton", tiger, "ROBOT  [T]", level.TigertoRobot, ChangeColor, "Transform1", 24).Place(1, 1, -36, -202, 200, 58);
         Hint(tiger, "WASD prowl   SHIFT sprint   SPACE leap");
-        controls[HeroRig.Tiger] = tiger;
+        controls[HeroForm.Tiger] = tiger;
 
         var car = Group("CarControls", parent);
         var boost = hero.boost;
@@ -45,12 +46,12 @@ public static class FormControls
         Control("RobotButton", car, "ROBOT  [T]", level.CartoRobot, ChangeColor, "Transform1", 24).Place(1, 1, -36, -202, 200, 58);
         Control("FlyButton", car, "FLY  [G]", level.CartoFlyingCar, ChangeColor, "Transform2", 24).Place(1, 1, -36, -268, 200, 58);
         Hint(car, "W/S drive   A/D steer   SHIFT boost   SPACE brake");
-        controls[HeroRig.Car] = car;
+        controls[HeroForm.Car] = car;
 
         var flyer = Group("FlyerControls", parent);
         Control("DriveButton", flyer, "DRIVE  [T]", level.FlyingCartoCar, ChangeColor, "Transform1", 24).Place(1, 1, -36, -202, 200, 58);
         Hint(flyer, "W/S throttle   A/D turn   E climb   Q descend");
-        controls[HeroRig.FlyingCar] = flyer;
+        controls[HeroForm.FlyingCar] = flyer;
 
         foreach (var c in controls) c.SetActive(false);
         return controls;
