@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quadform.Game.Combat;
 using Quadform.Game.Mission;
-using Quadform.Game.Scenes.Menu;
 using Quadform.Game.Scenes.Missions;
 using Quadform.Game.Scenes.Models;
 using Quadform.Game.State;
@@ -145,13 +144,13 @@ public static class HeroForms
         root.tag = "Player";
         // One coat per shop variant under one animated rig; the avatar points the clips at the coat worn.
         var rig = new SceneObject("TigerRig", root);
-        int count = ShopPanel.Variants.Count;
+        int count = HeroVariants.All.Count;
         variants = new SceneObject[count];
         avatars = new AnimatorAvatar[count];
         states = new AnimatorStateMachine[count];
         for (int v = 0; v < count; v++)
         {
-            var look = ShopPanel.Variants[v];
+            var look = HeroVariants.All[v];
             string name = "tiger" + v.ToString(System.Globalization.CultureInfo.InvariantCulture);
             variants[v] = HeroModels.Tiger(rig, look.coat, look.stripes, name);
             states[v] = HeroAnimations.TigerStates(variants[v]);
