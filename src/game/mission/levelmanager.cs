@@ -71,7 +71,7 @@ public sealed partial class levelmanager : Behaviour, ICreated, ISceneStart
         coinsearned = 0;
         story!.SetActive(true);
         Invoke(nameof(soundstory), 3f);
-        DamageManager.playerHP = 3000;
+        DamageManager.playerHP = DamageManager.PlayerFullHP;
         selectedlevel = Prefs.GetInt(PrefKeys.SelectedLevel);
         int m = selectedlevel;
         coinstext!.text = EarnedGreen + Decimal(coinsearned) + GoalPart + Decimal(targetcoins[m - 1]) + Close;

@@ -114,6 +114,6 @@ public class GameplaySceneBuildTests
             .Where(c => c.isTrigger && c.gameObject.CompareTag("coin")).ToArray();
         int zones = level.GetComponentsInChildren<Quadform.Game.Scenes.Gameplay.ZoneMarker>().Length;
         if (data.WonByZones) Assert.Equal(data.Targets, zones);
-        else Assert.True(coins.Length * Quadform.Game.Mission.newpick.CoinValue >= data.TargetCoins, $"{coins.Length} coins for a goal of {data.TargetCoins}");
+        else Assert.True(coins.Length * newpick.CoinValue >= data.TargetCoins, $"{coins.Length} coins for a goal of {data.TargetCoins}");
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quadform.Game.Mission;
 using Quadform.Game.Scenes.Missions;
 using Quadform.Game.Scenes.Models;
 using Quadform.Game.State;
@@ -33,7 +34,7 @@ public static class LevelContent
     public static int CoinCount(MissionData m)
     {
         if (m.WonByZones) return ZoneMissionCoins;
-        int needed = (m.TargetCoins + MissionRoster.CoinPickupValue - 1) / MissionRoster.CoinPickupValue;
+        int needed = (m.TargetCoins + newpick.CoinValue - 1) / newpick.CoinValue;
         return needed + Math.Max(MinSpare, (int)MathF.Ceiling(needed * SpareShare));
     }
 

@@ -10,9 +10,6 @@ namespace Quadform.Game.Scenes.Missions;
 /// </summary>
 public static partial class MissionRoster
 {
-    /// <summary>What one coin pickup pays towards the coin goal.</summary>
-    public const int CoinPickupValue = 100;
-
     /// <summary>What a destroyed target pays into the coin goal, so a destroy mission's goal is its targets times this.</summary>
     public const int TargetReward = 500;
 
