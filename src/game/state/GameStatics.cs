@@ -20,5 +20,6 @@ public static class GameStatics
         levelmanager.instance = null;
         TimeController.starttimer = false;
         DamageManager.playerHP = 0;
+        OutsideLinks.Default = OutsideLinks.Placeholders;
     }
 }
