@@ -27,15 +27,15 @@ public static class FormControls
         // The walker keeps the attack pose for the clip's length; the effects behaviour adds the blow.
         Control("AttackButton", robot, "ATTACK\n<size=18>F</size>", () => { walker.Attack(); effects.Smash(); }, ButtonColor, "Fire2", 28)
             .Place(1, 1, -202, -36, 150, 110);
-        Control("TigerButton", robot, "TIGER  [T]", level.RobotoTiger, ChangeColor, "Transform1", 24).Place(1, 1, -36, -202, 200, 58);
-        Control("CarButton", robot, "CAR  [G]", level.RobotoCar, ChangeColor, "Transform2", 24).Place(1, 1, -36, -268, 200, 58);
+        Control("TigerButton", robot, HeroForm.Name(HeroForm.Tiger) + "  [T]", level.RobotoTiger, ChangeColor, "Transform1", 24).Place(1, 1, -36, -202, 200, 58);
+        Control("CarButton", robot, HeroForm.Name(HeroForm.Car) + "  [G]", level.RobotoCar, ChangeColor, "Transform2", 24).Place(1, 1, -36, -268, 200, 58);
         Hint(robot, "WASD move   SHIFT run   SPACE jump   CTRL fire   F attack");
         hero.robotArms.firebuttons = [fire.gameObject];
         controls[HeroForm.Robot] = robot;
 
         var tiger = Group("TigerControls", parent);
         Control("JumpButton", tiger, "JUMP\n<size=18>SPACE</size>", hero.tiger.Jump, ButtonColor, "Jump", 34).Place(1, 1, -36, -36, 150, 150);
-        Control("RobotButton", tiger, "ROBOT  [T]", level.TigertoRobot, ChangeColor, "Transform1", 24).Place(1, 1, -36, -202, 200, 58);
+        Control("RobotButton", tiger, HeroForm.Name(HeroForm.Robot) + "  [T]", level.TigertoRobot, ChangeColor, "Transform1", 24).Place(1, 1, -36, -202, 200, 58);
         Hint(tiger, "WASD prowl   SHIFT sprint   SPACE leap");
         controls[HeroForm.Tiger] = tiger;
 
@@ -43,7 +43,7 @@ public static class FormControls
         var boost = hero.boost;
         Hold("BoostButton", car, "BOOST\n<size=18>SHIFT</size>", "Boost", boost.Spdup, boost.Spdup1, ButtonColor).Place(1, 1, -36, -36, 150, 150);
         Hold("BrakeButton", car, "BRAKE\n<size=18>SPACE</size>", "Jump", boost.Spddown, boost.Spddown1, ActionColor).Place(1, 1, -202, -36, 140, 110);
-        Control("RobotButton", car, "ROBOT  [T]", level.CartoRobot, ChangeColor, "Transform1", 24).Place(1, 1, -36, -202, 200, 58);
+        Control("RobotButton", car, HeroForm.Name(HeroForm.Robot) + "  [T]", level.CartoRobot, ChangeColor, "Transform1", 24).Place(1, 1, -36, -202, 200, 58);
         Control("FlyButton", car, "FLY  [G]", level.CartoFlyingCar, ChangeColor, "Transform2", 24).Place(1, 1, -36, -268, 200, 58);
         Hint(car, "W/S drive   A/D steer   SHIFT boost   SPACE brake");
         controls[HeroForm.Car] = car;

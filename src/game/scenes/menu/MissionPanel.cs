@@ -21,9 +21,9 @@ public static class MissionPanel
     public static readonly (string name, string caption, int opensAt)[] Modes =
     [
         ("ModeCity", "CITY", 1),
-        ("ModeHighway", "HIGHWAY", 11),
-        ("ModeDocks", "DOCKS", 21),
-        ("ModeSky", "SKY", 31),
+        ("ModeHighway", "HIGHWAY", levelselection.HighwayOpensAt),
+        ("ModeDocks", "DOCKS", levelselection.DocksOpensAt),
+        ("ModeSky", "SKY", levelselection.SkyOpensAt),
     ];
 
     /// <summary>One briefing heading per mission, typed out when the mission is chosen.</summary>
