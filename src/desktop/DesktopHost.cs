@@ -32,6 +32,7 @@ public sealed class DesktopHost
     /// <summary>Runs until the player quits or the frame count is reached; returns the exit code.</summary>
     public int Run()
     {
+        var config = StartupConfig.Apply(options.DataDir);
         // Fonts and the first scene are pure CPU work: start them now so they are ready by the
         // time the window is open, instead of after it.
         var fonts = UiRenderer.PrepareAsync(AssetsDir);
@@ -41,6 +42,7 @@ public sealed class DesktopHost
         string dataDir = DataFolder.Resolve(options.DataDir);
         Log.OpenFile(Path.Combine(dataDir, "quadform.log"));
         Log.Info($"Quadform starting; data folder {dataDir}");
+        config.Report();
         // Opening the store loads SQLite; it can do that while the window opens.
         var opening = Task.Run(() => PreferenceStore.OpenDefault(dataDir));
         using var store = new StoreHandle(opening);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quadform.Game.State;
 using Quadform.Platform;
 
 namespace Quadform.Desktop;
@@ -26,8 +27,6 @@ public sealed record DesktopOptions
     /// <summary>Buttons to press by object name, one every <see cref="PressInterval"/> frames (automation).</summary>
     public IReadOnlyList<string> Presses { get; init; } = [];
     public const int PressInterval = 20;
-    public const int MissionCount = 40;
-    public const string MissionScene = "gameplay";
     /// <summary>Named axes held at a value for the whole run (automation: drive without a keyboard).</summary>
     public IReadOnlyList<(InputAxis name, float value)> Axes { get; init; } = [];
     /// <summary>Named buttons held down for the whole run (automation).</summary>
@@ -35,8 +34,8 @@ public sealed record DesktopOptions
     public NetworkReachability? Reachability { get; init; }
     public bool Help { get; init; }
 
-    public const string Usage =
-        """
+    public static readonly string Usage =
+        $"""
         usage: Quadform.Desktop [options]
           --data-dir DIR      keep saved progress and the log in DIR
           --windowed          start in a window (default)
@@ -45,8 +44,8 @@ public sealed record DesktopOptions
           --frames N          run N frames, then exit
           --screenshot FILE   save the last frame as a PNG (with --frames: frame N)
           --scene NAME        start in another scene (developer scenes)
-          --mission N         start straight in mission N (1-40), as if chosen in the menu
-          --press NAME        press the shown button named NAME (repeatable; one every 20 frames)
+          --mission N         start straight in mission N (1-{Campaign.MissionCount}), as if chosen in the menu
+          --press NAME        press the shown button named NAME (repeatable; one every {PressInterval} frames)
           --axis NAME=VALUE   hold the input axis NAME at VALUE (-1..1) for the whole run (repeatable)
           --hold NAME         hold the input button NAME down for the whole run (repeatable)
           --offline           act as if the internet were unreachable
@@ -126,9 +125,9 @@ public sealed record DesktopOptions
                     break;
                 case "--mission":
                     if (o.Scene != null) return OptionsResult.Fail("--scene and --mission cannot be used together");
-                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int m) || m < 1 || m > MissionCount)
-                        return OptionsResult.Fail($"--mission wants a mission number from 1 to {MissionCount}, not '{value}'");
-                    o = o with { Mission = m, Scene = MissionScene };
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int m) || m < 1 || m > Campaign.MissionCount)
+                        return OptionsResult.Fail($"--mission wants a mission number from 1 to {Campaign.MissionCount}, not '{value}'");
+                    o = o with { Mission = m, Scene = SceneNames.Gameplay };
                     break;
                 case "--press":
                     o = o with { Presses = [.. o.Presses, value] };

@@ -1,4 +1,5 @@
 using Quadform.Desktop;
+using Quadform.Game.State;
 using Quadform.Platform;
 
 namespace Quadform.Tests.Desktop;
@@ -47,7 +48,7 @@ public sealed class DesktopOptionsTests
         Assert.Equal((1600, 900), (o.Width, o.Height));
         Assert.Equal(90, o.Frames);
         Assert.Equal("/tmp/shot.PNG", o.Screenshot);
-        Assert.Equal("gameplay", o.Scene);
+        Assert.Equal(SceneNames.Gameplay, o.Scene);
         Assert.Equal(NetworkReachability.NotReachable, o.Reachability);
         Assert.Equal(["PlayButton", "NextButton"], o.Presses);
         Assert.Equal([(InputAxis.Vertical, 0.5f)], o.Axes);
@@ -140,7 +141,7 @@ public sealed class DesktopOptionsTests
     {
         var o = Ok("--mission", n);
         Assert.Equal(int.Parse(n), o.Mission);
-        Assert.Equal("gameplay", o.Scene);
+        Assert.Equal(SceneNames.Gameplay, o.Scene);
     }
 
     [Fact]

@@ -2,7 +2,7 @@ using Quadform.Platform;
 
 namespace Quadform.Game.Ads;
 
-// Buttons in the scene call these; the pages are configuration (see AdsConfig).
+// Buttons in the scene call these; the pages are the game's outside links (see OutsideLinks).
 public sealed partial class AdsManager
 {
     /// <summary>The scene that <see cref="NextScene"/> loads: the second of the build.</summary>

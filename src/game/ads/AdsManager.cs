@@ -1,3 +1,4 @@
+using Quadform.Game.State;
 using Quadform.Platform;
 using Quadform.Platform.Ads;
 
@@ -42,9 +43,10 @@ public sealed partial class AdsManager : Behaviour, ICreated, IDestroyed
     public string InterstitalID = AdsConfig.Default.interstitialUnit;
     public string RewardedInterstitialID = AdsConfig.Default.rewardedInterstitialUnit;
     public string ReelAdID = AdsConfig.Default.gameId;
-    public string MoreGamesLink = AdsConfig.Default.moreGamesLink;
-    public string RateUsLink = AdsConfig.Default.rateUsLink;
-    public string PrivacyLink = AdsConfig.Default.privacyLink;
+    // The menu's pages unless the scene sets others.
+    public string MoreGamesLink = OutsideLinks.Default.moreGames;
+    public string RateUsLink = OutsideLinks.Default.rating;
+    public string PrivacyLink = OutsideLinks.Default.privacy;
     bool isInitialized;
     string? RewardType;
     int Reward;

@@ -9,6 +9,9 @@ namespace Quadform.Game.Combat;
 /// </summary>
 public sealed class DamageManager : Behaviour
 {
+    /// <summary>The hero's hit points at the start of a mission: the top of the health bar.</summary>
+    public const int PlayerFullHP = 3000;
+
     /// <summary>The hero's hit points, shared by all four forms.</summary>
     public static int playerHP;
 }

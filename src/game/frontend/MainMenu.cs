@@ -33,7 +33,7 @@ public sealed class MainMenu : Behaviour, ISceneStart, IFrame
     public static bool gameplayback;
 
     /// <summary>The outside pages; configuration, not code.</summary>
-    public MenuLinks links = MenuLinks.Default;
+    public OutsideLinks links = OutsideLinks.Default;
 
     // The scene loader's handle for the load in progress (the loading cover reads its progress).
     SceneLoadHandle? asyncLoad;
@@ -195,7 +195,7 @@ public sealed class MainMenu : Behaviour, ISceneStart, IFrame
 
     IEnumerator LoadYourAsyncScene()
     {
-        asyncLoad = SceneManager.LoadSceneAsync("gameplay");
+        asyncLoad = SceneManager.LoadSceneAsync(SceneNames.Gameplay);
         asyncLoad.allowSceneActivation = false;
         while (!asyncLoad.isDone)
         {

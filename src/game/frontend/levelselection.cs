@@ -30,6 +30,9 @@ public sealed class levelselection : Behaviour, IEnabled, IDisabled
     public SceneObject[] modelocks = [];
     int n;
 
+    /// <summary>The unlocked count that opens modes 1, 2 and 3; mode 0 is always open.</summary>
+    public const int HighwayOpensAt = 11, DocksOpensAt = 21, SkyOpensAt = 31;
+
     // The routine's waits never change, so one of each serves every letter.
     static readonly WaitSeconds HeadPause = new(0.5f);
     static readonly WaitSeconds LetterPause = new(0.08f);
@@ -44,9 +47,9 @@ public sealed class levelselection : Behaviour, IEnabled, IDisabled
         if (Prefs.GetInt(PrefKeys.UnlockedLevels) > levels.Length) Prefs.SetInt(PrefKeys.UnlockedLevels, levels.Length);
         int unlocked = Prefs.GetInt(PrefKeys.UnlockedLevels);
         // Each threshold on its own; nothing here locks a mode again.
-        if (unlocked >= 11) UnlockMode(1);
-        if (unlocked >= 21) UnlockMode(2);
-        if (unlocked >= 31) UnlockMode(3);
+        if (unlocked >= HighwayOpensAt) UnlockMode(1);
+        if (unlocked >= DocksOpensAt) UnlockMode(2);
+        if (unlocked >= SkyOpensAt) UnlockMode(3);
         selectedlevel = unlocked;
         missiontext!.text = Title(selectedlevel);
         n = selectedlevel - 1;

@@ -18,7 +18,7 @@ public sealed class settingscript : Behaviour, ISceneStart
     public AudioSource[] Music = [];
 
     /// <summary>The reward the settings panel asks the ad manager for, in coins.</summary>
-    public const int RewardCoins = 500;
+    public const int RewardCoins = AdsManager.RewardCoins;
 
     public void OnSceneStart()
     {

@@ -7,8 +7,8 @@ namespace Quadform.Game.Mission;
 public static class HealthTopUp
 {
     public const int Amount = 300;
-    /// <summary>A bar above this gets nothing, so a 3000 bar is never pushed past its top.</summary>
-    public const int Ceiling = 2700;
+    /// <summary>A bar above this gets nothing, so a full bar is never pushed past its top.</summary>
+    public const int Ceiling = DamageManager.PlayerFullHP - Amount;
 
     public static void Apply(UiSlider bar)
     {

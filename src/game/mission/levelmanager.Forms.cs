@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quadform.Platform;
+using static Quadform.Game.State.HeroForm;
 
 namespace Quadform.Game.Mission;
 
@@ -7,8 +8,6 @@ namespace Quadform.Game.Mission;
 // car swap at once. Each is bound to a transform button of the control set it leaves.
 public sealed partial class levelmanager
 {
-    const int Robot = 0, Tiger = 1, Car = 2, FlyingCar = 3;
-
     public void RobotoTiger() => BeginChange(Robot, Tiger, Trans[0], 5f, nameof(rt));
     public void TigertoRobot() => BeginChange(Tiger, Robot, Trans[1], 5f, nameof(tr));
     public void RobotoCar() => BeginChange(Robot, Car, Trans[2], 4f, nameof(rc));

@@ -23,6 +23,8 @@ public sealed partial class levelmanager : Behaviour, ICreated, ISceneStart
     public int coinsearned;
     public int[] targets = [];
     public int[] targetcoins = [];
+    /// <summary>The <see cref="HeroForm"/> each mission starts in, by mission number − 1; the scene fills it from the roster.</summary>
+    public int[] StartingForms = [];
     public SceneObject[] players = [];
     public SceneObject[] controls = [];
     public SceneObject[] cameras = [];
@@ -69,18 +71,18 @@ public sealed partial class levelmanager : Behaviour, ICreated, ISceneStart
         coinsearned = 0;
         story!.SetActive(true);
         Invoke(nameof(soundstory), 3f);
-        DamageManager.playerHP = 3000;
+        DamageManager.playerHP = DamageManager.PlayerFullHP;
         selectedlevel = Prefs.GetInt(PrefKeys.SelectedLevel);
         int m = selectedlevel;
         coinstext!.text = EarnedGreen + Decimal(coinsearned) + GoalPart + Decimal(targetcoins[m - 1]) + Close;
         selectedgun = Prefs.GetInt(PrefKeys.Gun);
         int v = selectedgun;
-        var tigerAnimator = players[1].GetComponentInChildren<Animator>(includeInactive: true)
+        var tigerAnimator = players[HeroForm.Tiger].GetComponentInChildren<Animator>(includeInactive: true)
             ?? throw new InvalidOperationException("the tiger form has no animation controller");
         tigerAnimator.avatar = dinoavat[v];
         tigerAnimator.stateMachine = dinoanim[v];
         DressTiger(v);
-        var robot = players[0].transform;
+        var robot = players[HeroForm.Robot].transform;
         robot.localPosition = playerpos[m - 1].transform.localPosition;
         robot.localRotation = playerpos[m - 1].transform.localRotation;
         for (int i = 0; i < players.Length; i++)
@@ -99,7 +101,7 @@ public sealed partial class levelmanager : Behaviour, ICreated, ISceneStart
         SceneObject[]? parts = variant switch { 0 => player3_colours, 1 => player2_colours, 2 => player1_colours, _ => null };
         if (parts == null) return;
         foreach (var part in parts) part.SetActive(true);
-        var tiger = players[1].GetComponentInChildren<GroundCharacter>(includeInactive: true)
+        var tiger = players[HeroForm.Tiger].GetComponentInChildren<GroundCharacter>(includeInactive: true)
             ?? throw new InvalidOperationException("the tiger form has no character controller");
         tiger.moveSpeedMultiplier = variant == 2 ? 0.2f : 0.35f;
     }
@@ -142,13 +144,4 @@ public sealed partial class levelmanager : Behaviour, ICreated, ISceneStart
     }
 
     static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>The form each mission starts in (0 robot, 1 tiger, 2 car, 3 flying car), by mission number − 1.</summary>
-    public static readonly int[] StartingForms =
-    [
-        0, 1, 2, 0, 1, 3, 2, 3, 0, 3,
-        1, 3, 2, 1, 3, 0, 1, 3, 2, 3,
-        2, 0, 1, 2, 0, 3, 1, 3, 2, 3,
-        0, 3, 1, 0, 3, 2, 0, 3, 1, 3,
-    ];
 }

@@ -38,7 +38,7 @@ public sealed class mygamemanager : Behaviour, ISceneStart
         if (rewarded) return;
         rewarded = true;
         int unlocked = Prefs.GetInt(PrefKeys.UnlockedLevels);
-        if (unlocked < PrefKeys.MissionCount && Prefs.GetInt(PrefKeys.SelectedLevel) == unlocked)
+        if (unlocked < Campaign.MissionCount && Prefs.GetInt(PrefKeys.SelectedLevel) == unlocked)
         {
             Prefs.SetInt(PrefKeys.UnlockedLevels, unlocked + 1);
             Log.Info(" Selected Level is " + Prefs.GetInt(PrefKeys.SelectedLevel));
@@ -106,7 +106,7 @@ public sealed class mygamemanager : Behaviour, ISceneStart
     {
         Click();
         MainMenu.gameplayback = true;
-        SceneManager.LoadScene(MenuScene);
+        SceneManager.LoadScene(SceneNames.MainMenu);
     }
 
     public void Next1()
@@ -114,7 +114,7 @@ public sealed class mygamemanager : Behaviour, ISceneStart
         Click();
         MainMenu.gameplayback = true;
         int m = Prefs.GetInt(PrefKeys.SelectedLevel);
-        if (m < PrefKeys.MissionCount) Prefs.SetInt(PrefKeys.SelectedLevel, m + 1);
+        if (m < Campaign.MissionCount) Prefs.SetInt(PrefKeys.SelectedLevel, m + 1);
         loading!.SetActive(true);
         StartRoutine(nameof(LoadYourAsyncScene));
     }
@@ -133,9 +133,9 @@ public sealed class mygamemanager : Behaviour, ISceneStart
         StartRoutine(nameof(LoadYourAsyncScene1));
     }
 
-    IEnumerator LoadYourAsyncScene() => LoadInBackground(GameplayScene);
+    IEnumerator LoadYourAsyncScene() => LoadInBackground(SceneNames.Gameplay);
 
-    IEnumerator LoadYourAsyncScene1() => LoadInBackground(MenuScene);
+    IEnumerator LoadYourAsyncScene1() => LoadInBackground(SceneNames.MainMenu);
 
     IEnumerator LoadInBackground(string scene)
     {
@@ -153,7 +153,4 @@ public sealed class mygamemanager : Behaviour, ISceneStart
         var source = GetComponent<AudioSource>() ?? throw new InvalidOperationException("the mission controller has no audio source");
         source.PlayOneShot(buttonSound);
     }
-
-    const string GameplayScene = "gameplay";
-    const string MenuScene = "mainmenu";
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quadform.Game.Scenes.DriveTest;
 using Quadform.Game.Scenes.Models;
+using Quadform.Game.State;
 using Quadform.Game.Vehicles;
 using Quadform.Platform;
 using static Quadform.Game.Scenes.UiKit;
@@ -13,7 +14,7 @@ namespace Quadform.Game.Scenes;
 /// </summary>
 public sealed class DriveTestScene : SceneData
 {
-    public const string SceneName = "drive-test";
+    public const string SceneName = SceneNames.DriveTest;
     public override string Name => SceneName;
 
     public override IEnumerable<float> Build(Scene scene)
@@ -50,10 +51,11 @@ public sealed class DriveTestScene : SceneData
         controls.speedText = Text("SpeedText", canvas, "0 km/h", 40, TextAnchor.MiddleCenter, bold: true).Place(1, 1, -24, -24, 260, 80);
         Image("FormPanel", canvas, PanelColor, Rounded, 18f).Place(0.5f, 0, 0, 16, 760, 86);
         controls.formText = Text("FormText", canvas, "", 30, TextAnchor.MiddleCenter, bold: true).Place(0.5f, 0, 0, 16, 740, 86);
-        Button("CarButton", canvas, "CAR", controls.DriveCar, ButtonColor, 22).Place(0, 1, 24, -24, 150, 56);
+        Button("CarButton", canvas, HeroForm.Name(HeroForm.Car), controls.DriveCar, ButtonColor, 22).Place(0, 1, 24, -24, 150, 56);
+        // The full name does not fit the button.
         Button("FlyerButton", canvas, "FLYER", controls.FlyCar, ButtonColor, 22).Place(0, 1, 184, -24, 150, 56);
-        Button("TigerButton", canvas, "TIGER", controls.WalkTiger, ButtonColor, 22).Place(0, 1, 344, -24, 150, 56);
-        Button("RobotButton", canvas, "ROBOT", controls.WalkRobot, ButtonColor, 22).Place(0, 1, 504, -24, 150, 56);
+        Button("TigerButton", canvas, HeroForm.Name(HeroForm.Tiger), controls.WalkTiger, ButtonColor, 22).Place(0, 1, 344, -24, 150, 56);
+        Button("RobotButton", canvas, HeroForm.Name(HeroForm.Robot), controls.WalkRobot, ButtonColor, 22).Place(0, 1, 504, -24, 150, 56);
         Button("MenuButton", canvas, "< MENU", controls.BackToMenu, SecondaryButton, 22).Place(0, 0, 24, 16, 160, 56).isCancel = true;
         yield return 1f;
     }

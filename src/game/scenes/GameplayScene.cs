@@ -3,6 +3,7 @@ using Quadform.Game.Frontend;
 using Quadform.Game.Mission;
 using Quadform.Game.Scenes.Gameplay;
 using Quadform.Game.Scenes.Missions;
+using Quadform.Game.State;
 using Quadform.Platform;
 
 namespace Quadform.Game.Scenes;
@@ -14,7 +15,7 @@ namespace Quadform.Game.Scenes;
 /// </summary>
 public sealed class GameplayScene : SceneData
 {
-    public const string SceneName = "gameplay";
+    public const string SceneName = SceneNames.Gameplay;
     public override string Name => SceneName;
 
     public override IEnumerable<float> Build(Scene scene)
@@ -37,6 +38,7 @@ public sealed class GameplayScene : SceneData
         var clock = managerObject.AddComponent(new TimeController { timeToCompleteLevels = MissionRoster.timeToCompleteLevels });
         level.targets = MissionRoster.targets;
         level.targetcoins = MissionRoster.targetcoins;
+        level.StartingForms = MissionRoster.StartingForm;
         yield return 0.1f;
 
         var hero = HeroForms.Build();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quadform.Game.Frontend;
 using Quadform.Game.Scenes.Menu;
 using Quadform.Game.Scenes.Models;
+using Quadform.Game.State;
 using Quadform.Platform;
 using static Quadform.Game.Scenes.UiKit;
 
@@ -13,7 +14,7 @@ namespace Quadform.Game.Scenes;
 /// </summary>
 public sealed class MenuScene : SceneData
 {
-    public const string SceneName = "mainmenu";
+    public const string SceneName = SceneNames.MainMenu;
     public override string Name => SceneName;
 
     public override IEnumerable<float> Build(Scene scene)
@@ -68,18 +69,18 @@ public sealed class MenuScene : SceneData
         ModelKit.Part(stand, "rim", Shape.Cylinder, new Color(0.96f, 0.62f, 0.10f), new Vector3(0, 0.36f, 0), new Vector3(9.7f, 0.1f, 9.7f), unlit: true);
         ModelKit.Part(stand, "top", Shape.Cylinder, new Color(0.28f, 0.31f, 0.38f), new Vector3(0, 0.42f, 0), new Vector3(9.2f, 0.06f, 9.2f));
 
-        var figures = new SceneObject[4];
+        var figures = new SceneObject[HeroForm.Count];
         string[] names = ["dinoRobot", "dinoTiger", "dinoCar", "dinoFlyingCar"];
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < HeroForm.Count; i++)
         {
             float a = i * MathF.PI / 2f;
             var slot = ModelKit.Pivot(stand, names[i], new Vector3(MathF.Sin(a) * 2.7f, 0.45f, MathF.Cos(a) * 2.7f), new Vector3(0, i * 90f, 0));
             figures[i] = slot;
         }
-        HeroModels.Robot(figures[0]);
-        HeroModels.Tiger(figures[1], new Color(0.95f, 0.55f, 0.12f), new Color(0.1f, 0.08f, 0.06f)).transform.localScale = new Vector3(0.9f);
-        HeroModels.Car(figures[2], new Color(0.80f, 0.12f, 0.14f)).transform.localScale = new Vector3(0.7f);
-        var fly = HeroModels.FlyingCar(figures[3], new Color(0.10f, 0.62f, 0.66f));
+        HeroModels.Robot(figures[HeroForm.Robot]);
+        HeroModels.Tiger(figures[HeroForm.Tiger], new Color(0.95f, 0.55f, 0.12f), new Color(0.1f, 0.08f, 0.06f)).transform.localScale = new Vector3(0.9f);
+        HeroModels.Car(figures[HeroForm.Car], new Color(0.80f, 0.12f, 0.14f)).transform.localScale = new Vector3(0.7f);
+        var fly = HeroModels.FlyingCar(figures[HeroForm.FlyingCar], new Color(0.10f, 0.62f, 0.66f));
         fly.transform.localScale = new Vector3(0.7f);
         fly.transform.localPosition = new Vector3(0, 0.6f, 0);
         return figures;

@@ -1,13 +1,15 @@
 using System.Text.Json;
-using Quadform.Game.Frontend;
 using Quadform.Platform;
 
 namespace Quadform.Game.State;
 
 /// <summary>
-/// Optional settings a player or packager can change without rebuilding: the outside pages
-/// the menu opens. Read from <c>config.json</c> in the data folder; anything missing or
-/// unreadable keeps its default. Links are still checked when opened (http and https only).
+/// Optional settings a player or packager can change without rebuilding: the outside pages the
+/// game opens. Read from <c>config.json</c> in the data folder:
+/// <code>{ "links": { "rating": "https://…", "moreGames": "https://…", "privacy": "https://…" } }</code>
+/// Every key is optional and names are matched exactly; a key left out keeps its default. A file
+/// that cannot be read or parsed is ignored as a whole, and a link that is not an absolute http
+/// or https address is refused on its own; each says so in the log.
 /// </summary>
 public static class GameConfig
 {
@@ -25,24 +27,55 @@ public static class GameConfig
         public LinksSection? links { get; set; }
     }
 
-    /// <summary>Applies <c>config.json</c> from <paramref name="dataDir"/> when there is one.</summary>
-    public static void Load(string dataDir)
+    /// <summary>What a read found: the links to use and the lines to log about it.</summary>
+    public sealed record Result(OutsideLinks links, IReadOnlyList<LogLine> notes)
+    {
+        public void WriteToLog()
+        {
+            foreach (var note in notes) Log.Write(note.Level, note.Text);
+        }
+    }
+
+    /// <summary>
+    /// Reads <c>config.json</c> from <paramref name="dataDir"/> over <paramref name="defaults"/>.
+    /// Changes nothing and logs nothing itself, so a host can read it before its log is open.
+    /// No file: the defaults and no notes.
+    /// </summary>
+    public static Result Read(string dataDir, OutsideLinks defaults)
     {
         var path = Path.Combine(dataDir, FileName);
-        if (!File.Exists(path)) return;
+        if (!File.Exists(path)) return new Result(defaults, []);
+        ConfigFile? file;
         try
         {
-            var file = JsonSerializer.Deserialize<ConfigFile>(File.ReadAllText(path));
-            if (file?.links is { } l)
-            {
-                var d = MenuLinks.Default;
-                MenuLinks.Default = new MenuLinks(l.rating ?? d.rating, l.moreGames ?? d.moreGames, l.privacy ?? d.privacy);
-            }
-            Log.Info("config: read " + path);
+            file = JsonSerializer.Deserialize<ConfigFile>(File.ReadAllText(path));
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"config: {path} ignored ({e.Message})");
+            return new Result(defaults, [new LogLine(LogLevel.Warning, $"config: {path} ignored ({e.Message})")]);
         }
+
+        var notes = new List<LogLine> { new(LogLevel.Info, "config: read " + path) };
+        var links = defaults;
+        if (file?.links is { } l)
+        {
+            links = new OutsideLinks(
+                Checked("rating", l.rating, defaults.rating, notes),
+                Checked("moreGames", l.moreGames, defaults.moreGames, notes),
+                Checked("privacy", l.privacy, defaults.privacy, notes));
+        }
+        return new Result(links, notes);
+    }
+
+    static string Checked(string key, string? given, string fallback, List<LogLine> notes)
+    {
+        if (given == null) return fallback;
+        if (Device.IsOpenableLink(given))
+        {
+            notes.Add(new LogLine(LogLevel.Info, $"config: links.{key} is {given}"));
+            return given;
+        }
+        notes.Add(new LogLine(LogLevel.Warning, $"config: links.{key} refused, not an http or https address; it stays {fallback}"));
+        return fallback;
     }
 }

@@ -8,7 +8,8 @@ namespace Quadform.Game.State;
 
 /// <summary>
 /// The values the game keeps in memory across scene loads. A fresh launch starts with all of
-/// them at their defaults; tests call <see cref="Reset"/> so one run cannot leak into the next.
+/// them at their defaults; the headless host calls <see cref="Reset"/> (through the scene
+/// registry) as it starts and ends, so one run cannot leak into the next.
 /// </summary>
 public static class GameStatics
 {
@@ -20,5 +21,6 @@ public static class GameStatics
         levelmanager.instance = null;
         TimeController.starttimer = false;
         DamageManager.playerHP = 0;
+        OutsideLinks.Default = OutsideLinks.Placeholders;
     }
 }

@@ -23,9 +23,6 @@ public static class PrefKeys
     /// <summary>float, fall-back 0: graphics quality level, a whole number held in a float.</summary>
     public const string Quality = "quality";
 
-    /// <summary>The highest mission number that can ever be unlocked.</summary>
-    public const int MissionCount = 40;
-
     /// <summary>int: the price still to pay for variant <paramref name="index"/>; 0 means owned.</summary>
     public static string CostGun(int index) => index >= 0 && index < CostGunKeys.Length ? CostGunKeys[index] : "costgun" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
 

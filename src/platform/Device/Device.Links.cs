@@ -21,6 +21,12 @@ public static partial class Device
         return linkOpener.Open(uri);
     }
 
+    /// <summary>
+    /// True when <see cref="OpenURL"/> would pass <paramref name="url"/> on: an absolute http or
+    /// https link. For checking links where they are configured, long before anyone opens them.
+    /// </summary>
+    public static bool IsOpenableLink(string? url) => LinkPolicy.TryAccept(url, out _);
+
     /// <summary>Replaces what opens links; tests and headless hosts install a <see cref="RecordingLinkOpener"/>.</summary>
     public static void UseLinkOpener(ILinkOpener opener)
     {

@@ -186,16 +186,16 @@ public class MainMenuTests
         Assert.False(handle.allowSceneActivation);
         var fills = new List<float>();
         int sawThreshold = -1;
-        while (SceneManager.activeScene!.name == "mainmenu" && Time.frameCount < 600)
+        while (SceneManager.activeScene!.name == SceneNames.MainMenu && Time.frameCount < 600)
         {
             g.Host.Frame();
-            if (SceneManager.activeScene!.name != "mainmenu") break;
+            if (SceneManager.activeScene!.name != SceneNames.MainMenu) break;
             fills.Add(bar.fillAmount);
             if (sawThreshold < 0 && handle.progress >= 0.9f) sawThreshold = Time.frameCount;
             // Until the first frame that saw 0.9, the switch is held back.
             if (sawThreshold < 0) Assert.False(handle.allowSceneActivation);
         }
-        Assert.Equal("gameplay", SceneManager.activeScene!.name);
+        Assert.Equal(SceneNames.Gameplay, SceneManager.activeScene!.name);
         Assert.True(handle.isDone);
         Assert.True(fills.Count >= 3, "the cover should be seen filling over several frames");
         Assert.True(fills.Zip(fills.Skip(1)).All(p => p.Second >= p.First));
@@ -208,10 +208,10 @@ public class MainMenuTests
     [Fact]
     public void The_mission_scene_returns_to_the_mission_selection()
     {
-        using var g = new GameHost(beforeLoad: () => Prefs.SetInt(PrefKeys.SelectedLevel, 2), scene: "gameplay");
+        using var g = new GameHost(beforeLoad: () => Prefs.SetInt(PrefKeys.SelectedLevel, 2), scene: SceneNames.Gameplay);
         Quadform.Game.Mission.levelmanager.instance!.GetComponent<Quadform.Game.Mission.mygamemanager>()!.Next();
         g.Host.Frame();
-        Assert.Equal("mainmenu", SceneManager.activeScene!.name);
+        Assert.Equal(SceneNames.MainMenu, SceneManager.activeScene!.name);
         g.Host.Frame();
         Assert.True(g.Shown("levelselection"));
     }

@@ -77,7 +77,7 @@ public class SettingsTests
         Assert.Equal("25%", g.Host.Label("MusicValue"));
 
         Device.SetQualityLevel(0);
-        g.Host.LoadScene("mainmenu");
+        g.Host.LoadScene(SceneNames.MainMenu);
         g.Host.Frame();
         Assert.Equal(2, Device.GetQualityLevel());
         Assert.Equal(0.25f, MusicSource(g).volume);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quadform.Game.Frontend;
 using Quadform.Game.Scenes.Menu;
+using Quadform.Game.Scenes;
 using Quadform.Game.State;
 using Quadform.Platform;
 using Quadform.Tests.Support;
@@ -9,8 +10,8 @@ namespace Quadform.Tests.Game.Frontend;
 
 public class ShopTests
 {
-    static readonly int Count = ShopPanel.Variants.Count;
-    static int Price(int k) => ShopPanel.Variants[k].price;
+    static readonly int Count = HeroVariants.All.Count;
+    static int Price(int k) => HeroVariants.All[k].price;
 
     static GameHost Menu(Action? store = null) => new(beforeLoad: () =>
     {
@@ -42,7 +43,7 @@ public class ShopTests
     static void AssertShows(GameHost g, int k, bool owned)
     {
         Assert.Equal(k, ShownVariant(g));
-        Assert.Equal(ShopPanel.Variants[k].name, g.Host.Label("VariantName"));
+        Assert.Equal(HeroVariants.All[k].name, g.Host.Label("VariantName"));
         Assert.Equal(owned ? "" : Price(k).ToString(), g.Host.Label("VariantPrice"));
         Assert.Equal(owned, g.Shown("NextButton"));
         Assert.Equal(!owned, g.Shown("BuyButton"));
@@ -67,7 +68,7 @@ public class ShopTests
             Assert.Equal(Price(k), Prefs.GetInt(PrefKeys.CostGun(k)));
             Assert.Equal(Price(k), Shop(g).cost[k]);
         }
-        Assert.Equal(ShopPanel.Variants.Select(v => v.price.ToString()).ToArray(), PriceLines());
+        Assert.Equal(HeroVariants.All.Select(v => v.price.ToString()).ToArray(), PriceLines());
         Assert.Equal(0, Prefs.GetInt(PrefKeys.Gun));
         AssertShows(g, 0, owned: true);
 
@@ -299,7 +300,7 @@ public class ShopTests
 
     static void AssertFigures(GameHost g, int k)
     {
-        var v = ShopPanel.Variants[k];
+        var v = HeroVariants.All[k];
         (string name, int value)[] figures = [("Damage", v.damage), ("Range", v.range), ("Stability", v.stability)];
         var shop = Shop(g);
         Assert.Equal(v.damage, shop.Damage[k]);

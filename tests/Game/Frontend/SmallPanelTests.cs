@@ -1,5 +1,6 @@
 using Quadform.Game.Frontend;
 using Quadform.Game.Scenes.Menu;
+using Quadform.Game.State;
 using Quadform.Platform;
 using Quadform.Tests.Support;
 
@@ -274,8 +275,8 @@ public class SmallPanelTests
     }
 
     [Theory]
-    [InlineData("gameplay")]
-    [InlineData("drive-test")]
+    [InlineData(SceneNames.Gameplay)]
+    [InlineData(SceneNames.DriveTest)]
     public void The_scenes_you_play_in_carry_the_twin_read_out_on_the_same_key(string scene)
     {
         using var g = new GameHost(scene: scene);

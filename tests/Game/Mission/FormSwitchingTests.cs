@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quadform.Game.State;
 using Quadform.Platform;
 using Quadform.Tests.Support;
 
@@ -7,7 +8,7 @@ namespace Quadform.Tests.Game.Mission;
 /// <summary>The six form changes: where the new form lands, what is shown meanwhile, and when it takes over.</summary>
 public class FormSwitchingTests
 {
-    const int Robot = 0, Tiger = 1, Car = 2, Flyer = 3;
+    const int Robot = HeroForm.Robot, Tiger = HeroForm.Tiger, Car = HeroForm.Car, Flyer = HeroForm.FlyingCar;
 
     public static TheoryData<int, int, int, float> SlowChanges => new()
     {

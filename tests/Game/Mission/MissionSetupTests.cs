@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quadform.Game.Combat;
 using Quadform.Game.Scenes.Missions;
+using Quadform.Game.State;
 using Quadform.Platform;
 using Quadform.Tests.Support;
 
@@ -19,7 +20,7 @@ public class MissionSetupTests
         using var m = new MissionHost(mission);
         var data = MissionRoster.Find(mission)!;
 
-        var robot = m.Level.players[0].transform;
+        var robot = m.Level.players[HeroForm.Robot].transform;
         Assert.Equal(data.SpawnPosition.X, robot.localPosition.X, 3);
         Assert.Equal(data.SpawnPosition.Z, robot.localPosition.Z, 3);
         Assert.Equal(data.SpawnHeading, Yaw(robot.localRotation), 1);
@@ -55,12 +56,6 @@ public class MissionSetupTests
         Assert.Equal(spawn.Z, at.Z, 1);
         Assert.False(m.Level.story!.activeSelf);
         Assert.True(m.Level.othercanvas!.activeSelf);
-    }
-
-    [Fact]
-    public void The_starting_form_table_in_the_manager_agrees_with_the_roster()
-    {
-        Assert.Equal(MissionRoster.StartingForm, Quadform.Game.Mission.levelmanager.StartingForms);
     }
 
     [Fact]
@@ -100,9 +95,9 @@ public class MissionSetupTests
     {
         using var m = new MissionHost(2, variant: variant);
         var l = m.Level;
-        var tiger = l.players[1].GetComponentInChildren<GroundCharacter>(includeInactive: true)!;
+        var tiger = l.players[HeroForm.Tiger].GetComponentInChildren<GroundCharacter>(includeInactive: true)!;
         Assert.Equal(multiplier, tiger.moveSpeedMultiplier);
-        var animator = l.players[1].GetComponentInChildren<Animator>(includeInactive: true)!;
+        var animator = l.players[HeroForm.Tiger].GetComponentInChildren<Animator>(includeInactive: true)!;
         Assert.Same(l.dinoavat[variant], animator.avatar);
         Assert.Same(l.dinoanim[variant], animator.stateMachine);
         // Sets are numbered backwards: variant 0 wears set 3.

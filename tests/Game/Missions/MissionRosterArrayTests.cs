@@ -1,4 +1,5 @@
 using Quadform.Game.Scenes.Missions;
+using Quadform.Game.State;
 
 namespace Quadform.Tests.Game.Missions;
 
@@ -9,7 +10,7 @@ public class MissionRosterArrayTests
     public void Every_array_covers_the_campaign_and_follows_the_records()
     {
         var all = MissionRoster.All;
-        Assert.True(all.Count >= 40);
+        Assert.Equal(Campaign.MissionCount, all.Count);
         Assert.Equal(Enumerable.Range(1, all.Count), all.Select(m => m.Number));
 
         Assert.Equal(all.Select(m => m.StartingForm), MissionRoster.StartingForm);

@@ -1,5 +1,6 @@
 using Quadform.Game.Mission;
 using Quadform.Game.Scenes.Missions;
+using Quadform.Game.State;
 using Quadform.Platform;
 using Quadform.Tests.Support;
 
@@ -8,7 +9,7 @@ namespace Quadform.Tests.Game.Scenes;
 /// <summary>The mission scene's contract with its behaviours: every field they index is filled, for any mission.</summary>
 public class GameplaySceneBuildTests
 {
-    const int Missions = MissionRoster.MissionCount;
+    const int Missions = Campaign.MissionCount;
 
     [Theory]
     [InlineData(1)]
@@ -58,7 +59,7 @@ public class GameplaySceneBuildTests
         Assert.Equal(3, level.dinoanim.Length);
         Assert.True(m.Manager.coinrain.Length >= 4);
 
-        var hero = level.players[0].parent;
+        var hero = level.players[HeroForm.Robot].parent;
         Assert.NotNull(hero);
         Assert.All(level.players, p => Assert.Same(hero, p.parent));
         Assert.All(level.Trans, t => Assert.Same(hero, t.parent));
@@ -113,6 +114,6 @@ public class GameplaySceneBuildTests
             .Where(c => c.isTrigger && c.gameObject.CompareTag("coin")).ToArray();
         int zones = level.GetComponentsInChildren<Quadform.Game.Scenes.Gameplay.ZoneMarker>().Length;
         if (data.WonByZones) Assert.Equal(data.Targets, zones);
-        else Assert.True(coins.Length * Quadform.Game.Mission.newpick.CoinValue >= data.TargetCoins, $"{coins.Length} coins for a goal of {data.TargetCoins}");
+        else Assert.True(coins.Length * newpick.CoinValue >= data.TargetCoins, $"{coins.Length} coins for a goal of {data.TargetCoins}");
     }
 }

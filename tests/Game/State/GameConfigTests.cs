@@ -1,4 +1,3 @@
-using Quadform.Game.Frontend;
 using Quadform.Game.State;
 using Quadform.Platform;
 
@@ -7,42 +6,91 @@ namespace Quadform.Tests.Game.State;
 public sealed class GameConfigTests : IDisposable
 {
     readonly string dir = Directory.CreateTempSubdirectory("quadform-config-").FullName;
-    readonly MenuLinks saved = MenuLinks.Default;
+    static readonly OutsideLinks Defaults = new("https://d.example/rate", "https://d.example/games", "https://d.example/privacy");
 
-    public void Dispose()
+    public void Dispose() => Directory.Delete(dir, true);
+
+    GameConfig.Result ReadFile(string text)
     {
-        MenuLinks.Default = saved;
-        Directory.Delete(dir, true);
+        File.WriteAllText(Path.Combine(dir, GameConfig.FileName), text);
+        return GameConfig.Read(dir, Defaults);
     }
 
-    [Fact]
-    public void Links_from_the_config_file_replace_only_the_ones_it_names()
+    public static TheoryData<string, string, string, string> Overrides => new()
     {
-        File.WriteAllText(Path.Combine(dir, GameConfig.FileName), """{ "links": { "privacy": "https://example.com/p" } }""");
-        GameConfig.Load(dir);
-        Assert.Equal("https://example.com/p", MenuLinks.Default.privacy);
-        Assert.Equal(saved.rating, MenuLinks.Default.rating);
+        // file, then the rating, more-games and privacy links it leads to ("-" keeps the default)
+        { """{ "links": { "privacy": "https://example.com/p" } }""", "-", "-", "https://example.com/p" },
+        { """{ "links": { "rating": "https://r.example/", "moreGames": "http://g.example/all", "privacy": "https://p.example/" } }""",
+            "https://r.example/", "http://g.example/all", "https://p.example/" },
+        { """{ "links": {} }""", "-", "-", "-" },
+        { """{ "other": 1 }""", "-", "-", "-" },
+        { """{ "links": { "Rating": "https://r.example/" } }""", "-", "-", "-" }, // names are matched exactly
+    };
+
+    [Theory]
+    [MemberData(nameof(Overrides))]
+    public void The_links_a_file_names_replace_the_defaults_and_the_rest_stay(string text, string rating, string moreGames, string privacy)
+    {
+        var read = ReadFile(text);
+        Assert.Equal(rating == "-" ? Defaults.rating : rating, read.links.rating);
+        Assert.Equal(moreGames == "-" ? Defaults.moreGames : moreGames, read.links.moreGames);
+        Assert.Equal(privacy == "-" ? Defaults.privacy : privacy, read.links.privacy);
+        Assert.DoesNotContain(read.notes, n => n.Level != LogLevel.Info);
+        Assert.Contains(read.notes, n => n.Text.StartsWith("config: read ", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("ftp://example.com/")]
+    [InlineData("/privacy.html")]
+    [InlineData("")]
+    [InlineData("https://example.com/\nerror: forged line")]
+    public void A_link_that_is_not_a_web_address_is_refused_and_the_others_still_apply(string link)
+    {
+        var json = System.Text.Json.JsonSerializer.Serialize(new { links = new { rating = link, privacy = "https://example.com/p" } });
+        var read = ReadFile(json);
+        Assert.Equal(Defaults.rating, read.links.rating);
+        Assert.Equal("https://example.com/p", read.links.privacy);
+        var warning = Assert.Single(read.notes, n => n.Level == LogLevel.Warning);
+        Assert.StartsWith("config: links.rating refused", warning.Text);
+        // What the file said is never repeated into the log, so it cannot forge a line there.
+        Assert.All(read.notes, n => Assert.DoesNotContain('\n', n.Text));
     }
 
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1, 2]")]
     [InlineData("{ \"links\": 5 }")]
-    public void A_broken_config_file_is_logged_and_ignored(string text)
+    [InlineData("{ \"links\": { \"rating\": 5 } }")]
+    [InlineData("")]
+    public void A_broken_file_is_ignored_as_a_whole_with_one_warning(string text)
     {
-        File.WriteAllText(Path.Combine(dir, GameConfig.FileName), text);
-        Log.ClearMemory();
-        GameConfig.Load(dir);
-        Assert.Equal(saved, MenuLinks.Default);
-        Assert.True(Log.Contains("ignored"));
+        var read = ReadFile(text);
+        Assert.Equal(Defaults, read.links);
+        var note = Assert.Single(read.notes);
+        Assert.Equal(LogLevel.Warning, note.Level);
+        Assert.Contains("ignored", note.Text);
     }
 
     [Fact]
-    public void No_config_file_keeps_the_defaults_quietly()
+    public void No_file_keeps_the_defaults_quietly()
     {
+        var read = GameConfig.Read(dir, Defaults);
+        Assert.Same(Defaults, read.links);
+        Assert.Empty(read.notes);
+    }
+
+    [Fact]
+    public void Reading_changes_nothing_and_logs_nothing_until_asked()
+    {
+        var before = OutsideLinks.Default;
         Log.ClearMemory();
-        GameConfig.Load(dir);
-        Assert.Equal(saved, MenuLinks.Default);
+        var read = ReadFile("{ not json");
+        Assert.Same(before, OutsideLinks.Default);
         Assert.Empty(Log.Lines());
+
+        read.WriteToLog();
+        Assert.Equal(read.notes, Log.Lines());
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quadform.Game.State;
 using Quadform.Game.Vehicles;
 using Quadform.Platform;
 
@@ -22,26 +23,26 @@ public sealed class DriveTestControls : Behaviour, ISceneStart, IFrame
 
     int selected = -1;
     int shownSpeed = -1;
-    static readonly string[] FormNames = ["CAR", "FLYING CAR", "TIGER", "ROBOT"];
+    // Indexed by HeroForm.
     static readonly string[] Help =
     [
+        "WASD walk · Shift run · Space jump · Ctrl shoot",
+        "WASD walk · Shift run · Space jump",
         "W/S gas and reverse · A/D steer · Shift boost · Space brake",
         "W/S throttle · A/D turn · E/Q climb and descend",
-        "WASD walk · Shift run · Space jump",
-        "WASD walk · Shift run · Space jump · Ctrl shoot",
     ];
 
     public void OnSceneStart()
     {
         Time.timeScale = 1f;
-        Select(0);
+        Select(HeroForm.Car);
     }
 
-    public void DriveCar() => Select(0);
-    public void FlyCar() => Select(1);
-    public void WalkTiger() => Select(2);
-    public void WalkRobot() => Select(3);
-    public void BackToMenu() => SceneManager.LoadScene(MenuScene.SceneName);
+    public void DriveCar() => Select(HeroForm.Car);
+    public void FlyCar() => Select(HeroForm.FlyingCar);
+    public void WalkTiger() => Select(HeroForm.Tiger);
+    public void WalkRobot() => Select(HeroForm.Robot);
+    public void BackToMenu() => SceneManager.LoadScene(SceneNames.MainMenu);
 
     void Select(int form)
     {
@@ -49,44 +50,44 @@ public sealed class DriveTestControls : Behaviour, ISceneStart, IFrame
         selected = form;
         if (car != null)
         {
-            car.controlledByPlayer = form == 0;
-            if (form != 0)
+            car.controlledByPlayer = form == HeroForm.Car;
+            if (form != HeroForm.Car)
             {
                 car.gasInput = 0f;
                 car.steerInput = 0f;
                 car.brakeInput = 1f;
             }
         }
-        if (flyer != null) flyer.controlledByPlayer = form == 1;
-        if (tiger != null) tiger.controlledByPlayer = form == 2;
-        if (robot != null) robot.controlledByPlayer = form == 3;
+        if (flyer != null) flyer.controlledByPlayer = form == HeroForm.FlyingCar;
+        if (tiger != null) tiger.controlledByPlayer = form == HeroForm.Tiger;
+        if (robot != null) robot.controlledByPlayer = form == HeroForm.Robot;
 
         Transform? target = form switch
         {
-            0 => car?.transform,
-            1 => flyer?.transform,
-            2 => tiger?.transform,
+            HeroForm.Car => car?.transform,
+            HeroForm.FlyingCar => flyer?.transform,
+            HeroForm.Tiger => tiger?.transform,
             _ => robot?.transform,
         };
         if (carCamera != null)
         {
-            carCamera.enabled = form == 0;
-            if (form == 0) carCamera.SetTarget(car?.gameObject);
+            carCamera.enabled = form == HeroForm.Car;
+            if (form == HeroForm.Car) carCamera.SetTarget(car?.gameObject);
         }
         if (followCamera != null)
         {
-            followCamera.enabled = form != 0;
+            followCamera.enabled = form != HeroForm.Car;
             followCamera.target = target;
-            followCamera.distance = form == 1 ? 9f : 5f;
-            followCamera.height = form == 1 ? 3.5f : 2.2f;
+            followCamera.distance = form == HeroForm.FlyingCar ? 9f : 5f;
+            followCamera.height = form == HeroForm.FlyingCar ? 3.5f : 2.2f;
         }
-        if (formText != null) formText.text = FormNames[form] + "\n<size=20>" + Help[form] + "</size>";
+        if (formText != null) formText.text = HeroForm.Name(form) + "\n<size=20>" + Help[form] + "</size>";
         shownSpeed = -1;
     }
 
     public void OnFrame()
     {
-        if (selected == 0 && boost != null)
+        if (selected == HeroForm.Car && boost != null)
         {
             if (Input.GetButtonDown(InputButton.Boost)) boost.Spdup();
             if (Input.GetButtonUp(InputButton.Boost)) boost.Spdup1();
@@ -95,9 +96,9 @@ public sealed class DriveTestControls : Behaviour, ISceneStart, IFrame
         }
         float speed = selected switch
         {
-            0 => car?.speed ?? 0f,
-            1 => (flyer?.GetComponent<Rigidbody>()?.velocity.Length() ?? 0f) * 3.6f,
-            2 => (tiger?.groundSpeed ?? 0f) * 3.6f,
+            HeroForm.Car => car?.speed ?? 0f,
+            HeroForm.FlyingCar => (flyer?.GetComponent<Rigidbody>()?.velocity.Length() ?? 0f) * 3.6f,
+            HeroForm.Tiger => (tiger?.groundSpeed ?? 0f) * 3.6f,
             _ => (robot?.groundSpeed ?? 0f) * 3.6f,
         };
         int kmh = (int)MathF.Round(speed);

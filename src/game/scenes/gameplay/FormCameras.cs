@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quadform.Game.State;
 using Quadform.Platform;
 
 namespace Quadform.Game.Scenes.Gameplay;
@@ -17,19 +18,19 @@ public static class FormCameras
 
     public static SceneObject[] Build(HeroRig hero)
     {
-        var rigs = new SceneObject[4];
-        rigs[HeroRig.Robot] = Follow("RobotCamera", hero.players[HeroRig.Robot], 6f, 2.6f, 1.5f);
-        rigs[HeroRig.Tiger] = Follow("TigerCamera", hero.players[HeroRig.Tiger], 6.5f, 2.6f, 1.1f);
-        rigs[HeroRig.FlyingCar] = Follow("FlyerCamera", hero.players[HeroRig.FlyingCar], 10f, 3.8f, 1.0f);
+        var rigs = new SceneObject[HeroForm.Count];
+        rigs[HeroForm.Robot] = Follow("RobotCamera", hero.players[HeroForm.Robot], 6f, 2.6f, 1.5f);
+        rigs[HeroForm.Tiger] = Follow("TigerCamera", hero.players[HeroForm.Tiger], 6.5f, 2.6f, 1.1f);
+        rigs[HeroForm.FlyingCar] = Follow("FlyerCamera", hero.players[HeroForm.FlyingCar], 10f, 3.8f, 1.0f);
 
         var car = new SceneObject("CarCamera");
         car.transform.position = new Vector3(0, 4, -15);
         car.AddComponent(new Camera { depth = FormDepth, farClip = FarClip, fieldOfView = 62f });
-        car.AddComponent(new VehicleCamera { target = hero.players[HeroRig.Car].transform, distance = 15f, height = 4f });
-        rigs[HeroRig.Car] = car;
+        car.AddComponent(new VehicleCamera { target = hero.players[HeroForm.Car].transform, distance = 15f, height = 4f });
+        rigs[HeroForm.Car] = car;
 
-        hero.robot.cameraTransform = rigs[HeroRig.Robot].transform;
-        hero.tiger.cameraTransform = rigs[HeroRig.Tiger].transform;
+        hero.robot.cameraTransform = rigs[HeroForm.Robot].transform;
+        hero.tiger.cameraTransform = rigs[HeroForm.Tiger].transform;
         return rigs;
     }
 

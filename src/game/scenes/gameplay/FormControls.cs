@@ -1,4 +1,5 @@
 using Quadform.Game.Mission;
+using Quadform.Game.State;
 using Quadform.Platform;
 using static Quadform.Game.Scenes.UiKit;
 
@@ -17,7 +18,7 @@ public static class FormControls
 
     public static SceneObject[] Build(SceneObject parent, levelmanager level, HeroRig hero)
     {
-        var controls = new SceneObject[4];
+        var controls = new SceneObject[HeroForm.Count];
 
         var robot = Group("RobotControls", parent);
         var fire = Control("FireButton", robot, "FIRE\n<size=18>CTRL</size>", hero.gunner.Fire, ActionColor, InputButton.Fire1, 34).Place(1, 1, -36, -36, 150, 150);
@@ -26,31 +27,31 @@ public static class FormControls
         // The walker keeps the attack pose for the clip's length; the effects behaviour adds the blow.
         Control("AttackButton", robot, "ATTACK\n<size=18>F</size>", () => { walker.Attack(); effects.Smash(); }, ButtonColor, InputButton.Fire2, 28)
             .Place(1, 1, -202, -36, 150, 110);
-        Control("TigerButton", robot, "TIGER  [T]", level.RobotoTiger, ChangeColor, InputButton.Transform1, 24).Place(1, 1, -36, -202, 200, 58);
-        Control("CarButton", robot, "CAR  [G]", level.RobotoCar, ChangeColor, InputButton.Transform2, 24).Place(1, 1, -36, -268, 200, 58);
+        Control("TigerButton", robot, HeroForm.Name(HeroForm.Tiger) + "  [T]", level.RobotoTiger, ChangeColor, InputButton.Transform1, 24).Place(1, 1, -36, -202, 200, 58);
+        Control("CarButton", robot, HeroForm.Name(HeroForm.Car) + "  [G]", level.RobotoCar, ChangeColor, InputButton.Transform2, 24).Place(1, 1, -36, -268, 200, 58);
         Hint(robot, "WASD move   SHIFT run   SPACE jump   CTRL fire   F attack");
         hero.robotArms.firebuttons = [fire.gameObject];
-        controls[HeroRig.Robot] = robot;
+        controls[HeroForm.Robot] = robot;
 
         var tiger = Group("TigerControls", parent);
         Control("JumpButton", tiger, "JUMP\n<size=18>SPACE</size>", hero.tiger.Jump, ButtonColor, InputButton.Jump, 34).Place(1, 1, -36, -36, 150, 150);
-        Control("RobotButton", tiger, "ROBOT  [T]", level.TigertoRobot, ChangeColor, InputButton.Transform1, 24).Place(1, 1, -36, -202, 200, 58);
+        Control("RobotButton", tiger, HeroForm.Name(HeroForm.Robot) + "  [T]", level.TigertoRobot, ChangeColor, InputButton.Transform1, 24).Place(1, 1, -36, -202, 200, 58);
         Hint(tiger, "WASD prowl   SHIFT sprint   SPACE leap");
-        controls[HeroRig.Tiger] = tiger;
+        controls[HeroForm.Tiger] = tiger;
 
         var car = Group("CarControls", parent);
         var boost = hero.boost;
         Hold("BoostButton", car, "BOOST\n<size=18>SHIFT</size>", InputButton.Boost, boost.Spdup, boost.Spdup1, ButtonColor).Place(1, 1, -36, -36, 150, 150);
         Hold("BrakeButton", car, "BRAKE\n<size=18>SPACE</size>", InputButton.Jump, boost.Spddown, boost.Spddown1, ActionColor).Place(1, 1, -202, -36, 140, 110);
-        Control("RobotButton", car, "ROBOT  [T]", level.CartoRobot, ChangeColor, InputButton.Transform1, 24).Place(1, 1, -36, -202, 200, 58);
+        Control("RobotButton", car, HeroForm.Name(HeroForm.Robot) + "  [T]", level.CartoRobot, ChangeColor, InputButton.Transform1, 24).Place(1, 1, -36, -202, 200, 58);
         Control("FlyButton", car, "FLY  [G]", level.CartoFlyingCar, ChangeColor, InputButton.Transform2, 24).Place(1, 1, -36, -268, 200, 58);
         Hint(car, "W/S drive   A/D steer   SHIFT boost   SPACE brake");
-        controls[HeroRig.Car] = car;
+        controls[HeroForm.Car] = car;
 
         var flyer = Group("FlyerControls", parent);
         Control("DriveButton", flyer, "DRIVE  [T]", level.FlyingCartoCar, ChangeColor, InputButton.Transform1, 24).Place(1, 1, -36, -202, 200, 58);
         Hint(flyer, "W/S throttle   A/D turn   E climb   Q descend");
-        controls[HeroRig.FlyingCar] = flyer;
+        controls[HeroForm.FlyingCar] = flyer;
 
         foreach (var c in controls) c.SetActive(false);
         return controls;

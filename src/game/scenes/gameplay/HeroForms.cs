@@ -1,19 +1,20 @@
 using System.Numerics;
 using Quadform.Game.Combat;
 using Quadform.Game.Mission;
-using Quadform.Game.Scenes.Menu;
 using Quadform.Game.Scenes.Missions;
 using Quadform.Game.Scenes.Models;
+using Quadform.Game.State;
 using Quadform.Game.Vehicles;
 using Quadform.Platform;
 
 namespace Quadform.Game.Scenes.Gameplay;
 
-/// <summary>What the rest of the scene hooks onto: the four forms and the parts of them the controls and HUD work.</summary>
+/// <summary>
+/// What the rest of the scene hooks onto: the four forms (<see cref="players"/>, indexed by
+/// <see cref="HeroForm"/>) and the parts of them the controls and HUD work.
+/// </summary>
 public sealed class HeroRig
 {
-    public const int Robot = 0, Tiger = 1, Car = 2, FlyingCar = 3;
-
     public required SceneObject root;
     public required SceneObject[] players;
     public required newpick[] collectors;
@@ -53,21 +54,25 @@ public static class HeroForms
         var robot = BuildRobot(root, out var effects, out var arms, out var gunner);
         var tiger = BuildTiger(root, out var variants, out var avatars, out var states);
 
-        var boost = HeroMovers.BoostingCar("Car", Parked(HeroRig.Car) + new Vector3(0, CarRig.RideHeight + 0.05f, 0), root);
+        var boost = HeroMovers.BoostingCar("Car", Parked(HeroForm.Car) + new Vector3(0, CarRig.RideHeight + 0.05f, 0), root);
         var car = boost.Car!;
         car.tag = "Player";
         car.AddComponent(new StartingPlace { lift = CarRig.RideHeight + 0.05f });
         car.GetComponent<CarController>()!.controlledByPlayer = true;
 
-        var flyer = HeroMovers.Flyer("FlyingCar", Parked(HeroRig.FlyingCar) + new Vector3(0, 0.6f, 0), root, first: new StartingPlace { lift = 0.6f });
+        var flyer = HeroMovers.Flyer("FlyingCar", Parked(HeroForm.FlyingCar) + new Vector3(0, 0.6f, 0), root, first: new StartingPlace { lift = 0.6f });
         flyer.gameObject.tag = "Player";
         flyer.controlledByPlayer = true;
 
-        var players = new[] { robot.gameObject, tiger.gameObject, car, flyer.gameObject };
-        var collectors = new newpick[4];
-        for (int i = 0; i < 4; i++)
+        var players = new SceneObject[HeroForm.Count];
+        players[HeroForm.Robot] = robot.gameObject;
+        players[HeroForm.Tiger] = tiger.gameObject;
+        players[HeroForm.Car] = car;
+        players[HeroForm.FlyingCar] = flyer.gameObject;
+        var collectors = new newpick[HeroForm.Count];
+        for (int i = 0; i < HeroForm.Count; i++)
         {
-            var spot = ModelKit.Pivot(players[i], "PickupSpot", new Vector3(0, i == HeroRig.Car ? -CarRig.RideHeight : 0f, PickupLead));
+            var spot = ModelKit.Pivot(players[i], "PickupSpot", new Vector3(0, i == HeroForm.Car ? -CarRig.RideHeight : 0f, PickupLead));
             collectors[i] = players[i].AddComponent(new newpick { spawnpos = spot.transform });
         }
 
@@ -82,7 +87,7 @@ public static class HeroForms
 
     static SceneObject[] SpawnMarkers(SceneObject hero)
     {
-        var markers = new SceneObject[MissionRoster.MissionCount];
+        var markers = new SceneObject[Campaign.MissionCount];
         var roster = MissionRoster.All;
         for (int i = 0; i < markers.Length; i++)
         {
@@ -97,7 +102,7 @@ public static class HeroForms
 
     static RobotWalker BuildRobot(SceneObject hero, out neweffects effects, out weapons arms, out RobotGunner gunner)
     {
-        var root = HeroMovers.WalkerBody("Robot", Parked(HeroRig.Robot), hero, first: new StartingPlace());
+        var root = HeroMovers.WalkerBody("Robot", Parked(HeroForm.Robot), hero, first: new StartingPlace());
         root.tag = "Player";
         var model = HeroModels.Robot(root);
         var animator = HeroAnimations.AddRobotAnimator(model, blowEvent: nameof(neweffects.GetBodyEffect));
@@ -135,17 +140,17 @@ public static class HeroForms
 
     static ThirdPersonCharacter BuildTiger(SceneObject hero, out SceneObject[] variants, out AnimatorAvatar[] avatars, out AnimatorStateMachine[] states)
     {
-        var root = HeroMovers.WalkerBody("Tiger", Parked(HeroRig.Tiger), hero, first: new StartingPlace());
+        var root = HeroMovers.WalkerBody("Tiger", Parked(HeroForm.Tiger), hero, first: new StartingPlace());
         root.tag = "Player";
         // One coat per shop variant under one animated rig; the avatar points the clips at the coat worn.
         var rig = new SceneObject("TigerRig", root);
-        int count = ShopPanel.Variants.Count;
+        int count = HeroVariants.All.Count;
         variants = new SceneObject[count];
         avatars = new AnimatorAvatar[count];
         states = new AnimatorStateMachine[count];
         for (int v = 0; v < count; v++)
         {
-            var look = ShopPanel.Variants[v];
+            var look = HeroVariants.All[v];
             string name = "tiger" + v.ToString(System.Globalization.CultureInfo.InvariantCulture);
             variants[v] = HeroModels.Tiger(rig, look.coat, look.stripes, name);
             states[v] = HeroAnimations.TigerStates(variants[v]);

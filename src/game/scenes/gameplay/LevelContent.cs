@@ -1,6 +1,8 @@
 using System.Numerics;
+using Quadform.Game.Mission;
 using Quadform.Game.Scenes.Missions;
 using Quadform.Game.Scenes.Models;
+using Quadform.Game.State;
 using Quadform.Platform;
 
 namespace Quadform.Game.Scenes.Gameplay;
@@ -22,7 +24,7 @@ public static class LevelContent
     public static SceneObject[] Build()
     {
         var holder = new SceneObject("LevelTemplates");
-        var levels = new SceneObject[MissionRoster.MissionCount];
+        var levels = new SceneObject[Campaign.MissionCount];
         var roster = MissionRoster.All;
         for (int i = 0; i < levels.Length; i++) levels[i] = Template(holder, roster[i]);
         return levels;
@@ -32,7 +34,7 @@ public static class LevelContent
     public static int CoinCount(MissionData m)
     {
         if (m.WonByZones) return ZoneMissionCoins;
-        int needed = (m.TargetCoins + MissionRoster.CoinPickupValue - 1) / MissionRoster.CoinPickupValue;
+        int needed = (m.TargetCoins + newpick.CoinValue - 1) / newpick.CoinValue;
         return needed + Math.Max(MinSpare, (int)MathF.Ceiling(needed * SpareShare));
     }
 

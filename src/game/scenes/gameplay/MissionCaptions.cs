@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quadform.Game.Scenes.Missions;
+using Quadform.Game.State;
 
 namespace Quadform.Game.Scenes.Gameplay;
 
@@ -17,13 +18,10 @@ public static class MissionCaptions
         _ => "RACE THE CLOCK",
     };
 
-    static readonly string[] FormNames = ["ROBOT", "TIGER", "CAR", "FLYING CAR"];
-
     public static string Subtitle(MissionData m)
     {
         int t = m.TimeLimitSeconds;
         string clock = (t / 60).ToString(CultureInfo.InvariantCulture) + ":" + (t % 60).ToString("00", CultureInfo.InvariantCulture);
-        string form = m.StartingForm >= 0 && m.StartingForm < FormNames.Length ? FormNames[m.StartingForm] : "";
-        return Kind(m.Kind) + "   ·   " + form + "   ·   " + clock;
+        return Kind(m.Kind) + "   ·   " + HeroForm.Name(m.StartingForm) + "   ·   " + clock;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quadform.Game.Combat;
 using Quadform.Game.Mission;
 using Quadform.Game.Scenes.Missions;
 using Quadform.Platform;
@@ -13,7 +14,6 @@ namespace Quadform.Game.Scenes.Gameplay;
 /// </summary>
 public static class MissionHud
 {
-    public const float MaxHealth = 3000f;
     public const float MapSize = 200f;
     static readonly Color HealthGreen = new(0.35f, 0.88f, 0.35f);
     static readonly Color Track = new(0f, 0f, 0f, 0.45f);
@@ -31,7 +31,7 @@ public static class MissionHud
         var health = Image("HealthPanel", canvas, PanelColor, Rounded, 16f).Place(0, 0, 16, 82, 250, 40);
         var cross = Text("HealthIcon", health, "+", 34, TextAnchor.MiddleCenter, bold: true).Place(0, 0.5f, 8, 0, 30, 36);
         cross.color = GameplayLook.HealthRed;
-        var healthbar = Bar("healthbar", health, MaxHealth, HealthGreen, Track).Place(0, 0.5f, 44, 0, 190, 16);
+        var healthbar = Bar("healthbar", health, DamageManager.PlayerFullHP, HealthGreen, Track).Place(0, 0.5f, 44, 0, 190, 16);
 
         var coinGain = Image("CoinGain", canvas, PanelColor, Rounded, 18f).Place(0, 0, 276, 16, 130, 58);
         Image("CoinGainIcon", coinGain, Color.white, CoinSprite).Place(0, 0.5f, 10, 0, 34, 34);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quadform.Game.Mission;
-using Quadform.Game.Scenes.Menu;
 using Quadform.Game.Scenes.Models;
 using Quadform.Platform;
 
@@ -78,9 +77,9 @@ public static class TransformEffects
     static void Coats(SceneObject holder)
     {
         var coats = ModelKit.Pivot(holder, "coats", Vector3.Zero);
-        for (int v = 0; v < ShopPanel.Variants.Count; v++)
+        for (int v = 0; v < HeroVariants.All.Count; v++)
         {
-            var look = ShopPanel.Variants[v];
+            var look = HeroVariants.All[v];
             HeroModels.Tiger(coats, look.coat, look.stripes).SetActive(v == 0);
         }
         coats.AddComponent<VariantCoat>();

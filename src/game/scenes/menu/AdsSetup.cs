@@ -1,5 +1,6 @@
 using Quadform.Game.Ads;
 using Quadform.Game.Frontend;
+using Quadform.Game.State;
 using Quadform.Platform;
 
 namespace Quadform.Game.Scenes.Menu;
@@ -33,7 +34,7 @@ public static class AdsSetup
     /// The ad manager object of a scene. Every scene that may be the first one run holds one; the
     /// first to run keeps it for the whole run and later copies remove themselves.
     /// </summary>
-    public static AdsManager CreateManager(MenuLinks links, bool testAds = true)
+    public static AdsManager CreateManager(OutsideLinks links, bool testAds = true)
     {
         var config = AdsConfig.Default;
         var o = new SceneObject(ManagerObjectName);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quadform.Game.Frontend;
+using Quadform.Game.State;
 using Quadform.Platform;
 using static Quadform.Game.Scenes.UiKit;
 
@@ -12,17 +13,17 @@ namespace Quadform.Game.Scenes.Menu;
 /// </summary>
 public static class MissionPanel
 {
+    public const int MissionButtons = Campaign.MissionCount;
     public const int Columns = 8;
-    public const int Rows = 5;
-    public const int MissionButtons = Columns * Rows;
+    public const int Rows = (MissionButtons + Columns - 1) / Columns;
 
     /// <summary>The district buttons: object name, caption, and the unlocked count that opens it.</summary>
     public static readonly (string name, string caption, int opensAt)[] Modes =
     [
         ("ModeCity", "CITY", 1),
-        ("ModeHighway", "HIGHWAY", 11),
-        ("ModeDocks", "DOCKS", 21),
-        ("ModeSky", "SKY", 31),
+        ("ModeHighway", "HIGHWAY", levelselection.HighwayOpensAt),
+        ("ModeDocks", "DOCKS", levelselection.DocksOpensAt),
+        ("ModeSky", "SKY", levelselection.SkyOpensAt),
     ];
 
     /// <summary>One briefing heading per mission, typed out when the mission is chosen.</summary>

@@ -37,7 +37,7 @@ public static class SettingsPanel
         settings.QualitySlider = Row(frame, 2, "Quality", "QUALITY", "QualityName", Device.qualityNames.Count - 1, true,
             settings.Qualityset, Device.qualityNames);
 
-        var reward = Button("RewardButton", frame, "WATCH AD FOR 500 COINS", () =>
+        var reward = Button("RewardButton", frame, "WATCH AD FOR " + settingscript.RewardCoins.ToString(System.Globalization.CultureInfo.InvariantCulture) + " COINS", () =>
         {
             menu.OnView();
             settings.rewardedinterstitial("Cash");

@@ -6,9 +6,6 @@ using static Quadform.Game.Scenes.UiKit;
 
 namespace Quadform.Game.Scenes.Menu;
 
-/// <summary>A hero variant on sale: the tiger form's coat, its list price and its figures.</summary>
-public sealed record HeroVariant(string name, int price, Color coat, Color stripes, int damage, int range, int stability);
-
 /// <summary>
 /// The shop panel of the menu: the variant on show as a tiger on the showcase stand, its card
 /// sliding in from the left, arrows to browse, the selection bar (upgrades, price, buy or next),
@@ -16,14 +13,6 @@ public sealed record HeroVariant(string name, int price, Color coat, Color strip
 /// </summary>
 public static class ShopPanel
 {
-    /// <summary>The variants in shop order; the index is the one "Gun" and the "costgun" keys use. Variant 0 is free.</summary>
-    public static readonly IReadOnlyList<HeroVariant> Variants =
-    [
-        new("CLASSIC", 0, new Color(0.95f, 0.55f, 0.12f), new Color(0.10f, 0.08f, 0.06f), 40, 35, 60),
-        new("SNOW", 2000, new Color(0.94f, 0.94f, 0.91f), new Color(0.22f, 0.24f, 0.30f), 55, 50, 70),
-        new("SHADOW", 5000, new Color(0.16f, 0.15f, 0.19f), new Color(0.58f, 0.28f, 0.90f), 80, 65, 55),
-    ];
-
     /// <summary>Where the variant stands: the centre of the menu's showcase stand, on its top.</summary>
     public static readonly Vector3 ShowcasePosition = new(-2.6f, 0.45f, 0f);
 
@@ -43,15 +32,15 @@ public static class ShopPanel
         {
             buttonSound = menu.buttonSound,
             mCam = menu.gameObject,
-            gunnames = new string[Variants.Count],
-            cost = new int[Variants.Count],
-            Damage = new int[Variants.Count],
-            Range = new int[Variants.Count],
-            Stability = new int[Variants.Count],
+            gunnames = new string[HeroVariants.All.Count],
+            cost = new int[HeroVariants.All.Count],
+            Damage = new int[HeroVariants.All.Count],
+            Range = new int[HeroVariants.All.Count],
+            Stability = new int[HeroVariants.All.Count],
         };
-        for (int k = 0; k < Variants.Count; k++)
+        for (int k = 0; k < HeroVariants.All.Count; k++)
         {
-            var v = Variants[k];
+            var v = HeroVariants.All[k];
             shop.gunnames[k] = v.name;
             shop.cost[k] = v.price;
             shop.Damage[k] = v.damage;
@@ -92,10 +81,10 @@ public static class ShopPanel
             duration = 3.2f,
             ease = EaseType.easeInOutSine,
         });
-        var models = new SceneObject[Variants.Count];
-        for (int k = 0; k < Variants.Count; k++)
+        var models = new SceneObject[HeroVariants.All.Count];
+        for (int k = 0; k < HeroVariants.All.Count; k++)
         {
-            var v = Variants[k];
+            var v = HeroVariants.All[k];
             var slot = ModelKit.Pivot(turntable, "ShopTiger" + k, Vector3.Zero);
             HeroModels.Tiger(slot, v.coat, v.stripes).transform.localScale = new Vector3(1.7f);
             slot.SetActive(false);
@@ -111,7 +100,7 @@ public static class ShopPanel
         card.AddComponent(new RectFollowsPosition { home = card.Rect().anchoredPosition });
         card.AddComponent<Tweening>();
         Text("CardCaption", card, "TIGER COAT", 22, TextAnchor.MiddleLeft, bold: true).Place(0, 0, 24, 20, 290, 32);
-        var name = Text("VariantName", card, Variants[0].name, 48, TextAnchor.MiddleLeft, bold: true).Place(0, 0, 24, 58, 300, 64);
+        var name = Text("VariantName", card, HeroVariants.All[0].name, 48, TextAnchor.MiddleLeft, bold: true).Place(0, 0, 24, 58, 300, 64);
         Text("CardHint", card, "Worn by your tiger form\nin every mission.", 20, TextAnchor.UpperLeft).Place(0, 0, 24, 128, 300, 56);
         return name;
     }

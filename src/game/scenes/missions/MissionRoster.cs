@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quadform.Game.State;
 
 namespace Quadform.Game.Scenes.Missions;
 
@@ -9,11 +10,6 @@ namespace Quadform.Game.Scenes.Missions;
 /// </summary>
 public static partial class MissionRoster
 {
-    public const int MissionCount = 40;
-
-    /// <summary>What one coin pickup pays towards the coin goal.</summary>
-    public const int CoinPickupValue = 100;
-
     /// <summary>What a destroyed target pays into the coin goal, so a destroy mission's goal is its targets times this.</summary>
     public const int TargetReward = 500;
 
@@ -25,7 +21,7 @@ public static partial class MissionRoster
 
     public static IReadOnlyList<MissionData> All => Table;
 
-    /// <summary>The mission with this number, or null outside 1..<see cref="MissionCount"/>.</summary>
+    /// <summary>The mission with this number, or null outside 1..<see cref="Campaign.MissionCount"/>.</summary>
     public static MissionData? Find(int missionNumber) =>
         missionNumber >= 1 && missionNumber <= Table.Length ? Table[missionNumber - 1] : null;
 

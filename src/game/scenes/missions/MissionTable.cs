@@ -1,11 +1,11 @@
 using System.Numerics;
 using static Quadform.Game.Scenes.Missions.MissionKind;
+using static Quadform.Game.State.HeroForm;
 
 namespace Quadform.Game.Scenes.Missions;
 
 public static partial class MissionRoster
 {
-    private const int Robot = 0, Tiger = 1, Car = 2, Flyer = 3;
     private const int Zones = ZoneMissionCoinGoal;
 
     // Spawn points sit on street centre lines (multiples of 30 on one axis) or in the open square,
@@ -17,41 +17,41 @@ public static partial class MissionRoster
         M(3, Car, Park, 1, Zones, 30, -90, 90, 150, "Thread the traffic and park dead centre in the glowing bay."),
         M(4, Robot, DestroyTargets, 3, 1500, -60, 15, 180, 240, "Three gun drones hover over the avenue. Knock all 3 out of the sky."),
         M(5, Tiger, RaceClock, 0, 800, 90, -15, 0, 90, "The clock is already ticking: pounce on 800 coins in ninety seconds."),
-        M(6, Flyer, Park, 1, Zones, 0, -20, 0, 180, "Lift off, cross the rooftops and set down gently on the marked pad."),
+        M(6, FlyingCar, Park, 1, Zones, 0, -20, 0, 180, "Lift off, cross the rooftops and set down gently on the marked pad."),
         M(7, Car, Deliver, 2, Zones, -75, -60, 90, 240, "Two stolen cars wait uptown. Haul each one back to the depot."),
-        M(8, Flyer, DestroyTargets, 4, 2000, 15, 15, 45, 240, "Four rooftop turrets guard the skyline. Dive in and silence all 4."),
+        M(8, FlyingCar, DestroyTargets, 4, 2000, 15, 15, 45, 240, "Four rooftop turrets guard the skyline. Dive in and silence all 4."),
         M(9, Robot, CollectCoins, 0, 1000, -90, 45, 180, 240, "Stomp down the west road and pocket 1000 coins on the way."),
-        M(10, Flyer, CollectCoins, 0, 1200, 45, 90, 270, 240, "Skim the north streets low and fast and grab 1200 coins."),
+        M(10, FlyingCar, CollectCoins, 0, 1200, 45, 90, 270, 240, "Skim the north streets low and fast and grab 1200 coins."),
         M(11, Tiger, DestroyTargets, 3, 1500, -45, -30, 90, 240, "Three raiders hide between the blocks. Hunt down all 3."),
-        M(12, Flyer, Park, 2, Zones, 60, -75, 0, 240, "Two landing pads light up across town. Touch down on both."),
+        M(12, FlyingCar, Park, 2, Zones, 60, -75, 0, 240, "Two landing pads light up across town. Touch down on both."),
         M(13, Car, Deliver, 1, Zones, -15, -90, 90, 180, "A tow job: drive the wrecked car onto the waiting carrier truck."),
         M(14, Tiger, CollectCoins, 0, 1400, 30, 75, 180, 300, "Gold is scattered all over the east side. Claw back 1400 coins."),
-        M(15, Flyer, RaceClock, 0, 1000, -105, 0, 90, 100, "Burners on! Snatch 1000 coins before the hundred seconds are gone."),
+        M(15, FlyingCar, RaceClock, 0, 1000, -105, 0, 90, 100, "Burners on! Snatch 1000 coins before the hundred seconds are gone."),
         M(16, Robot, DestroyTargets, 5, 2500, 0, 60, 0, 300, "Five armoured walkers march on the square. Scrap all 5."),
         M(17, Tiger, RaceClock, 0, 1200, 75, 30, 270, 120, "Two minutes on the clock: sprint for 1200 coins and don't stop."),
-        M(18, Flyer, DestroyTargets, 5, 2500, -20, 10, 90, 300, "Five enemy gunships circle overhead. Bring down all 5."),
+        M(18, FlyingCar, DestroyTargets, 5, 2500, -20, 10, 90, 300, "Five enemy gunships circle overhead. Bring down all 5."),
         M(19, Car, Park, 3, Zones, 90, -105, 0, 300, "Three bays, three perfect stops. Park in every marked spot."),
-        M(20, Flyer, CollectCoins, 0, 1600, -60, -105, 0, 300, "Coins glitter on the south rooftops. Swoop down for 1600."),
+        M(20, FlyingCar, CollectCoins, 0, 1600, -60, -105, 0, 300, "Coins glitter on the south rooftops. Swoop down for 1600."),
         M(21, Car, RaceClock, 0, 1400, 105, 60, 270, 120, "Floor it: 1400 coins lie on the road and the clock gives you two minutes."),
         M(22, Robot, DestroyTargets, 6, 3000, 0, -60, 180, 360, "Six sentry towers block the south road. Flatten all 6."),
         M(23, Tiger, CollectCoins, 0, 1800, -30, 105, 180, 360, "Leap the north kerbs and gather 1800 coins from the gutters."),
         M(24, Car, Deliver, 3, Zones, 60, 45, 0, 360, "Three trucks need moving to the loading yard. Deliver every one."),
         M(25, Robot, CollectCoins, 0, 2000, -45, 60, 90, 360, "The vault burst open downtown. March in and recover 2000 coins."),
-        M(26, Flyer, Park, 3, Zones, 10, -10, 0, 360, "Hop between three rooftop pads and land square on each."),
+        M(26, FlyingCar, Park, 3, Zones, 10, -10, 0, 360, "Hop between three rooftop pads and land square on each."),
         M(27, Tiger, DestroyTargets, 6, 3000, -90, -75, 0, 360, "Six poachers stalk the west blocks. Maul all 6."),
-        M(28, Flyer, RaceClock, 0, 1500, 45, -30, 270, 120, "Against the clock: 1500 coins, two minutes, no time to hover."),
+        M(28, FlyingCar, RaceClock, 0, 1500, 45, -30, 270, 120, "Against the clock: 1500 coins, two minutes, no time to hover."),
         M(29, Car, Park, 4, Zones, -105, -90, 90, 420, "Four tight bays across the district. Park in all of them."),
-        M(30, Flyer, DestroyTargets, 7, 3500, 30, 15, 0, 420, "Seven missile trucks roll through town. Strike all 7 from above."),
+        M(30, FlyingCar, DestroyTargets, 7, 3500, 30, 15, 0, 420, "Seven missile trucks roll through town. Strike all 7 from above."),
         M(31, Robot, RaceClock, 0, 1600, -15, 30, 90, 120, "The meter is running: stomp up 1600 coins inside two minutes."),
-        M(32, Flyer, Park, 4, Zones, 90, 90, 180, 420, "Four pads flash on the far corners. Set down on every one."),
+        M(32, FlyingCar, Park, 4, Zones, 90, 90, 180, 420, "Four pads flash on the far corners. Set down on every one."),
         M(33, Tiger, CollectCoins, 0, 2400, -60, -45, 0, 420, "A gold trail winds through every street. Follow it to 2400 coins."),
         M(34, Robot, DestroyTargets, 8, 4000, 15, -60, 90, 480, "Eight battle mechs hold the south grid. Tear down all 8."),
-        M(35, Flyer, DestroyTargets, 8, 4000, 0, 105, 180, 480, "Eight attack copters swarm the north. Shoot down all 8."),
+        M(35, FlyingCar, DestroyTargets, 8, 4000, 0, 105, 180, 480, "Eight attack copters swarm the north. Shoot down all 8."),
         M(36, Car, Deliver, 4, Zones, -75, 90, 90, 480, "Four getaway cars to recover. Bring each one home in one piece."),
         M(37, Robot, CollectCoins, 0, 2600, 60, -15, 180, 480, "The city's reserve is scattered. Collect 2600 coins and return it."),
-        M(38, Flyer, Park, 5, Zones, -20, -20, 45, 480, "Five landing pads, one pilot. Land cleanly on all of them."),
+        M(38, FlyingCar, Park, 5, Zones, -20, -20, 45, 480, "Five landing pads, one pilot. Land cleanly on all of them."),
         M(39, Tiger, DestroyTargets, 9, 4500, 105, -30, 270, 540, "Nine hunters have you cornered. Turn the tables on all 9."),
-        M(40, Flyer, DestroyTargets, 10, 5000, -10, 15, 0, 600, "The final assault: ten fortress guns. Destroy all 10 and end this."),
+        M(40, FlyingCar, DestroyTargets, 10, 5000, -10, 15, 0, 600, "The final assault: ten fortress guns. Destroy all 10 and end this."),
     ];
 
     private static MissionData M(int number, int form, MissionKind kind, int targets, int coins,
