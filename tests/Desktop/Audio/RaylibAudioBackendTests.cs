@@ -2,8 +2,9 @@ using Quadform.Tests.Support;
 using System.Numerics;
 using Quadform.Desktop;
 using Quadform.Platform;
+using Quadform.Tests.Platform.AudioTests;
 
-namespace Quadform.Tests.Platform.AudioTests;
+namespace Quadform.Tests.Desktop.AudioTests;
 
 public sealed class RaylibAudioBackendTests : IDisposable
 {

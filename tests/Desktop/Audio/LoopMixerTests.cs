@@ -2,7 +2,7 @@ using Quadform.Tests.Support;
 using Quadform.Desktop;
 using Quadform.Platform;
 
-namespace Quadform.Tests.Platform.AudioTests;
+namespace Quadform.Tests.Desktop.AudioTests;
 
 public class LoopMixerTests
 {
