@@ -200,6 +200,7 @@ public sealed class RaylibAudioBackendTests : IDisposable
         Assert.Equal([0.5f, 0.5f], MixFrame());
     }
 
+    [Regression("flaky: a runtime recompile once charged a few KB to the test thread")]
     [Fact]
     public void Following_the_listener_every_frame_allocates_nothing()
     {
