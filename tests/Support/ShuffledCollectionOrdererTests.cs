@@ -30,7 +30,10 @@ public class ShuffledCollectionOrdererTests
         Assert.Equal(Classes.Order(), first.Order());
     }
 
-    [Fact]
-    public void Different_seeds_give_different_orders() =>
-        Assert.NotEqual(ShuffledCollectionOrderer.Arrange(Classes, "1"), ShuffledCollectionOrderer.Arrange(Classes, "2"));
+    // Under one seed each class's tests are shuffled their own way, not all in step.
+    [Theory]
+    [InlineData("1", "", "2", "")]
+    [InlineData("1", "RoutineTests", "1", "TimeTests")]
+    public void Different_seeds_or_classes_give_different_orders(string seed, string salt, string otherSeed, string otherSalt) =>
+        Assert.NotEqual(ShuffledCollectionOrderer.Arrange(Classes, seed, salt), ShuffledCollectionOrderer.Arrange(Classes, otherSeed, otherSalt));
 }
