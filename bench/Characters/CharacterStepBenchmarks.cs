@@ -104,12 +104,12 @@ public class CharacterStepBenchmarks
                 if (i % 2 == 0)
                 {
                     HeroAnimations.AddTigerAnimator(HeroModels.Tiger(hero, new Color(0.9f, 0.5f, 0.1f), new Color(0.1f, 0.1f, 0.1f)));
-                    walker = new ThirdPersonCharacter();
+                    walker = new ThirdPersonCharacter { motionStates = HeroAnimations.Motion };
                 }
                 else
                 {
                     HeroAnimations.AddRobotAnimator(HeroModels.Robot(hero));
-                    walker = new RobotWalker();
+                    walker = new RobotWalker { motionStates = HeroAnimations.Motion, actionStates = HeroAnimations.RobotActions };
                 }
                 walkers.Add(hero.AddComponent(walker));
 

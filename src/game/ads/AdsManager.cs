@@ -83,6 +83,7 @@ public sealed partial class AdsManager : Behaviour, ICreated, IDestroyed
         }
         Instance = this;
         SceneObject.DontDestroyOnLoad(gameObject);
+        AdRuntime.Current.Options.HouseAds = HouseAds.All;
 
         if (!Online) return;
         isInitialized = true;

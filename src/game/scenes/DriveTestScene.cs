@@ -104,8 +104,11 @@ public sealed class DriveTestScene : SceneData
             ? HeroModels.Tiger(root, new Color(0.95f, 0.55f, 0.12f), new Color(0.1f, 0.08f, 0.06f))
             : HeroModels.Robot(root);
         var animator = isTiger ? HeroAnimations.AddTigerAnimator(model) : HeroAnimations.AddRobotAnimator(model);
-        GroundCharacter walker = isTiger ? root.AddComponent(new ThirdPersonCharacter()) : root.AddComponent(new RobotWalker());
+        GroundCharacter walker = isTiger
+            ? root.AddComponent(new ThirdPersonCharacter())
+            : root.AddComponent(new RobotWalker { actionStates = HeroAnimations.RobotActions });
         walker.animator = animator;
+        walker.motionStates = HeroAnimations.Motion;
         return walker;
     }
 

@@ -1,9 +1,10 @@
 namespace Quadform.Platform.Ads;
 
 /// <summary>
-/// How the stand-in networks behave in this run: how long a load takes, how long a rewarded ad
-/// must be watched, and which formats are told to fail. The desktop sets these from its options,
-/// tests set them to reach the failure paths. Main thread only.
+/// How the stand-in networks behave in this run: what they serve, how long a load takes, how long
+/// a rewarded ad must be watched, and which formats are told to fail. The game gives the house
+/// ads, the desktop sets the timings from its options, tests set them to reach the failure paths.
+/// Main thread only.
 /// </summary>
 public sealed class AdOptions
 {
@@ -14,8 +15,20 @@ public sealed class AdOptions
 
     readonly bool[] failLoad = new bool[KindCount];
     readonly bool[] failShow = new bool[KindCount];
+    IReadOnlyList<HouseAd> houseAds = [HouseAd.Plain];
     float loadDelay = DefaultLoadDelay;
     float rewardCountdown = DefaultRewardCountdown;
+
+    /// <summary>The creatives the stand-ins serve, in turn; an empty list keeps what was there.</summary>
+    public IReadOnlyList<HouseAd> HouseAds
+    {
+        get => houseAds;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (value.Count > 0) houseAds = value;
+        }
+    }
 
     /// <summary>Seconds of unscaled engine time from a load request to its answer (also network A's start-up).</summary>
     public float LoadDelay

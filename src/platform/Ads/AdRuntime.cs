@@ -108,7 +108,7 @@ public sealed class AdRuntime : IFrameSystem, IDisposable
 
     internal HouseAd NextHouseAd()
     {
-        var all = HouseAdCatalogue.All;
+        var all = Options.HouseAds;
         var ad = all[nextHouseAd % all.Count];
         nextHouseAd++;
         return ad;

@@ -126,6 +126,8 @@ public sealed partial class Animator : Behaviour, IEnabled, IDisabled, IFrame, I
 
     void IStateAnimator.Play(string state) => Play(state);
 
+    void IStateAnimator.Restart(string state) => Play(state, 0, 0f);
+
     /// <summary>Looks the parts up again (after parts were added or renamed) and applies the pose.</summary>
     public void Rebind()
     {

@@ -7,19 +7,17 @@ namespace Quadform.Platform;
 /// <see cref="CapsuleCollider"/>. Each physics step it moves its horizontal velocity towards the
 /// asked-for pace (gravity, collisions and slopes stay with the physics), turns its body
 /// towards where it is going, and jumps only from the ground, which a short ray cast below the
-/// capsule finds. Each frame it tells the animator on its model "run" or "idle" from how fast
-/// it really moves. Its body's rotation is frozen: the character turns it, nothing else does.
+/// capsule finds. Each frame it tells the animator on its model to play the moving or the
+/// standing state of <see cref="motionStates"/> from how fast it really moves. Its body's
+/// rotation is frozen: the character turns it, nothing else does.
 /// </summary>
 public abstract class GroundCharacter : Behaviour, ISceneStart, IPhysicsStep, IFrame
 {
-    public const string IdleState = "idle";
-    public const string RunState = "run";
-
     /// <summary>Pace at full stick, m/s, before <see cref="moveSpeedMultiplier"/>.</summary>
     public float walkSpeed = 2f;
     /// <summary>Pace at full stick with <see cref="run"/> held, m/s, before <see cref="moveSpeedMultiplier"/>.</summary>
     public float runSpeed = 5f;
-    /// <summary>Scales walking and running alike; the tiger's shop variants differ by it.</summary>
+    /// <summary>Scales walking and running alike, so variants of one character can differ by it alone.</summary>
     public float moveSpeedMultiplier = 1f;
     /// <summary>How fast the pace is reached or lost on the ground, m/s².</summary>
     public float acceleration = 25f;
@@ -32,13 +30,15 @@ public abstract class GroundCharacter : Behaviour, ISceneStart, IPhysicsStep, IF
     /// <summary>How far below the capsule the ground may be and still count, metres.</summary>
     public float groundCheckDistance = 0.15f;
     public int groundLayers = ~0;
-    /// <summary>Horizontal speed, m/s, above which the animator plays <see cref="RunState"/>.</summary>
+    /// <summary>Horizontal speed, m/s, above which the animator plays the moving state.</summary>
     public float runStateSpeed = 0.2f;
 
     /// <summary>Input is taken relative to this camera's view when set; to the world's axes otherwise.</summary>
     public Transform? cameraTransform;
     /// <summary>The animation controller it drives; found on the object or its children when not set.</summary>
     public IStateAnimator? animator;
+    /// <summary>Which of the animator's states it plays standing and moving; the game names them.</summary>
+    public MotionStates motionStates = MotionStates.None;
 
     /// <summary>Read <see cref="move"/>, <see cref="run"/> and jumps from the named axes and buttons.</summary>
     public bool controlledByPlayer;
@@ -137,12 +137,17 @@ public abstract class GroundCharacter : Behaviour, ISceneStart, IPhysicsStep, IF
     }
 
     /// <summary>The state the motion calls for; a subclass may hold another one (an attack) instead.</summary>
-    protected virtual void UpdateAnimator() => PlayState(groundSpeed > runStateSpeed ? RunState : IdleState);
+    protected virtual void UpdateAnimator()
+    {
+        var names = motionStates;
+        PlayState(groundSpeed > runStateSpeed ? names.run : names.idle);
+    }
 
+    /// <summary>Asks the animator for <paramref name="state"/> unless it is already in it; an empty name asks nothing.</summary>
     protected void PlayState(string state)
     {
         var a = animator;
-        if (a != null && !a.IsInState(state)) a.Play(state);
+        if (a != null && state.Length > 0 && !a.IsInState(state)) a.Play(state);
     }
 
     /// <summary>A factor on the pace (a subclass slows down while it acts).</summary>

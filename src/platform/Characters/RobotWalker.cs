@@ -5,19 +5,18 @@ namespace Quadform.Platform;
 /// <summary>
 /// The robot's walker: it walks, runs, turns and jumps like any <see cref="GroundCharacter"/>,
 /// aims, and plays its actions. <see cref="Shoot"/>, <see cref="Shoot1"/> and <see cref="Attack"/>
-/// play "shoot", "shoot1" and "attack" for one pass of their clip (game time, so a pause holds
-/// them), then the animator goes back to "idle" or "run" as the motion says. While it aims, the
+/// play their states of <see cref="actionStates"/> for one pass of their clip (game time, so a
+/// pause holds them), then the animator goes back to the motion states. While it aims, the
 /// whole body turns to the aim instead of to where it walks (so it can back away firing), and
 /// an optional <see cref="upperBody"/> pivot takes up the rest: the height of the target and
 /// what the body has not yet turned.
 /// </summary>
 public sealed class RobotWalker : GroundCharacter, ILateFrame
 {
-    public const string ShootState = "shoot";
-    public const string Shoot1State = "shoot1";
-    public const string AttackState = "attack";
-
     const float Rad = MathF.PI / 180f;
+
+    /// <summary>Which of the animator's states its actions play; the game names them.</summary>
+    public RobotActionStates actionStates = RobotActionStates.None;
 
     /// <summary>Seconds each action lasts when the animator cannot tell its clip's length.</summary>
     public float shootLength = 0.5f;
@@ -43,18 +42,18 @@ public sealed class RobotWalker : GroundCharacter, ILateFrame
     bool upperRestTaken;
     float actionEnd;
 
-    /// <summary>The action playing now ("shoot", "shoot1", "attack"), or null.</summary>
+    /// <summary>The state of the action playing now (one of <see cref="actionStates"/>), or null.</summary>
     public string? currentAction { get; private set; }
 
     public bool isActing => currentAction != null;
 
     public bool isAiming => AimVector() != Vector3.Zero;
 
-    public void Shoot() => BeginAction(ShootState, shootLength);
+    public void Shoot() => BeginAction(actionStates.shoot, shootLength);
 
-    public void Shoot1() => BeginAction(Shoot1State, shoot1Length);
+    public void Shoot1() => BeginAction(actionStates.shoot1, shoot1Length);
 
-    public void Attack() => BeginAction(AttackState, attackLength);
+    public void Attack() => BeginAction(actionStates.attack, attackLength);
 
     /// <summary>Aims at a fixed point in the world.</summary>
     public void AimAt(Vector3 point)
@@ -135,14 +134,12 @@ public sealed class RobotWalker : GroundCharacter, ILateFrame
     // A second press restarts the clip: each shot shows its own recoil.
     void BeginAction(string state, float fallbackLength)
     {
-        float length = animator?.GetStateLength(state) ?? 0f;
+        var a = state.Length > 0 ? animator : null;
+        float length = a?.GetStateLength(state) ?? 0f;
         if (!(length > 0f)) length = MathF.Max(0f, fallbackLength);
         currentAction = state;
         actionEnd = Time.time + length;
-        // The engine's animator keeps a state that is still playing running; asked for a start
-        // time, it starts over.
-        if (animator is Animator engineAnimator) engineAnimator.Play(state, 0, 0f);
-        else animator?.Play(state);
+        a?.Restart(state);
     }
 
     /// <summary>From the body towards the aim, world space; zero when not aiming.</summary>

@@ -85,6 +85,7 @@ public class AdsInitialisationTests
         Assert.NotNull(AdTestKit.Shown("AdBanner"));
     }
 
+    [Regression("a second ad manager that destroys itself still requested ads")]
     [Fact]
     public void A_second_manager_removes_itself_and_asks_for_no_ads_of_its_own()
     {

@@ -51,6 +51,15 @@ public class BannerTests
     }
 
     [Fact]
+    public void The_manager_gives_the_stand_ins_the_games_own_house_ads()
+    {
+        using var h = new ManagerHost(setup: m => m.ShowDefaultBanner = true);
+        Assert.True(h.Host.RunAdsUntil(() => AdTestKit.Shown("AdBanner") != null));
+        Assert.Same(HouseAds.All, AdRuntime.Current.Options.HouseAds);
+        Assert.Contains(AdTestKit.LabelOf("AdTitle"), HouseAds.All.Select(a => a.title));
+    }
+
+    [Fact]
     public void A_new_banner_replaces_the_old_one_and_hide_and_destroy_act_on_the_current_one()
     {
         using var h = new ManagerHost();

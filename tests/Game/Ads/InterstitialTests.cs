@@ -1,3 +1,4 @@
+using Quadform.Tests.Support;
 using Quadform.Game.Ads;
 using Quadform.Platform;
 using Quadform.Platform.Ads;
@@ -56,6 +57,7 @@ public class InterstitialTests
         Assert.NotNull(AdTestKit.Shown(A));
     }
 
+    [Regression("a destroyed interstitial was never replaced")]
     [Fact]
     public void A_destroyed_interstitial_is_replaced_by_a_fresh_one_on_its_next_load()
     {

@@ -15,6 +15,7 @@ public class MenuKeyboardTests
         return g;
     }
 
+    [Regression("the banner's higher canvas took all keyboard and gamepad focus, so the menu needed a mouse")]
     [Fact]
     public void Arrow_keys_reach_the_menu_buttons_and_never_land_on_a_banner()
     {
@@ -32,6 +33,7 @@ public class MenuKeyboardTests
         Assert.Contains("SettingsButton", seen);
     }
 
+    [Regression("the banner's higher canvas took all keyboard and gamepad focus, so the menu needed a mouse")]
     [Fact]
     public void Enter_plays_and_escape_goes_back_without_a_mouse()
     {

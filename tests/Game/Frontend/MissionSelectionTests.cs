@@ -116,6 +116,7 @@ public class MissionSelectionTests
         Assert.Equal(3, Prefs.GetInt(PrefKeys.SelectedLevel));
     }
 
+    [Regression("a mission number with no button was taken as a choice")]
     [Theory]
     [InlineData(0)]
     [InlineData(-1)]

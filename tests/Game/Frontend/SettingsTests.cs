@@ -18,6 +18,7 @@ public class SettingsTests
     static UiSlider MenuSlider(GameHost g, string name) =>
         g.Host.AnyObject(name)!.GetComponent<UiSlider>()!;
 
+    [Regression("showing the stored settings fired the sliders' callbacks and wrote the values back")]
     [Fact]
     public void A_fresh_install_applies_full_volumes_and_the_lowest_quality_and_writes_nothing()
     {

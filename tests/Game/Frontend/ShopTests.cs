@@ -222,6 +222,7 @@ public class ShopTests
         Assert.Equal(0, Prefs.GetInt(PrefKeys.CostGun(2)));
     }
 
+    [Regression("hiding a tweened panel wrote its x into its local y")]
     [Fact]
     public void The_variant_card_slides_in_with_an_elastic_settle_and_keeps_its_height_when_hidden()
     {

@@ -150,6 +150,7 @@ public class SmallPanelTests
         Assert.True(g.Shown("crosspromoz"));
     }
 
+    [Regression("a quick close and reopen of the cover let the earlier pending reveal cut the new cover short")]
     [Fact]
     public void Hiding_the_cover_hides_both_and_showing_it_again_restarts_the_full_wait()
     {
@@ -189,6 +190,7 @@ public class SmallPanelTests
 
     // ---- sound-off panel ----
 
+    [Regression("answering no on the quit panel left the menu silent for good")]
     [Fact]
     public void The_quit_question_silences_the_music_and_no_brings_it_back()
     {

@@ -46,6 +46,7 @@ public class MissionClockTests
         Assert.Equal(MissionOutcome.Lost, m.Level.outcome);
     }
 
+    [Regression("the mission clock counted down during the story and briefing when the last mission left it running")]
     [Fact]
     public void The_clock_waits_for_the_start_of_the_mission_even_after_a_mission_left_it_running()
     {

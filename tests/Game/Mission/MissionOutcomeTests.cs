@@ -100,6 +100,7 @@ public class MissionOutcomeTests
     }
 
     // The mission's first outcome stands: a late report of the other kind changes nothing.
+    [Regression("a failure after a win showed the fail panel over the won mission")]
     [Fact]
     public void A_failure_after_the_goal_shows_no_fail_panel()
     {
@@ -112,6 +113,7 @@ public class MissionOutcomeTests
         Assert.Equal(MissionOutcome.Won, m.Level.outcome);
     }
 
+    [Regression("a goal reached after a failure still paid")]
     [Fact]
     public void A_goal_after_a_failure_pays_nothing()
     {
@@ -127,6 +129,7 @@ public class MissionOutcomeTests
         Assert.Equal(MissionOutcome.Lost, m.Level.outcome);
     }
 
+    [Regression("every goal report after the win banked the coins and paid the reward again")]
     [Fact]
     public void Goal_reports_after_the_win_bank_and_reward_nothing_more()
     {

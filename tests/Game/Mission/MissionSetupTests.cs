@@ -33,6 +33,7 @@ public class MissionSetupTests
         Assert.False(m.Level.currentlevelz!.activeSelf);
     }
 
+    [Regression("a mission starting as the tiger, car or flying car woke that form where it was built, outside the district")]
     [Theory]
     [InlineData(1, 0)]
     [InlineData(2, 1)]

@@ -6,6 +6,7 @@ namespace Quadform.Tests.Platform.Ads;
 
 public class AdRuntimeFrameTests
 {
+    [Regression("flaky: a runtime recompile once charged a few KB to the test thread")]
     [Fact]
     public void The_frame_work_allocates_nothing_while_ads_are_up_and_a_countdown_runs()
     {

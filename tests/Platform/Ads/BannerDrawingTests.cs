@@ -52,6 +52,31 @@ public class BannerDrawingTests
         Assert.Equal(new Rect(x, y, 300, 250), AdTestKit.DrawnRect(host, "AdMediumRectangle", 1280, 720));
     }
 
+    // The stand-ins know no game: they serve the creatives they are given, in turn, and a plain
+    // one until then.
+    [Fact]
+    public void A_banner_shows_the_given_house_ads_in_turn()
+    {
+        var first = new HouseAd("First", new Color(1f, 0f, 0f), "one");
+        var second = new HouseAd("Second", new Color(0f, 1f, 0f), "two");
+        using (var plain = AdTestKit.EmptyHost())
+        {
+            Loaded(plain, BannerSize.Standard, BannerAnchor.Top);
+            Assert.Equal(HouseAd.Plain.title, AdTestKit.LabelOf("AdTitle"));
+        }
+
+        using var host = AdTestKit.EmptyHost(o => o.HouseAds = [first, second]);
+        var banner = Loaded(host, BannerSize.Standard, BannerAnchor.Top);
+        var titles = new List<string> { AdTestKit.LabelOf("AdTitle") };
+        for (int i = 0; i < 2; i++)
+        {
+            banner.Load(new AdRequest());
+            Assert.True(host.RunAdsUntil(() => AdTestKit.LabelOf("AdTitle") != titles[^1]));
+            titles.Add(AdTestKit.LabelOf("AdTitle"));
+        }
+        Assert.Equal(["First", "Second", "First"], titles);
+    }
+
     [Fact]
     public void A_banner_hidden_before_it_loaded_waits_hidden_until_shown_and_destroying_removes_it()
     {

@@ -9,7 +9,8 @@ public enum Walker { Tiger, Robot }
 /// <summary>
 /// One character standing on a wide floor: a 70 kg body with a 1.8 m capsule whose bottom is at
 /// its origin, its controller and a recording animator (or, with <c>recordingAnimator: false</c>,
-/// whatever <c>extra</c> puts on it). One frame is one fixed step.
+/// whatever <c>extra</c> puts on it). It plays the states named in <see cref="Motion"/> and
+/// <see cref="Actions"/> unless <c>tune</c> names others. One frame is one fixed step.
 /// </summary>
 internal sealed class CharacterRig : IDisposable
 {
@@ -27,12 +28,18 @@ internal sealed class CharacterRig : IDisposable
             hero.AddComponent(new CapsuleCollider { radius = 0.4f, height = 1.8f, center = new Vector3(0, 0.9f, 0) });
             Body = hero.AddComponent(new Rigidbody { mass = 70f });
             if (recordingAnimator) Animator = new SceneObject("model", hero).AddComponent(new RecordingAnimator());
-            Character = kind == Walker.Tiger ? hero.AddComponent(new ThirdPersonCharacter()) : hero.AddComponent(new RobotWalker());
+            Character = kind == Walker.Tiger
+                ? hero.AddComponent(new ThirdPersonCharacter())
+                : hero.AddComponent(new RobotWalker { actionStates = Actions });
+            Character.motionStates = Motion;
             tune?.Invoke(Character);
             extra?.Invoke(hero);
         }));
         Host.LoadScene("walk");
     }
+
+    public static readonly MotionStates Motion = new("idle", "run");
+    public static readonly RobotActionStates Actions = new("shoot", "shoot1", "attack");
 
     public HeadlessHost Host { get; }
     public Rigidbody Body { get; private set; } = null!;
@@ -80,6 +87,8 @@ public sealed class RecordingAnimator : Behaviour, IStateAnimator
         current = state;
         played.Add(state);
     }
+
+    public void Restart(string state) => Play(state);
 
     public bool IsInState(string state) => current == state;
 

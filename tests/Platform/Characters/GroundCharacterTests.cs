@@ -183,6 +183,21 @@ public class GroundCharacterTests
         Assert.Equal(["idle", "run", "idle"], rig.Animator.played);
     }
 
+    // The engine knows no state names: it plays the ones it is given, and asks nothing without them.
+    [Theory]
+    [InlineData(Walker.Tiger, "stand", "trot", "stand trot stand")]
+    [InlineData(Walker.Robot, "", "", "")]
+    public void The_animator_is_asked_only_for_the_motion_states_it_was_given(Walker kind, string idle, string run, string expected)
+    {
+        using var rig = new CharacterRig(kind, c => c.motionStates = new MotionStates(idle, run));
+        rig.Seconds(0.5f);
+        rig.Character.move = new Vector2(0, 1);
+        rig.Seconds(1f);
+        rig.Character.move = Vector2.Zero;
+        rig.Seconds(1f);
+        Assert.Equal(expected.Split(' ', StringSplitOptions.RemoveEmptyEntries), rig.Animator.played);
+    }
+
     // The state comes from how it really moves: a stick pushed against a pace of 0 leaves it idle.
     [Fact]
     public void The_run_state_follows_real_motion_not_the_stick()

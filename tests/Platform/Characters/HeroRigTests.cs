@@ -17,6 +17,13 @@ public class HeroRigTests
             : HeroModels.Robot(parent);
     }
 
+    /// <summary>The state names the game gives its walkers, so the controllers ask the real clips for what the game asks.</summary>
+    static void GameNames(GroundCharacter c)
+    {
+        c.motionStates = HeroAnimations.Motion;
+        if (c is RobotWalker robot) robot.actionStates = HeroAnimations.RobotActions;
+    }
+
     static AnimatorStateMachine States(Form form, SceneObject model) =>
         form == Form.Tiger ? HeroAnimations.TigerStates(model) : HeroAnimations.RobotStates(model);
 
@@ -123,7 +130,7 @@ public class HeroRigTests
     {
         Animator animator = null!;
         SceneObject robot = null!;
-        using var rig = new CharacterRig(Walker.Robot, recordingAnimator: false, extra: hero =>
+        using var rig = new CharacterRig(Walker.Robot, GameNames, recordingAnimator: false, extra: hero =>
         {
             robot = Model(Form.Robot, hero);
             animator = HeroAnimations.AddRobotAnimator(robot);
@@ -156,7 +163,7 @@ public class HeroRigTests
     public void A_second_shot_starts_the_real_clip_over()
     {
         Animator animator = null!;
-        using var rig = new CharacterRig(Walker.Robot, recordingAnimator: false, extra: hero =>
+        using var rig = new CharacterRig(Walker.Robot, GameNames, recordingAnimator: false, extra: hero =>
             animator = HeroAnimations.AddRobotAnimator(Model(Form.Robot, hero)));
         rig.Steps(1);
         rig.Robot.Shoot();
@@ -174,7 +181,7 @@ public class HeroRigTests
     {
         Animator animator = null!;
         SceneObject tiger = null!;
-        using var rig = new CharacterRig(Walker.Tiger, recordingAnimator: false, extra: hero =>
+        using var rig = new CharacterRig(Walker.Tiger, GameNames, recordingAnimator: false, extra: hero =>
         {
             tiger = Model(Form.Tiger, hero);
             animator = HeroAnimations.AddTigerAnimator(tiger);

@@ -63,6 +63,20 @@ public class RobotWalkerTests
         Assert.Equal(2, rig.Animator.played.Count(s => s == "shoot"));
     }
 
+    // An action the game gave no state for still takes its time, but leaves the animator alone.
+    [Fact]
+    public void An_unnamed_action_lasts_its_fallback_length_and_plays_nothing()
+    {
+        using var rig = new CharacterRig(Walker.Robot, c => ((RobotWalker)c).actionStates = RobotActionStates.None);
+        rig.Steps(1);
+        rig.Robot.Attack();
+        rig.Seconds(0.6f);
+        Assert.True(rig.Robot.isActing);
+        rig.Seconds(0.2f);
+        Assert.False(rig.Robot.isActing);
+        Assert.Equal(["idle"], rig.Animator.played);
+    }
+
     [Fact]
     public void A_pause_holds_an_action()
     {

@@ -63,6 +63,7 @@ public class RoutineTests
         return (host, r!);
     }
 
+    [Regression("each wait in a chain counted from the frame that noticed it, so a chain lost part of a frame per wait")]
     [Fact]
     public void Waits_in_a_row_keep_their_schedule_though_frames_do_not_divide_them()
     {
@@ -77,6 +78,7 @@ public class RoutineTests
         Assert.Equal(50, r.log.Count);
     }
 
+    [Regression("each wait in a chain counted from the frame that noticed it, so a chain lost part of a frame per wait")]
     [Fact]
     public void A_frame_wait_between_two_waits_starts_the_second_afresh()
     {

@@ -113,6 +113,7 @@ public class TimeTests
         Assert.Equal(4, c.calls.Count);
     }
 
+    [Regression("a delayed call to a method that does not exist was scheduled")]
     [Fact]
     public void A_missing_method_is_logged_and_nothing_is_scheduled()
     {

@@ -147,6 +147,7 @@ public class MinimapMarkerTests
         Near(want, new Vector2(tip.X, tip.Y));
     }
 
+    [Regression("flaky: a runtime recompile once charged a few KB to the test thread")]
     [Fact]
     public void Laying_out_the_map_allocates_nothing_after_warm_up()
     {

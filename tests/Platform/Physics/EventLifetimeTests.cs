@@ -1,5 +1,6 @@
 namespace Quadform.Tests.Platform.Physics;
 
+using Quadform.Tests.Support;
 using System.Numerics;
 using Quadform.Platform;
 
@@ -9,6 +10,7 @@ public class EventLifetimeTests
 
     // A crate sits in a zone; one side is switched off. Whatever stays live hears exactly one
     // exit, at once, and nothing more until it is switched back on, when it enters again.
+    [Regression("a collider switched off left its overlaps without an exit, so enters and exits did not balance")]
     [Theory]
     [InlineData(Off.DisableCollider, "crate")]
     [InlineData(Off.DisableCollider, "zone")]
@@ -52,6 +54,7 @@ public class EventLifetimeTests
         else o.SetActive(false);
     }
 
+    [Regression("a destroyed collider left its overlaps without an exit, so enters and exits did not balance")]
     [Fact]
     public void A_destroyed_object_hears_nothing_and_the_trigger_it_was_in_hears_its_exit()
     {

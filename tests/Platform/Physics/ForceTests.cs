@@ -1,5 +1,6 @@
 namespace Quadform.Tests.Platform.Physics;
 
+using Quadform.Tests.Support;
 using System.Numerics;
 using Quadform.Platform;
 
@@ -142,6 +143,7 @@ public class ForceTests
         Assert.Equal(ball.transform.position, ball.position);
     }
 
+    [Regression("a teleported body was read and pushed at its old pose until the next step")]
     [Fact]
     public void Right_after_a_teleport_the_body_is_read_and_pushed_where_it_now_is()
     {
@@ -160,6 +162,7 @@ public class ForceTests
         Assert.True(box.velocity.Z > 1f);
     }
 
+    [Regression("a force on a sleeping body did not wake it")]
     [Fact]
     public void A_body_put_to_sleep_stays_put_until_woken_or_pushed()
     {

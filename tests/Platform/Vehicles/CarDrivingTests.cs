@@ -1,5 +1,6 @@
 namespace Quadform.Tests.Platform.Vehicles;
 
+using Quadform.Tests.Support;
 using System.Numerics;
 using Quadform.Platform;
 
@@ -93,6 +94,7 @@ public class CarDrivingTests
         Assert.True(s.Car.forwardSpeed > 3f);
     }
 
+    [Regression("the cut-gas latch never cleared, so the car was dead after one hard brake above 60 km/h")]
     [Fact]
     public void Cut_gas_takes_the_engine_away_until_the_throttle_is_let_go_and_pressed_again()
     {

@@ -129,7 +129,8 @@ public static class HeroForms
         effects = model.AddComponent(new neweffects { effect1 = bodyEffect });
         var walker = root.AddComponent(new RobotWalker
         {
-            controlledByPlayer = true, animator = animator, walkSpeed = 3.5f, runSpeed = 7f, jumpSpeed = 6f,
+            controlledByPlayer = true, animator = animator, motionStates = HeroAnimations.Motion, actionStates = HeroAnimations.RobotActions,
+            walkSpeed = 3.5f, runSpeed = 7f, jumpSpeed = 6f,
             // The on-screen controls own fire and attack, so the keys work through them only once.
             fireButton = null, attackButton = null, attackLength = 0.8f,
         });
@@ -160,7 +161,7 @@ public static class HeroForms
         var animator = rig.AddComponent(new Animator { avatar = avatars[0], stateMachine = states[0] });
         return root.AddComponent(new ThirdPersonCharacter
         {
-            controlledByPlayer = true, animator = animator, walkSpeed = TigerWalk, runSpeed = TigerRun,
+            controlledByPlayer = true, animator = animator, motionStates = HeroAnimations.Motion, walkSpeed = TigerWalk, runSpeed = TigerRun,
             moveSpeedMultiplier = 0.35f, jumpSpeed = 6.5f, acceleration = 40f,
         });
     }

@@ -1,4 +1,5 @@
 using Quadform.Game.Combat;
+using Quadform.Game.Scenes.Models;
 using Quadform.Platform;
 
 namespace Quadform.Game.Scenes.Gameplay;
@@ -37,7 +38,7 @@ public sealed class RobotGunner : Behaviour, IFrame
             flashLeft -= Time.deltaTime;
             if (flashLeft <= 0f) flash?.SetActive(false);
         }
-        if (drawn && walker != null && walker.currentAction != RobotWalker.ShootState)
+        if (drawn && walker != null && walker.currentAction != HeroAnimations.Shoot)
         {
             drawn = false;
             ShowGun(2);

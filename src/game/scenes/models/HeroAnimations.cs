@@ -24,6 +24,12 @@ public static class HeroAnimations
     public const string Shoot1 = "shoot1";
     public const string Attack = "attack";
 
+    /// <summary>What both walking forms play standing and moving, for their controllers.</summary>
+    public static readonly MotionStates Motion = new(Idle, Run);
+
+    /// <summary>What the robot's actions play, for its walker.</summary>
+    public static readonly RobotActionStates RobotActions = new(Shoot, Shoot1, Attack);
+
     const AnimatedProperty Pos = AnimatedProperty.LocalPosition;
     const AnimatedProperty Rot = AnimatedProperty.LocalEulerAngles;
     const AnimatedProperty Scl = AnimatedProperty.LocalScale;

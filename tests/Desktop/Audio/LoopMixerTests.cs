@@ -2,7 +2,7 @@ using Quadform.Tests.Support;
 using Quadform.Desktop;
 using Quadform.Platform;
 
-namespace Quadform.Tests.Platform.AudioTests;
+namespace Quadform.Tests.Desktop.AudioTests;
 
 public class LoopMixerTests
 {
@@ -104,6 +104,7 @@ public class LoopMixerTests
         Assert.Equal(new AudioSource?[] { B }, offered);
     }
 
+    [Regression("flaky: a runtime recompile once charged a few KB to the test thread")]
     [Fact]
     public void Mixing_allocates_nothing_on_the_device_thread()
     {

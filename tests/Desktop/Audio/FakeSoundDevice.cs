@@ -1,7 +1,7 @@
 using Quadform.Desktop;
 using Quadform.Platform;
 
-namespace Quadform.Tests.Platform.AudioTests;
+namespace Quadform.Tests.Desktop.AudioTests;
 
 /// <summary>
 /// Stands in for the sound library: keeps a journal of what it was asked ("load click",

@@ -2,8 +2,9 @@ using Quadform.Tests.Support;
 using System.Numerics;
 using Quadform.Desktop;
 using Quadform.Platform;
+using Quadform.Tests.Platform.AudioTests;
 
-namespace Quadform.Tests.Platform.AudioTests;
+namespace Quadform.Tests.Desktop.AudioTests;
 
 public sealed class RaylibAudioBackendTests : IDisposable
 {
@@ -199,6 +200,7 @@ public sealed class RaylibAudioBackendTests : IDisposable
         Assert.Equal([0.5f, 0.5f], MixFrame());
     }
 
+    [Regression("flaky: a runtime recompile once charged a few KB to the test thread")]
     [Fact]
     public void Following_the_listener_every_frame_allocates_nothing()
     {
