@@ -53,10 +53,13 @@ public sealed class DesktopHost
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // Written first so that a crash inside the window library still leaves a trace of where.
+        Log.Info("opening the window");
         Raylib.InitWindow(options.Width, options.Height, Title);
-        if (!Raylib.IsWindowReady())
+        if (!Raylib.IsWindowReady() || !DisplayProbe.HasGlContext())
         {
-            Log.Error(NoDisplayMessage);
+            Log.Error($"{NoDisplayMessage} (the window library could not open an OpenGL window)");
+            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
             return ExitCodes.Failure;
         }
         Prefs.Use(store.Store);
