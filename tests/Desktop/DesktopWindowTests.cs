@@ -66,6 +66,19 @@ public sealed class DesktopWindowTests : IDisposable
         Assert.Empty(Directory.GetFiles(dir, "*.png", SearchOption.AllDirectories));
     }
 
+    [WindowFact]
+    public void AFullDiskForTheLogIsAWarningAndTheGameStillEndsCleanly()
+    {
+        if (!File.Exists("/dev/full")) return; // nothing stands in for a full disk here
+        string data = Path.Combine(dir, "data");
+        Directory.CreateDirectory(data);
+        File.CreateSymbolicLink(Path.Combine(data, "quadform.log"), "/dev/full");
+        var r = DesktopProcess.Run(true, "--frames", "5", "--data-dir", data, "--offline")!;
+        Assert.True(r.ExitCode == 0, r.Describe());
+        Assert.Single(r.Stderr.Split('\n'), l => l.Contains("cannot be written", StringComparison.Ordinal));
+        Assert.DoesNotContain("Unhandled exception", r.Stderr);
+    }
+
     [Theory]
     [InlineData("--no-such-option", "unknown option '--no-such-option'")]
     [InlineData("--size=12x7", "--size wants")]

@@ -60,9 +60,23 @@ public static class Log
 
     static void CloseFileLocked()
     {
-        file?.Dispose();
+        // A line that failed to reach the disk is still in the writer's buffer, and disposing
+        // would try it again; on a full disk that throws as the game leaves.
+        try { file?.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         file = null;
         FilePath = null;
+    }
+
+    /// <summary>
+    /// The log file stopped taking lines (a full disk, a removed drive): the log goes on in memory
+    /// and on the console, and says so once rather than on every line.
+    /// </summary>
+    static void LoseFileLocked(Exception e)
+    {
+        var path = FilePath;
+        CloseFileLocked();
+        WriteLocked(new LogLine(LogLevel.Warning, $"log file {path} cannot be written ({e.Message}); the log goes on in memory and on the console only"));
     }
 
     public static void Info(string text) => Write(LogLevel.Info, text);
@@ -85,7 +99,7 @@ public static class Log
             else Console.Error.WriteLine(text);
         }
         try { file?.WriteLine(text); }
-        catch (IOException) { /* a full disk must not stop the game */ }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { LoseFileLocked(e); }
     }
 
     /// <summary>A copy of the lines kept in memory, oldest first.</summary>

@@ -88,7 +88,9 @@ public sealed class PreferenceStore : IDisposable
             }
         }
         closed |= database is not null;
-        database?.Dispose();
+        // Closing checkpoints the write-ahead log; a full disk there must not cost the game its exit.
+        try { database?.Dispose(); }
+        catch (SqliteException e) { Log.Warning($"preferences: closing {FilePath} failed ({e.Message})"); }
         database = null;
     }
 
