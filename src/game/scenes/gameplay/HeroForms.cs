@@ -62,6 +62,7 @@ public static class HeroForms
         var flyer = HeroMovers.Flyer("FlyingCar", Parked(HeroRig.FlyingCar) + new Vector3(0, 0.6f, 0), root, first: new StartingPlace { lift = 0.6f });
         flyer.gameObject.tag = "Player";
         flyer.controlledByPlayer = true;
+        flyer.maxAltitude = CityBuilder.FlightCeiling;
 
         var players = new[] { robot.gameObject, tiger.gameObject, car, flyer.gameObject };
         var collectors = new newpick[4];
