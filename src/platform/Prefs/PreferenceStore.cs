@@ -44,8 +44,9 @@ public sealed class PreferenceStore : IDisposable
 
     /// <summary>
     /// Opens (or creates) the preferences file at <paramref name="path"/>. Never throws for what it
-    /// finds there: a damaged or foreign file is moved aside to <c>path.corrupt-N</c> and a file
-    /// that cannot be had at all leaves the store in memory; both are logged.
+    /// finds there: a damaged or foreign file is moved aside to <c>path.corrupt-N</c>, a sound file
+    /// this user may not write is read and the session's changes stay in memory, and a file that
+    /// cannot be had at all leaves the store in memory; all are logged.
     /// </summary>
     public static PreferenceStore Open(string path) => Open(path, DefaultTimeoutSeconds);
 

@@ -10,6 +10,8 @@ internal enum OpenOutcome
     Unusable,
     /// <summary>The machine is in the way (lock held, disk full, I/O error); the file must be left alone.</summary>
     Failed,
+    /// <summary>The file is sound and its entries are loaded, but this user may not write it (or its folder).</summary>
+    ReadOnly,
 }
 
 /// <summary>
@@ -63,6 +65,12 @@ internal sealed class PrefsDatabase : IDisposable
         {
             connection = new SqliteConnection(ConnectionString(path, timeoutSeconds));
             connection.Open();
+            // SQLite quietly opens a file it may not write read-only; every save would then fail.
+            if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+            {
+                connection.Dispose();
+                return PrefsReadOnly.Load(path, into, out problem);
+            }
             // Another copy of the game holding the write lock makes us wait rather than fail.
             // PRAGMA takes no parameters; the value is our own integer.
             Execute(connection, string.Create(CultureInfo.InvariantCulture, $"PRAGMA busy_timeout = {timeoutSeconds * 1000};"));
@@ -87,6 +95,16 @@ internal sealed class PrefsDatabase : IDisposable
             database = new PrefsDatabase(connection);
             return OpenOutcome.Opened;
         }
+        catch (SqliteException e) when (IsPermission(e, path))
+        {
+            // A file in a folder we may not write cannot have its journal made beside it: it may
+            // still be perfectly good, and the player's progress is in it.
+            into.Clear();
+            Close(connection, OpenOutcome.Failed);
+            var outcome = PrefsReadOnly.Load(path, into, out problem);
+            if (outcome != OpenOutcome.ReadOnly) problem = e.Message + "; " + problem;
+            return outcome;
+        }
         catch (SqliteException e)
         {
             into.Clear();
@@ -105,6 +123,10 @@ internal sealed class PrefsDatabase : IDisposable
         SqliteCodes.CantOpen => File.Exists(path) || Directory.Exists(path),
         _ => false,
     };
+
+    /// <summary>Errors a sound file meets when this user may not write it or the folder it is in.</summary>
+    static bool IsPermission(SqliteException e, string path) =>
+        e.SqliteErrorCode is SqliteCodes.ReadOnly or SqliteCodes.CantOpen or SqliteCodes.Perm && File.Exists(path) && !Directory.Exists(path);
 
     static OpenOutcome Close(SqliteConnection? connection, OpenOutcome outcome)
     {

@@ -18,11 +18,17 @@ internal static class PrefsOpener
             if (outcome == OpenOutcome.Opened)
                 outcome = PrefsDatabase.TryOpen(path, timeoutSeconds, into, out database, out problem);
             if (outcome == OpenOutcome.Opened) return database;
+            if (outcome == OpenOutcome.ReadOnly)
+            {
+                Log.Warning($"preferences: {path} cannot be written by this user; saved progress is loaded, but changes will not be saved this session");
+                return null;
+            }
             if (outcome == OpenOutcome.Failed) return InMemory($"cannot open {path} ({problem}); the file is left as it is");
 
             var movedTo = MoveAside.Move(path);
             Log.Warning($"preferences: {path} could not be used ({problem}); moved it to {movedTo} and started with empty preferences");
             outcome = PrefsDatabase.TryOpen(path, timeoutSeconds, into, out database, out problem);
+            if (outcome != OpenOutcome.Opened) into.Clear();
             return outcome == OpenOutcome.Opened ? database : InMemory($"cannot create a fresh {path} ({problem})");
         }
         catch (Exception e)
