@@ -152,6 +152,8 @@ public sealed class DesktopHost
             foreach (var button in options.Holds) Quadform.Platform.Input.SetButton(button, true);
 
             engine.Frame(dt);
+            // What another running copy's lock kept from the file is saved as soon as the lock is free.
+            Prefs.SavePending();
             PressScripted(frames);
             if (audio != null && Camera.main is { } listener) audio.SetListener(listener.Position, listener.Forward);
 

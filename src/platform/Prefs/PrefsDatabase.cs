@@ -1,5 +1,6 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Quadform.Platform;
 
@@ -15,16 +16,27 @@ internal enum OpenOutcome
 }
 
 /// <summary>
-/// The open connection to one preferences file. Every write is its own committed transaction with
-/// synchronous=FULL, so a value is on disk when <see cref="Write"/> returns.
+/// The open connection to one preferences file. Writes go in transactions the store opens with
+/// <see cref="TryBegin"/> and closes with <see cref="Commit"/>; with synchronous=FULL a value is on
+/// disk when the commit returns. Taking the write lock never waits longer than
+/// <see cref="WriteWaitMilliseconds"/>: another copy holding it makes the store try again later
+/// instead of stalling the frame.
 /// </summary>
 internal sealed class PrefsDatabase : IDisposable
 {
+    /// <summary>How long taking the write lock may wait: a fraction of a frame.</summary>
+    public const int WriteWaitMilliseconds = 4;
+
+    const int SqliteOk = 0, SqliteBusy = 5, SqliteLocked = 6, SqliteRow = 100;
+
     readonly SqliteConnection connection;
     readonly SqliteCommand upsert;
     readonly SqliteParameter keyParameter;
     readonly SqliteParameter kindParameter;
     readonly SqliteParameter valueParameter;
+    readonly SqliteCommand select;
+    readonly SqliteParameter selectKey;
+    readonly sqlite3_stmt version;
 
     PrefsDatabase(SqliteConnection connection)
     {
@@ -34,9 +46,52 @@ internal sealed class PrefsDatabase : IDisposable
         keyParameter = upsert.Parameters.Add("$key", SqliteType.Text);
         kindParameter = upsert.Parameters.Add("$kind", SqliteType.Text);
         valueParameter = upsert.Parameters.Add("$value", SqliteType.Integer);
+        select = connection.CreateCommand();
+        select.CommandText = "SELECT kind, value FROM prefs WHERE key = $key;";
+        selectKey = select.Parameters.Add("$key", SqliteType.Text);
+        // Asked on every read, so it is stepped by hand: no reader object, nothing allocated.
+        Check(raw.sqlite3_prepare_v2(connection.Handle, "PRAGMA data_version;", out version));
+        Execute(connection, string.Create(CultureInfo.InvariantCulture, $"PRAGMA busy_timeout = {WriteWaitMilliseconds};"));
     }
 
-    /// <summary>Throws <see cref="SqliteException"/> when the value could not be committed.</summary>
+    /// <summary>
+    /// A number that changes whenever another connection (another copy of the game) has committed
+    /// to the file since this one last looked; null when it cannot be read just now.
+    /// </summary>
+    public long? DataVersion()
+    {
+        int rc = raw.sqlite3_step(version);
+        long? value = rc == SqliteRow ? raw.sqlite3_column_int64(version, 0) : null;
+        raw.sqlite3_reset(version);
+        return value;
+    }
+
+    /// <summary>
+    /// Takes the write lock. False when another connection holds it (try again later); throws
+    /// <see cref="SqliteException"/> for anything else.
+    /// </summary>
+    public bool TryBegin()
+    {
+        int rc = raw.sqlite3_exec(connection.Handle, "BEGIN IMMEDIATE;");
+        if (rc is SqliteBusy or SqliteLocked) return false;
+        Check(rc);
+        return true;
+    }
+
+    /// <summary>Inside a transaction: the stored value of <paramref name="key"/>.</summary>
+    public bool TryRead(string key, out PrefValue value)
+    {
+        selectKey.Value = key;
+        using var reader = select.ExecuteReader();
+        value = default;
+        if (!reader.Read()) return false;
+        if (!PrefsSchema.TryKind(reader.GetValue(0), out var kind) || reader.GetValue(1) is not long bits
+            || bits is < int.MinValue or > int.MaxValue) return false;
+        value = new PrefValue(kind, (int)bits);
+        return true;
+    }
+
+    /// <summary>Inside a transaction; throws <see cref="SqliteException"/>.</summary>
     public void Write(string key, PrefValue value)
     {
         keyParameter.Value = key;
@@ -45,8 +100,30 @@ internal sealed class PrefsDatabase : IDisposable
         upsert.ExecuteNonQuery();
     }
 
+    public void Commit() => Check(raw.sqlite3_exec(connection.Handle, "COMMIT;"));
+
+    /// <summary>Ends a transaction that failed part way; nothing of it reaches the file.</summary>
+    public void Rollback()
+    {
+        if (raw.sqlite3_get_autocommit(connection.Handle) == 0) raw.sqlite3_exec(connection.Handle, "ROLLBACK;");
+    }
+
+    /// <summary>Every entry in the file, for a store whose copy another connection has changed.</summary>
+    public int LoadAll(Dictionary<string, PrefValue> into) => PrefsSchema.Load(connection, into);
+
+    /// <summary>For the last save at exit, where waiting a little for another copy is better than losing a value.</summary>
+    public void WaitForLock(int milliseconds) =>
+        Execute(connection, string.Create(CultureInfo.InvariantCulture, $"PRAGMA busy_timeout = {milliseconds};"));
+
+    void Check(int rc)
+    {
+        if (rc != SqliteOk) throw new SqliteException(raw.sqlite3_errmsg(connection.Handle).utf8_to_string(), rc);
+    }
+
     public void Dispose()
     {
+        version.Dispose();
+        select.Dispose();
         upsert.Dispose();
         connection.Dispose();
     }

@@ -114,7 +114,7 @@ internal static class PrefsSchema
     public static string QuickCheck(SqliteConnection connection) =>
         Scalar(connection, null, "PRAGMA quick_check;") as string ?? "no answer";
 
-    static bool TryKind(object raw, out PrefKind kind)
+    public static bool TryKind(object raw, out PrefKind kind)
     {
         kind = raw as string == "float" ? PrefKind.Float : PrefKind.Int;
         return raw is "int" or "float";
