@@ -108,6 +108,22 @@ internal sealed class PrefsDatabase : IDisposable
         if (raw.sqlite3_get_autocommit(connection.Handle) == 0) raw.sqlite3_exec(connection.Handle, "ROLLBACK;");
     }
 
+    /// <summary>Writes <paramref name="entries"/> in one transaction (the rows kept from a damaged file).</summary>
+    public void WriteAll(Dictionary<string, PrefValue> entries)
+    {
+        Execute(connection, "BEGIN IMMEDIATE;");
+        try
+        {
+            foreach (var (key, value) in entries) Write(key, value);
+            Commit();
+        }
+        catch
+        {
+            Rollback();
+            throw;
+        }
+    }
+
     /// <summary>Every entry in the file, for a store whose copy another connection has changed.</summary>
     public int LoadAll(Dictionary<string, PrefValue> into) => PrefsSchema.Load(connection, into);
 
@@ -159,6 +175,8 @@ internal sealed class PrefsDatabase : IDisposable
             if (check != "ok")
             {
                 problem = "damaged: " + check;
+                // The file goes aside whole, but what can still be read of it is the player's progress.
+                if (state == SchemaState.Ours) PrefsSchema.Salvage(connection, into);
                 return Close(connection, OpenOutcome.Unusable);
             }
 

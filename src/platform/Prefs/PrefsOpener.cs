@@ -26,10 +26,28 @@ internal static class PrefsOpener
             if (outcome == OpenOutcome.Failed) return InMemory($"cannot open {path} ({problem}); the file is left as it is");
 
             var movedTo = MoveAside.Move(path);
-            Log.Warning($"preferences: {path} could not be used ({problem}); moved it to {movedTo} and started with empty preferences");
+            var kept = new Dictionary<string, PrefValue>(into, StringComparer.Ordinal);
+            into.Clear();
+            Log.Warning(kept.Count == 0
+                ? $"preferences: {path} could not be used ({problem}); moved it to {movedTo} and started with empty preferences"
+                : $"preferences: {path} could not be used ({problem}); moved it to {movedTo} and kept the {kept.Count} entries that could still be read");
             outcome = PrefsDatabase.TryOpen(path, timeoutSeconds, into, out database, out problem);
-            if (outcome != OpenOutcome.Opened) into.Clear();
-            return outcome == OpenOutcome.Opened ? database : InMemory($"cannot create a fresh {path} ({problem})");
+            foreach (var (key, value) in kept) into[key] = value;
+            if (outcome != OpenOutcome.Opened)
+            {
+                // The kept entries still hold for this session.
+                return InMemory($"cannot create a fresh {path} ({problem})");
+            }
+            if (kept.Count > 0)
+            {
+                try { database!.WriteAll(kept); }
+                catch (Microsoft.Data.Sqlite.SqliteException e)
+                {
+                    database!.Dispose();
+                    return InMemory($"cannot save the kept entries to a fresh {path} ({e.Message})");
+                }
+            }
+            return database;
         }
         catch (Exception e)
         {

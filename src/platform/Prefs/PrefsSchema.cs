@@ -60,6 +60,14 @@ internal static class PrefsSchema
             }
             // Preparing this fails on a prefs table without our columns.
             Scalar(connection, transaction, "SELECT key, kind, value FROM prefs LIMIT 0;");
+            // Every save is an upsert on the key: without the key as its primary key the table
+            // would take the first save of each key and refuse every change after it.
+            if (Scalar(connection, transaction, "SELECT count(*) FROM pragma_table_info('prefs') WHERE pk > 0;") is not 1L
+                || Scalar(connection, transaction, "SELECT pk FROM pragma_table_info('prefs') WHERE name = 'key';") is not 1L)
+            {
+                reason = "a prefs table whose key is not its primary key";
+                return SchemaState.Foreign;
+            }
             return SchemaState.Ours;
         }
         catch (SqliteException e) when (e.SqliteErrorCode == SqliteCodes.Error)
@@ -108,6 +116,34 @@ internal static class PrefsSchema
                 skipped++;
         }
         return skipped;
+    }
+
+    /// <summary>
+    /// Reads what it can of a damaged file's entries into <paramref name="into"/>: forwards until the
+    /// first unreadable page, then backwards from the end until it, so one bad page costs only the
+    /// rows on it. Rows that are not a usable entry are skipped, as when loading. Never throws.
+    /// </summary>
+    public static void Salvage(SqliteConnection connection, Dictionary<string, PrefValue> into)
+    {
+        into.Clear();
+        foreach (var order in new[] { "ASC", "DESC" })
+        {
+            try
+            {
+                using var command = connection.CreateCommand();
+                command.CommandText = "SELECT key, kind, value FROM prefs ORDER BY rowid " + order + ";";
+                using var reader = command.ExecuteReader();
+                while (reader.Read())
+                {
+                    if (reader.GetValue(0) is string key && !into.ContainsKey(key)
+                        && TryKind(reader.GetValue(1), out var kind)
+                        && reader.GetValue(2) is long raw && raw is >= int.MinValue and <= int.MaxValue)
+                        into[key] = new PrefValue(kind, (int)raw);
+                }
+            }
+            catch (SqliteException) { /* the damaged page: the other direction reads from its far side */ }
+            catch (InvalidOperationException) { }
+        }
     }
 
     /// <summary>The first line of <c>PRAGMA quick_check</c>: "ok" for a sound file.</summary>

@@ -12,6 +12,7 @@ public class PrefsRecoveryTests
         "meta table of another format",
         "meta table of a newer version",
         "prefs table of another shape",
+        "prefs table without its primary key",
         "a folder",
     ];
 
@@ -49,6 +50,14 @@ public class PrefsRecoveryTests
                 PrefsScratch.Run(path, """
                     CREATE TABLE meta (name TEXT, value TEXT); INSERT INTO meta VALUES ('format', 'quadform-prefs'), ('version', '1');
                     CREATE TABLE prefs (id INTEGER PRIMARY KEY, blob BLOB);
+                    """);
+                break;
+            case "prefs table without its primary key":
+                // Every save would be an upsert on a key with no unique constraint: none would ever land.
+                PrefsScratch.Run(path, """
+                    CREATE TABLE meta (name TEXT, value TEXT); INSERT INTO meta VALUES ('format', 'quadform-prefs'), ('version', '1');
+                    CREATE TABLE prefs (key TEXT NOT NULL, kind TEXT NOT NULL, value INTEGER NOT NULL);
+                    INSERT INTO prefs VALUES ('Cash', 'int', 40);
                     """);
                 break;
             case "a folder":
