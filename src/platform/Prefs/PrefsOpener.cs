@@ -73,6 +73,11 @@ internal static class PrefsOpener
             problem = "it is a folder";
             return OpenOutcome.Unusable;
         }
+        if (FileKind.IsSpecial(path))
+        {
+            problem = "it is not a regular file (a FIFO, a device or a socket)";
+            return OpenOutcome.Unusable;
+        }
         try
         {
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);

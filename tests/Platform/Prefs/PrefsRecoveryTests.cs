@@ -103,6 +103,26 @@ public class PrefsRecoveryTests
         Assert.False(File.Exists(scratch.Moved(2)));
     }
 
+    // Opening a FIFO for reading waits for a writer; the game used to hang at start-up.
+    [Fact]
+    public async Task a_fifo_at_the_files_place_is_moved_aside_instead_of_waited_on()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var scratch = new PrefsScratch();
+        var mkfifo = new System.Diagnostics.ProcessStartInfo("mkfifo") { UseShellExecute = false };
+        mkfifo.ArgumentList.Add(scratch.PrefsPath);
+        using (var p = System.Diagnostics.Process.Start(mkfifo)!) p.WaitForExit();
+        Assert.False(File.Exists(scratch.PrefsPath) && new FileInfo(scratch.PrefsPath).Length > 0);
+
+        var opening = Task.Run(() => PreferenceStore.Open(scratch.PrefsPath));
+        // Only a store that hangs meets this bound; a sound one returns at once.
+        using var store = await opening.WaitAsync(TimeSpan.FromSeconds(60));
+        Assert.True(store.IsPersistent);
+        store.SetInt("Cash", 3);
+        Assert.True(File.Exists(scratch.Moved(1)));
+        Assert.Contains("not a regular file", Assert.Single(PrefsScratch.Warnings()).Text);
+    }
+
     [Fact]
     public void a_second_bad_file_takes_the_next_free_name()
     {
