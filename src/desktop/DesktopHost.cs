@@ -126,7 +126,8 @@ public sealed class DesktopHost
         bool pressed = false;
         try { pressed = button?.Press() ?? false; }
         catch (Exception e) { Log.Error($"--press {name}: {e.GetType().Name}: {e.Message}"); }
-        Log.Info(pressed ? $"pressed {name}" : $"--press {name}: no shown, usable button of that name");
+        if (pressed) Log.Info($"pressed {name}");
+        else Log.Warning($"--press {name}: no shown, usable button of that name");
     }
 
     int Loop(Engine engine, SceneRenderer scene, UiRenderer ui, RaylibAudioBackend? audio)
@@ -180,6 +181,9 @@ public sealed class DesktopHost
             Raylib.EndDrawing();
         }
         Log.Info($"{frames} frames in {clock.Elapsed.TotalSeconds:0.0} s");
+        int pressedUpTo = Math.Max(0, (frames - 1) / DesktopOptions.PressInterval);
+        if (pressedUpTo < options.Presses.Count)
+            Log.Warning($"--press: the run ended before {string.Join(", ", options.Presses.Skip(pressedUpTo))} could be pressed");
         return shotSaved ? ExitCodes.Ok : ExitCodes.Failure;
     }
 

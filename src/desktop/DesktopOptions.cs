@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quadform.Desktop.Input;
 using Quadform.Platform;
 
 namespace Quadform.Desktop;
@@ -58,6 +59,7 @@ public sealed record DesktopOptions
     public static OptionsResult Parse(IReadOnlyList<string> args)
     {
         var o = new DesktopOptions();
+        var given = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -92,11 +94,18 @@ public sealed record DesktopOptions
             if (name is not ("--data-dir" or "--size" or "--frames" or "--screenshot" or "--scene" or "--press" or "--axis" or "--hold" or "--mission"))
                 return OptionsResult.Fail(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
 
+            // The repeatable ones add up; any other given twice is a mistake one of them would hide.
+            if (name is not ("--press" or "--axis" or "--hold") && !given.Add(name))
+                return OptionsResult.Fail($"{name} was given twice");
+
             string? value = inline;
             if (value == null)
             {
                 if (i + 1 >= args.Count) return OptionsResult.Fail($"{name} needs a value");
                 value = args[++i];
+                // "--data-dir --frames 5" forgot the folder: taking "--frames" as one would hide that.
+                if (value.StartsWith("--", StringComparison.Ordinal))
+                    return OptionsResult.Fail($"{name} needs a value, not the option '{value}'");
             }
             if (value.Length == 0) return OptionsResult.Fail($"{name} needs a value");
 
@@ -134,12 +143,16 @@ public sealed record DesktopOptions
                     o = o with { Presses = [.. o.Presses, value] };
                     break;
                 case "--hold":
+                    if (Array.IndexOf(InputSnapshot.ButtonNames, value) < 0)
+                        return OptionsResult.Fail($"--hold: no input button named '{value}' (there are: {string.Join(", ", InputSnapshot.ButtonNames)})");
                     o = o with { Holds = [.. o.Holds, value] };
                     break;
                 case "--axis":
                     int at = value.IndexOf('=');
                     if (at <= 0 || !float.TryParse(value[(at + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v) || v < -1f || v > 1f)
                         return OptionsResult.Fail($"--axis wants NAME=VALUE with VALUE from -1 to 1, not '{value}'");
+                    if (Array.IndexOf(InputSnapshot.AxisNames, value[..at]) < 0)
+                        return OptionsResult.Fail($"--axis: no input axis named '{value[..at]}' (there are: {string.Join(", ", InputSnapshot.AxisNames)})");
                     o = o with { Axes = [.. o.Axes, (value[..at], v)] };
                     break;
             }

@@ -67,6 +67,16 @@ public sealed class DesktopWindowTests : IDisposable
     }
 
     [WindowFact]
+    public void PressesThatFindNoButtonOrNeverComeAreReported()
+    {
+        var r = DesktopProcess.Run(true, "--press", "NoSuchButton", "--press", "TooLate", "--frames", "30",
+            "--data-dir", Path.Combine(dir, "data"), "--offline")!;
+        Assert.True(r.ExitCode == 0, r.Describe());
+        Assert.Contains("warning: --press NoSuchButton: no shown, usable button of that name", r.Stderr);
+        Assert.Contains("warning: --press: the run ended before TooLate could be pressed", r.Stderr);
+    }
+
+    [WindowFact]
     public void AFullDiskForTheLogIsAWarningAndTheGameStillEndsCleanly()
     {
         if (!File.Exists("/dev/full")) return; // nothing stands in for a full disk here
