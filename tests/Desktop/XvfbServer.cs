@@ -39,7 +39,7 @@ public sealed class XvfbServer
 
     static XvfbServer Start(string[] args)
     {
-        if (FindXvfb() is not { } xvfb) return new(null, "Xvfb is not installed (apt-get install xvfb)", null);
+        if (DesktopProcess.FindOnPath("Xvfb") is not { } xvfb) return new(null, "Xvfb is not installed (apt-get install xvfb)", null);
         // -displayfd lets the server pick a free display number and say it once it is ready, so
         // neither a taken number nor a slow start can make the test guess.
         var psi = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -68,17 +68,6 @@ public sealed class XvfbServer
             p.WaitForExit(5000);
         }
         catch (InvalidOperationException) { /* already gone */ }
-    }
-
-    static string? FindXvfb()
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
-        {
-            if (dir.Length == 0) continue;
-            var full = Path.Combine(dir, "Xvfb");
-            if (File.Exists(full)) return full;
-        }
-        return null;
     }
 
     public override string ToString() => Display ?? "(none)";

@@ -47,7 +47,7 @@ internal sealed class PrefsDatabase : IDisposable
         kindParameter = upsert.Parameters.Add("$kind", SqliteType.Text);
         valueParameter = upsert.Parameters.Add("$value", SqliteType.Integer);
         select = connection.CreateCommand();
-        select.CommandText = "SELECT kind, value FROM prefs WHERE key = $key;";
+        select.CommandText = "SELECT key, kind, value FROM prefs WHERE key = $key;";
         selectKey = select.Parameters.Add("$key", SqliteType.Text);
         // Asked on every read, so it is stepped by hand: no reader object, nothing allocated.
         Check(raw.sqlite3_prepare_v2(connection.Handle, "PRAGMA data_version;", out version));
@@ -84,11 +84,7 @@ internal sealed class PrefsDatabase : IDisposable
         selectKey.Value = key;
         using var reader = select.ExecuteReader();
         value = default;
-        if (!reader.Read()) return false;
-        if (!PrefsSchema.TryKind(reader.GetValue(0), out var kind) || reader.GetValue(1) is not long bits
-            || bits is < int.MinValue or > int.MaxValue) return false;
-        value = new PrefValue(kind, (int)bits);
-        return true;
+        return reader.Read() && PrefsSchema.TryEntry(reader, out _, out value);
     }
 
     /// <summary>Inside a transaction; throws <see cref="SqliteException"/>.</summary>

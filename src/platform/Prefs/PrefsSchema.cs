@@ -108,14 +108,21 @@ internal static class PrefsSchema
         int skipped = 0;
         while (reader.Read())
         {
-            if (reader.GetValue(0) is string key
-                && TryKind(reader.GetValue(1), out var kind)
-                && reader.GetValue(2) is long raw && raw is >= int.MinValue and <= int.MaxValue)
-                into[key] = new PrefValue(kind, (int)raw);
-            else
-                skipped++;
+            if (TryEntry(reader, out var key, out var value)) into[key] = value;
+            else skipped++;
         }
         return skipped;
+    }
+
+    /// <summary>The row under <paramref name="reader"/> (key, kind, value) as an entry; false for a row that is not one.</summary>
+    public static bool TryEntry(SqliteDataReader reader, out string key, out PrefValue value)
+    {
+        key = reader.GetValue(0) as string ?? "";
+        value = default;
+        if (reader.GetValue(0) is not string || !TryKind(reader.GetValue(1), out var kind)
+            || reader.GetValue(2) is not long raw || raw is < int.MinValue or > int.MaxValue) return false;
+        value = new PrefValue(kind, (int)raw);
+        return true;
     }
 
     /// <summary>
@@ -134,12 +141,7 @@ internal static class PrefsSchema
                 command.CommandText = "SELECT key, kind, value FROM prefs ORDER BY rowid " + order + ";";
                 using var reader = command.ExecuteReader();
                 while (reader.Read())
-                {
-                    if (reader.GetValue(0) is string key && !into.ContainsKey(key)
-                        && TryKind(reader.GetValue(1), out var kind)
-                        && reader.GetValue(2) is long raw && raw is >= int.MinValue and <= int.MaxValue)
-                        into[key] = new PrefValue(kind, (int)raw);
-                }
+                    if (TryEntry(reader, out var key, out var value)) into.TryAdd(key, value);
             }
             catch (SqliteException) { /* the damaged page: the other direction reads from its far side */ }
             catch (InvalidOperationException) { }
@@ -150,7 +152,7 @@ internal static class PrefsSchema
     public static string QuickCheck(SqliteConnection connection) =>
         Scalar(connection, null, "PRAGMA quick_check;") as string ?? "no answer";
 
-    public static bool TryKind(object raw, out PrefKind kind)
+    static bool TryKind(object raw, out PrefKind kind)
     {
         kind = raw as string == "float" ? PrefKind.Float : PrefKind.Int;
         return raw is "int" or "float";
