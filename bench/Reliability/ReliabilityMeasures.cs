@@ -74,6 +74,16 @@ public static class ReliabilityMeasures
         a.Start(); b.Start(); a.Join(); b.Join();
         int total;
         using (var check = PreferenceStore.Open(path)) total = check.GetInt("Cash");
+        using (var reader = PreferenceStore.Open(path))
+        {
+            const int reads = 1_000_000;
+            reader.GetInt("Cash");
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            for (int i = 0; i < reads; i++) reader.GetInt("Cash");
+            double ns = Stopwatch.GetElapsedTime(t0).TotalMilliseconds * 1e6 / reads;
+            Console.WriteLine($"a read from a file-backed store (asks the file whether another copy wrote): {ns:F0} ns, {(GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)reads:F1} bytes");
+        }
         var all = samples[0].Concat(samples[1]).OrderBy(x => x).ToArray();
         double P(double q) => all[Math.Min(all.Length - 1, (int)(q * all.Length))];
         Console.WriteLine($"two copies x {writesEach} banked writes: total {total} (expected {2 * writesEach}); latency p50 {P(0.5):F2} ms, p99 {P(0.99):F2} ms, max {all[^1]:F2} ms; writes deferred to a later frame: {deferred[0] + deferred[1]}");
