@@ -5,7 +5,8 @@ namespace Quadform.Bench;
 /// <summary>
 /// `dotnet run -c Release --project bench -- frame-loop` runs the headless frame-loop measurement,
 /// `mission-frame-loop` the mission scene in play and its load times,
-/// `window-frame-loop` (under a display) the draw path against a raw window-library loop;
+/// `window-frame-loop` (under a display) the draw path against a raw window-library loop,
+/// `reliability` the heap over scene cycles, two-copy write latency and a throwing hook's log size;
 /// any other arguments go to BenchmarkDotNet (e.g. `--filter *Prefs*`).
 /// </summary>
 public static class Program
@@ -20,6 +21,11 @@ public static class Program
         if (args.Length > 0 && args[0] == "mission-frame-loop")
         {
             Mission.MissionFrameLoop.Run();
+            return;
+        }
+        if (args.Length > 0 && args[0] == "reliability")
+        {
+            Reliability.ReliabilityMeasures.Run();
             return;
         }
         if (args.Length > 0 && args[0] == "window-frame-loop")

@@ -55,10 +55,13 @@ public sealed class DesktopHost
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // Written first so that a crash inside the window library still leaves a trace of where.
+        Log.Info("opening the window");
         Raylib.InitWindow(options.Width, options.Height, Title);
-        if (!Raylib.IsWindowReady())
+        if (!Raylib.IsWindowReady() || !DisplayProbe.HasGlContext())
         {
-            Log.Error(NoDisplayMessage);
+            Log.Error($"{NoDisplayMessage} (the window library could not open an OpenGL window)");
+            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
             return ExitCodes.Failure;
         }
         Prefs.Use(store.Store);
@@ -125,7 +128,8 @@ public sealed class DesktopHost
         bool pressed = false;
         try { pressed = button?.Press() ?? false; }
         catch (Exception e) { Log.Error($"--press {name}: {e.GetType().Name}: {e.Message}"); }
-        Log.Info(pressed ? $"pressed {name}" : $"--press {name}: no shown, usable button of that name");
+        if (pressed) Log.Info($"pressed {name}");
+        else Log.Warning($"--press {name}: no shown, usable button of that name");
     }
 
     int Loop(Engine engine, SceneRenderer scene, UiRenderer ui, RaylibAudioBackend? audio)
@@ -151,6 +155,8 @@ public sealed class DesktopHost
             foreach (var button in options.Holds) Quadform.Platform.Input.SetButton(button, true);
 
             engine.Frame(dt);
+            // What another running copy's lock kept from the file is saved as soon as the lock is free.
+            Prefs.SavePending();
             PressScripted(frames);
             if (audio != null && Camera.main is { } listener) audio.SetListener(listener.Position, listener.Forward);
 
@@ -177,6 +183,9 @@ public sealed class DesktopHost
             Raylib.EndDrawing();
         }
         Log.Info($"{frames} frames in {clock.Elapsed.TotalSeconds:0.0} s");
+        int pressedUpTo = Math.Max(0, (frames - 1) / DesktopOptions.PressInterval);
+        if (pressedUpTo < options.Presses.Count)
+            Log.Warning($"--press: the run ended before {string.Join(", ", options.Presses.Skip(pressedUpTo))} could be pressed");
         return shotSaved ? ExitCodes.Ok : ExitCodes.Failure;
     }
 

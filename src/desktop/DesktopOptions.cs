@@ -57,6 +57,7 @@ public sealed record DesktopOptions
     public static OptionsResult Parse(IReadOnlyList<string> args)
     {
         var o = new DesktopOptions();
+        var given = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -91,11 +92,18 @@ public sealed record DesktopOptions
             if (name is not ("--data-dir" or "--size" or "--frames" or "--screenshot" or "--scene" or "--press" or "--axis" or "--hold" or "--mission"))
                 return OptionsResult.Fail(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
 
+            // The repeatable ones add up; any other given twice is a mistake one of them would hide.
+            if (name is not ("--press" or "--axis" or "--hold") && !given.Add(name))
+                return OptionsResult.Fail($"{name} was given twice");
+
             string? value = inline;
             if (value == null)
             {
                 if (i + 1 >= args.Count) return OptionsResult.Fail($"{name} needs a value");
                 value = args[++i];
+                // "--data-dir --frames 5" forgot the folder: taking "--frames" as one would hide that.
+                if (value.StartsWith("--", StringComparison.Ordinal))
+                    return OptionsResult.Fail($"{name} needs a value, not the option '{value}'");
             }
             if (value.Length == 0) return OptionsResult.Fail($"{name} needs a value");
 

@@ -118,6 +118,14 @@ public sealed class DesktopOptionsTests
     [InlineData(new[] { "--screenshot", "/tmp/.png" }, "--screenshot wants")]
     [InlineData(new[] { "--windowed=yes" }, "--windowed takes no value")]
     [InlineData(new[] { "--offline=1" }, "--offline takes no value")]
+    [InlineData(new[] { "--data-dir", "--frames", "5" }, "--data-dir needs a value, not the option '--frames'")]
+    [InlineData(new[] { "--screenshot", "--help" }, "--screenshot needs a value, not the option '--help'")]
+    [InlineData(new[] { "--mission", "3", "--mission", "5" }, "--mission was given twice")]
+    [InlineData(new[] { "--frames", "5", "--frames=6" }, "--frames was given twice")]
+    [InlineData(new[] { "--data-dir", "a", "--data-dir", "a" }, "--data-dir was given twice")]
+    [InlineData(new[] { "--hold", "Jmp" }, "--hold wants a button name (Fire1, ")]
+    [InlineData(new[] { "--hold", "jump" }, "not 'jump'")]
+    [InlineData(new[] { "--axis", "Steer=1" }, "--axis wants an axis name (Horizontal, ")]
     public void BadCommandLinesAreRefusedWithAOneLineReason(string[] args, string expected)
     {
         var r = DesktopOptions.Parse(args);
@@ -128,10 +136,12 @@ public sealed class DesktopOptionsTests
     }
 
     [Fact]
-    public void AValueMayLookLikeAnOption()
+    public void AValueThatLooksLikeAnOptionMustBeGivenWithAnEqualsSign()
     {
-        // A data folder called "--frames" is odd but legal: the value after a valued option is taken as it is.
-        Assert.Equal("--frames", Ok("--data-dir", "--frames").DataDir);
+        // "--data-dir --frames 5" is far likelier a forgotten folder than a folder called "--frames";
+        // one that really is called so can still be named.
+        Assert.Contains("--data-dir needs a value, not the option '--frames'", DesktopOptions.Parse(["--data-dir", "--frames", "5"]).Error);
+        Assert.Equal("--frames", Ok("--data-dir=--frames").DataDir);
     }
 
     [Theory]

@@ -8,7 +8,11 @@ public static class DesktopProcess
 {
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
 
-    public sealed record Result(int ExitCode, string Stdout, string Stderr);
+    public sealed record Result(int ExitCode, string Stdout, string Stderr)
+    {
+        /// <summary>Everything the child said, for a failing assertion: a native crash often leaves its trace only on stdout.</summary>
+        public string Describe() => $"exit code {ExitCode}\nstdout:\n{Stdout}\nstderr:\n{Stderr}";
+    }
 
     /// <summary>The game's entry assembly, copied beside the tests because they reference it.</summary>
     public static string GameDll => Path.Combine(AppContext.BaseDirectory, typeof(DesktopHost).Assembly.GetName().Name + ".dll");
@@ -54,13 +58,13 @@ public static class DesktopProcess
         {
             p.Kill(entireProcessTree: true);
             p.WaitForExit();
-            throw new TimeoutException($"the game did not exit within {Timeout.TotalSeconds} s; stderr: {stderr.Result}");
+            throw new TimeoutException($"the game did not exit within {Timeout.TotalSeconds} s\nstdout:\n{stdout.Result}\nstderr:\n{stderr.Result}");
         }
         p.WaitForExit();
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
     }
 
-    static string? FindOnPath(string name)
+    public static string? FindOnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {

@@ -23,7 +23,7 @@ public sealed class DesktopWindowTests : IDisposable
         string data = Path.Combine(dir, "data");
         var r = DesktopProcess.Run(true, "--frames", "90", "--screenshot", shot, "--data-dir", data, "--windowed", "--offline")!;
 
-        Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\nstdout:\n{r.Stdout}\nstderr:\n{r.Stderr}");
+        Assert.True(r.ExitCode == 0, r.Describe());
         Assert.True(File.Exists(shot), "no screenshot was written");
         var img = PngImage.Load(shot);
         Assert.Equal((1280, 720), (img.Width, img.Height));
@@ -40,6 +40,9 @@ public sealed class DesktopWindowTests : IDisposable
 
         var log = File.ReadAllText(Path.Combine(data, "quadform.log"));
         Assert.Contains("scene 'mainmenu' active", log);
+        // Logged before the window library is called, so a native crash in it leaves a trace.
+        Assert.True(log.IndexOf("opening the window", StringComparison.Ordinal) is >= 0 and var at
+            && at < log.IndexOf("scene 'mainmenu' active", StringComparison.Ordinal), log);
         Assert.Matches(@"first frame drawn after \d+ ms", log);
         Assert.True(File.Exists(Path.Combine(data, "prefs.db")), "the preference store was not opened in --data-dir");
     }
@@ -49,7 +52,7 @@ public sealed class DesktopWindowTests : IDisposable
     {
         string data = Path.Combine(dir, "data");
         var r = DesktopProcess.Run(true, "--mission", "7", "--frames", "5", "--data-dir", data, "--offline")!;
-        Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\nstderr:\n{r.Stderr}");
+        Assert.True(r.ExitCode == 0, r.Describe());
         Assert.Contains("scene 'gameplay' active", r.Stdout);
         using var store = Quadform.Platform.PreferenceStore.Open(Path.Combine(data, Quadform.Platform.PreferenceStore.FileName));
         Assert.Equal(7, store.GetInt("selectedlevel"));
@@ -59,8 +62,31 @@ public sealed class DesktopWindowTests : IDisposable
     public void FramesAloneExitsCleanlyWithoutWritingAShot()
     {
         var r = DesktopProcess.Run(true, "--frames", "3", "--data-dir", Path.Combine(dir, "data"))!;
-        Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\nstderr:\n{r.Stderr}");
+        Assert.True(r.ExitCode == 0, r.Describe());
         Assert.Empty(Directory.GetFiles(dir, "*.png", SearchOption.AllDirectories));
+    }
+
+    [WindowFact]
+    public void PressesThatFindNoButtonOrNeverComeAreReported()
+    {
+        var r = DesktopProcess.Run(true, "--press", "NoSuchButton", "--press", "TooLate", "--frames", "30",
+            "--data-dir", Path.Combine(dir, "data"), "--offline")!;
+        Assert.True(r.ExitCode == 0, r.Describe());
+        Assert.Contains("warning: --press NoSuchButton: no shown, usable button of that name", r.Stderr);
+        Assert.Contains("warning: --press: the run ended before TooLate could be pressed", r.Stderr);
+    }
+
+    [WindowFact]
+    public void AFullDiskForTheLogIsAWarningAndTheGameStillEndsCleanly()
+    {
+        if (!File.Exists("/dev/full")) return; // nothing stands in for a full disk here
+        string data = Path.Combine(dir, "data");
+        Directory.CreateDirectory(data);
+        File.CreateSymbolicLink(Path.Combine(data, "quadform.log"), "/dev/full");
+        var r = DesktopProcess.Run(true, "--frames", "5", "--data-dir", data, "--offline")!;
+        Assert.True(r.ExitCode == 0, r.Describe());
+        Assert.Single(r.Stderr.Split('\n'), l => l.Contains("cannot be written", StringComparison.Ordinal));
+        Assert.DoesNotContain("Unhandled exception", r.Stderr);
     }
 
     [Theory]
@@ -81,7 +107,7 @@ public sealed class DesktopWindowTests : IDisposable
     public void HelpPrintsTheOptionsAndExitsZero()
     {
         var r = DesktopProcess.Run(false, "--help")!;
-        Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\nstdout:\n{r.Stdout}\nstderr:\n{r.Stderr}");
+        Assert.True(r.ExitCode == 0, r.Describe());
         Assert.Contains("--screenshot FILE", r.Stdout);
         Assert.Equal("", r.Stderr);
     }
@@ -93,9 +119,23 @@ public sealed class DesktopWindowTests : IDisposable
     public void WithoutADisplayItSaysSoAndExitsWithCodeOne(string? display, string reason)
     {
         var r = DesktopProcess.RunWithoutDisplay(display, "--frames", "5", "--data-dir", Path.Combine(dir, "data"))!;
-        Assert.True(r.ExitCode == ExitCodes.Failure, $"exit code {r.ExitCode}\nstderr:\n{r.Stderr}");
+        Assert.True(r.ExitCode == ExitCodes.Failure, r.Describe());
         Assert.Contains(DesktopHost.NoDisplayMessage + " " + reason, r.Stderr);
         Assert.DoesNotContain("   at ", r.Stderr);
         Assert.DoesNotContain("Exception", r.Stderr + r.Stdout);
+    }
+
+    // Xvfb without GLX: the X server answers, but the window library cannot have an OpenGL window
+    // and used to crash the process (exit 139) with nothing in the log.
+    [XvfbFact("-screen", "0", "1280x720x24", "-extension", "GLX")]
+    public void AnXServerWithoutGlxIsAClearMessageAndExitCodeOne()
+    {
+        var server = XvfbServer.For("-screen", "0", "1280x720x24", "-extension", "GLX");
+        string data = Path.Combine(dir, "data");
+        var r = DesktopProcess.RunWithoutDisplay(server.Display, "--frames", "5", "--data-dir", data);
+        Assert.True(r.ExitCode == ExitCodes.Failure, r.Describe());
+        Assert.Contains($"{DesktopHost.NoDisplayMessage} (the X server on DISPLAY={server.Display} has no GLX extension", r.Stderr);
+        Assert.DoesNotContain("   at ", r.Stderr);
+        Assert.Contains("no GLX extension", File.ReadAllText(Path.Combine(data, "quadform.log")));
     }
 }

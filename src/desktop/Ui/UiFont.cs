@@ -53,6 +53,11 @@ internal sealed unsafe class UiFont : IDisposable
         try { data = File.ReadAllBytes(path); }
         catch (IOException) { return null; }
         catch (UnauthorizedAccessException) { return null; }
+        if (FontFileCheck.Problem(data) is { } problem)
+        {
+            Log.Warning($"font {path} is unusable ({problem})");
+            return null;
+        }
         var codepoints = Codepoints();
         GlyphInfo* glyphs;
         fixed (byte* d = data)

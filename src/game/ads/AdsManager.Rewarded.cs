@@ -87,7 +87,7 @@ public sealed partial class AdsManager
     {
         if (rewardType != CashRewardType) return;
         Log.Error(RewardedLine(reward));
-        Prefs.SetInt(PrefKeys.Cash, Prefs.GetInt(PrefKeys.Cash) + RewardCoins);
+        Prefs.AddInt(PrefKeys.Cash, RewardCoins);
     }
 
     static string RewardedLine(int reward) => "User Rewarded: " + reward.ToString(CultureInfo.InvariantCulture);

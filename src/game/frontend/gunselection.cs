@@ -116,8 +116,13 @@ public sealed class gunselection : Behaviour, IEnabled, ISceneStart
             Log.Info("Don't have enough money!!!");
             return;
         }
-        Prefs.SetInt(PrefKeys.Cash, Prefs.GetInt(PrefKeys.Cash) - Prefs.GetInt(PrefKeys.CostGun(i)));
-        Prefs.SetInt(PrefKeys.CostGun(i), 0);
+        // Paid and owned reach the file together: a crash between them must not take the coins
+        // without giving the variant.
+        using (Prefs.Batch())
+        {
+            Prefs.AddInt(PrefKeys.Cash, -Prefs.GetInt(PrefKeys.CostGun(i)));
+            Prefs.SetInt(PrefKeys.CostGun(i), 0);
+        }
         gunselected(i);
     }
 

@@ -23,7 +23,7 @@ public sealed partial class levelmanager
         cointextz();
         if (coinsearned >= targetcoins[selectedlevel - 1])
         {
-            Prefs.SetInt(PrefKeys.Cash, Prefs.GetInt(PrefKeys.Cash) + coinsearned);
+            Prefs.AddInt(PrefKeys.Cash, coinsearned);
             Win();
         }
     }

@@ -58,6 +58,8 @@ public sealed partial class levelmanager : Behaviour, ICreated, ISceneStart
     public void OnCreated()
     {
         instance = this;
+        // Before any scene-start hook reads them: the clock and the set-up below index by both.
+        MissionChoice.Settle(Math.Min(targets.Length, targetcoins.Length), Math.Min(dinoavat.Length, dinoanim.Length));
         env!.SetActive(true);
         currentpickup = pickups[0];
     }

@@ -37,15 +37,19 @@ public sealed class mygamemanager : Behaviour, ISceneStart
         // The reward and the unlock are paid once, however many wins are reported.
         if (rewarded) return;
         rewarded = true;
-        int unlocked = Prefs.GetInt(PrefKeys.UnlockedLevels);
-        if (unlocked < Campaign.MissionCount && Prefs.GetInt(PrefKeys.SelectedLevel) == unlocked)
+        // The unlock and the reward are saved in one transaction: both or, after a crash, neither.
+        using (Prefs.Batch())
         {
-            Prefs.SetInt(PrefKeys.UnlockedLevels, unlocked + 1);
-            Log.Info(" Selected Level is " + Prefs.GetInt(PrefKeys.SelectedLevel));
-            Log.Info(" Unlocked Levels is " + Prefs.GetInt(PrefKeys.UnlockedLevels));
-            Log.Info("Unlocked level!!!");
+            int unlocked = Prefs.GetInt(PrefKeys.UnlockedLevels);
+            if (unlocked < Campaign.MissionCount && Prefs.GetInt(PrefKeys.SelectedLevel) == unlocked)
+            {
+                Prefs.SetInt(PrefKeys.UnlockedLevels, unlocked + 1);
+                Log.Info(" Selected Level is " + Prefs.GetInt(PrefKeys.SelectedLevel));
+                Log.Info(" Unlocked Levels is " + Prefs.GetInt(PrefKeys.UnlockedLevels));
+                Log.Info("Unlocked level!!!");
+            }
+            Prefs.AddInt(PrefKeys.Cash, MissionReward);
         }
-        Prefs.SetInt(PrefKeys.Cash, Prefs.GetInt(PrefKeys.Cash) + MissionReward);
         for (int i = 0; i < 4; i++) coinrain[i].SetActive(true);
         Invoke(nameof(success2), 5f);
     }

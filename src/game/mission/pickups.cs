@@ -19,7 +19,7 @@ public sealed class pickups : Behaviour, ITriggerEnter
         if (touched.CompareTag("coin"))
         {
             coinimg!.SetActive(true);
-            Prefs.SetInt(PrefKeys.Cash, Prefs.GetInt(PrefKeys.Cash) + newpick.CoinValue);
+            Prefs.AddInt(PrefKeys.Cash, newpick.CoinValue);
         }
         else if (touched.CompareTag("health"))
         {

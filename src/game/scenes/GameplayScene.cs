@@ -68,11 +68,23 @@ public sealed class GameplayScene : SceneData
         yield return 0.8f;
 
         level.othercanvas = MissionHud.Build(level, manager, narration, clock, hero);
+        managerObject.AddComponent(new WorldNet { fade = ReturnFade() });
         level.story = StoryIntro.Build();
 
         // The frame-time read-out (F3) of the scenes you play in.
         new SceneObject("FpsDisplay1").AddComponent<fpsDisplay1>();
         yield return 1f;
+    }
+
+    /// <summary>The black that a form put back on the street fades in from, over everything else.</summary>
+    static UiImage ReturnFade()
+    {
+        var canvas = UiKit.Canvas("ReturnFade", sortOrder: 90);
+        var cover = UiKit.Blocker("returnfade", canvas, new Color(0f, 0f, 0f, 0f));
+        var image = cover.GetComponent<UiImage>()!;
+        image.raycastTarget = false;
+        cover.SetActive(false);
+        return image;
     }
 
     /// <summary>Four coin showers around the drawing camera, so a win rains gold whatever form is played.</summary>

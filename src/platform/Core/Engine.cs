@@ -227,9 +227,7 @@ public sealed partial class Engine : IDisposable
 
     internal void ReportHookError(Behaviour b, string hook, Exception e)
     {
-        if (e is System.Reflection.TargetInvocationException { InnerException: { } inner }) e = inner;
-        var where = e.StackTrace?.Split('\n', 2)[0].Trim() ?? "";
-        Log.Error($"exception in {hook} of {b.GetType().Name} on '{b.OwnerOrNull?.name}': {e.GetType().Name}: {e.Message} {where}");
+        HookErrorLog.Report(b, hook, e);
     }
 
     // ---- destruction ----

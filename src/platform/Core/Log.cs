@@ -22,9 +22,12 @@ public readonly record struct LogLine(LogLevel Level, string Text)
 public static class Log
 {
     const int Kept = 4096;
+    /// <summary>A log file this big is renamed to <c>.1</c> (replacing the one before) and a new one begun.</summary>
+    public const long MaxFileBytes = 4L << 20;
     static readonly object Gate = new();
     static readonly Queue<LogLine> Recent = new();
     static StreamWriter? file;
+    static long fileBytes;
 
     /// <summary>Write lines to the console too (the desktop does; tests turn it off).</summary>
     public static bool ToConsole { get; set; } = true;
@@ -42,6 +45,7 @@ public static class Log
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
                 var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
                 file = new StreamWriter(stream) { AutoFlush = true };
+                fileBytes = stream.CanSeek ? stream.Length : 0;
                 FilePath = path;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -60,9 +64,23 @@ public static class Log
 
     static void CloseFileLocked()
     {
-        file?.Dispose();
+        // A line that failed to reach the disk is still in the writer's buffer, and disposing
+        // would try it again; on a full disk that throws as the game leaves.
+        try { file?.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         file = null;
         FilePath = null;
+    }
+
+    /// <summary>
+    /// The log file stopped taking lines (a full disk, a removed drive): the log goes on in memory
+    /// and on the console, and says so once rather than on every line.
+    /// </summary>
+    static void LoseFileLocked(Exception e)
+    {
+        var path = FilePath;
+        CloseFileLocked();
+        WriteLocked(new LogLine(LogLevel.Warning, $"log file {path} cannot be written ({e.Message}); the log goes on in memory and on the console only"));
     }
 
     public static void Info(string text) => Write(LogLevel.Info, text);
@@ -84,8 +102,29 @@ public static class Log
             if (line.Level == LogLevel.Info) Console.Out.WriteLine(text);
             else Console.Error.WriteLine(text);
         }
-        try { file?.WriteLine(text); }
-        catch (IOException) { /* a full disk must not stop the game */ }
+        if (file == null) return;
+        try
+        {
+            if (fileBytes >= MaxFileBytes) RotateLocked();
+            file?.WriteLine(text);
+            fileBytes += System.Text.Encoding.UTF8.GetByteCount(text) + 1;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { LoseFileLocked(e); }
+    }
+
+    /// <summary>Keeps the log to two files of at most <see cref="MaxFileBytes"/>: the current one and the one before.</summary>
+    static void RotateLocked()
+    {
+        var path = FilePath!;
+        file!.Dispose();
+        file = null;
+        File.Move(path, path + ".1", overwrite: true);
+        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        file = new StreamWriter(stream) { AutoFlush = true };
+        fileBytes = 0;
+        var note = $"(the log before this line is in {Path.GetFileName(path)}.1)";
+        file.WriteLine(note);
+        fileBytes += note.Length + 1;
     }
 
     /// <summary>A copy of the lines kept in memory, oldest first.</summary>

@@ -18,7 +18,8 @@ public sealed class WaitRealSeconds(float seconds)
 public sealed class Routine
 {
     internal readonly Stack<IEnumerator> Stack = new();
-    internal Behaviour Owner;
+    /// <summary>Null once finished: a stopped routine held by someone must not keep its scene alive.</summary>
+    internal Behaviour? Owner;
     internal string? Name;
     internal int ResumeAfterFrame;
     internal double WaitUntil;
@@ -41,5 +42,6 @@ public sealed class Routine
         isDone = true;
         Stack.Clear();
         WaitFor = null;
+        Owner = null;
     }
 }

@@ -2,7 +2,10 @@ using System.Collections;
 
 namespace Quadform.Platform;
 
-/// <summary>Runs timed routines once per frame after the delayed calls; stops them with their object.</summary>
+/// <summary>
+/// Runs timed routines once per frame after the delayed calls; stops them with their object. A
+/// stopped routine drops its body and owner at once and leaves the list on the next pass.
+/// </summary>
 internal sealed class RoutineRunner
 {
     const double Epsilon = 1e-6;
@@ -62,7 +65,9 @@ internal sealed class RoutineRunner
             try { moved = top.MoveNext(); }
             catch (Exception e)
             {
-                engine.ReportHookError(r.Owner, "routine " + (r.Name ?? top.GetType().Name), e);
+                string hook = "routine " + (r.Name ?? top.GetType().Name);
+                if (r.Owner is { } owner) engine.ReportHookError(owner, hook, e);
+                else Log.Error($"exception in {hook} after it was stopped: {e.GetType().Name}: {e.Message}");
                 r.Finish();
                 return;
             }
@@ -112,6 +117,6 @@ internal sealed class RoutineRunner
     public void StopObject(SceneObject obj)
     {
         foreach (var r in running)
-            if (r.Owner.OwnerOrNull == obj) r.Finish();
+            if (r.Owner?.OwnerOrNull == obj) r.Finish();
     }
 }

@@ -4,7 +4,8 @@ namespace Quadform.Platform;
 /// Delayed calls by method name, due in scaled time. They run in (due time, order of scheduling)
 /// order, still run on an inactive object, and are cancelled when their behaviour is destroyed.
 /// A call scheduled during a pass waits for the next pass, so a delay of 0 never runs inside the
-/// call that scheduled it.
+/// call that scheduled it. A cancelled call lets go of its behaviour, object and method at once
+/// and leaves the list on the next pass: it must not keep a scene that has been left alive.
 /// </summary>
 internal sealed class Scheduler
 {
@@ -40,6 +41,8 @@ internal sealed class Scheduler
     readonly Stack<Entry> pool = new();
     readonly Engine engine;
     long nextSeq;
+    /// <summary>Entries marked done since the list was last swept.</summary>
+    int doneCount;
 
     public Scheduler(Engine engine) => this.engine = engine;
 
@@ -90,13 +93,20 @@ internal sealed class Scheduler
     public void Cancel(Behaviour owner, string? method)
     {
         foreach (var e in entries)
-            if (e.Owner == owner && (method == null || e.Method == method)) e.Done = true;
+            if (!e.Done && e.Owner == owner && (method == null || e.Method == method)) Drop(e);
     }
 
     public void CancelObject(SceneObject obj)
     {
         foreach (var e in entries)
-            if (e.OwnerObject == obj) e.Done = true;
+            if (!e.Done && e.OwnerObject == obj) Drop(e);
+    }
+
+    void Drop(Entry e)
+    {
+        e.Done = true;
+        doneCount++;
+        Release(e);
     }
 
     public bool IsPending(Behaviour owner, string? method)
@@ -113,7 +123,11 @@ internal sealed class Scheduler
         due.Clear();
         foreach (var e in entries)
             if (!e.Done && e.Seq < passSeq && e.Due <= now) due.Add(e);
-        if (due.Count == 0) return;
+        if (due.Count == 0)
+        {
+            if (doneCount > 0) Sweep();
+            return;
+        }
         if (due.Count > 1) due.Sort(DueOrder.Instance);
         foreach (var e in due)
         {
@@ -123,7 +137,11 @@ internal sealed class Scheduler
                 e.Due += e.Repeat;
                 e.Seq = nextSeq++;
             }
-            else e.Done = true;
+            else
+            {
+                e.Done = true;
+                doneCount++;
+            }
             try
             {
                 if (e.Call != null) e.Call(e.Owner!);
@@ -136,18 +154,27 @@ internal sealed class Scheduler
             }
         }
         due.Clear();
-        foreach (var e in entries)
-            if (e.Done) Return(e);
-        entries.RemoveAll(IsDone);
+        Sweep();
     }
 
-    void Return(Entry e)
+    void Sweep()
+    {
+        foreach (var e in entries)
+            if (e.Done)
+            {
+                Release(e);
+                pool.Push(e);
+            }
+        entries.RemoveAll(IsDone);
+        doneCount = 0;
+    }
+
+    static void Release(Entry e)
     {
         e.Owner = null;
         e.OwnerObject = null;
         e.Call = null;
         e.Action = null;
         e.Method = null;
-        pool.Push(e);
     }
 }

@@ -38,6 +38,8 @@ public sealed class FlightController : Behaviour, ISceneStart, IEnabled, IPhysic
     public float verticalAcceleration = 16f;
     /// <summary>Climb rate asked for per metre below the held altitude, 1/s.</summary>
     public float altitudeGain = 2f;
+    /// <summary>The highest it climbs to; above it the climb input is ignored and it sinks back.</summary>
+    public float maxAltitude = float.PositiveInfinity;
     /// <summary>Turn rate at full yaw input, degrees per second.</summary>
     public float turnRate = 90f;
     /// <summary>How quickly the turn rate follows the yaw input, 1/s.</summary>
@@ -135,14 +137,15 @@ public sealed class FlightController : Behaviour, ISceneStart, IEnabled, IPhysic
         if (c != 0f)
         {
             holding = false;
-            return c * maxClimbRate;
+            // Near the ceiling a climb eases into it rather than meeting it at full rate.
+            return c > 0f ? MathF.Min(c * maxClimbRate, (maxAltitude - y) * altitudeGain) : c * maxClimbRate;
         }
         if (!holding)
         {
             // Hold where it will come to rest, not where the input stopped, so it does not bob back.
             holding = true;
             float a = MathF.Max(verticalAcceleration, 1e-3f);
-            holdAltitude = y + verticalSpeed * MathF.Abs(verticalSpeed) / (2f * a);
+            holdAltitude = MathF.Min(maxAltitude, y + verticalSpeed * MathF.Abs(verticalSpeed) / (2f * a));
         }
         return Math.Clamp((holdAltitude - y) * altitudeGain, -maxClimbRate, maxClimbRate);
     }

@@ -13,7 +13,8 @@ namespace Quadform.Platform;
 /// <item><see cref="Log"/>: the log file and the lines kept in memory.</item>
 /// <item><see cref="VehicleCamera.instance"/>: the follow camera that woke last.</item>
 /// <item>The game's own statics (its "instance" fields and flags), reset through <see cref="SceneRegistry.ResetGameStatics"/>.</item>
-/// <item>Caches that hold no run's state: parsed rich text, method look-ups, generated sound clips.</item>
+/// <item>Caches that hold no run's state: parsed rich text, method look-ups, generated sound clips, and the
+/// once-a-second throttles of hook errors (kept per behaviour, so they go with it).</item>
 /// </list>
 /// The headless host calls <see cref="Reset"/> as it starts and as it ends, so no test sees an
 /// earlier test's state.

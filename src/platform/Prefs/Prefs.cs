@@ -27,4 +27,16 @@ public static class Prefs
     public static void SetInt(string key, int value) => Current.SetInt(key, value);
 
     public static void SetFloat(string key, float value) => Current.SetFloat(key, value);
+
+    /// <summary>Adds to the stored int, saturating at the int range; see <see cref="PreferenceStore.AddInt"/>.</summary>
+    public static int AddInt(string key, int amount) => Current.AddInt(key, amount);
+
+    /// <summary>
+    /// <c>using (Prefs.Batch()) { ... }</c>: the writes inside reach the file in one transaction.
+    /// See <see cref="PreferenceStore.Batch"/>.
+    /// </summary>
+    public static PrefsBatch Batch() => Current.Batch();
+
+    /// <summary>Once a frame: saves what a lock held by another copy of the game kept in memory.</summary>
+    public static void SavePending() => Current.SavePending();
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Quadform.Platform;
 
@@ -10,19 +11,32 @@ internal enum OpenOutcome
     Unusable,
     /// <summary>The machine is in the way (lock held, disk full, I/O error); the file must be left alone.</summary>
     Failed,
+    /// <summary>The file is sound and its entries are loaded, but this user may not write it (or its folder).</summary>
+    ReadOnly,
 }
 
 /// <summary>
-/// The open connection to one preferences file. Every write is its own committed transaction with
-/// synchronous=FULL, so a value is on disk when <see cref="Write"/> returns.
+/// The open connection to one preferences file. Writes go in transactions the store opens with
+/// <see cref="TryBegin"/> and closes with <see cref="Commit"/>; with synchronous=FULL a value is on
+/// disk when the commit returns. Taking the write lock never waits longer than
+/// <see cref="WriteWaitMilliseconds"/>: another copy holding it makes the store try again later
+/// instead of stalling the frame.
 /// </summary>
 internal sealed class PrefsDatabase : IDisposable
 {
+    /// <summary>How long taking the write lock may wait: a fraction of a frame.</summary>
+    public const int WriteWaitMilliseconds = 4;
+
+    const int SqliteOk = 0, SqliteBusy = 5, SqliteLocked = 6, SqliteRow = 100;
+
     readonly SqliteConnection connection;
     readonly SqliteCommand upsert;
     readonly SqliteParameter keyParameter;
     readonly SqliteParameter kindParameter;
     readonly SqliteParameter valueParameter;
+    readonly SqliteCommand select;
+    readonly SqliteParameter selectKey;
+    readonly sqlite3_stmt version;
 
     PrefsDatabase(SqliteConnection connection)
     {
@@ -32,9 +46,48 @@ internal sealed class PrefsDatabase : IDisposable
         keyParameter = upsert.Parameters.Add("$key", SqliteType.Text);
         kindParameter = upsert.Parameters.Add("$kind", SqliteType.Text);
         valueParameter = upsert.Parameters.Add("$value", SqliteType.Integer);
+        select = connection.CreateCommand();
+        select.CommandText = "SELECT key, kind, value FROM prefs WHERE key = $key;";
+        selectKey = select.Parameters.Add("$key", SqliteType.Text);
+        // Asked on every read, so it is stepped by hand: no reader object, nothing allocated.
+        Check(raw.sqlite3_prepare_v2(connection.Handle, "PRAGMA data_version;", out version));
+        Execute(connection, string.Create(CultureInfo.InvariantCulture, $"PRAGMA busy_timeout = {WriteWaitMilliseconds};"));
     }
 
-    /// <summary>Throws <see cref="SqliteException"/> when the value could not be committed.</summary>
+    /// <summary>
+    /// A number that changes whenever another connection (another copy of the game) has committed
+    /// to the file since this one last looked; null when it cannot be read just now.
+    /// </summary>
+    public long? DataVersion()
+    {
+        int rc = raw.sqlite3_step(version);
+        long? value = rc == SqliteRow ? raw.sqlite3_column_int64(version, 0) : null;
+        raw.sqlite3_reset(version);
+        return value;
+    }
+
+    /// <summary>
+    /// Takes the write lock. False when another connection holds it (try again later); throws
+    /// <see cref="SqliteException"/> for anything else.
+    /// </summary>
+    public bool TryBegin()
+    {
+        int rc = raw.sqlite3_exec(connection.Handle, "BEGIN IMMEDIATE;");
+        if (rc is SqliteBusy or SqliteLocked) return false;
+        Check(rc);
+        return true;
+    }
+
+    /// <summary>Inside a transaction: the stored value of <paramref name="key"/>.</summary>
+    public bool TryRead(string key, out PrefValue value)
+    {
+        selectKey.Value = key;
+        using var reader = select.ExecuteReader();
+        value = default;
+        return reader.Read() && PrefsSchema.TryEntry(reader, out _, out value);
+    }
+
+    /// <summary>Inside a transaction; throws <see cref="SqliteException"/>.</summary>
     public void Write(string key, PrefValue value)
     {
         keyParameter.Value = key;
@@ -43,8 +96,46 @@ internal sealed class PrefsDatabase : IDisposable
         upsert.ExecuteNonQuery();
     }
 
+    public void Commit() => Check(raw.sqlite3_exec(connection.Handle, "COMMIT;"));
+
+    /// <summary>Ends a transaction that failed part way; nothing of it reaches the file.</summary>
+    public void Rollback()
+    {
+        if (raw.sqlite3_get_autocommit(connection.Handle) == 0) raw.sqlite3_exec(connection.Handle, "ROLLBACK;");
+    }
+
+    /// <summary>Writes <paramref name="entries"/> in one transaction (the rows kept from a damaged file).</summary>
+    public void WriteAll(Dictionary<string, PrefValue> entries)
+    {
+        Execute(connection, "BEGIN IMMEDIATE;");
+        try
+        {
+            foreach (var (key, value) in entries) Write(key, value);
+            Commit();
+        }
+        catch
+        {
+            Rollback();
+            throw;
+        }
+    }
+
+    /// <summary>Every entry in the file, for a store whose copy another connection has changed.</summary>
+    public int LoadAll(Dictionary<string, PrefValue> into) => PrefsSchema.Load(connection, into);
+
+    /// <summary>For the last save at exit, where waiting a little for another copy is better than losing a value.</summary>
+    public void WaitForLock(int milliseconds) =>
+        Execute(connection, string.Create(CultureInfo.InvariantCulture, $"PRAGMA busy_timeout = {milliseconds};"));
+
+    void Check(int rc)
+    {
+        if (rc != SqliteOk) throw new SqliteException(raw.sqlite3_errmsg(connection.Handle).utf8_to_string(), rc);
+    }
+
     public void Dispose()
     {
+        version.Dispose();
+        select.Dispose();
         upsert.Dispose();
         connection.Dispose();
     }
@@ -63,6 +154,12 @@ internal sealed class PrefsDatabase : IDisposable
         {
             connection = new SqliteConnection(ConnectionString(path, timeoutSeconds));
             connection.Open();
+            // SQLite quietly opens a file it may not write read-only; every save would then fail.
+            if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+            {
+                connection.Dispose();
+                return PrefsReadOnly.Load(path, into, out problem);
+            }
             // Another copy of the game holding the write lock makes us wait rather than fail.
             // PRAGMA takes no parameters; the value is our own integer.
             Execute(connection, string.Create(CultureInfo.InvariantCulture, $"PRAGMA busy_timeout = {timeoutSeconds * 1000};"));
@@ -74,6 +171,8 @@ internal sealed class PrefsDatabase : IDisposable
             if (check != "ok")
             {
                 problem = "damaged: " + check;
+                // The file goes aside whole, but what can still be read of it is the player's progress.
+                if (state == SchemaState.Ours) PrefsSchema.Salvage(connection, into);
                 return Close(connection, OpenOutcome.Unusable);
             }
 
@@ -86,6 +185,16 @@ internal sealed class PrefsDatabase : IDisposable
             if (skipped > 0) Log.Warning($"preferences: ignored {skipped} unreadable entries in {path}");
             database = new PrefsDatabase(connection);
             return OpenOutcome.Opened;
+        }
+        catch (SqliteException e) when (IsPermission(e, path))
+        {
+            // A file in a folder we may not write cannot have its journal made beside it: it may
+            // still be perfectly good, and the player's progress is in it.
+            into.Clear();
+            Close(connection, OpenOutcome.Failed);
+            var outcome = PrefsReadOnly.Load(path, into, out problem);
+            if (outcome != OpenOutcome.ReadOnly) problem = e.Message + "; " + problem;
+            return outcome;
         }
         catch (SqliteException e)
         {
@@ -105,6 +214,10 @@ internal sealed class PrefsDatabase : IDisposable
         SqliteCodes.CantOpen => File.Exists(path) || Directory.Exists(path),
         _ => false,
     };
+
+    /// <summary>Errors a sound file meets when this user may not write it or the folder it is in.</summary>
+    static bool IsPermission(SqliteException e, string path) =>
+        e.SqliteErrorCode is SqliteCodes.ReadOnly or SqliteCodes.CantOpen or SqliteCodes.Perm && File.Exists(path) && !Directory.Exists(path);
 
     static OpenOutcome Close(SqliteConnection? connection, OpenOutcome outcome)
     {

@@ -18,12 +18,36 @@ internal static class PrefsOpener
             if (outcome == OpenOutcome.Opened)
                 outcome = PrefsDatabase.TryOpen(path, timeoutSeconds, into, out database, out problem);
             if (outcome == OpenOutcome.Opened) return database;
+            if (outcome == OpenOutcome.ReadOnly)
+            {
+                Log.Warning($"preferences: {path} cannot be written by this user; saved progress is loaded, but changes will not be saved this session");
+                return null;
+            }
             if (outcome == OpenOutcome.Failed) return InMemory($"cannot open {path} ({problem}); the file is left as it is");
 
             var movedTo = MoveAside.Move(path);
-            Log.Warning($"preferences: {path} could not be used ({problem}); moved it to {movedTo} and started with empty preferences");
+            var kept = new Dictionary<string, PrefValue>(into, StringComparer.Ordinal);
+            into.Clear();
+            Log.Warning(kept.Count == 0
+                ? $"preferences: {path} could not be used ({problem}); moved it to {movedTo} and started with empty preferences"
+                : $"preferences: {path} could not be used ({problem}); moved it to {movedTo} and kept the {kept.Count} entries that could still be read");
             outcome = PrefsDatabase.TryOpen(path, timeoutSeconds, into, out database, out problem);
-            return outcome == OpenOutcome.Opened ? database : InMemory($"cannot create a fresh {path} ({problem})");
+            foreach (var (key, value) in kept) into[key] = value;
+            if (outcome != OpenOutcome.Opened)
+            {
+                // The kept entries still hold for this session.
+                return InMemory($"cannot create a fresh {path} ({problem})");
+            }
+            if (kept.Count > 0)
+            {
+                try { database!.WriteAll(kept); }
+                catch (Microsoft.Data.Sqlite.SqliteException e)
+                {
+                    database!.Dispose();
+                    return InMemory($"cannot save the kept entries to a fresh {path} ({e.Message})");
+                }
+            }
+            return database;
         }
         catch (Exception e)
         {
@@ -47,6 +71,11 @@ internal static class PrefsOpener
         if (Directory.Exists(path))
         {
             problem = "it is a folder";
+            return OpenOutcome.Unusable;
+        }
+        if (FileKind.IsSpecial(path))
+        {
+            problem = "it is not a regular file (a FIFO, a device or a socket)";
             return OpenOutcome.Unusable;
         }
         try

@@ -60,6 +60,14 @@ internal static class PrefsSchema
             }
             // Preparing this fails on a prefs table without our columns.
             Scalar(connection, transaction, "SELECT key, kind, value FROM prefs LIMIT 0;");
+            // Every save is an upsert on the key: without the key as its primary key the table
+            // would take the first save of each key and refuse every change after it.
+            if (Scalar(connection, transaction, "SELECT count(*) FROM pragma_table_info('prefs') WHERE pk > 0;") is not 1L
+                || Scalar(connection, transaction, "SELECT pk FROM pragma_table_info('prefs') WHERE name = 'key';") is not 1L)
+            {
+                reason = "a prefs table whose key is not its primary key";
+                return SchemaState.Foreign;
+            }
             return SchemaState.Ours;
         }
         catch (SqliteException e) when (e.SqliteErrorCode == SqliteCodes.Error)
@@ -100,14 +108,44 @@ internal static class PrefsSchema
         int skipped = 0;
         while (reader.Read())
         {
-            if (reader.GetValue(0) is string key
-                && TryKind(reader.GetValue(1), out var kind)
-                && reader.GetValue(2) is long raw && raw is >= int.MinValue and <= int.MaxValue)
-                into[key] = new PrefValue(kind, (int)raw);
-            else
-                skipped++;
+            if (TryEntry(reader, out var key, out var value)) into[key] = value;
+            else skipped++;
         }
         return skipped;
+    }
+
+    /// <summary>The row under <paramref name="reader"/> (key, kind, value) as an entry; false for a row that is not one.</summary>
+    public static bool TryEntry(SqliteDataReader reader, out string key, out PrefValue value)
+    {
+        key = reader.GetValue(0) as string ?? "";
+        value = default;
+        if (reader.GetValue(0) is not string || !TryKind(reader.GetValue(1), out var kind)
+            || reader.GetValue(2) is not long raw || raw is < int.MinValue or > int.MaxValue) return false;
+        value = new PrefValue(kind, (int)raw);
+        return true;
+    }
+
+    /// <summary>
+    /// Reads what it can of a damaged file's entries into <paramref name="into"/>: forwards until the
+    /// first unreadable page, then backwards from the end until it, so one bad page costs only the
+    /// rows on it. Rows that are not a usable entry are skipped, as when loading. Never throws.
+    /// </summary>
+    public static void Salvage(SqliteConnection connection, Dictionary<string, PrefValue> into)
+    {
+        into.Clear();
+        foreach (var order in new[] { "ASC", "DESC" })
+        {
+            try
+            {
+                using var command = connection.CreateCommand();
+                command.CommandText = "SELECT key, kind, value FROM prefs ORDER BY rowid " + order + ";";
+                using var reader = command.ExecuteReader();
+                while (reader.Read())
+                    if (TryEntry(reader, out var key, out var value)) into.TryAdd(key, value);
+            }
+            catch (SqliteException) { /* the damaged page: the other direction reads from its far side */ }
+            catch (InvalidOperationException) { }
+        }
     }
 
     /// <summary>The first line of <c>PRAGMA quick_check</c>: "ok" for a sound file.</summary>

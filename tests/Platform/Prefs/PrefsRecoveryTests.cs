@@ -12,6 +12,7 @@ public class PrefsRecoveryTests
         "meta table of another format",
         "meta table of a newer version",
         "prefs table of another shape",
+        "prefs table without its primary key",
         "a folder",
     ];
 
@@ -49,6 +50,14 @@ public class PrefsRecoveryTests
                 PrefsScratch.Run(path, """
                     CREATE TABLE meta (name TEXT, value TEXT); INSERT INTO meta VALUES ('format', 'quadform-prefs'), ('version', '1');
                     CREATE TABLE prefs (id INTEGER PRIMARY KEY, blob BLOB);
+                    """);
+                break;
+            case "prefs table without its primary key":
+                // Every save would be an upsert on a key with no unique constraint: none would ever land.
+                PrefsScratch.Run(path, """
+                    CREATE TABLE meta (name TEXT, value TEXT); INSERT INTO meta VALUES ('format', 'quadform-prefs'), ('version', '1');
+                    CREATE TABLE prefs (key TEXT NOT NULL, kind TEXT NOT NULL, value INTEGER NOT NULL);
+                    INSERT INTO prefs VALUES ('Cash', 'int', 40);
                     """);
                 break;
             case "a folder":
@@ -92,6 +101,26 @@ public class PrefsRecoveryTests
         Assert.Equal(42, reopened.GetInt("Cash"));
         Assert.Empty(PrefsScratch.Warnings());
         Assert.False(File.Exists(scratch.Moved(2)));
+    }
+
+    // Opening a FIFO for reading waits for a writer; the game used to hang at start-up.
+    [Fact]
+    public async Task a_fifo_at_the_files_place_is_moved_aside_instead_of_waited_on()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var scratch = new PrefsScratch();
+        var mkfifo = new System.Diagnostics.ProcessStartInfo("mkfifo") { UseShellExecute = false };
+        mkfifo.ArgumentList.Add(scratch.PrefsPath);
+        using (var p = System.Diagnostics.Process.Start(mkfifo)!) p.WaitForExit();
+        Assert.False(File.Exists(scratch.PrefsPath) && new FileInfo(scratch.PrefsPath).Length > 0);
+
+        var opening = Task.Run(() => PreferenceStore.Open(scratch.PrefsPath));
+        // Only a store that hangs meets this bound; a sound one returns at once.
+        using var store = await opening.WaitAsync(TimeSpan.FromSeconds(60));
+        Assert.True(store.IsPersistent);
+        store.SetInt("Cash", 3);
+        Assert.True(File.Exists(scratch.Moved(1)));
+        Assert.Contains("not a regular file", Assert.Single(PrefsScratch.Warnings()).Text);
     }
 
     [Fact]

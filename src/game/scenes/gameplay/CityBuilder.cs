@@ -64,22 +64,35 @@ public static class CityBuilder
     /// <summary>Where the world ends for every form: a hedge a player can see, walls tall enough that the flyer cannot pass over.</summary>
     public const float BoundaryHalf = RoadEdge + 25f;
 
+    /// <summary>The flyer's highest altitude: well above the tallest tower, far below the walls' top.</summary>
+    public const float FlightCeiling = 100f;
+
+    /// <summary>
+    /// Walls this thick hold a body at any speed the game reaches: a thin one let a fast car's
+    /// contact resolve out through the far side. The extra thickness lies outside the hedge.
+    /// </summary>
+    public const float WallThickness = 40f;
+
     static readonly Color Hedge = new(0.20f, 0.33f, 0.18f);
 
     static void Boundary(SceneObject env)
     {
         var edge = new SceneObject("Boundary", env);
-        const float height = 400f, thick = 2f;
-        float span = BoundaryHalf * 2f + thick;
+        const float height = 400f, hedgeThick = 2f, thick = WallThickness;
+        float span = BoundaryHalf * 2f + 2f * thick;
+        float hedgeSpan = BoundaryHalf * 2f + hedgeThick;
         for (int side = 0; side < 4; side++)
         {
             bool alongX = side < 2;
-            float offset = side % 2 == 0 ? BoundaryHalf : -BoundaryHalf;
+            float sign = side % 2 == 0 ? 1f : -1f;
+            // The wall's inner face is where the hedge's is, one unit inside the boundary line.
+            float offset = sign * (BoundaryHalf - hedgeThick / 2f + thick / 2f);
             var wall = new SceneObject("Wall" + side, edge);
             wall.transform.position = alongX ? new Vector3(0, height / 2f, offset) : new Vector3(offset, height / 2f, 0);
             wall.AddComponent(new BoxCollider { size = alongX ? new Vector3(span, height, thick) : new Vector3(thick, height, span) });
-            var hedgeSize = alongX ? new Vector3(span, 1.6f, thick) : new Vector3(thick, 1.6f, span);
-            Part(edge, "hedge" + side, Shape.Box, Hedge, new Vector3(wall.transform.position.X, 0.8f, wall.transform.position.Z), hedgeSize);
+            var hedgeSize = alongX ? new Vector3(hedgeSpan, 1.6f, hedgeThick) : new Vector3(hedgeThick, 1.6f, hedgeSpan);
+            var hedgeAt = alongX ? new Vector3(0, 0.8f, sign * BoundaryHalf) : new Vector3(sign * BoundaryHalf, 0.8f, 0);
+            Part(edge, "hedge" + side, Shape.Box, Hedge, hedgeAt, hedgeSize);
         }
     }
 

@@ -63,6 +63,7 @@ public static class HeroForms
         var flyer = HeroMovers.Flyer("FlyingCar", Parked(HeroForm.FlyingCar) + new Vector3(0, 0.6f, 0), root, first: new StartingPlace { lift = 0.6f });
         flyer.gameObject.tag = "Player";
         flyer.controlledByPlayer = true;
+        flyer.maxAltitude = CityBuilder.FlightCeiling;
 
         var players = new SceneObject[HeroForm.Count];
         players[HeroForm.Robot] = robot.gameObject;

@@ -21,6 +21,8 @@ public static class HeroMovers
     public static aircontrol BoostingCar(string name, Vector3 at, SceneObject? parent = null)
     {
         var car = CarRig.Build(name, at, parent: parent);
+        // The hero's car reaches speeds where a step carries it most of a metre: sweep its contacts.
+        car.gameObject.GetComponent<Rigidbody>()!.collisionDetectionMode = CollisionDetectionMode.Continuous;
         DressHeroCar(car.gameObject);
         var nitro = new SceneObject("Nitro", car.gameObject) { tag = "nitroparticle" };
         nitro.transform.localPosition = new Vector3(0, 0.45f, -2.2f);
@@ -55,7 +57,7 @@ public static class HeroMovers
         // Whatever must run before the flight controller wakes (placing the craft) goes first.
         if (first != null) root.AddComponent(first);
         root.AddComponent(new BoxCollider { size = new Vector3(1.8f, 0.8f, 3.6f), center = new Vector3(0, 0.6f, 0) });
-        root.AddComponent(new Rigidbody { mass = 800f, angularDrag = 2f });
+        root.AddComponent(new Rigidbody { mass = 800f, angularDrag = 2f, collisionDetectionMode = CollisionDetectionMode.Continuous });
         var model = HeroModels.FlyingCar(root, FlyerPaint);
         foreach (var rotorHolder in new[] { "podLF", "podLB", "podRF", "podRB" })
         {

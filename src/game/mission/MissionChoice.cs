@@ -1,0 +1,35 @@
+using System.Globalization;
+using Quadform.Game.State;
+using Quadform.Platform;
+
+namespace Quadform.Game.Mission;
+
+/// <summary>
+/// The mission and hero variant the mission scene is entered with. The menu only ever stores
+/// valid ones, but the scene can be entered without it (a start straight into a mission, an
+/// edited or old store), so the set-up puts both into range first and saves what it settled
+/// on: everything read later in the scene (clock, captions, rewards) then agrees.
+/// </summary>
+public static class MissionChoice
+{
+    /// <param name="missions">How many missions the scene has data for.</param>
+    /// <param name="variants">How many hero variants it can dress.</param>
+    public static void Settle(int missions, int variants)
+    {
+        int level = Prefs.GetInt(PrefKeys.SelectedLevel);
+        int settled = Math.Clamp(level, 1, Math.Max(1, missions));
+        if (settled != level)
+        {
+            Log.Warning($"mission {Text(level)} does not exist; starting mission {Text(settled)}");
+            Prefs.SetInt(PrefKeys.SelectedLevel, settled);
+        }
+        int variant = Prefs.GetInt(PrefKeys.Gun);
+        if (variant < 0 || variant >= variants)
+        {
+            Log.Warning($"hero variant {Text(variant)} does not exist; using variant 0");
+            Prefs.SetInt(PrefKeys.Gun, 0);
+        }
+    }
+
+    static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
+}
