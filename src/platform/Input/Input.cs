@@ -19,6 +19,9 @@ public static class Input
     /// <summary>True on the frame the button went down.</summary>
     public static bool GetButtonDown(InputButton name) => Reading.GetButtonDown(name);
 
+    /// <summary>True on the frame the button went down, for the first caller only (see <see cref="InputState.TakeButtonDown"/>).</summary>
+    public static bool TakeButtonDown(InputButton name) => Reading.TakeButtonDown(name);
+
     /// <summary>True on the frame the button was released.</summary>
     public static bool GetButtonUp(InputButton name) => Reading.GetButtonUp(name);
 

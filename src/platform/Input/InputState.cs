@@ -13,6 +13,7 @@ public sealed class InputState
         public bool fedHeld;
         public int downFrame;
         public int upFrame;
+        public bool downTaken;
     }
 
     readonly ButtonState[] buttons = new ButtonState[InputNames.ButtonCount];
@@ -29,6 +30,18 @@ public sealed class InputState
     public bool GetButtonDown(InputButton name) => buttons[(int)name].downFrame == frame;
 
     public bool GetButtonUp(InputButton name) => buttons[(int)name].upFrame == frame;
+
+    /// <summary>
+    /// True on the frame the button went down, for the first caller only: a press that works an
+    /// on-screen control is used up by it. <see cref="GetButtonDown"/> still sees it.
+    /// </summary>
+    public bool TakeButtonDown(InputButton name)
+    {
+        ref var b = ref buttons[(int)name];
+        if (b.downFrame != frame || b.downTaken) return false;
+        b.downTaken = true;
+        return true;
+    }
 
     public float GetAxis(InputAxis name) => axes[(int)name];
 
@@ -55,7 +68,11 @@ public sealed class InputState
             ref var b = ref buttons[i];
             if (b.fedHeld == b.held) continue;
             b.held = b.fedHeld;
-            if (b.held) b.downFrame = frameNumber;
+            if (b.held)
+            {
+                b.downFrame = frameNumber;
+                b.downTaken = false;
+            }
             else b.upFrame = frameNumber;
         }
     }

@@ -5,8 +5,10 @@ namespace Quadform.Platform;
 /// control. It only acts while its object is shown, so a hidden control cannot be used from the
 /// keyboard either. A tap control presses the <see cref="UiButton"/> beside it; a hold control
 /// reports <see cref="onDown"/> and <see cref="onUp"/> while the key or the pointer holds it.
+/// A key press works one tap control once: the first shown control that reads it takes it, and a
+/// control shown after the key went down (say, by the change that press just made) lets it go.
 /// </summary>
-public sealed class ControlKey : Behaviour, ISceneStart, IFrame, IDisabled
+public sealed class ControlKey : Behaviour, ISceneStart, IEnabled, IFrame, IDisabled
 {
     /// <summary>The input button that works it, e.g. <see cref="InputButton.Boost"/>; none for a pointer-only control.</summary>
     public InputButton? input;
@@ -17,11 +19,14 @@ public sealed class ControlKey : Behaviour, ISceneStart, IFrame, IDisabled
 
     UiButton? button;
     bool held;
+    int shownFrame;
 
     /// <summary>True while a hold control is held.</summary>
     public bool isHeld => held;
 
     public void OnSceneStart() => button = GetComponent<UiButton>();
+
+    public void OnEnabled() => shownFrame = Time.frameCount;
 
     public void OnFrame()
     {
@@ -29,7 +34,8 @@ public sealed class ControlKey : Behaviour, ISceneStart, IFrame, IDisabled
         bool usable = button == null || button.CanPress;
         if (onDown == null && onUp == null)
         {
-            if (usable && input is { } tap && Input.GetButtonDown(tap)) button?.Press();
+            // Shown before this frame began, so before the key went down.
+            if (usable && input is { } tap && shownFrame < Time.frameCount && Input.TakeButtonDown(tap)) button?.Press();
             return;
         }
         bool now = usable && ((input is { } hold && Input.GetButton(hold)) || (button != null && UiInput.Pressed == button));

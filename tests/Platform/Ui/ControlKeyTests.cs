@@ -38,6 +38,35 @@ public class ControlKeyTests
     }
 
     [Theory]
+    [InlineData(false)] // two controls on one key shown together: the first takes the press
+    [InlineData(true)]  // the first one's click shows the second in the same frame: it lets the press go
+    public void One_press_works_one_tap_control(bool secondShownByTheFirst)
+    {
+        var pressed = new List<string>();
+        SceneObject? second = null;
+        using var stage = new UiStage(() =>
+        {
+            var canvas = Canvas();
+            var a = Button("a", canvas, 100, 100, onClick: () => { pressed.Add("a"); second!.SetActive(true); });
+            a.gameObject.AddComponent(new ControlKey { input = InputButton.Jump });
+            var b = Button("b", canvas, 300, 100, onClick: () => pressed.Add("b"));
+            b.gameObject.AddComponent(new ControlKey { input = InputButton.Jump });
+            second = b.gameObject;
+            second.SetActive(!secondShownByTheFirst);
+        });
+        Input.SetButton(InputButton.Jump, true);
+        stage.Frame();
+        Assert.Equal(["a"], pressed);
+        Assert.True(Input.GetButtonDown(InputButton.Jump)); // readers that only look still see the press
+
+        Input.SetButton(InputButton.Jump, false);
+        stage.Frame();
+        Input.SetButton(InputButton.Jump, true);
+        stage.Frame();
+        Assert.Equal(["a", "a"], pressed);
+    }
+
+    [Theory]
     [InlineData("key")]
     [InlineData("pointer")]
     public void A_hold_control_reports_the_start_and_end_of_the_hold(string by)
