@@ -32,6 +32,7 @@ public sealed partial class levelmanager
     {
         if (outcome != MissionOutcome.None) return;
         outcome = MissionOutcome.Lost;
+        LetGoOfTheForms();
         Invoke(nameof(waitfail), 0f);
     }
 
@@ -43,8 +44,41 @@ public sealed partial class levelmanager
     {
         if (outcome != MissionOutcome.None) return;
         outcome = MissionOutcome.Won;
+        LetGoOfTheForms();
         Invoke(nameof(waitsuccess), 2f);
         Manager.gameplaycontrols!.SetActive(false);
+    }
+
+    /// <summary>
+    /// Once the mission is decided no form takes the player's keys: walkers stop where they are,
+    /// the car lets go of the gas and brakes, the flying car hovers.
+    /// </summary>
+    void LetGoOfTheForms()
+    {
+        foreach (var form in players)
+        {
+            if (form == null) continue;
+            foreach (var walker in form.GetComponentsInChildren<GroundCharacter>(includeInactive: true))
+            {
+                walker.controlledByPlayer = false;
+                walker.move = default;
+                walker.run = false;
+            }
+            foreach (var car in form.GetComponentsInChildren<CarController>(includeInactive: true))
+            {
+                car.controlledByPlayer = false;
+                car.gasInput = 0f;
+                car.steerInput = 0f;
+                car.brakeInput = 1f;
+            }
+            foreach (var flyer in form.GetComponentsInChildren<FlightController>(includeInactive: true))
+            {
+                flyer.controlledByPlayer = false;
+                flyer.throttle = 0f;
+                flyer.yaw = 0f;
+                flyer.climb = 0f;
+            }
+        }
     }
 
     mygamemanager Manager =>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quadform.Game.Mission;
 using Quadform.Platform;
 using Quadform.Tests.Support;
@@ -143,5 +144,29 @@ public class MissionOutcomeTests
         m.Host.RunFor(12f);
         Assert.Equal(300 + Reward, m.Cash);
         Assert.Equal(300, m.Level.coinsearned);
+    }
+
+    [Theory]
+    [InlineData(1, true)]  // the robot
+    [InlineData(1, false)]
+    [InlineData(3, true)]  // the car
+    [InlineData(6, false)] // the flying car
+    [Regression("after the outcome the controls hid, but W still walked the robot 14 m and drove the car 7 m")]
+    public void Once_the_mission_is_decided_no_form_takes_the_keys(int mission, bool won)
+    {
+        using var m = new MissionHost(mission).Playing();
+        m.Host.RunFor(1f); // settle on the ground
+        var form = m.Level.currentplayer!.transform;
+
+        if (won) m.Level.countfunt();
+        else m.Level.failcall();
+        var at = form.position;
+        Input.SetAxis(InputAxis.Vertical, 1f);
+        Input.SetAxis(InputAxis.Horizontal, 1f);
+        Input.SetButton(InputButton.Run, true);
+        Input.SetButton(InputButton.Ascend, true);
+        m.Host.RunFor(1.9f);
+
+        Assert.True(Vector3.Distance(at, form.position) < 0.3f, $"moved {Vector3.Distance(at, form.position):0.00} m after the outcome");
     }
 }
