@@ -33,6 +33,8 @@ public sealed record DesktopOptions
     public IReadOnlyList<InputButton> Holds { get; init; } = [];
     public NetworkReachability? Reachability { get; init; }
     public bool Help { get; init; }
+    /// <summary>Echo every log line to the terminal, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
 
     public static readonly string Usage =
         $"""
@@ -50,6 +52,7 @@ public sealed record DesktopOptions
           --hold NAME         hold the input button NAME down for the whole run (repeatable)
           --offline           act as if the internet were unreachable
           --online            act as if the internet were reachable
+          --verbose           echo the whole log to the terminal (it always goes to the log file)
           --help              show this list
         """;
 
@@ -75,6 +78,10 @@ public sealed record DesktopOptions
                 case "--help" or "-h":
                     if (inline != null) return NoValue(name);
                     o = o with { Help = true };
+                    continue;
+                case "--verbose":
+                    if (inline != null) return NoValue(name);
+                    o = o with { Verbose = true };
                     continue;
                 case "--windowed" or "--fullscreen":
                     if (inline != null) return NoValue(name);

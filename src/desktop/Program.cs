@@ -16,6 +16,9 @@ public static class Program
             return ExitCodes.Ok;
         }
 
+        // A player's terminal stays quiet: the game's chatter goes to the log file.
+        Log.ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning;
+
         var registry = GameScenes.Create();
         if (options.Scene is { } scene && registry.Find(scene) == null)
             return UsageError($"--scene: no scene named '{scene}' (there are: {SceneNames(registry)})");

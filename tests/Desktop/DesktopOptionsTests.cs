@@ -42,8 +42,9 @@ public sealed class DesktopOptionsTests
     public void EveryOptionTogetherInBothSpellings()
     {
         var o = Ok("--data-dir", "/tmp/q", "--fullscreen", "--size=1600x900", "--frames", "90",
-            "--screenshot=/tmp/shot.PNG", "--scene", "gameplay", "--offline", "--press", "PlayButton", "--press=NextButton", "--axis", "Vertical=0.5", "--hold", "Boost");
+            "--screenshot=/tmp/shot.PNG", "--scene", "gameplay", "--offline", "--press", "PlayButton", "--press=NextButton", "--axis", "Vertical=0.5", "--hold", "Boost", "--verbose");
         Assert.Equal("/tmp/q", o.DataDir);
+        Assert.True(o.Verbose);
         Assert.True(o.Fullscreen);
         Assert.Equal((1600, 900), (o.Width, o.Height));
         Assert.Equal(90, o.Frames);
@@ -157,7 +158,7 @@ public sealed class DesktopOptionsTests
     [Fact]
     public void UsageListsEveryOption()
     {
-        foreach (var name in new[] { "--data-dir", "--windowed", "--fullscreen", "--size", "--frames", "--screenshot", "--scene", "--mission", "--press", "--axis", "--hold", "--offline", "--online", "--help" })
+        foreach (var name in new[] { "--data-dir", "--windowed", "--fullscreen", "--size", "--frames", "--screenshot", "--scene", "--mission", "--press", "--axis", "--hold", "--offline", "--online", "--verbose", "--help" })
             Assert.Contains(name, DesktopOptions.Usage);
     }
 }

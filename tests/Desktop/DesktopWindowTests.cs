@@ -24,6 +24,8 @@ public sealed class DesktopWindowTests : IDisposable
         var r = DesktopProcess.Run(true, "--frames", "90", "--screenshot", shot, "--data-dir", data, "--windowed", "--offline")!;
 
         Assert.True(r.ExitCode == 0, r.Describe());
+        // The game's chatter goes to the log file, not the player's terminal.
+        Assert.DoesNotContain("scene 'mainmenu' active", r.Stdout);
         Assert.True(File.Exists(shot), "no screenshot was written");
         var img = PngImage.Load(shot);
         Assert.Equal((1280, 720), (img.Width, img.Height));
@@ -51,9 +53,9 @@ public sealed class DesktopWindowTests : IDisposable
     public void MissionStartsStraightInTheMissionSceneWithThatMissionChosen()
     {
         string data = Path.Combine(dir, "data");
-        var r = DesktopProcess.Run(true, "--mission", "7", "--frames", "5", "--data-dir", data, "--offline")!;
+        var r = DesktopProcess.Run(true, "--mission", "7", "--frames", "5", "--data-dir", data, "--offline", "--verbose")!;
         Assert.True(r.ExitCode == 0, r.Describe());
-        Assert.Contains("scene 'gameplay' active", r.Stdout);
+        Assert.Contains("scene 'gameplay' active", r.Stdout); // --verbose echoes the log
         using var store = Quadform.Platform.PreferenceStore.Open(Path.Combine(data, Quadform.Platform.PreferenceStore.FileName));
         Assert.Equal(7, store.GetInt("selectedlevel"));
     }

@@ -32,6 +32,9 @@ public static class Log
     /// <summary>Write lines to the console too (the desktop does; tests turn it off).</summary>
     public static bool ToConsole { get; set; } = true;
 
+    /// <summary>The least level echoed to the console; below it a line goes to the file and memory only.</summary>
+    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
+
     public static string? FilePath { get; private set; }
 
     /// <summary>Starts appending to <paramref name="path"/>; a file that cannot be opened leaves the log console-only.</summary>
@@ -97,7 +100,7 @@ public static class Log
         if (Recent.Count == Kept) Recent.Dequeue();
         Recent.Enqueue(line);
         var text = line.ToString();
-        if (ToConsole)
+        if (ToConsole && line.Level >= ConsoleLevel)
         {
             if (line.Level == LogLevel.Info) Console.Out.WriteLine(text);
             else Console.Error.WriteLine(text);
