@@ -16,6 +16,9 @@ public static class MissionChoice
     /// <param name="variants">How many hero variants it can dress.</param>
     public static void Settle(int missions, int variants)
     {
+        // A fresh profile has the first mission open, as the mission list makes it; without this a
+        // first mission started straight from the command line would unlock nothing when won.
+        if (Prefs.GetInt(PrefKeys.UnlockedLevels) <= 0) Prefs.SetInt(PrefKeys.UnlockedLevels, 1);
         int level = Prefs.GetInt(PrefKeys.SelectedLevel);
         int settled = Math.Clamp(level, 1, Math.Max(1, missions));
         if (settled != level)

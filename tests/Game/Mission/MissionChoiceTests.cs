@@ -38,4 +38,22 @@ public class MissionChoiceTests
         Assert.True(TimeController.starttimer);
         Assert.Empty(Array.FindAll(Log.Lines(), l => l.Text.StartsWith("exception in", StringComparison.Ordinal)));
     }
+
+    [Fact]
+    [Regression("on a fresh profile, winning mission 1 entered straight from the command line did not unlock mission 2")]
+    public void A_first_mission_entered_on_a_fresh_profile_unlocks_the_next_when_won()
+    {
+        using var game = new GameHost(beforeLoad: () => Prefs.SetInt(PrefKeys.SelectedLevel, 1), scene: SceneNames.Gameplay);
+        Assert.False(Prefs.HasKey(PrefKeys.Cash));
+        var level = levelmanager.instance!;
+        level.delaystartup();
+        game.Host.Frame();
+        level.GetComponent<mygamemanager>()!.Startmission();
+        game.Host.Frame();
+
+        level.coinscount(level.targetcoins[0]);
+        game.Host.RunFor(2.5f);
+        Assert.Equal(MissionOutcome.Won, level.outcome);
+        Assert.Equal(2, Prefs.GetInt(PrefKeys.UnlockedLevels));
+    }
 }
