@@ -130,7 +130,7 @@ public sealed partial class levelmanager : Behaviour, ICreated, ISceneStart
             currentplayer = players[f];
         }
         var narration = GetComponent<missions>() ?? throw new InvalidOperationException("the mission controller has no missions behaviour");
-        narration.StartRoutine(narration.missionbottomread());
+        narration.StartTyping();
     }
 
     public void cointextz()

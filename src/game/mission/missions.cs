@@ -16,6 +16,9 @@ public sealed class missions : Behaviour, ISceneStart
     public const float TypingDelay = 0.5f;
     public const float LetterDelay = 0.08f;
 
+    // One typing at a time: a second would interleave its letters with the first's.
+    Routine? typing;
+
     public void OnSceneStart()
     {
         level = Prefs.GetInt(PrefKeys.SelectedLevel);
@@ -23,14 +26,23 @@ public sealed class missions : Behaviour, ISceneStart
     }
 
     /// <summary>One run of the typing; the waits count game time, so a pause holds it.</summary>
-    public IEnumerator missionbottomread()
+    public IEnumerator missionbottomread() => Typing(realtime: false);
+
+    /// <summary>Types the statement as the briefing opens.</summary>
+    public void StartTyping()
+    {
+        StopRoutine(typing);
+        typing = StartRoutine(missionbottomread());
+    }
+
+    IEnumerator Typing(bool realtime)
     {
         missionbottom!.text = "";
-        yield return new WaitSeconds(TypingDelay);
+        yield return realtime ? new WaitRealSeconds(TypingDelay) : new WaitSeconds(TypingDelay);
         string statement = bottomstatements[n];
         var manager = GetComponent<mygamemanager>() ?? throw new InvalidOperationException("the mission controller has no mygamemanager");
         var voice = GetComponent<AudioSource>() ?? throw new InvalidOperationException("the mission controller has no audio source");
-        var letter = new WaitSeconds(LetterDelay);
+        object letter = realtime ? new WaitRealSeconds(LetterDelay) : new WaitSeconds(LetterDelay);
         foreach (char c in statement)
         {
             yield return letter;
@@ -39,6 +51,21 @@ public sealed class missions : Behaviour, ISceneStart
         }
     }
 
-    /// <summary>Bound to the skip control: types the statement again from the start.</summary>
-    public void skipstartstatement() => StartRoutine(missionbottomread());
+    /// <summary>
+    /// Bound to the skip control: types the statement again from the start. It counts real time,
+    /// because during play the statement is read with the game paused.
+    /// </summary>
+    public void skipstartstatement()
+    {
+        StopRoutine(typing);
+        typing = StartRoutine(Typing(realtime: true));
+    }
+
+    /// <summary>The statement at once and whole (the panel reopened during play, where a half-typed, paused text helps no one).</summary>
+    public void ShowWhole()
+    {
+        StopRoutine(typing);
+        typing = null;
+        if (missionbottom != null && n >= 0 && n < bottomstatements.Length) missionbottom.text = bottomstatements[n];
+    }
 }

@@ -92,6 +92,7 @@ public sealed class mygamemanager : Behaviour, ISceneStart
     {
         Time.timeScale = 0f;
         missionpanel!.SetActive(true);
+        GetComponent<missions>()?.ShowWhole();
     }
 
     public void Startmission()

@@ -51,10 +51,13 @@ internal sealed class RoutineRunner
 
     void Advance(Routine r)
     {
-        // A wait that follows straight on from a finished scaled wait counts from when that one
-        // was due, not from the frame that noticed it: waits in a row keep their schedule
-        // instead of each losing part of a frame.
-        double chainFrom = !r.RealTime && r.WaitUntil > 0 && r.WaitUntil <= Time.scaledClock + Epsilon ? r.WaitUntil : double.NaN;
+        // A wait that follows straight on from a finished wait of the same clock counts from when
+        // that one was due, not from the frame that noticed it: waits in a row keep their
+        // schedule instead of each losing part of a frame.
+        bool wasReal = r.RealTime;
+        bool chained = r.WaitUntil > 0 && r.WaitUntil <= (wasReal ? Time.unscaledClock : Time.scaledClock) + Epsilon;
+        double chainFrom = chained && !wasReal ? r.WaitUntil : double.NaN;
+        double chainFromReal = chained && wasReal ? r.WaitUntil : double.NaN;
         r.WaitFor = null;
         r.WaitUntil = 0;
         r.RealTime = false;
@@ -86,7 +89,7 @@ internal sealed class RoutineRunner
                     r.WaitUntil = (double.IsNaN(chainFrom) ? Time.scaledClock : chainFrom) + w.seconds;
                     return;
                 case WaitRealSeconds w:
-                    r.WaitUntil = Time.unscaledClock + w.seconds;
+                    r.WaitUntil = (double.IsNaN(chainFromReal) ? Time.unscaledClock : chainFromReal) + w.seconds;
                     r.RealTime = true;
                     return;
                 case Routine other:

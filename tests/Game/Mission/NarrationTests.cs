@@ -84,4 +84,31 @@ public class NarrationTests
         Assert.False(m.Manager.missionpanel.activeSelf);
         Assert.Equal(1f, Time.timeScale);
     }
+
+    [Fact]
+    [Regression("reopened during play, the statement stayed half-typed and frozen, and REPLAY emptied it while the game was paused")]
+    public void Reopened_during_play_the_statement_shows_whole_and_replay_types_it_while_paused()
+    {
+        using var m = new MissionHost(1).Briefed();
+        string statement = m.Narration.bottomstatements[0];
+        var label = m.Narration.missionbottom!;
+        m.Host.RunFor(1.5f);
+        m.Manager.Startmission(); // started before the typing was done
+        m.Host.RunFor(0.3f);
+
+        m.Manager.Mission();
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(statement, label.text);
+        m.Host.RunFor(1f);
+        Assert.Equal(statement, label.text);
+
+        m.Narration.skipstartstatement();
+        m.Host.RunFor(1.5f);
+        Assert.NotEqual("", label.text);
+        Assert.StartsWith(label.text, statement);
+        m.Narration.skipstartstatement(); // again, mid-way: one typing, from the start
+        m.Host.RunFor(0.5f + 0.08f * statement.Length + 0.1f);
+        Assert.Equal(statement, label.text);
+        Assert.Equal(0f, Time.timeScale);
+    }
 }

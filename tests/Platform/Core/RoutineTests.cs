@@ -27,11 +27,11 @@ public class RoutineTests
             yield return null;
         }
 
-        public IEnumerator Ticks(int count, float every)
+        public IEnumerator Ticks(int count, float every, bool realTime = false)
         {
             for (int i = 0; i < count; i++)
             {
-                yield return new WaitSeconds(every);
+                yield return realTime ? new WaitRealSeconds(every) : new WaitSeconds(every);
                 log.Add("t");
             }
         }
@@ -64,14 +64,16 @@ public class RoutineTests
     }
 
     [Regression("each wait in a chain counted from the frame that noticed it, so a chain lost part of a frame per wait")]
-    [Fact]
-    public void Waits_in_a_row_keep_their_schedule_though_frames_do_not_divide_them()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // unscaled waits too (a statement typed while the game is paused)
+    public void Waits_in_a_row_keep_their_schedule_though_frames_do_not_divide_them(bool realTime)
     {
         // 0.08 s is 4.8 frames at 60 fps: counted from the frame that noticed each wait, fifty
         // waits would take 50 × 5 frames; kept on schedule they end after 4 s, on frame 240.
         var (host, r) = Make();
         using var _ = host;
-        r.StartRoutine(r.Ticks(50, 0.08f));
+        r.StartRoutine(r.Ticks(50, 0.08f, realTime));
         host.Frames(239);
         Assert.Equal(49, r.log.Count);
         host.Frames(2);
