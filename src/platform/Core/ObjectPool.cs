@@ -13,6 +13,7 @@ public sealed class ObjectPool
     readonly Engine engine;
     readonly Dictionary<SceneObject, Stack<SceneObject>> free = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<SceneObject, SceneObject> templateOf = new(ReferenceEqualityComparer.Instance);
+    readonly HashSet<SceneObject> resting = new(ReferenceEqualityComparer.Instance);
     Scene? scene;
 
     internal ObjectPool(Engine engine) => this.engine = engine;
@@ -29,6 +30,7 @@ public sealed class ObjectPool
             while (spare.Count > 0)
             {
                 var o = spare.Pop();
+                resting.Remove(o);
                 if (o.isDestroyed || o.destroyQueued) { templateOf.Remove(o); continue; }
                 o.transform.position = position;
                 o.transform.rotation = rotation;
@@ -49,7 +51,7 @@ public sealed class ObjectPool
     {
         if (copy.isDestroyed) return;
         if (!templateOf.TryGetValue(copy, out var template)) { SceneObject.Destroy(copy); return; }
-        if (!copy.activeSelf) return; // given back already
+        if (!resting.Add(copy)) return; // given back already
         copy.SetActive(false);
         free[template].Push(copy);
     }
@@ -63,5 +65,6 @@ public sealed class ObjectPool
         scene = engine.ActiveScene;
         free.Clear();
         templateOf.Clear();
+        resting.Clear();
     }
 }
