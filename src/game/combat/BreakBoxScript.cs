@@ -20,6 +20,7 @@ public sealed class BreakBoxScript : Behaviour
         broken = true;
         var centre = transform.position;
         var copy = SceneObject.Instantiate(breakedBox, centre, transform.rotation);
+        copy.SetActive(true); // the broken version is kept as a hidden template
         var bodies = new List<Rigidbody>();
         copy.CollectInChildren(bodies, includeInactive: false);
         foreach (var b in bodies) b.AddExplosionForce(Force, centre, Radius);

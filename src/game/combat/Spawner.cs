@@ -41,6 +41,7 @@ public sealed class Spawner : Behaviour, ISceneStart, IFrame
         var copy = SceneObject.Instantiate(Objectman, new Vector3(p.X + dx, p.Y + DropHeight, p.Z + dz), Quaternion.Identity);
         float s = copy.transform.localScale.X;
         copy.transform.localScale = new Vector3(Rand.Range(5, 20), s, s);
+        copy.SetActive(true); // the template may be kept hidden
         timeSpawn = 0f;
     }
 }
