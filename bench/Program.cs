@@ -5,7 +5,7 @@ namespace Quadform.Bench;
 /// <summary>
 /// `dotnet run -c Release --project bench -- frame-loop` runs the headless frame-loop measurement,
 /// `mission-frame-loop` the mission scene in play and its load times,
-/// `window-frame-loop` (under a display) the draw path against a raw window-library loop;
+/// `fight-frame-loop` a fight's frame cost and allocation, `window-frame-loop` (under a display) the draw path against a raw window-library loop;
 /// any other arguments go to BenchmarkDotNet (e.g. `--filter *Prefs*`).
 /// </summary>
 public static class Program
@@ -20,6 +20,11 @@ public static class Program
         if (args.Length > 0 && args[0] == "mission-frame-loop")
         {
             Mission.MissionFrameLoop.Run();
+            return;
+        }
+        if (args.Length > 0 && args[0] == "fight-frame-loop")
+        {
+            Mission.FightFrameLoop.Run();
             return;
         }
         if (args.Length > 0 && args[0] == "window-frame-loop")
