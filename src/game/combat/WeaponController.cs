@@ -110,7 +110,8 @@ public sealed class WeaponController : Behaviour, ICreated, ISceneStart, IFrame
         shootchk = chk;
         foreach (var a in guntorotate)
             if (a != null) a.enabled = false;
-        Invoke(nameof(offdelay), 0.5f);
+        // A release that comes as the scene ends (the control going away) has nothing left to hide.
+        if (gameObject.activeInHierarchy && !gameObject.isDestroyed) Invoke(nameof(offdelay), 0.5f);
     }
 
     /// <summary>Hides the current launcher — unless fire is held again, when an earlier release's call must not cut it.</summary>
