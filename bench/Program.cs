@@ -5,8 +5,9 @@ namespace Quadform.Bench;
 /// <summary>
 /// `dotnet run -c Release --project bench -- frame-loop` runs the headless frame-loop measurement,
 /// `mission-frame-loop` the mission scene in play and its load times,
-/// `window-frame-loop` (under a display) the draw path against a raw window-library loop,
-/// `reliability` the heap over scene cycles, two-copy write latency and a throwing hook's log size;
+/// `fight-frame-loop` a fight's frame cost and allocation, `window-frame-loop` (under a display) the draw path
+/// against a raw window-library loop, `reliability` the heap over scene cycles, two-copy write latency and a
+/// throwing hook's log size;
 /// any other arguments go to BenchmarkDotNet (e.g. `--filter *Prefs*`).
 /// </summary>
 public static class Program
@@ -26,6 +27,11 @@ public static class Program
         if (args.Length > 0 && args[0] == "reliability")
         {
             Reliability.ReliabilityMeasures.Run();
+            return;
+        }
+        if (args.Length > 0 && args[0] == "fight-frame-loop")
+        {
+            Mission.FightFrameLoop.Run();
             return;
         }
         if (args.Length > 0 && args[0] == "window-frame-loop")

@@ -18,7 +18,7 @@ public sealed partial class levelmanager
     /// <summary>Coins earned towards the mission's coin goal.</summary>
     public void coinscount(int coinsreceived)
     {
-        if (outcome != MissionOutcome.None) return; // the mission is decided; nothing more is earned or banked
+        if (outcome != MissionOutcome.None || heroLost) return; // the mission is decided; nothing more is earned or banked
         coinsearned += coinsreceived;
         cointextz();
         if (coinsearned >= targetcoins[selectedlevel - 1])
@@ -27,6 +27,20 @@ public sealed partial class levelmanager
             Win();
         }
     }
+
+    /// <summary>
+    /// The hero has been destroyed: the mission is lost now and its controls go, so nothing can
+    /// win it in the moments before the fail panel; the panel follows as the hero's own delayed
+    /// call brings <see cref="failcall"/>.
+    /// </summary>
+    public void herodown()
+    {
+        if (outcome != MissionOutcome.None) return;
+        heroLost = true;
+        Manager.gameplaycontrols?.SetActive(false);
+    }
+
+    bool heroLost;
 
     public void failcall()
     {
@@ -42,7 +56,7 @@ public sealed partial class levelmanager
 
     void Win()
     {
-        if (outcome != MissionOutcome.None) return;
+        if (outcome != MissionOutcome.None || heroLost) return;
         outcome = MissionOutcome.Won;
         LetGoOfTheForms();
         Invoke(nameof(waitsuccess), 2f);

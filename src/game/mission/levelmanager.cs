@@ -94,6 +94,7 @@ public sealed partial class levelmanager : Behaviour, ICreated, ISceneStart
             cameras[i].SetActive(false);
         }
         remaintargets = targets[m - 1];
+        enemycounter.instance = null; // a sequencer of an earlier mission must not take this one's kills
         currentlevelz = SceneObject.Instantiate(levels[m - 1], transform.position, transform.rotation);
     }
 

@@ -41,7 +41,8 @@ public sealed class GameplayScene : SceneData
         level.StartingForms = MissionRoster.StartingForm;
         yield return 0.1f;
 
-        var hero = HeroForms.Build();
+        var combat = Enemies.CombatLook.Build();
+        var hero = HeroForms.Build(combat);
         level.players = hero.players;
         level.playerpos = hero.spawnMarkers;
         level.Trans = TransformEffects.Build(hero.root);
@@ -64,11 +65,12 @@ public sealed class GameplayScene : SceneData
         level.pickups = PickupCycle.Build();
         yield return 0.6f;
 
-        level.levels = LevelContent.Build();
+        level.levels = LevelContent.Build(combat);
         yield return 0.8f;
 
         level.othercanvas = MissionHud.Build(level, manager, narration, clock, hero);
         managerObject.AddComponent(new WorldNet { fade = ReturnFade() });
+        HeroHurt.Wire(hero, level.othercanvas);
         level.story = StoryIntro.Build();
 
         // The frame-time read-out (F3) of the scenes you play in.

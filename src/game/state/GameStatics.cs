@@ -21,6 +21,7 @@ public static class GameStatics
         levelmanager.instance = null;
         TimeController.starttimer = false;
         DamageManager.playerHP = 0;
+        enemycounter.instance = null;
         OutsideLinks.Default = OutsideLinks.Placeholders;
     }
 }

@@ -37,6 +37,8 @@ public sealed partial class Engine : IDisposable
         Loader = new SceneLoader(this, scenes);
         PersistentScene = new Scene("persistent", -1) { IsLive = true };
         Gui = new GuiFrame();
+        Tags = new TagCounter(this);
+        Pool = new ObjectPool(this);
     }
 
     // ---- what one run owns: a new engine starts each of these afresh ----
@@ -55,6 +57,15 @@ public sealed partial class Engine : IDisposable
 
     /// <summary>Enabled particle effects on live objects, for the renderer.</summary>
     public EnabledList<ParticleEffect> ParticleEffects { get; } = new();
+
+    /// <summary>This engine's seeded chance (<see cref="Rand"/> reads the running engine's); reseeded as each scene goes live.</summary>
+    public RandomSource Random { get; } = new();
+
+    /// <summary>Counts of active objects by tag, without allocating.</summary>
+    public TagCounter Tags { get; private set; } = null!;
+
+    /// <summary>Reusable copies of templates (shots, sparks, wrecks), so a fight allocates nothing per frame.</summary>
+    public ObjectPool Pool { get; private set; } = null!;
 
     /// <summary>
     /// The running engine: the one whose frame ran last (or, before any frame, the one made last).

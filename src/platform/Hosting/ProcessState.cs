@@ -3,7 +3,8 @@ namespace Quadform.Platform;
 /// <summary>
 /// Everything that outlives an engine, in one place. Per-run state — the clock
 /// (<see cref="Engine.Clock"/>), input (<see cref="Engine.Input"/>), the UI's canvases, layout,
-/// pointer and focus (<see cref="Engine.Ui"/>), cameras, particle effects, delayed calls and
+/// pointer and focus (<see cref="Engine.Ui"/>), cameras, particle effects, the seeded random
+/// source (<see cref="Engine.Random"/>), the tag count, the object pool, delayed calls and
 /// routines, the physics world and the ad networks — belongs to each engine and starts afresh
 /// with it. What stays process-wide, and why:
 /// <list type="bullet">

@@ -140,6 +140,7 @@ internal sealed class SceneLoader
         var old = engine.ActiveScene;
         if (old != null) engine.UnloadScene(old);
         engine.ActiveScene = h.Scene;
+        engine.Random.InitState(RandomSource.SeedFrom(h.sceneName));
         engine.MakeLive(h.Scene);
         h.progress = 1f;
         h.isDone = true;

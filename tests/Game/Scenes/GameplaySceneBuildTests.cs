@@ -103,6 +103,7 @@ public class GameplaySceneBuildTests
     [Theory]
     [InlineData(1)]
     [InlineData(3)]
+    [InlineData(9)]
     [InlineData(40)]
     public void A_missions_copied_level_holds_enough_coins_and_one_zone_per_target(int mission)
     {
@@ -114,6 +115,14 @@ public class GameplaySceneBuildTests
             .Where(c => c.isTrigger && c.gameObject.CompareTag("coin")).ToArray();
         int zones = level.GetComponentsInChildren<Quadform.Game.Scenes.Gameplay.ZoneMarker>().Length;
         if (data.WonByZones) Assert.Equal(data.Targets, zones);
+        else if (data.Kind == Quadform.Game.Scenes.Missions.MissionKind.DestroyTargets)
+        {
+            // Won by its kills, with no coin trail to shortcut them.
+            var targets = level.GetComponentsInChildren<Quadform.Game.Combat.DamageManager>(includeInactive: true);
+            Assert.Empty(coins);
+            Assert.Equal(data.Targets, targets.Length);
+            Assert.True(targets.Sum(t => t.rewardcoins) >= data.TargetCoins);
+        }
         else Assert.True(coins.Length * newpick.CoinValue >= data.TargetCoins, $"{coins.Length} coins for a goal of {data.TargetCoins}");
     }
 }

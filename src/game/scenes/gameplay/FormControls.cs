@@ -21,22 +21,26 @@ public static class FormControls
         var controls = new SceneObject[HeroForm.Count];
 
         var robot = Group("RobotControls", parent);
-        var fire = Control("FireButton", robot, "FIRE\n<size=18>CTRL</size>", hero.gunner.Fire, ActionColor, InputButton.Fire1, 34).Place(1, 1, -36, -36, 150, 150);
         var walker = hero.robot;
+        var guns = hero.robotGuns;
+        var fire = Control("FireButton", robot, "FIRE\n<size=18>CTRL</size>", () => { walker.Shoot(); guns.WeaponStart(); }, ActionColor, InputButton.Fire1, 34).Place(1, 1, -36, -36, 150, 150);
+        var twin = Control("TwinFireButton", robot, "TWIN\n<size=18>E</size>", () => { walker.Shoot1(); guns.Weapon2Start(); }, ActionColor, InputButton.Ascend, 26).Place(1, 1, -368, -36, 120, 110);
         var effects = hero.robotEffects;
         // The walker keeps the attack pose for the clip's length; the effects behaviour adds the blow.
         Control("AttackButton", robot, "ATTACK\n<size=18>F</size>", () => { walker.Attack(); effects.Smash(); }, ButtonColor, InputButton.Fire2, 28)
             .Place(1, 1, -202, -36, 150, 110);
         Control("TigerButton", robot, HeroForm.Name(HeroForm.Tiger) + "  [T]", level.RobotoTiger, ChangeColor, InputButton.Transform1, 24).Place(1, 1, -36, -202, 200, 58);
         Control("CarButton", robot, HeroForm.Name(HeroForm.Car) + "  [G]", level.RobotoCar, ChangeColor, InputButton.Transform2, 24).Place(1, 1, -36, -268, 200, 58);
-        Hint(robot, "WASD move   SHIFT run   SPACE jump   CTRL fire   F attack");
-        hero.robotArms.firebuttons = [fire.gameObject];
+        Hint(robot, "WASD move   SHIFT run   SPACE jump   CTRL fire   E twin   F attack");
+        hero.robotArms.firebuttons = [fire.gameObject, twin.gameObject];
         controls[HeroForm.Robot] = robot;
 
         var tiger = Group("TigerControls", parent);
+        var claw = hero.tigerClaw;
+        Control("AttackButton", tiger, "CLAW\n<size=18>F</size>", () => claw.LaunchWeapon(0), ActionColor, InputButton.Fire2, 28).Place(1, 1, -202, -36, 150, 110);
         Control("JumpButton", tiger, "JUMP\n<size=18>SPACE</size>", hero.tiger.Jump, ButtonColor, InputButton.Jump, 34).Place(1, 1, -36, -36, 150, 150);
         Control("RobotButton", tiger, HeroForm.Name(HeroForm.Robot) + "  [T]", level.TigertoRobot, ChangeColor, InputButton.Transform1, 24).Place(1, 1, -36, -202, 200, 58);
-        Hint(tiger, "WASD prowl   SHIFT sprint   SPACE leap");
+        Hint(tiger, "WASD prowl   SHIFT sprint   SPACE leap   F claw");
         controls[HeroForm.Tiger] = tiger;
 
         var car = Group("CarControls", parent);
@@ -49,8 +53,10 @@ public static class FormControls
         controls[HeroForm.Car] = car;
 
         var flyer = Group("FlyerControls", parent);
+        var cannon = hero.flyerGuns;
+        Hold("FireButton", flyer, "FIRE\n<size=18>CTRL</size>", InputButton.Fire1, () => cannon.WStart(true), () => cannon.WExit(false), ActionColor).Place(1, 1, -36, -36, 150, 150);
         Control("DriveButton", flyer, "DRIVE  [T]", level.FlyingCartoCar, ChangeColor, InputButton.Transform1, 24).Place(1, 1, -36, -202, 200, 58);
-        Hint(flyer, "W/S throttle   A/D turn   E climb   Q descend");
+        Hint(flyer, "W/S throttle   A/D turn   E climb   Q descend   CTRL fire");
         controls[HeroForm.FlyingCar] = flyer;
 
         foreach (var c in controls) c.SetActive(false);

@@ -21,7 +21,9 @@ public sealed class HeroRig
     public required RobotWalker robot;
     public required neweffects robotEffects;
     public required weapons robotArms;
-    public required RobotGunner gunner;
+    public required WeaponController robotGuns;
+    public required WeaponController flyerGuns;
+    public required WeaponController tigerClaw;
     public required ThirdPersonCharacter tiger;
     public required SceneObject[] tigerVariants;
     public required AnimatorAvatar[] tigerAvatars;
@@ -46,12 +48,12 @@ public static class HeroForms
     // At the manager's 0.35 this is a brisk 4.5 m/s walk and an 11 m/s bound; the heavy variant's 0.2 is slower.
     const float TigerWalk = 13f, TigerRun = 31f;
 
-    public static HeroRig Build()
+    public static HeroRig Build(Enemies.CombatLook look)
     {
         var root = new SceneObject("Hero");
         var markers = SpawnMarkers(root);
 
-        var robot = BuildRobot(root, out var effects, out var arms, out var gunner);
+        var robot = BuildRobot(root, look, out var effects, out var arms, out var robotGuns);
         var tiger = BuildTiger(root, out var variants, out var avatars, out var states);
 
         var boost = HeroMovers.BoostingCar("Car", Parked(HeroForm.Car) + new Vector3(0, CarRig.RideHeight + 0.05f, 0), root);
@@ -65,6 +67,9 @@ public static class HeroForms
         flyer.controlledByPlayer = true;
         flyer.maxAltitude = CityBuilder.FlightCeiling;
 
+        var flyerGuns = HeroArms.Flyer(flyer.gameObject, look);
+        var tigerClaw = HeroArms.Tiger(tiger.gameObject, look);
+
         var players = new SceneObject[HeroForm.Count];
         players[HeroForm.Robot] = robot.gameObject;
         players[HeroForm.Tiger] = tiger.gameObject;
@@ -75,12 +80,13 @@ public static class HeroForms
         {
             var spot = ModelKit.Pivot(players[i], "PickupSpot", new Vector3(0, i == HeroForm.Car ? -CarRig.RideHeight : 0f, PickupLead));
             collectors[i] = players[i].AddComponent(new newpick { spawnpos = spot.transform });
+            HeroArms.Hurtable(players[i], look);
         }
 
         return new HeroRig
         {
             root = root, players = players, collectors = collectors,
-            robot = robot, robotEffects = effects, robotArms = arms, gunner = gunner,
+            robot = robot, robotEffects = effects, robotArms = arms, robotGuns = robotGuns, flyerGuns = flyerGuns, tigerClaw = tigerClaw,
             tiger = tiger, tigerVariants = variants, tigerAvatars = avatars, tigerStates = states,
             boost = boost, flyer = flyer, spawnMarkers = markers,
         };
@@ -101,12 +107,13 @@ public static class HeroForms
         return markers;
     }
 
-    static RobotWalker BuildRobot(SceneObject hero, out neweffects effects, out weapons arms, out RobotGunner gunner)
+    static RobotWalker BuildRobot(SceneObject hero, Enemies.CombatLook look, out neweffects effects, out weapons arms, out WeaponController guns)
     {
         var root = HeroMovers.WalkerBody("Robot", Parked(HeroForm.Robot), hero, first: new StartingPlace());
         root.tag = "Player";
         var model = HeroModels.Robot(root);
-        var animator = HeroAnimations.AddRobotAnimator(model, blowEvent: nameof(neweffects.GetBodyEffect));
+        var animator = HeroAnimations.AddRobotAnimator(model, blowEvent: nameof(neweffects.GetBodyEffect),
+            shootEvent: (HeroArms.ShootEventTime, nameof(WeaponController.Weaponanim)), shoot1Event: (HeroArms.Shoot1EventTime, nameof(WeaponController.Weaponanim1)));
 
         // The arm guns extend the forearms, so raising an arm aims its gun; the idle gun rides on the back.
         var shoulderR = model.FindDescendant("shoulderR")!;
@@ -118,7 +125,6 @@ public static class HeroForms
         var backGun = ModelKit.Part(hips, "backGun", Shape.Box, gunDark, new Vector3(0.18f, 0.6f, -0.33f), new Vector3(0.18f, 0.75f, 0.16f), new Vector3(0, 0, 25));
         armGun.SetActive(false);
         twinGun.SetActive(false);
-        var flash = GameplayLook.Glow("muzzleFlash", shoulderR, new Vector3(0.04f, -1.45f, 0.06f), 0.45f, new Color(1f, 0.85f, 0.3f));
 
         var bodyEffect = new SceneObject("BodyEffect", model);
         bodyEffect.transform.localPosition = new Vector3(0, 1.2f, 0.6f);
@@ -135,8 +141,7 @@ public static class HeroForms
             // The on-screen controls own fire and attack, so the keys work through them only once.
             fireButton = null, attackButton = null, attackLength = 0.8f,
         });
-        var voice = model.AddComponent(new AudioSource());
-        gunner = model.AddComponent(new RobotGunner { walker = walker, arms = arms, flash = flash, sound = voice, shot = GameplaySounds.GunShot });
+        guns = HeroArms.Robot(root, model, look);
         return walker;
     }
 

@@ -21,12 +21,12 @@ public static class LevelContent
     /// <summary>Zone missions still get a short trail, for the cash.</summary>
     const int ZoneMissionCoins = 14;
 
-    public static SceneObject[] Build()
+    public static SceneObject[] Build(Enemies.CombatLook combat)
     {
         var holder = new SceneObject("LevelTemplates");
         var levels = new SceneObject[Campaign.MissionCount];
         var roster = MissionRoster.All;
-        for (int i = 0; i < levels.Length; i++) levels[i] = Template(holder, roster[i]);
+        for (int i = 0; i < levels.Length; i++) levels[i] = Template(holder, roster[i], combat);
         return levels;
     }
 
@@ -38,9 +38,16 @@ public static class LevelContent
         return needed + Math.Max(MinSpare, (int)MathF.Ceiling(needed * SpareShare));
     }
 
-    static SceneObject Template(SceneObject holder, MissionData m)
+    static SceneObject Template(SceneObject holder, MissionData m, Enemies.CombatLook combat)
     {
         var level = new SceneObject("Level" + m.Number.ToString("00", System.Globalization.CultureInfo.InvariantCulture), holder);
+        if (m.Kind == MissionKind.DestroyTargets)
+        {
+            // Won by its kills: no coin trail to shortcut the fight.
+            Enemies.DestroyContent.Add(level, m, combat);
+            level.SetActive(false);
+            return level;
+        }
         var coins = new SceneObject("Coins", level);
         var points = CoinTrail.Points(m.SpawnPosition, m.SpawnHeading, CoinCount(m), m.Number);
         for (int k = 0; k < points.Count; k++) GameplayLook.Pickup("coin", coins, points[k], health: false);

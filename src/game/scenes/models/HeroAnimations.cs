@@ -39,8 +39,11 @@ public static class HeroAnimations
 
     /// <summary>Adds the robot's animator, starting in "idle", to a model made by <see cref="HeroModels.Robot"/>.</summary>
     /// <param name="blowEvent">A method of a behaviour beside the animator, called when the punch lands.</param>
-    public static Animator AddRobotAnimator(SceneObject robot, string? blowEvent = null) =>
-        robot.AddComponent(new Animator { stateMachine = RobotStates(robot, blowEvent) });
+    /// <param name="shootEvent">When in "shoot" a behaviour beside the animator is told "true" (the shot), and which method.</param>
+    /// <param name="shoot1Event">The same for "shoot1".</param>
+    public static Animator AddRobotAnimator(SceneObject robot, string? blowEvent = null,
+        (float time, string method)? shootEvent = null, (float time, string method)? shoot1Event = null) =>
+        robot.AddComponent(new Animator { stateMachine = RobotStates(robot, blowEvent, shootEvent, shoot1Event) });
 
     /// <summary>When in the attack the fist reaches full extension.</summary>
     public const float AttackBlowTime = 0.32f;
@@ -74,7 +77,8 @@ public static class HeroAnimations
         return new AnimatorStateMachine("tiger").AddState(idle).AddState(run);
     }
 
-    public static AnimatorStateMachine RobotStates(SceneObject robot, string? blowEvent = null)
+    public static AnimatorStateMachine RobotStates(SceneObject robot, string? blowEvent = null,
+        (float time, string method)? shootEvent = null, (float time, string method)? shoot1Event = null)
     {
         var rig = new Rig(robot,
             ("hips", Pos), ("hips", Rot), ("hips/head", Rot),
@@ -98,12 +102,16 @@ public static class HeroAnimations
             .Build();
 
         // Turning a shoulder by -90 degrees about x raises that arm straight ahead.
-        var shoot = rig.Clip(Shoot, 0.5f)
+        var shootClip = rig.Clip(Shoot, 0.5f);
+        if (shootEvent is { } se) shootClip.Event(se.time, se.method, "true");
+        var shoot = shootClip
             .Turn("hips/shoulderR", (0f, V(0, 0, 0)), (0.08f, V(-90, 0, 0)), (0.14f, V(-104, 0, 0)), (0.32f, V(-90, 0, 0)), (0.5f, V(0, 0, 0)))
             .Turn("hips", (0f, V(0, 0, 0)), (0.08f, V(0, -8, 0)), (0.32f, V(0, -8, 0)), (0.5f, V(0, 0, 0)))
             .Build();
 
-        var shoot1 = rig.Clip(Shoot1, 0.6f)
+        var shoot1Clip = rig.Clip(Shoot1, 0.6f);
+        if (shoot1Event is { } s1) shoot1Clip.Event(s1.time, s1.method, "true");
+        var shoot1 = shoot1Clip
             .Turn("hips/shoulderL", (0f, V(0, 0, 0)), (0.1f, V(-90, 0, 6)), (0.18f, V(-102, 0, 6)), (0.4f, V(-90, 0, 6)), (0.6f, V(0, 0, 0)))
             .Turn("hips/shoulderR", (0f, V(0, 0, 0)), (0.1f, V(-90, 0, -6)), (0.18f, V(-102, 0, -6)), (0.4f, V(-90, 0, -6)), (0.6f, V(0, 0, 0)))
             .Bob("hips", new Vector3(0, -0.02f, 0), phase: 0.5f)
@@ -199,9 +207,9 @@ public static class HeroAnimations
             return this;
         }
 
-        public RigClip Event(float time, string method)
+        public RigClip Event(float time, string method, string argument = "")
         {
-            builder.Event(time, method);
+            builder.Event(time, method, argument);
             return this;
         }
 

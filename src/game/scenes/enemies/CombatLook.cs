@@ -1,0 +1,70 @@
+using System.Numerics;
+using Quadform.Game.Scenes.Models;
+using Quadform.Platform;
+
+namespace Quadform.Game.Scenes.Enemies;
+
+/// <summary>
+/// The shared templates of a fight, made once per scene and kept hidden: shots, spark bursts,
+/// wrecks and the hit sounds. Copies come from the engine's pool.
+/// </summary>
+public sealed class CombatLook
+{
+    public static readonly Color HeroShot = new(0.45f, 0.95f, 1f);
+    public static readonly Color EnemyShot = new(1f, 0.35f, 0.2f);
+
+    public required SceneObject holder;
+    public required SceneObject sparks;
+    public required SceneObject wreck;
+    public required AudioClip[] hitSounds;
+    public required AudioClip shot;
+    public required AudioClip reload;
+
+    public static CombatLook Build()
+    {
+        var holder = new SceneObject("CombatTemplates");
+        holder.SetActive(false);
+        var sparks = new SceneObject("HitSparks", holder);
+        sparks.AddComponent(new ParticleEffect
+        {
+            looping = false, duration = 0f, emissionRate = 0f, burstCount = 18, lifetime = 0.35f, startSpeedMin = 3f, startSpeedMax = 8f,
+            spreadAngle = 80f, gravity = new Vector3(0, -12f, 0), startSize = 0.22f, endSize = 0.03f,
+            startColor = new Color(1f, 0.9f, 0.45f), endColor = new Color(1f, 0.4f, 0.1f, 0f), maxParticles = 18,
+        });
+        sparks.AddComponent(new PooledLifetime { seconds = 0.4f });
+
+        // What is left of a destroyed enemy: a fireball and smoke that clear away.
+        var wreck = new SceneObject("Wreck", holder);
+        ModelKit.Part(wreck, "fireball", Shape.Sphere, new Color(1f, 0.55f, 0.15f), new Vector3(0, 1f, 0), new Vector3(2.6f), unlit: true);
+        var smoke = new SceneObject("smoke", wreck);
+        smoke.transform.localEulerAngles = new Vector3(-90, 0, 0);
+        smoke.AddComponent(new ParticleEffect
+        {
+            emissionRate = 0f, looping = false, duration = 0f, burstCount = 60, lifetime = 1.2f, startSpeedMin = 2f, startSpeedMax = 9f, spreadAngle = 90f,
+            gravity = new Vector3(0, -4f, 0), startSize = 0.6f, endSize = 0.1f,
+            startColor = new Color(1f, 0.7f, 0.25f), endColor = new Color(0.25f, 0.22f, 0.2f, 0f), maxParticles = 60,
+        });
+        wreck.AddComponent(new Combat.DeadTime { LifeTime = 0.6f });
+
+        return new CombatLook
+        {
+            holder = holder, sparks = sparks, wreck = wreck,
+            hitSounds =
+            [
+                ClipSynth.Noise("hit a", 0.12f, volume: 0.45f, seed: 11, release: 0.1f, brightness: 0.5f),
+                ClipSynth.Noise("hit b", 0.14f, volume: 0.45f, seed: 12, release: 0.12f, brightness: 0.35f),
+            ],
+            shot = ClipSynth.Noise("blaster", 0.12f, volume: 0.3f, seed: 7, release: 0.1f, brightness: 0.8f),
+            reload = ClipSynth.Noise("reload", 0.08f, volume: 0.25f, seed: 9, release: 0.06f, brightness: 0.2f),
+        };
+    }
+
+    /// <summary>A glowing bolt: <paramref name="damage"/> on impact, gone after <paramref name="range"/> units.</summary>
+    public SceneObject Bolt(string name, Color color, int damage, float speed, float range, float size = 0.3f)
+    {
+        var bolt = new SceneObject(name, holder);
+        ModelKit.Part(bolt, "glow", Shape.Sphere, color, Vector3.Zero, new Vector3(size, size, size * 3.5f), unlit: true);
+        bolt.AddComponent(new Projectile { damage = damage, speed = speed, lifeTime = range / speed, hitEffect = sparks });
+        return bolt;
+    }
+}
