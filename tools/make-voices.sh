@@ -19,6 +19,8 @@ out=assets/voice
 voice=en-gb      # matches the game's spelling ("kerbs", "armoured")
 words_per_minute=185
 sample_rate=16000  # speech needs little above 8 kHz, and it keeps the clips small
+letter_seconds=0.08 # the typing's letter time (missions.LetterDelay)
+min_tempo=0.85      # the slowest pace a line is stretched to before silence makes up the rest
 
 for tool in espeak-ng sox; do
   command -v "$tool" >/dev/null || { echo "make-voices: $tool is not installed" >&2; exit 1; }
@@ -64,9 +66,23 @@ for i in "${!names[@]}"; do
   # Cut espeak's lead-in and tail silence so the voice starts with the typing, leave a short
   # breath either side, and bring every clip to the same peak so no mission is quieter.
   # -D: no dither, so the same text gives the same file.
-  sox -D "$work/raw.wav" -r "$sample_rate" -c 1 -b 16 -e signed-integer "$work/$name.wav" \
+  sox -D "$work/raw.wav" -r "$sample_rate" -c 1 -b 16 -e signed-integer "$work/trimmed.wav" \
     silence 1 0.02 0.5% reverse silence 1 0.02 0.5% reverse \
     norm -1 pad 0.05 0.15
+  # The game speaks the line with the first typed letter and speaks it again if it has ended
+  # while letters are still coming, so a clip must last as long as its typing (a letter every
+  # letter_seconds). A clip that falls short is slowed a little, never below min_tempo so it
+  # still sounds natural, and the rest is silence.
+  target=$(awk -v n="${#texts[i]}" -v l="$letter_seconds" 'BEGIN { printf "%.3f", n * l + 0.1 }')
+  spoken=$(soxi -D "$work/trimmed.wav")
+  tempo=$(awk -v s="$spoken" -v t="$target" -v m="$min_tempo" 'BEGIN { f = s / t; if (f >= 1) f = 1; if (f < m) f = m; printf "%.3f", f }')
+  if [[ $tempo != 1.000 ]]; then
+    sox -D "$work/trimmed.wav" "$work/paced.wav" tempo -s "$tempo"
+  else
+    cp "$work/trimmed.wav" "$work/paced.wav"
+  fi
+  rest=$(awk -v s="$(soxi -D "$work/paced.wav")" -v t="$target" 'BEGIN { r = t - s; if (r < 0) r = 0; printf "%.3f", r }')
+  sox -D "$work/paced.wav" "$work/$name.wav" pad 0 "$rest"
   mv "$work/$name.wav" "$out/$name.wav"
   printf '%s  %5.2f s  %s\n' "$name" "$(soxi -D "$out/$name.wav")" "${texts[i]}"
 done

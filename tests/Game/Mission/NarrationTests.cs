@@ -1,3 +1,4 @@
+using Quadform.Game.Mission;
 using Quadform.Platform;
 using Quadform.Tests.Support;
 
@@ -110,5 +111,21 @@ public class NarrationTests
         m.Host.RunFor(0.5f + 0.08f * statement.Length + 0.1f);
         Assert.Equal(statement, label.text);
         Assert.Equal(0f, Time.timeScale);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(24)]
+    [InlineData(39)]
+    [InlineData(40)]
+    [Regression("the clips were shorter than the typing, so the line was spoken again near its end")]
+    public void The_voice_line_is_spoken_once_while_the_statement_types(int mission)
+    {
+        using var m = new MissionHost(mission).Briefed();
+        var voice = m.Narration.bottomstatementsaudio[mission - 1]!;
+        m.Host.RunFor(missions.TypingDelay + missions.LetterDelay * m.Narration.bottomstatements[mission - 1].Length + 1f);
+        Assert.Equal(m.Narration.bottomstatements[mission - 1], m.Narration.missionbottom!.text);
+        Assert.Single(m.Sounds.OneShots, voice.name);
     }
 }

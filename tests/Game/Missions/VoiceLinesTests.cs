@@ -1,3 +1,4 @@
+using Quadform.Game.Mission;
 using Quadform.Game.Scenes.Missions;
 using Quadform.Platform;
 
@@ -19,9 +20,10 @@ public class VoiceLinesTests
 
         Assert.NotNull(clip);
         Assert.Equal(mission.VoiceLine, clip.name);
-        // The voice should still be speaking while the line types, and be done soon after.
-        float typing = 0.5f + 0.08f * mission.BottomStatement.Length;
-        Assert.InRange(clip.length, 1f, typing + 4f);
+        // The voice starts with the first letter and must last until the last one, or the game
+        // speaks it again; and it should be done soon after the typing.
+        float typing = missions.TypingDelay + missions.LetterDelay * mission.BottomStatement.Length;
+        Assert.InRange(clip.length, missions.LetterDelay * mission.BottomStatement.Length, typing + 4f);
         // The clips are normalised near full scale; a quiet one means the synthesis went wrong.
         Assert.True(clip.Samples.Max(MathF.Abs) > 0.5f, $"{mission.VoiceLine} is nearly silent");
     }
