@@ -5,7 +5,8 @@ namespace Quadform.Bench;
 /// <summary>
 /// `dotnet run -c Release --project bench -- frame-loop` runs the headless frame-loop measurement,
 /// `mission-frame-loop` the mission scene in play and its load times,
-/// `window-frame-loop` (under a display) the draw path against a raw window-library loop;
+/// `window-frame-loop` (under a display) the menu's draw path against a raw window-library loop,
+/// `mission-window-frame-loop` (under a display) a mission in play against raw like-for-like anchors;
 /// any other arguments go to BenchmarkDotNet (e.g. `--filter *Prefs*`).
 /// </summary>
 public static class Program
@@ -25,6 +26,11 @@ public static class Program
         if (args.Length > 0 && args[0] == "window-frame-loop")
         {
             Environment.ExitCode = Desktop.WindowFrameLoop.Run(args[1..]);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "mission-window-frame-loop")
+        {
+            Environment.ExitCode = Desktop.MissionWindowFrameLoop.Run(args[1..]);
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -11,7 +11,7 @@ namespace Quadform.Desktop.Rendering;
 /// </summary>
 public sealed class LitShader : IDisposable
 {
-    const string VertexSource = """
+    internal const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -28,7 +28,7 @@ public sealed class LitShader : IDisposable
         }
         """;
 
-    const string FragmentSource = """
+    internal const string FragmentSource = """
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;

@@ -28,6 +28,13 @@ public sealed class SceneRenderer : IDisposable
     public ShapeCollector Collector => collector;
     internal PrimitiveMeshes Meshes => meshes;
 
+    /// <summary>Whether the last frame went through the off-screen target.</summary>
+    internal bool DrawsOffScreen => true;
+
+    /// <summary>The sources of the shader the last frame was lit with, for a like-for-like replay.</summary>
+    internal string VertexShaderSource => LitShader.VertexSource;
+    internal string FragmentShaderSource => LitShader.FragmentSource;
+
     /// <summary>Meshes drawn in the last frame.</summary>
     public int DrawCount { get; private set; }
 
