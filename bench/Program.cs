@@ -7,6 +7,7 @@ namespace Quadform.Bench;
 /// `mission-frame-loop` the mission scene in play and its load times,
 /// `window-frame-loop` (under a display) the menu's draw path against a raw window-library loop,
 /// `mission-window-frame-loop` (under a display) a mission in play against raw like-for-like anchors;
+/// `physics-scale` the mission's physics at 1× to 32× its bodies;
 /// any other arguments go to BenchmarkDotNet (e.g. `--filter *Prefs*`).
 /// </summary>
 public static class Program
@@ -31,6 +32,11 @@ public static class Program
         if (args.Length > 0 && args[0] == "mission-window-frame-loop")
         {
             Environment.ExitCode = Desktop.MissionWindowFrameLoop.Run(args[1..]);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "physics-scale")
+        {
+            Physics.PhysicsScaleLoop.Run(args[1..]);
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
