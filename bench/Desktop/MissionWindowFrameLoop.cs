@@ -29,7 +29,9 @@ namespace Quadform.Bench.Desktop;
 /// Each figure is printed as min / median / max of the rounds' means. Run it once per
 /// <c>LP_NUM_THREADS</c> value: the rasteriser reads it at start-up.
 /// Options: <c>--frames N</c> per round (default 150), <c>--rounds N</c> (default 5),
-/// <c>--quality L</c> (default 2), <c>--mission N</c> (default 1), <c>--size WxH</c> (default 1280x720).
+/// <c>--quality L</c> (default 2), <c>--mission N</c> (default 1), <c>--size WxH</c> (default 1280x720),
+/// <c>--screenshot FILE</c> (saves the frozen frame as drawn by ours, then stops: the run is
+/// deterministic, so shots of two builds can be compared).
 /// </summary>
 public static class MissionWindowFrameLoop
 {
@@ -83,6 +85,17 @@ public static class MissionWindowFrameLoop
             {
                 engine.Frame(1f / 60f);
                 DrawOurs(engine, scene, ui, width, height, withUi: true);
+            }
+
+            if (Array.IndexOf(args, "--screenshot") is int at and >= 0 && at + 1 < args.Length)
+            {
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(RColor.Black);
+                scene.Draw(engine, width, height);
+                ui.Draw(engine, width, height);
+                bool saved = FrameCapture.SavePng(args[at + 1]);
+                Raylib.EndDrawing();
+                return saved ? 0 : 1;
             }
 
             using var raw = new RawMissionDraw(scene, engine, width, height);
@@ -184,8 +197,8 @@ public static class MissionWindowFrameLoop
             meshes = scene.Meshes;
             lit = [.. scene.Collector.Lit];
             unlit = [.. scene.Collector.Unlit];
-            for (int i = 0; i < lit.Length; i++) Triangles += meshes[lit[i].mesh].TriangleCount;
-            for (int i = 0; i < unlit.Length; i++) Triangles += meshes[unlit[i].mesh].TriangleCount;
+            for (int i = 0; i < lit.Length; i++) Triangles += meshes[lit[i]].TriangleCount;
+            for (int i = 0; i < unlit.Length; i++) Triangles += meshes[unlit[i]].TriangleCount;
 
             var q = scene.Quality;
             (targetW, targetH) = q.TargetSize(width, height);
@@ -252,7 +265,7 @@ public static class MissionWindowFrameLoop
             {
                 ref readonly var d = ref list[i];
                 material.Maps[(int)MaterialMapIndex.Albedo].Color = Rgba(d.color);
-                Raylib.DrawMesh(meshes[d.mesh], material, Matrix4x4.Transpose(d.model));
+                Raylib.DrawMesh(meshes[d], material, Matrix4x4.Transpose(d.model));
             }
         }
 

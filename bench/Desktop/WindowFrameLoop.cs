@@ -204,7 +204,7 @@ public static class WindowFrameLoop
             {
                 ref readonly var d = ref shapes[i];
                 material.Maps[(int)MaterialMapIndex.Albedo].Color = Rgba(d.color);
-                Raylib.DrawMesh(meshes[d.mesh], material, Matrix4x4.Transpose(d.model));
+                Raylib.DrawMesh(meshes[d], material, Matrix4x4.Transpose(d.model));
             }
             Raylib.EndMode3D();
             for (int i = 0; i < rects.Length; i++)
