@@ -13,7 +13,8 @@ namespace Quadform.Bench.Physics;
 /// kinds in its own proportion — loose crates dropped onto streets and roofs, where they come
 /// to rest, and idling raycast cars (four wheel rays a step each) — spread around the hero.
 /// Each frame is one fixed step, timed whole (behaviours, wheel rays, the step, its events);
-/// printed as mean, p95 and max per frame over several rounds.
+/// printed as mean, p95 and max per frame over several rounds. With <c>--awake</c> the crates are
+/// woken every step, as traffic would keep jostling them, so their resting contacts stay live.
 /// </summary>
 public static class PhysicsScaleLoop
 {
@@ -21,10 +22,12 @@ public static class PhysicsScaleLoop
     {
         int frames = Desktop.Options.Int(args, "--frames", 600, 10);
         int rounds = Desktop.Options.Int(args, "--rounds", 3, 1);
-        foreach (int scale in new[] { 1, 4, 16, 32 }) Measure(scale, frames, rounds);
+        bool awake = Array.IndexOf(args, "--awake") >= 0;
+        Console.WriteLine(awake ? "crates woken every step:" : "crates left to sleep:");
+        foreach (int scale in new[] { 1, 4, 16, 32 }) Measure(scale, frames, rounds, awake);
     }
 
-    static void Measure(int scale, int frames, int rounds)
+    static void Measure(int scale, int frames, int rounds, bool awake)
     {
         GameStatics.Reset();
         using var host = new HeadlessHost(GameScenes.Create(), inMemoryPrefs: true);
@@ -47,7 +50,8 @@ public static class PhysicsScaleLoop
         centre.Y = 0f;
         int extraBodies = (scale - 1) * bodies;
         int extraCars = (scale - 1) * cars;
-        Spawn(centre, extraBodies - extraCars, extraCars);
+        var crates = Spawn(centre, extraBodies - extraCars, extraCars);
+        if (awake) new SceneObject("bench jostler").AddComponent(new Jostler { crates = crates });
 
         Input.SetAxis("Vertical", 1f);
         Input.SetAxis("Horizontal", 0.35f);
@@ -73,10 +77,11 @@ public static class PhysicsScaleLoop
     }
 
     /// <summary>Crates and cars in a grid around the hero, dropped from above the roofs.</summary>
-    static void Spawn(Vector3 centre, int crates, int cars)
+    static List<Rigidbody> Spawn(Vector3 centre, int crates, int cars)
     {
+        var made = new List<Rigidbody>(crates);
         int total = crates + cars;
-        if (total <= 0) return;
+        if (total <= 0) return made;
         int side = (int)MathF.Ceiling(MathF.Sqrt(total));
         const float pitch = 7f;
         for (int i = 0; i < total; i++)
@@ -91,7 +96,18 @@ public static class PhysicsScaleLoop
             var crate = new SceneObject("bench crate " + i);
             crate.transform.position = at;
             crate.AddComponent(new BoxCollider { size = Vector3.One });
-            crate.AddComponent(new Rigidbody { mass = 20f });
+            made.Add(crate.AddComponent(new Rigidbody { mass = 20f }));
+        }
+        return made;
+    }
+
+    sealed class Jostler : Behaviour, IPhysicsStep
+    {
+        public List<Rigidbody> crates = [];
+
+        public void OnPhysicsStep()
+        {
+            for (int i = 0; i < crates.Count; i++) crates[i].WakeUp();
         }
     }
 }

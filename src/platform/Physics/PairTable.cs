@@ -67,7 +67,10 @@ internal sealed class PairTable(bool trigger)
         return ref slot.Contact;
     }
 
-    /// <summary>Appends this step's events: enters for new pairs, stays, and exits for pairs not seen (which are dropped).</summary>
+    /// <summary>
+    /// Appends this step's events: enters for new pairs, stays where a side listens for them (see
+    /// <see cref="StayListeners"/>), and exits for pairs not seen (which are dropped).
+    /// </summary>
     public void Collect(int step, List<PairEvent> into)
     {
         for (int s = 0; s < used; s++)
@@ -81,7 +84,8 @@ internal sealed class PairTable(bool trigger)
                     slot.Fresh = false;
                     into.Add(MakeEvent(s, PairPhase.Enter));
                 }
-                else if (slot.Stay) into.Add(MakeEvent(s, PairPhase.Stay));
+                else if (slot.Stay && (StayListeners.Any(slot.A!, trigger) || StayListeners.Any(slot.B!, trigger)))
+                    into.Add(MakeEvent(s, PairPhase.Stay));
             }
             else
             {
