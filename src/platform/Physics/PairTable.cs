@@ -32,6 +32,9 @@ internal sealed class PairTable(bool trigger)
 
     public int Count => index.Count;
 
+    /// <summary>Stay events the last <see cref="Collect"/> made, for diagnostics.</summary>
+    public int StaysCollected { get; private set; }
+
     /// <summary>
     /// Marks the pair as seen in <paramref name="step"/> and returns its contact record to fill.
     /// The pair is stored lower id first; <paramref name="swapped"/> says the caller's order was the other way.
@@ -73,6 +76,7 @@ internal sealed class PairTable(bool trigger)
     /// </summary>
     public void Collect(int step, List<PairEvent> into)
     {
+        int stays = 0;
         for (int s = 0; s < used; s++)
         {
             ref var slot = ref slots[s];
@@ -85,7 +89,10 @@ internal sealed class PairTable(bool trigger)
                     into.Add(MakeEvent(s, PairPhase.Enter));
                 }
                 else if (slot.Stay && (StayListeners.Any(slot.A!, trigger) || StayListeners.Any(slot.B!, trigger)))
+                {
                     into.Add(MakeEvent(s, PairPhase.Stay));
+                    stays++;
+                }
             }
             else
             {
@@ -93,6 +100,7 @@ internal sealed class PairTable(bool trigger)
                 Free(s);
             }
         }
+        StaysCollected = stays;
     }
 
     /// <summary>Drops every pair <paramref name="link"/> is part of, appending an exit for each.</summary>
