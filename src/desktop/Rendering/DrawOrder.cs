@@ -13,7 +13,8 @@ namespace Quadform.Desktop.Rendering;
 /// </summary>
 public static class DrawOrder
 {
-    const float SeeThroughBase = 1e9f;
+    // Above any solid key, and small enough that a float still tells distances a few centimetres apart.
+    const float SeeThroughBase = 1e6f;
 
     public static float Key(Vector3 centre, float radius, Vector3 eye, Color color)
     {

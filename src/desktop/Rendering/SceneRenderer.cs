@@ -32,16 +32,13 @@ public sealed class SceneRenderer : IDisposable
     internal PrimitiveMeshes Meshes => meshes;
 
     /// <summary>Whether the frame goes through the off-screen target (any scale but the window's own).</summary>
-    internal bool DrawsOffScreen => quality.renderScale != 1f;
+    internal bool DrawsOffScreen => quality.offScreen;
 
-    LitShader Shader => UsesPerVertexLight(quality) ? perVertex : perPixel;
+    LitShader Shader => quality.perVertexLight ? perVertex : perPixel;
 
     /// <summary>The sources of the shader the frame is lit with, for a like-for-like replay.</summary>
     internal string VertexShaderSource => Shader.VertexSource;
     internal string FragmentShaderSource => Shader.FragmentSource;
-
-    /// <summary>The levels below the reference one light per vertex.</summary>
-    public static bool UsesPerVertexLight(RenderQuality q) => q.level < RenderQuality.ReferenceLevel;
 
     /// <summary>Meshes drawn in the last frame.</summary>
     public int DrawCount { get; private set; }
