@@ -53,8 +53,7 @@ public static class MissionWindowFrameLoop
         Device.Reset();
         Input.Reset();
         Prefs.Use(PreferenceStore.InMemory());
-        Prefs.SetInt(PrefKeys.SelectedLevel, mission);
-        Prefs.SetInt(PrefKeys.UnlockedLevels, 40);
+        Bench.Mission.MissionInPlay.Choose(mission);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(width, height, "Quadform mission bench");
         if (!Raylib.IsWindowReady())
@@ -71,16 +70,8 @@ public static class MissionWindowFrameLoop
             scene.SetQuality(quality);
             using var ui = new UiRenderer(Path.Combine(AppContext.BaseDirectory, "assets"));
             using var engine = new Engine(GameScenes.Create());
-            engine.LoadSceneNow(GameplayScene.SceneName);
-            engine.Frame(1f / 60f);
-            levelmanager.instance!.delaystartup();
-            engine.Frame(1f / 60f);
-            var level = levelmanager.instance;
-            level.GetComponent<mygamemanager>()!.Startmission();
-            level.targetcoins[mission - 1] = int.MaxValue;
-            level.remaintargets = int.MaxValue;
-            Input.SetAxis("Vertical", 1f);
-            Input.SetAxis("Horizontal", 0.35f);
+            Bench.Mission.MissionInPlay.Start(engine, mission);
+            Bench.Mission.MissionInPlay.DriveCircles();
             for (int i = 0; i < 300; i++)
             {
                 engine.Frame(1f / 60f);
@@ -105,21 +96,21 @@ public static class MissionWindowFrameLoop
             var plain = new double[rounds];
             for (int r = 0; r < rounds; r++)
             {
-                full[r] = Time(frames, () => DrawOurs(engine, scene, ui, width, height, withUi: true));
-                only3D[r] = Time(frames, () => DrawOurs(engine, scene, ui, width, height, withUi: false));
-                like[r] = Time(frames, raw.DrawLikeForLike);
-                plain[r] = Time(frames, raw.DrawDefaultShader);
+                full[r] = FrameTiming.Mean(frames, () => DrawOurs(engine, scene, ui, width, height, withUi: true));
+                only3D[r] = FrameTiming.Mean(frames, () => DrawOurs(engine, scene, ui, width, height, withUi: false));
+                like[r] = FrameTiming.Mean(frames, raw.DrawLikeForLike);
+                plain[r] = FrameTiming.Mean(frames, raw.DrawDefaultShader);
             }
-            long drawBytes = Allocated(frames, () => DrawOurs(engine, scene, ui, width, height, withUi: true));
+            long drawBytes = FrameTiming.Allocated(frames, () => DrawOurs(engine, scene, ui, width, height, withUi: true));
 
             var q = scene.Quality;
             Console.WriteLine($"window mission {mission} frame, {width}x{height}, quality {q.level} (3D at {q.renderScale:0.0}x, "
                 + $"{(scene.DrawsOffScreen ? "off screen" : "straight to the window")}), LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(unset)"}, "
                 + $"{scene.DrawCount} meshes, {raw.Triangles} triangles, {rounds} rounds of {frames} frames; ms/frame min / median / max");
-            Console.WriteLine($"  ours, 3D + UI:               {Stats(full)}");
-            Console.WriteLine($"  ours, 3D only:               {Stats(only3D)}");
-            Console.WriteLine($"  raw raylib, same shader/path: {Stats(like)}  (ours 3D / raw, medians = {Median(only3D) / Median(like):F2})");
-            Console.WriteLine($"  raw raylib, default shader:  {Stats(plain)}  (ours 3D / default, medians = {Median(only3D) / Median(plain):F2})");
+            Console.WriteLine($"  ours, 3D + UI:               {FrameTiming.Stats(full)}");
+            Console.WriteLine($"  ours, 3D only:               {FrameTiming.Stats(only3D)}");
+            Console.WriteLine($"  raw raylib, same shader/path: {FrameTiming.Stats(like)}  (ours 3D / raw, medians = {FrameTiming.Median(only3D) / FrameTiming.Median(like):F2})");
+            Console.WriteLine($"  raw raylib, default shader:  {FrameTiming.Stats(plain)}  (ours 3D / default, medians = {FrameTiming.Median(only3D) / FrameTiming.Median(plain):F2})");
             Console.WriteLine($"  allocated by the draw path:  {(double)drawBytes / frames:F1} bytes/frame");
             return 0;
         }
@@ -136,41 +127,6 @@ public static class MissionWindowFrameLoop
         scene.Draw(engine, w, h);
         if (withUi) ui.Draw(engine, w, h);
         Raylib.EndDrawing();
-    }
-
-    static double Time(int frames, Action frame)
-    {
-        for (int i = 0; i < 10; i++) frame();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) frame();
-        return sw.Elapsed.TotalMilliseconds / frames;
-    }
-
-    static long Allocated(int frames, Action frame)
-    {
-        for (int i = 0; i < 10; i++) frame();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++) frame();
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
-
-    static double Median(double[] values)
-    {
-        var sorted = (double[])values.Clone();
-        Array.Sort(sorted);
-        int n = sorted.Length;
-        return n % 2 == 1 ? sorted[n / 2] : 0.5 * (sorted[n / 2 - 1] + sorted[n / 2]);
-    }
-
-    static string Stats(double[] values)
-    {
-        double min = double.MaxValue, max = double.MinValue;
-        foreach (var v in values)
-        {
-            min = Math.Min(min, v);
-            max = Math.Max(max, v);
-        }
-        return $"{min,7:F2} / {Median(values),7:F2} / {max,7:F2}";
     }
 
     /// <summary>
@@ -309,23 +265,5 @@ public static class MissionWindowFrameLoop
             Raylib.MemFree(litMaterial.Maps);
             Raylib.MemFree(plainMaterial.Maps);
         }
-    }
-}
-
-/// <summary>Command-line options shared by the window benches.</summary>
-internal static class Options
-{
-    public static int Int(string[] args, string name, int fallback, int min)
-    {
-        int at = Array.IndexOf(args, name);
-        return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out int v) && v >= min ? v : fallback;
-    }
-
-    public static (int w, int h) Size(string[] args, string name, int w, int h)
-    {
-        int at = Array.IndexOf(args, name);
-        if (at < 0 || at + 1 >= args.Length) return (w, h);
-        var parts = args[at + 1].Split('x');
-        return parts.Length == 2 && int.TryParse(parts[0], out int pw) && int.TryParse(parts[1], out int ph) && pw > 0 && ph > 0 ? (pw, ph) : (w, h);
     }
 }

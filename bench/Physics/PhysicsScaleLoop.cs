@@ -31,16 +31,8 @@ public static class PhysicsScaleLoop
     {
         GameStatics.Reset();
         using var host = new HeadlessHost(GameScenes.Create(), inMemoryPrefs: true);
-        Prefs.SetInt(PrefKeys.SelectedLevel, 1);
-        Prefs.SetInt(PrefKeys.UnlockedLevels, 40);
-        host.LoadScene(GameplayScene.SceneName);
-        host.Frame();
-        levelmanager.instance!.delaystartup();
-        host.Frame();
-        var level = levelmanager.instance;
-        level.GetComponent<mygamemanager>()!.Startmission();
-        level.targetcoins[0] = int.MaxValue;
-        level.remaintargets = int.MaxValue;
+        Bench.Mission.MissionInPlay.Choose(1);
+        Bench.Mission.MissionInPlay.Start(host.Engine, 1);
 
         var world = PhysicsWorld.Of(host.Engine);
         host.Frames(30, Time.FixedStep);
@@ -53,8 +45,7 @@ public static class PhysicsScaleLoop
         var crates = Spawn(centre, extraBodies - extraCars, extraCars);
         if (awake) new SceneObject("bench jostler").AddComponent(new Jostler { crates = crates });
 
-        Input.SetAxis("Vertical", 1f);
-        Input.SetAxis("Horizontal", 0.35f);
+        Bench.Mission.MissionInPlay.DriveCircles();
         host.Frames(600, Time.FixedStep); // everything has landed, first contacts made
 
         var times = new List<double>(frames * rounds);

@@ -51,13 +51,16 @@ public sealed class LitShader : IDisposable
         }
         """;
 
-    internal const string PerPixelVertex = """
-        #version 330
+    const string VertexInputs = """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        """;
+
+    internal const string PerPixelVertex = "#version 330\n" + VertexInputs + """
+
         out vec3 fragPosition;
         out vec3 fragNormal;
         void main()
@@ -78,12 +81,8 @@ public sealed class LitShader : IDisposable
         }
         """;
 
-    internal const string PerVertexVertex = "#version 330\n" + LightFunction + """
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
+    internal const string PerVertexVertex = "#version 330\n" + LightFunction + VertexInputs + """
+
         out vec3 fragPosition;
         out vec3 fragLight;
         void main()
