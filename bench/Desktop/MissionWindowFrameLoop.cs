@@ -215,11 +215,23 @@ public static class MissionWindowFrameLoop
             Rlgl.SetCullFace(0);
         }
 
+        // Ours draws solid shapes with blending off; the like-for-like replay does the same, raylib's default frame does not.
+        bool blending = true, solidUnblended;
+
+        void SetBlending(bool on)
+        {
+            if (on == blending) return;
+            blending = on;
+            if (on) Rlgl.EnableColorBlend();
+            else Rlgl.DisableColorBlend();
+        }
+
         void DrawAll(ShapeDraw[] list, Material material)
         {
             for (int i = 0; i < list.Length; i++)
             {
                 ref readonly var d = ref list[i];
+                if (solidUnblended) SetBlending(d.color.a < 1f);
                 material.Maps[(int)MaterialMapIndex.Albedo].Color = Rgba(d.color);
                 Raylib.DrawMesh(meshes[d], material, Matrix4x4.Transpose(d.model));
             }
@@ -232,10 +244,12 @@ public static class MissionWindowFrameLoop
             if (offScreen) Raylib.BeginTextureMode(target);
             Raylib.ClearBackground(sky);
             BeginProjection();
+            solidUnblended = true;
             Raylib.SetShaderValue(shader, unlitLoc, 0f, ShaderUniformDataType.Float);
             DrawAll(lit, litMaterial);
             Raylib.SetShaderValue(shader, unlitLoc, 1f, ShaderUniformDataType.Float);
             DrawAll(unlit, litMaterial);
+            SetBlending(true);
             Rlgl.SetCullFace(1);
             Raylib.EndMode3D();
             if (offScreen)
@@ -251,6 +265,7 @@ public static class MissionWindowFrameLoop
             Raylib.BeginDrawing();
             Raylib.ClearBackground(sky);
             BeginProjection();
+            solidUnblended = false;
             DrawAll(lit, plainMaterial);
             DrawAll(unlit, plainMaterial);
             Rlgl.SetCullFace(1);

@@ -101,6 +101,7 @@ public sealed class SceneRenderer : IDisposable
         DrawList(shader, collector.LitList);
         shader.SetUnlit(true);
         DrawList(shader, collector.UnlitList);
+        SetBlending(true);
         ParticleDraw.Draw(camera, quality, lighting.fog, fogStart, fogEnd);
 
         Rlgl.SetCullFace(CullBack);
@@ -114,11 +115,24 @@ public sealed class SceneRenderer : IDisposable
         for (int i = 0; i < span.Length; i++)
         {
             ref readonly var d = ref span[i];
+            // A solid shape replaces what is behind it: blending it would only read the frame back for nothing.
+            SetBlending(d.color.a < 1f);
             shader.SetColor(d.color);
             // raylib's matrices are column-vector, ours row-vector: the same numbers transposed.
             Raylib.DrawMesh(meshes[d], material, Matrix4x4.Transpose(d.model));
         }
         DrawCount += span.Length;
+    }
+
+    // raylib leaves blending on, and the UI and particles drawn after the shapes want it.
+    bool blending = true;
+
+    void SetBlending(bool on)
+    {
+        if (on == blending) return;
+        blending = on;
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
     }
 
     public void Dispose()
