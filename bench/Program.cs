@@ -5,9 +5,11 @@ namespace Quadform.Bench;
 /// <summary>
 /// `dotnet run -c Release --project bench -- frame-loop` runs the headless frame-loop measurement,
 /// `mission-frame-loop` the mission scene in play and its load times,
-/// `fight-frame-loop` a fight's frame cost and allocation, `window-frame-loop` (under a display) the draw path
-/// against a raw window-library loop, `reliability` the heap over scene cycles, two-copy write latency and a
-/// throwing hook's log size;
+/// `fight-frame-loop` a fight's frame cost and allocation, `reliability` the heap over scene cycles, two-copy
+/// write latency and a throwing hook's log size,
+/// `window-frame-loop` (under a display) the menu's draw path against a raw window-library loop,
+/// `mission-window-frame-loop` (under a display) a mission in play against raw like-for-like anchors;
+/// `physics-scale` the mission's physics at 1× to 32× its bodies;
 /// any other arguments go to BenchmarkDotNet (e.g. `--filter *Prefs*`).
 /// </summary>
 public static class Program
@@ -37,6 +39,16 @@ public static class Program
         if (args.Length > 0 && args[0] == "window-frame-loop")
         {
             Environment.ExitCode = Desktop.WindowFrameLoop.Run(args[1..]);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "mission-window-frame-loop")
+        {
+            Environment.ExitCode = Desktop.MissionWindowFrameLoop.Run(args[1..]);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "physics-scale")
+        {
+            Physics.PhysicsScaleLoop.Run(args[1..]);
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -32,9 +32,9 @@ public static class WindowFrameLoop
 
     public static int Run(string[] args)
     {
-        int frames = IntOption(args, "--frames", 200, 1);
-        int rounds = IntOption(args, "--rounds", 3, 1);
-        int quality = IntOption(args, "--quality", 2, 0);
+        int frames = Options.Int(args, "--frames", 200, 1);
+        int rounds = Options.Int(args, "--rounds", 3, 1);
+        int quality = Options.Int(args, "--quality", 2, 0);
         if (DisplayProbe.WhyNoDisplay() is { } why)
         {
             Console.Error.WriteLine($"window frame loop: needs a display ({why}); try xvfb-run -a -s \"-screen 0 1280x720x24\"");
@@ -68,14 +68,14 @@ public static class WindowFrameLoop
             double ours = 0, plain = 0;
             for (int r = 0; r < rounds; r++)
             {
-                ours += Time(frames, () => DrawOurs(engine, scene, ui));
-                plain += Time(frames, raw.Draw);
+                ours += FrameTiming.Mean(frames, () => DrawOurs(engine, scene, ui), warmUp: 20);
+                plain += FrameTiming.Mean(frames, raw.Draw, warmUp: 20);
             }
             ours /= rounds;
             plain /= rounds;
 
-            long drawBytes = Allocated(frames, () => DrawOurs(engine, scene, ui));
-            long frameBytes = Allocated(frames, () => HostFrame(engine, scene, ui, input));
+            long drawBytes = FrameTiming.Allocated(frames, () => DrawOurs(engine, scene, ui), warmUp: 20);
+            long frameBytes = FrameTiming.Allocated(frames, () => HostFrame(engine, scene, ui, input), warmUp: 20);
 
             var q = scene.Quality;
             Console.WriteLine($"window menu frame, {Width}x{Height}, quality {q.level} (3D at {q.renderScale:0.0}x), "
@@ -108,29 +108,6 @@ public static class WindowFrameLoop
         InputFeed.ToGame(input.Snapshot);
         engine.Frame(1f / 60f);
         DrawOurs(engine, scene, ui);
-    }
-
-    /// <summary>Mean milliseconds per call over <paramref name="frames"/> calls after a short warm-up.</summary>
-    static double Time(int frames, Action frame)
-    {
-        for (int i = 0; i < 20; i++) frame();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) frame();
-        return sw.Elapsed.TotalMilliseconds / frames;
-    }
-
-    static long Allocated(int frames, Action frame)
-    {
-        for (int i = 0; i < 20; i++) frame();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++) frame();
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
-
-    static int IntOption(string[] args, string name, int fallback, int min)
-    {
-        int at = Array.IndexOf(args, name);
-        return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out int v) && v >= min ? v : fallback;
     }
 
     /// <summary>
@@ -204,7 +181,7 @@ public static class WindowFrameLoop
             {
                 ref readonly var d = ref shapes[i];
                 material.Maps[(int)MaterialMapIndex.Albedo].Color = Rgba(d.color);
-                Raylib.DrawMesh(meshes[d.mesh], material, Matrix4x4.Transpose(d.model));
+                Raylib.DrawMesh(meshes[d], material, Matrix4x4.Transpose(d.model));
             }
             Raylib.EndMode3D();
             for (int i = 0; i < rects.Length; i++)

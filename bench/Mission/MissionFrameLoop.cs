@@ -23,19 +23,9 @@ public static class MissionFrameLoop
     static void MeasurePlay(int mission, int frames)
     {
         using var host = Host(mission);
-        host.LoadScene(GameplayScene.SceneName);
-        host.Frame();
-        levelmanager.instance!.delaystartup();
-        host.Frame();
-        var level = levelmanager.instance;
-        level.GetComponent<mygamemanager>()!.Startmission();
-        // Kept in play for the whole run: out of reach of its goals, and within its clock (the
-        // shortest of these missions gives 150 s, the run takes 148 s).
-        level.targetcoins[mission - 1] = int.MaxValue;
-        level.remaintargets = int.MaxValue;
-        // The hero walks, drives or flies in wide circles the whole time, collecting what it meets.
-        Input.SetAxis(InputAxis.Vertical, 1f);
-        Input.SetAxis(InputAxis.Horizontal, 0.35f);
+        MissionInPlay.Start(host.Engine, mission);
+        // The shortest of these missions gives 150 s; the run takes 148 s.
+        MissionInPlay.DriveCircles();
         host.Frames(3000); // past first contacts and first calls, which size pools once
         long before = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
@@ -85,8 +75,7 @@ public static class MissionFrameLoop
     {
         GameStatics.Reset();
         var host = new HeadlessHost(GameScenes.Create(), inMemoryPrefs: true);
-        Prefs.SetInt(PrefKeys.SelectedLevel, mission);
-        Prefs.SetInt(PrefKeys.UnlockedLevels, 40);
+        MissionInPlay.Choose(mission);
         return host;
     }
 }

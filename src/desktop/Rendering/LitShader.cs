@@ -7,17 +7,60 @@ namespace Quadform.Desktop.Rendering;
 /// <summary>
 /// The one material of the 3D pass: a sun, an ambient term, a little specular shine and a
 /// linear fog towards the fog colour. Unlit shapes skip the light and keep their own colour
-/// (they still fog, or lamps would hang in the haze). Owns the shader through its material.
+/// (they still fog, or lamps would hang in the haze). Lit per pixel or, cheaper, per vertex.
+/// Owns the shader through its material.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
-    const string VertexSource = """
-        #version 330
+    // The sun, ambient and shine are worked out once: per pixel at the higher levels, per vertex at
+    // the lower ones (flat faces look the same either way; round ones lose a little of their
+    // highlight). Fog is per pixel in both, from the interpolated world position, so a large
+    // face fades evenly into the haze. pow(x, 32) is five squarings: the same value, and far
+    // cheaper on a software rasteriser.
+    const string LightFunction = """
+        uniform vec4 colDiffuse;
+        uniform vec3 viewPos;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform float unlit;
+        vec3 lightAt(vec3 position, vec3 normal)
+        {
+            vec3 base = colDiffuse.rgb;
+            if (unlit >= 0.5) return base;
+            vec3 n = normalize(normal);
+            vec3 l = -normalize(sunDirection);
+            float diffuse = max(dot(n, l), 0.0);
+            vec3 h = normalize(l + normalize(viewPos - position));
+            float s = max(dot(n, h), 0.0);
+            s *= s; s *= s; s *= s; s *= s; s *= s;
+            float shine = diffuse > 0.0 ? s * 0.18 : 0.0;
+            // Light from below the horizon is ambient only; the sky half gets a touch more.
+            vec3 ambient = ambientColor * (0.85 + 0.15 * n.y);
+            return base * (ambient + sunColor * diffuse * 0.8) + sunColor * shine;
+        }
+        """;
+
+    const string FogFunction = """
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        vec4 fogged(vec3 color, vec3 position, float alpha)
+        {
+            float fog = clamp((length(viewPos - position) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            return vec4(mix(color, fogColor, fog), alpha);
+        }
+        """;
+
+    const string VertexInputs = """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        """;
+
+    internal const string PerPixelVertex = "#version 330\n" + VertexInputs + """
+
         out vec3 fragPosition;
         out vec3 fragNormal;
         void main()
@@ -28,37 +71,38 @@ public sealed class LitShader : IDisposable
         }
         """;
 
-    const string FragmentSource = """
-        #version 330
+    internal const string PerPixelFragment = "#version 330\n" + LightFunction + FogFunction + """
         in vec3 fragPosition;
         in vec3 fragNormal;
-        uniform vec4 colDiffuse;
-        uniform vec3 viewPos;
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform vec3 ambientColor;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        uniform float unlit;
         out vec4 finalColor;
         void main()
         {
-            vec3 base = colDiffuse.rgb;
-            vec3 color = base;
-            vec3 toEye = viewPos - fragPosition;
-            if (unlit < 0.5)
-            {
-                vec3 n = normalize(fragNormal);
-                vec3 l = -normalize(sunDirection);
-                float diffuse = max(dot(n, l), 0.0);
-                vec3 h = normalize(l + normalize(toEye));
-                float shine = diffuse > 0.0 ? pow(max(dot(n, h), 0.0), 32.0) * 0.18 : 0.0;
-                // Light from below the horizon is ambient only; the sky half gets a touch more.
-                vec3 ambient = ambientColor * (0.85 + 0.15 * n.y);
-                color = base * (ambient + sunColor * diffuse * 0.8) + sunColor * shine;
-            }
-            float fog = clamp((length(toEye) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(color, fogColor, fog), colDiffuse.a);
+            finalColor = fogged(lightAt(fragPosition, fragNormal), fragPosition, colDiffuse.a);
+        }
+        """;
+
+    internal const string PerVertexVertex = "#version 330\n" + LightFunction + VertexInputs + """
+
+        out vec3 fragPosition;
+        out vec3 fragLight;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragLight = lightAt(fragPosition, vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    internal const string PerVertexFragment = "#version 330\n" + """
+        uniform vec4 colDiffuse;
+        uniform vec3 viewPos;
+        """ + FogFunction + """
+        in vec3 fragPosition;
+        in vec3 fragLight;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fogged(fragLight, fragPosition, colDiffuse.a);
         }
         """;
 
@@ -67,8 +111,9 @@ public sealed class LitShader : IDisposable
     float unlitValue = -1f;
     bool disposed;
 
-    public LitShader()
+    public LitShader(bool perVertex = false)
     {
+        PerVertex = perVertex;
         var shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("the 3D shader did not compile (is OpenGL 3.3 available?)");
@@ -84,6 +129,10 @@ public sealed class LitShader : IDisposable
     }
 
     public ref Material Material => ref material;
+
+    public bool PerVertex { get; }
+    public string VertexSource => PerVertex ? PerVertexVertex : PerPixelVertex;
+    public string FragmentSource => PerVertex ? PerVertexFragment : PerPixelFragment;
 
     /// <summary>The scene-wide values, once per frame before the first draw.</summary>
     public void SetFrame(SceneLighting lighting, Vector3 eye, float fogStart, float fogEnd)

@@ -3,23 +3,38 @@ using Raylib_cs;
 
 namespace Quadform.Desktop.Rendering;
 
-/// <summary>The GPU meshes of the unit shapes, made once after the window opens and freed with it.</summary>
+/// <summary>
+/// The GPU meshes of the unit shapes, made once after the window opens and freed with it. The
+/// sphere and the cylinder come in <see cref="MeshDetail.Levels"/> levels of detail; the other
+/// shapes have one.
+/// </summary>
 public sealed class PrimitiveMeshes : IDisposable
 {
-    readonly Mesh[] meshes = new Mesh[Enum.GetValues<PrimitiveMesh>().Length];
+    static readonly int Kinds = Enum.GetValues<PrimitiveMesh>().Length;
+    readonly Mesh[] meshes = new Mesh[Kinds * MeshDetail.Levels];
     bool disposed;
 
     public PrimitiveMeshes()
     {
-        meshes[(int)PrimitiveMesh.Cube] = Raylib.GenMeshCube(1f, 1f, 1f);
-        meshes[(int)PrimitiveMesh.Sphere] = Raylib.GenMeshSphere(0.5f, 24, 32);
-        meshes[(int)PrimitiveMesh.Cylinder] = Raylib.GenMeshCylinder(0.5f, 1f, 48);
-        meshes[(int)PrimitiveMesh.Cone] = Raylib.GenMeshCone(0.5f, 1f, 32);
-        meshes[(int)PrimitiveMesh.Plane] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
-        meshes[(int)PrimitiveMesh.Wedge] = Upload(WedgeGeometry.Build());
+        for (int level = 0; level < MeshDetail.Levels; level++)
+        {
+            meshes[Slot(PrimitiveMesh.Sphere, level)] = Raylib.GenMeshSphere(0.5f, MeshDetail.SphereRings(level), MeshDetail.SphereSlices[level]);
+            meshes[Slot(PrimitiveMesh.Cylinder, level)] = Upload(CylinderGeometry.Build(MeshDetail.CylinderSlices[level]));
+        }
+        meshes[Slot(PrimitiveMesh.Cube, 0)] = Raylib.GenMeshCube(1f, 1f, 1f);
+        meshes[Slot(PrimitiveMesh.Cone, 0)] = Raylib.GenMeshCone(0.5f, 1f, 32);
+        meshes[Slot(PrimitiveMesh.Plane, 0)] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
+        meshes[Slot(PrimitiveMesh.Wedge, 0)] = Upload(WedgeGeometry.Build());
     }
 
-    public ref readonly Mesh this[PrimitiveMesh kind] => ref meshes[(int)kind];
+    /// <summary>The finest mesh of a kind.</summary>
+    public ref readonly Mesh this[PrimitiveMesh kind] => ref meshes[Slot(kind, 0)];
+
+    /// <summary>The mesh of a draw, at its level of detail where its kind has levels.</summary>
+    public ref readonly Mesh this[in ShapeDraw draw] => ref meshes[Slot(draw.mesh, draw.detail)];
+
+    static int Slot(PrimitiveMesh kind, int detail) =>
+        (int)kind * MeshDetail.Levels + (kind is PrimitiveMesh.Sphere or PrimitiveMesh.Cylinder ? Math.Clamp(detail, 0, MeshDetail.Levels - 1) : 0);
 
     static unsafe Mesh Upload((Vector3[] positions, Vector3[] normals) data)
     {
@@ -39,6 +54,7 @@ public sealed class PrimitiveMeshes : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        for (int i = 0; i < meshes.Length; i++) Raylib.UnloadMesh(meshes[i]);
+        for (int i = 0; i < meshes.Length; i++)
+            if (meshes[i].VertexCount > 0) Raylib.UnloadMesh(meshes[i]);
     }
 }

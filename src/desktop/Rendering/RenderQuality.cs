@@ -3,7 +3,9 @@ namespace Quadform.Desktop.Rendering;
 /// <summary>
 /// What each quality level costs the GPU: the resolution the 3D scene is drawn at (scaled to
 /// the window afterwards) and how far it reaches. The fog end follows the draw distance so
-/// shapes fade out before they are cut off rather than popping.
+/// shapes fade out before they are cut off rather than popping. The levels below the reference
+/// one light per vertex; only a level drawn at another scale than the window's needs an
+/// off-screen frame.
 /// </summary>
 public readonly record struct RenderQuality(int level, float renderScale, float drawDistance)
 {
@@ -17,6 +19,12 @@ public readonly record struct RenderQuality(int level, float renderScale, float 
 
     /// <summary>The level scenes are lit for: their fog distances are taken as they stand here.</summary>
     public const int ReferenceLevel = 2;
+
+    /// <summary>Drawn off screen and scaled to the window, rather than straight into it.</summary>
+    public bool offScreen => renderScale != 1f;
+
+    /// <summary>Lit per vertex (fog stays per pixel) rather than per pixel.</summary>
+    public bool perVertexLight => level < ReferenceLevel;
 
     public static RenderQuality For(int level) => Levels[Math.Clamp(level, 0, Levels.Length - 1)];
 

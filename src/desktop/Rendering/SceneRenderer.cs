@@ -7,9 +7,11 @@ namespace Quadform.Desktop.Rendering;
 
 /// <summary>
 /// Draws the 3D frame: the active and persistent scenes' shapes seen from <see cref="Camera.main"/>,
-/// lit by the active scene's sun, fogged, over its sky colour. The frame is drawn off screen at
-/// the quality level's resolution and scaled to the window. Call between BeginDrawing and
-/// EndDrawing, before the UI; make it after the window opens and dispose it before closing.
+/// lit by the active scene's sun, fogged, over its sky colour. Where the quality level draws at
+/// the window's own resolution the frame goes straight to the window; at any other scale it is
+/// drawn off screen and scaled to the window. The lower levels light per vertex. Call between
+/// BeginDrawing and EndDrawing, before the UI; make it after the window opens and dispose it
+/// before closing.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -17,7 +19,8 @@ public sealed class SceneRenderer : IDisposable
     static readonly SceneLighting DefaultLighting = new();
 
     // The shader first: it is what fails on a machine without OpenGL 3.3, before anything else is loaded.
-    readonly LitShader shader = new();
+    readonly LitShader perPixel = new(perVertex: false);
+    readonly LitShader perVertex = new(perVertex: true);
     readonly PrimitiveMeshes meshes = new();
     readonly SceneTarget target = new();
     readonly ShapeCollector collector = new();
@@ -28,6 +31,15 @@ public sealed class SceneRenderer : IDisposable
     public ShapeCollector Collector => collector;
     internal PrimitiveMeshes Meshes => meshes;
 
+    /// <summary>Whether the frame goes through the off-screen target (any scale but the window's own).</summary>
+    internal bool DrawsOffScreen => quality.offScreen;
+
+    LitShader Shader => quality.perVertexLight ? perVertex : perPixel;
+
+    /// <summary>The sources of the shader the frame is lit with, for a like-for-like replay.</summary>
+    internal string VertexShaderSource => Shader.VertexSource;
+    internal string FragmentShaderSource => Shader.FragmentSource;
+
     /// <summary>Meshes drawn in the last frame.</summary>
     public int DrawCount { get; private set; }
 
@@ -37,16 +49,25 @@ public sealed class SceneRenderer : IDisposable
     public void Draw(Engine engine, int screenW, int screenH)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        var (tw, th) = quality.TargetSize(Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()));
-        target.Ensure(tw, th);
-
+        int renderW = Math.Max(1, Raylib.GetRenderWidth()), renderH = Math.Max(1, Raylib.GetRenderHeight());
         var lighting = engine.ActiveScene?.lighting ?? DefaultLighting;
         var camera = Camera.main;
         var sky = camera?.background ?? lighting.sky;
-
-        Raylib.BeginTextureMode(target.Texture);
-        Raylib.ClearBackground(new Raylib_cs.Color(sky.R8, sky.G8, sky.B8, (byte)255));
+        var clear = new Raylib_cs.Color(sky.R8, sky.G8, sky.B8, (byte)255);
         DrawCount = 0;
+
+        if (!DrawsOffScreen)
+        {
+            // Straight to the window: no copy of the whole frame afterwards.
+            target.Release();
+            Raylib.ClearBackground(clear);
+            if (camera != null) DrawScene(engine, camera, lighting, renderW, renderH);
+            return;
+        }
+        var (tw, th) = quality.TargetSize(renderW, renderH);
+        target.Ensure(tw, th);
+        Raylib.BeginTextureMode(target.Texture);
+        Raylib.ClearBackground(clear);
         if (camera != null) DrawScene(engine, camera, lighting, tw, th);
         Raylib.EndTextureMode();
         target.Present(screenW, screenH);
@@ -57,7 +78,7 @@ public sealed class SceneRenderer : IDisposable
         var eye = camera.Position;
         var matrices = new CameraMatrices(eye, camera.Forward, camera.Up, camera.fieldOfView, (float)w / h,
             camera.nearClip, MathF.Min(camera.farClip, quality.drawDistance * 1.05f));
-        collector.Collect(engine, matrices, eye, quality);
+        collector.Collect(engine, matrices, eye, quality, h);
 
         // Our own projection instead of BeginMode3D: raylib's camera is right-handed and would mirror the world.
         Rlgl.DrawRenderBatchActive();
@@ -74,29 +95,44 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
 
         var (fogStart, fogEnd) = quality.Fog(lighting.fogStart, lighting.fogEnd);
+        var shader = Shader;
         shader.SetFrame(lighting, eye, fogStart, fogEnd);
         shader.SetUnlit(false);
-        DrawList(collector.LitList);
+        DrawList(shader, collector.LitList);
         shader.SetUnlit(true);
-        DrawList(collector.UnlitList);
+        DrawList(shader, collector.UnlitList);
+        SetBlending(true);
         ParticleDraw.Draw(camera, quality, lighting.fog, fogStart, fogEnd);
 
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
     }
 
-    void DrawList(List<ShapeDraw> list)
+    void DrawList(LitShader shader, List<ShapeDraw> list)
     {
         var span = CollectionsMarshal.AsSpan(list);
         ref var material = ref shader.Material;
         for (int i = 0; i < span.Length; i++)
         {
             ref readonly var d = ref span[i];
+            // A solid shape replaces what is behind it: blending it would only read the frame back for nothing.
+            SetBlending(d.color.a < 1f);
             shader.SetColor(d.color);
             // raylib's matrices are column-vector, ours row-vector: the same numbers transposed.
-            Raylib.DrawMesh(meshes[d.mesh], material, Matrix4x4.Transpose(d.model));
+            Raylib.DrawMesh(meshes[d], material, Matrix4x4.Transpose(d.model));
         }
         DrawCount += span.Length;
+    }
+
+    // raylib leaves blending on, and the UI and particles drawn after the shapes want it.
+    bool blending = true;
+
+    void SetBlending(bool on)
+    {
+        if (on == blending) return;
+        blending = on;
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
     }
 
     public void Dispose()
@@ -104,7 +140,8 @@ public sealed class SceneRenderer : IDisposable
         if (disposed) return;
         disposed = true;
         target.Dispose();
-        shader.Dispose();
+        perPixel.Dispose();
+        perVertex.Dispose();
         meshes.Dispose();
     }
 }

@@ -38,7 +38,8 @@ public sealed class SceneTarget : IDisposable
         Raylib.DrawTexturePro(target.Texture, source, dest, System.Numerics.Vector2.Zero, 0f, Color.White);
     }
 
-    void Release()
+    /// <summary>Frees the target while the frame is drawn straight to the window.</summary>
+    public void Release()
     {
         if (!loaded) return;
         Raylib.UnloadRenderTexture(target);

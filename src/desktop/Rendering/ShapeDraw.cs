@@ -6,5 +6,15 @@ namespace Quadform.Desktop.Rendering;
 /// <summary>The meshes the renderer keeps; every shape is drawn with one or more of them.</summary>
 public enum PrimitiveMesh { Cube, Sphere, Cylinder, Cone, Plane, Wedge }
 
-/// <summary>One mesh to draw this frame: model matrix in the game's row-vector convention, colour, lit or not.</summary>
-public readonly record struct ShapeDraw(PrimitiveMesh mesh, Matrix4x4 model, Color color, bool unlit);
+/// <summary>
+/// One mesh to draw this frame: model matrix in the game's row-vector convention, colour, lit or
+/// not. <see cref="detail"/> picks the round meshes' level of detail (0 the finest);
+/// <see cref="order"/> is the key the frame is sorted by (see <see cref="DrawOrder"/>).
+/// </summary>
+public readonly record struct ShapeDraw(PrimitiveMesh mesh, Matrix4x4 model, Color color, bool unlit)
+{
+    public int detail { get; init; }
+    public float order { get; init; }
+    /// <summary>Collection order, which breaks ties so equal keys never swap from frame to frame.</summary>
+    public int sequence { get; init; }
+}

@@ -65,10 +65,10 @@ internal sealed class TextPainter
 
         if (look.shadow && UiColors.Luminance(look.color) > 0.35f)
         {
-            // Two faint copies a little down and right read as a soft drop shadow on any background.
+            // One faint copy a little down and right reads as a drop shadow on any background; it
+            // sits between the two offsets a softer two-copy shadow would use, at their combined strength.
             float d = MathF.Max(1f, look.size * 0.05f);
-            Paint(rect, top, col, d, d * 1.3f, shadowAlpha: 0.22f);
-            Paint(rect, top, col, d * 0.5f, d * 0.6f, shadowAlpha: 0.28f);
+            Paint(rect, top, col, d * 0.75f, d * 0.95f, shadowAlpha: 0.4f);
         }
         Paint(rect, top, col, 0f, 0f, shadowAlpha: -1f);
     }

@@ -32,6 +32,9 @@ internal sealed class PairTable(bool trigger)
 
     public int Count => index.Count;
 
+    /// <summary>Stay events the last <see cref="Collect"/> made, for diagnostics.</summary>
+    public int StaysCollected { get; private set; }
+
     /// <summary>
     /// Marks the pair as seen in <paramref name="step"/> and returns its contact record to fill.
     /// The pair is stored lower id first; <paramref name="swapped"/> says the caller's order was the other way.
@@ -67,9 +70,13 @@ internal sealed class PairTable(bool trigger)
         return ref slot.Contact;
     }
 
-    /// <summary>Appends this step's events: enters for new pairs, stays, and exits for pairs not seen (which are dropped).</summary>
+    /// <summary>
+    /// Appends this step's events: enters for new pairs, stays where a side listens for them (see
+    /// <see cref="StayListeners"/>), and exits for pairs not seen (which are dropped).
+    /// </summary>
     public void Collect(int step, List<PairEvent> into)
     {
+        int stays = 0;
         for (int s = 0; s < used; s++)
         {
             ref var slot = ref slots[s];
@@ -81,7 +88,11 @@ internal sealed class PairTable(bool trigger)
                     slot.Fresh = false;
                     into.Add(MakeEvent(s, PairPhase.Enter));
                 }
-                else if (slot.Stay) into.Add(MakeEvent(s, PairPhase.Stay));
+                else if (slot.Stay && (StayListeners.Any(slot.A!, trigger) || StayListeners.Any(slot.B!, trigger)))
+                {
+                    into.Add(MakeEvent(s, PairPhase.Stay));
+                    stays++;
+                }
             }
             else
             {
@@ -89,6 +100,7 @@ internal sealed class PairTable(bool trigger)
                 Free(s);
             }
         }
+        StaysCollected = stays;
     }
 
     /// <summary>Drops every pair <paramref name="link"/> is part of, appending an exit for each.</summary>

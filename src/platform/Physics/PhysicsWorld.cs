@@ -80,6 +80,9 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     public int TriggerPairCount => triggerPairs.Count;
     public int ContactPairCount => contactPairs.Count;
 
+    /// <summary>Stay events the last step made (only pairs a behaviour listens to make one), for diagnostics.</summary>
+    internal int StayEventsLastStep => triggerPairs.StaysCollected + contactPairs.StaysCollected;
+
     public void Step(float dt)
     {
         if (disposed || !(dt > 0f)) return;

@@ -52,13 +52,22 @@ public static class CityBuilder
         return env;
     }
 
+    const float GroundSize = 600f, GrassOverlap = 1f;
+
     static void Ground(SceneObject env)
     {
         var ground = new SceneObject("Ground", env);
         ground.transform.position = new Vector3(0, -0.5f, 0);
-        ground.AddComponent(new BoxCollider { size = new Vector3(600, 1, 600) });
-        Part(ground, "grass", Shape.Plane, Grass, new Vector3(0, 0.5f, 0), new Vector3(600, 1, 600));
+        ground.AddComponent(new BoxCollider { size = new Vector3(GroundSize, 1, GroundSize) });
         Part(ground, "asphalt", Shape.Plane, Asphalt, new Vector3(0, 0.505f, 0), new Vector3(RoadEdge * 2, 1, RoadEdge * 2));
+        // Grass only round the asphalt, not under it: every covered pixel is still rasterised. The
+        // strips reach a metre under the asphalt's edge, so no crack can open along it.
+        const float half = GroundSize / 2f, inner = RoadEdge - GrassOverlap;
+        float depth = half - inner, mid = (half + inner) / 2f;
+        Part(ground, "grass", Shape.Plane, Grass, new Vector3(0, 0.5f, mid), new Vector3(GroundSize, 1, depth));
+        Part(ground, "grass", Shape.Plane, Grass, new Vector3(0, 0.5f, -mid), new Vector3(GroundSize, 1, depth));
+        Part(ground, "grass", Shape.Plane, Grass, new Vector3(mid, 0.5f, 0), new Vector3(depth, 1, inner * 2f));
+        Part(ground, "grass", Shape.Plane, Grass, new Vector3(-mid, 0.5f, 0), new Vector3(depth, 1, inner * 2f));
     }
 
     /// <summary>Where the world ends for every form: a hedge a player can see, walls tall enough that the flyer cannot pass over.</summary>
