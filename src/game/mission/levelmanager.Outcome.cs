@@ -12,7 +12,10 @@ public sealed partial class levelmanager
     public void countfunt()
     {
         remaintargets--;
-        if (remaintargets <= 0) Win();
+        if (remaintargets > 0 || outcome != MissionOutcome.None) return;
+        // A mission won by its zones banks the coins picked up on the way, as a coin goal does.
+        Prefs.SetInt(PrefKeys.Cash, Prefs.GetInt(PrefKeys.Cash) + coinsearned);
+        Win();
     }
 
     /// <summary>Coins earned towards the mission's coin goal.</summary>

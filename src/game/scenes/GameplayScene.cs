@@ -64,10 +64,12 @@ public sealed class GameplayScene : SceneData
         level.pickups = PickupCycle.Build();
         yield return 0.6f;
 
-        level.levels = LevelContent.Build();
+        var zoneRig = ZoneRig.Build(hero, level.cameras, ObjectiveHud.WaitBar());
+        level.levels = LevelContent.Build(zoneRig);
         yield return 0.8f;
 
         level.othercanvas = MissionHud.Build(level, manager, narration, clock, hero);
+        ObjectiveHud.Count(level.othercanvas, level);
         level.story = StoryIntro.Build();
 
         // The frame-time read-out (F3) of the scenes you play in.

@@ -2,6 +2,7 @@ using Quadform.Game.Ads;
 using Quadform.Game.Combat;
 using Quadform.Game.Frontend;
 using Quadform.Game.Mission;
+using Quadform.Game.Objectives;
 using Quadform.Game.Vehicles;
 
 namespace Quadform.Game.State;
@@ -21,6 +22,7 @@ public static class GameStatics
         levelmanager.instance = null;
         TimeController.starttimer = false;
         DamageManager.playerHP = 0;
+        CutsceneCamera.ResetAll();
         OutsideLinks.Default = OutsideLinks.Placeholders;
     }
 }

@@ -112,7 +112,7 @@ public class GameplaySceneBuildTests
 
         var coins = level.GetComponentsInChildren<SphereCollider>()
             .Where(c => c.isTrigger && c.gameObject.CompareTag("coin")).ToArray();
-        int zones = level.GetComponentsInChildren<Quadform.Game.Scenes.Gameplay.ZoneMarker>().Length;
+        int zones = level.GetComponentsInChildren<Quadform.Game.Objectives.ZoneTrigger>(includeInactive: true).Length;
         if (data.WonByZones) Assert.Equal(data.Targets, zones);
         else Assert.True(coins.Length * newpick.CoinValue >= data.TargetCoins, $"{coins.Length} coins for a goal of {data.TargetCoins}");
     }
