@@ -35,7 +35,7 @@ public static partial class MissionRoster
         M(21, Car, RaceClock, 0, 1400, 105, 60, 270, 120, "Floor it: 1400 coins lie on the road and the clock gives you two minutes."),
         M(22, Robot, DestroyTargets, 6, 3000, 0, -60, 180, 360, "Six sentry towers block the south road. Flatten all 6."),
         M(23, Tiger, CollectCoins, 0, 1800, -30, 105, 180, 360, "Leap the north kerbs and gather 1800 coins from the gutters."),
-        M(24, Car, Deliver, 6, Zones, 60, 45, 0, 360, "Three cars need moving across town. Tow each one to its bay."),
+        M(24, Car, Deliver, 6, Zones, 60, 45, 0, 360, "Three trucks need moving to the loading yard. Deliver every one."),
         M(25, Robot, CollectCoins, 0, 2000, -45, 60, 90, 360, "The vault burst open downtown. March in and recover 2000 coins."),
         M(26, FlyingCar, Park, 3, Zones, 10, -10, 0, 360, "Hop between three rooftop pads and land square on each."),
         M(27, Tiger, DestroyTargets, 6, 3000, -90, -75, 0, 360, "Six poachers stalk the west blocks. Maul all 6."),
