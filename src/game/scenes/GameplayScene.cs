@@ -62,6 +62,7 @@ public sealed class GameplayScene : SceneData
         level.destructible = destructible;
         level.notdestructible = notdestructible;
         level.pickups = PickupCycle.Build();
+        World.WorldLife.Build(managerObject, level.env, destructible);
         yield return 0.6f;
 
         var zoneRig = ZoneRig.Build(hero, level.cameras, ObjectiveHud.WaitBar());
