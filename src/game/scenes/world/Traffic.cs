@@ -23,8 +23,11 @@ public static class Traffic
     ];
 
     public const int CarCount = 12;
-    /// <summary>No lap comes closer than this to a spawn point, so no mission starts with a car in the hero.</summary>
-    public const float SpawnClearance = 7f;
+    /// <summary>
+    /// No lap turns a corner closer than this to a spawn point, so no mission starts with a car
+    /// in the hero. Along a street a lap passes a spawn on the centre line with room to spare.
+    /// </summary>
+    public const float SpawnClearance = 6f;
 
     static readonly (int I, int J)[] Blocks = Pick();
 
@@ -37,20 +40,17 @@ public static class Traffic
             var (cx, cz) = CityDistrict.BlockCentre(i, j);
             bool clear = true;
             foreach (var m in MissionRoster.All)
-                clear &= DistanceToLap(cx, cz, m.SpawnPosition.X, m.SpawnPosition.Z) >= SpawnClearance;
+                clear &= CornerDistance(cx, cz, m.SpawnPosition.X, m.SpawnPosition.Z) >= SpawnClearance;
             if (clear) picked.Add((i, j));
         }
         return picked.ToArray();
     }
 
-    /// <summary>How far a ground point is from the square lap round the block centred at (cx, cz).</summary>
-    public static float DistanceToLap(float cx, float cz, float x, float z)
+    /// <summary>How far a ground point is from the nearest corner of the lap round the block centred at (cx, cz).</summary>
+    public static float CornerDistance(float cx, float cz, float x, float z)
     {
-        float dx = MathF.Abs(x - cx), dz = MathF.Abs(z - cz), o = LaneOffset;
-        // Outside the square: to its outline; inside: to the nearest side.
-        float ox = MathF.Max(dx - o, 0f), oz = MathF.Max(dz - o, 0f);
-        if (ox > 0f || oz > 0f) return MathF.Sqrt(ox * ox + oz * oz);
-        return MathF.Min(o - dx, o - dz);
+        float dx = MathF.Abs(x - cx) - LaneOffset, dz = MathF.Abs(z - cz) - LaneOffset;
+        return MathF.Sqrt(dx * dx + dz * dz);
     }
 
     static readonly Color[] Paints =
