@@ -21,6 +21,7 @@ public sealed class dooropener : Behaviour, ISceneStart, IFrame, ITriggerEnter, 
 
     /// <summary>How many toggles the door has made.</summary>
     [NotCopied] public int toggles;
+    [NotCopied] ToggleMoves? moves;
 
     public void OnSceneStart() => testing = true;
 
@@ -33,11 +34,8 @@ public sealed class dooropener : Behaviour, ISceneStart, IFrame, ITriggerEnter, 
 
     public void openercloser()
     {
-        var args = new TweenArgs
-        {
-            { AxisKey(a), opened ? endangle : startangle }, { "time", speed }, { "islocal", true }, { "easetype", EaseType.linear },
-        };
-        Tween.RotateTo(gameObject, args);
+        moves ??= new ToggleMoves();
+        Tween.RotateTo(gameObject, moves.For(opened, a, startangle, speed, endangle, speed));
         opened = !opened;
         toggles++;
     }

@@ -15,6 +15,8 @@ public sealed class draweropener : Behaviour, ISceneStart, IFrame
     /// <summary>Seconds of the slide out to <see cref="endlength"/>.</summary>
     public const float OpenTime = 0.5f;
 
+    [NotCopied] ToggleMoves? moves;
+
     public void OnSceneStart() => testing = true;
 
     public void OnFrame()
@@ -26,12 +28,8 @@ public sealed class draweropener : Behaviour, ISceneStart, IFrame
 
     public void drawer()
     {
-        var args = new TweenArgs
-        {
-            { dooropener.AxisKey(a), opened ? endlength : startlength }, { "time", opened ? OpenTime : speed },
-            { "islocal", true }, { "easetype", EaseType.linear },
-        };
-        Tween.MoveTo(gameObject, args);
+        moves ??= new ToggleMoves();
+        Tween.MoveTo(gameObject, moves.For(opened, a, startlength, speed, endlength, OpenTime));
         opened = !opened;
     }
 }
