@@ -149,6 +149,10 @@ public sealed class DesktopHost
             InputFeed.ToGame(input.Snapshot);
             foreach (var (axis, value) in options.Axes) Quadform.Platform.Input.SetAxis(axis, value);
             foreach (var button in options.Holds) Quadform.Platform.Input.SetButton(button, true);
+            foreach (var (axis, value, from, to) in options.TimedAxes)
+                if (frames >= from && frames < to) Quadform.Platform.Input.SetAxis(axis, value);
+            foreach (var (button, from, to) in options.TimedHolds)
+                if (frames >= from && frames < to) Quadform.Platform.Input.SetButton(button, true);
 
             engine.Frame(dt);
             PressScripted(frames);
