@@ -88,9 +88,10 @@ public abstract class ZoneTrigger : Behaviour, ISceneStart, ITriggerEnter, ITrig
     public void OnTriggerEnter(Collider other)
     {
         if (completed) return;
-        Log.Info("Parked" + other.gameObject.name);
+        var line = ParkedLine(other.gameObject.name);
+        Log.Info(line);
         if (!Fills(other)) return;
-        Log.Info("Parked" + other.gameObject.name);
+        Log.Info(line);
         Entered(other);
         if (BarImage() is { } image)
         {
@@ -134,6 +135,19 @@ public abstract class ZoneTrigger : Behaviour, ISceneStart, ITriggerEnter, ITrig
         else Log.Warning(name + ": no mission manager to count the zone");
         Counted();
         if (HandsOverLater) Invoke("nextdest", HandOverDelay);
+    }
+
+    // Traffic drives through the zones all mission long: each name's line is made once.
+    static readonly Dictionary<string, string> parkedLines = new();
+
+    static string ParkedLine(string name)
+    {
+        if (!parkedLines.TryGetValue(name, out var line))
+        {
+            line = "Parked" + name;
+            parkedLines[name] = line;
+        }
+        return line;
     }
 
     bool Fills(Collider other)

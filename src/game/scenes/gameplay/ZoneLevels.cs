@@ -40,9 +40,47 @@ public static class ZoneLevels
         else Bays(zones, m, rig);
     }
 
+    /// <summary>How far down the starting street the first zone lies at least, and the next one after it.</summary>
+    const float FirstLead = 40f, NextLead = 50f;
+    const float MinApart = 25f;
+
+    /// <summary>
+    /// <paramref name="count"/> zone places: the first <paramref name="ahead"/> down the street the
+    /// mission starts on, in the middle of a stretch between crossings, so the way to the first
+    /// zone is plain; the rest from the seeded walk of the district's streets.
+    /// </summary>
+    static List<Vector3> Spots(MissionData m, int count, int ahead)
+    {
+        var spots = new List<Vector3>(count);
+        var spawn = m.SpawnPosition;
+        float yaw = m.SpawnHeading * MathF.PI / 180f;
+        var dir = new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw));
+        float from = FirstLead;
+        for (float d = from; spots.Count < Math.Min(ahead, count) && d < 160f; d += 1f)
+        {
+            if (d < from) continue;
+            var p = spawn + dir * d;
+            float along = MathF.Abs(dir.X) > 0.5f ? p.X : p.Z;
+            float phase = ((along % CityDistrict.Pitch) + CityDistrict.Pitch) % CityDistrict.Pitch;
+            if (MathF.Abs(phase - CityDistrict.Pitch / 2f) > 0.5f) continue;
+            if (!CityDistrict.IsOpen(p.X, p.Z, 2f) || CityBuilder.OnRamp(p.X, p.Z, 4f)) continue;
+            p = new Vector3(MathF.Round(p.X * 2f) / 2f, 0f, MathF.Round(p.Z * 2f) / 2f);
+            spots.Add(p);
+            from = d + NextLead;
+        }
+        foreach (var p in CoinTrail.ZoneSpots(spawn, count * 3, m.Number))
+        {
+            if (spots.Count >= count) break;
+            bool apart = true;
+            foreach (var s in spots) apart &= Vector3.Distance(s, p) >= MinApart;
+            if (apart) spots.Add(p);
+        }
+        return spots;
+    }
+
     static void Bays(SceneObject zones, MissionData m, ZoneRig rig)
     {
-        var spots = CoinTrail.ZoneSpots(m.SpawnPosition, m.Targets, m.Number);
+        var spots = Spots(m, m.Targets, ahead: 1);
         SceneObject? next = null;
         for (int k = spots.Count - 1; k >= 0; k--)
         {
@@ -63,7 +101,7 @@ public static class ZoneLevels
 
     static void Pads(SceneObject zones, MissionData m, ZoneRig rig)
     {
-        var spots = CoinTrail.ZoneSpots(m.SpawnPosition, m.Targets, m.Number);
+        var spots = Spots(m, m.Targets, ahead: 2);
         SceneObject? next = null;
         for (int k = spots.Count - 1; k >= 0; k--)
         {
@@ -85,14 +123,16 @@ public static class ZoneLevels
     static void Deliveries(SceneObject zones, MissionData m, ZoneRig rig)
     {
         int pairs = m.Targets / 2;
-        var spots = CoinTrail.ZoneSpots(m.SpawnPosition, m.Number == DepotMission ? pairs + 1 : pairs * 2, m.Number);
+        bool depot = m.Number == DepotMission;
+        // The depot: the first lot and then the depot lie down the starting street; other pick-ups are spread.
+        var spots = Spots(m, depot ? pairs + 1 : pairs * 2, ahead: depot ? 2 : 1);
         SceneObject? carrier = m.Number == CarrierMission ? Carrier(zones, spots[^1]) : null;
         SceneObject? next = null;
         for (int k = pairs - 1; k >= 0; k--)
         {
-            var drop = m.Number == DepotMission ? DepotBay(spots[0], k, pairs) : (spots[2 * k + 1], StreetYaw(spots[2 * k + 1]));
+            var drop = depot ? DepotBay(spots[1], k, pairs) : (spots[2 * k + 1], StreetYaw(spots[2 * k + 1]));
             var dropZone = DropOff(zones, "dropoff" + k, drop.Item1, drop.Item2, rig, carrier, next);
-            var pickAt = m.Number == DepotMission ? spots[k + 1] : spots[2 * k];
+            var pickAt = depot ? spots[k == 0 ? 0 : k + 1] : spots[2 * k];
             next = PickUp(zones, "pickup" + k, pickAt, rig, dropZone);
         }
         next!.SetActive(true);
