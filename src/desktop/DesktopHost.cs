@@ -137,7 +137,7 @@ public sealed class DesktopHost
         while (!Raylib.WindowShouldClose() && !Device.quitRequested)
         {
             long now = clock.ElapsedTicks;
-            float dt = frames == 0 ? 1f / TargetFps : (float)((now - lastTicks) / (double)Stopwatch.Frequency);
+            float dt = options.FixedDelta ?? (frames == 0 ? 1f / TargetFps : (float)((now - lastTicks) / (double)Stopwatch.Frequency));
             lastTicks = now;
 
             input.Poll(dt);

@@ -19,6 +19,8 @@ public sealed record DesktopOptions
     public int Height { get; init; } = DefaultHeight;
     /// <summary>Run this many frames, then exit (null: until the player quits).</summary>
     public int? Frames { get; init; }
+    /// <summary>Advance every frame by this many seconds instead of the time that really passed (automation: a run then plays the same at any frame rate).</summary>
+    public float? FixedDelta { get; init; }
     /// <summary>Save the last frame drawn to this PNG file.</summary>
     public string? Screenshot { get; init; }
     public string? Scene { get; init; }
@@ -52,6 +54,7 @@ public sealed record DesktopOptions
           --press NAME        press the shown button named NAME (repeatable; one every {PressInterval} frames)
           --axis NAME=VALUE   hold the input axis NAME at VALUE (-1..1) for the whole run (repeatable);
                               NAME=VALUE@A-B holds it from frame A up to frame B only
+          --fixed-delta S     advance each frame by S seconds, whatever time really passed (automation)
           --hold NAME         hold the input button NAME down for the whole run (repeatable); NAME@A-B: frames A to B
           --offline           act as if the internet were unreachable
           --online            act as if the internet were reachable
@@ -110,7 +113,7 @@ public sealed record DesktopOptions
                     continue;
             }
 
-            if (name is not ("--data-dir" or "--size" or "--frames" or "--screenshot" or "--scene" or "--press" or "--axis" or "--hold" or "--mission"))
+            if (name is not ("--data-dir" or "--size" or "--frames" or "--screenshot" or "--scene" or "--press" or "--axis" or "--hold" or "--mission" or "--fixed-delta"))
                 return OptionsResult.Fail(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
 
             string? value = inline;
@@ -135,6 +138,11 @@ public sealed record DesktopOptions
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
                         return OptionsResult.Fail($"--frames wants a whole number of at least 1, not '{value}'");
                     o = o with { Frames = n };
+                    break;
+                case "--fixed-delta":
+                    if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float step) || !float.IsFinite(step) || step < 0.001f || step > 0.1f)
+                        return OptionsResult.Fail($"--fixed-delta wants seconds from 0.001 to 0.1, not '{value}'");
+                    o = o with { FixedDelta = step };
                     break;
                 case "--screenshot":
                     if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || Path.GetFileName(value).Length <= 4)

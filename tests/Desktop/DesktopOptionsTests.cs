@@ -66,6 +66,20 @@ public sealed class DesktopOptionsTests
     }
 
     [Theory]
+    [InlineData("0.02", true)]
+    [InlineData("0.1", true)]
+    [InlineData("0", false)]
+    [InlineData("0.5", false)]
+    [InlineData("fast", false)]
+    public void A_fixed_frame_delta_is_taken_in_a_sane_range(string value, bool ok)
+    {
+        var r = DesktopOptions.Parse(["--fixed-delta", value]);
+        Assert.Equal(ok, r.IsOk);
+        if (ok) Assert.Equal(float.Parse(value, System.Globalization.CultureInfo.InvariantCulture), r.Options!.FixedDelta);
+        else Assert.Contains("--fixed-delta wants", r.Error);
+    }
+
+    [Theory]
     [InlineData(new[] { "--fullscreen", "--windowed" }, false)]
     [InlineData(new[] { "--windowed", "--fullscreen" }, true)]
     public void TheLaterOfWindowedAndFullscreenWins(string[] args, bool fullscreen) =>
