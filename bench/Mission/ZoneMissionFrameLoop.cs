@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Quadform.Game.Mission;
 using Quadform.Game.Objectives;
 using Quadform.Game.Scenes;
-using Quadform.Game.State;
 using Quadform.Platform;
 
 namespace Quadform.Bench.Mission;
@@ -17,15 +16,14 @@ public static class ZoneMissionFrameLoop
 {
     public static void Run(int frames = 5000)
     {
-        foreach (int mission in new[] { 3, 19 }) Measure(mission, frames);
+        // The first run in a process pays for compiling: measure it once unreported.
+        Measure(3, 1000, report: false);
+        foreach (int mission in new[] { 3, 19 }) Measure(mission, frames, report: true);
     }
 
-    static void Measure(int mission, int frames)
+    static void Measure(int mission, int frames, bool report)
     {
-        GameStatics.Reset();
-        using var host = new HeadlessHost(GameScenes.Create(), inMemoryPrefs: true);
-        Prefs.SetInt(PrefKeys.SelectedLevel, mission);
-        Prefs.SetInt(PrefKeys.UnlockedLevels, 40);
+        using var host = MissionFrameLoop.Host(mission);
         host.LoadScene(GameplayScene.SceneName);
         host.Frame();
         levelmanager.instance!.delaystartup();
@@ -48,6 +46,7 @@ public static class ZoneMissionFrameLoop
         host.Frames(frames);
         sw.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        if (!report) return;
         Console.WriteLine($"zone mission {mission} in play (headless, {culler.cars.Length} traffic cars, {awake} awake at start, {walkers} shoppers, {zones.Length} zones, culler on): " +
             $"{sw.Elapsed.TotalMilliseconds * 1000.0 / frames:F1} us/frame, {(double)bytes / frames:F2} bytes/frame over {frames} frames");
     }
