@@ -75,10 +75,15 @@ public class WorldTriggerTests
     }
 
     [Fact]
-    public void The_building_opener_arms_sheds_within_100_at_every_check()
+    [Regression("the building opener's first check came before the story ended, found no hero, and never booked another")]
+    public void The_building_opener_outlives_the_story_then_arms_sheds_within_100_at_every_check()
     {
-        using var m = new MissionHost(3).Briefed();
+        using var m = new MissionHost(3);
         var opener = m.Level.GetComponent<objopener3>()!;
+        m.Host.RunFor(1.5f);
+        Assert.Null(m.Level.currentplayer);
+        Assert.True(opener.IsInvoking("buildingz"));
+        m.Briefed();
         var hero = m.Level.currentplayer!.transform.position;
         Breakable Shed(Vector3 at)
         {
