@@ -18,7 +18,7 @@ public static class ZoneMissionFrameLoop
     {
         // The first run in a process pays for compiling: measure it once unreported.
         Measure(3, 1000, report: false);
-        foreach (int mission in new[] { 3, 19 }) Measure(mission, frames, report: true);
+        foreach (int mission in new[] { 19, 3, 19 }) Measure(mission, frames, report: true);
     }
 
     static void Measure(int mission, int frames, bool report)
