@@ -174,6 +174,19 @@ public class WorldTriggerTests
     }
 
     [Fact]
+    public void A_traffic_car_running_into_the_hero_sounds_its_horn()
+    {
+        using var m = new MissionHost(3).Playing();
+        var traffic = m.Level.GetComponent<objopener2>()!.cars[0];
+        var car = m.Level.players[Quadform.Game.State.HeroForm.Car];
+        var ahead = traffic.transform.position + traffic.transform.forward * 6f;
+        car.transform.position = ahead + new Vector3(0, 0.6f, 0);
+        car.transform.rotation = traffic.transform.rotation;
+        m.Host.RunFor(1.5f);
+        Assert.Contains(WorldLife.Horn.name, m.Sounds.OneShots);
+    }
+
+    [Fact]
     public void The_horn_plays_its_clip_once_at_seven_tenths()
     {
         using var m = new MissionHost(3).Playing();

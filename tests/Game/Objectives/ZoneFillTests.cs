@@ -26,6 +26,7 @@ public class ZoneFillTests
             reports.Add(second.AddComponent(new BoxCollider { size = new(1.8f, 0.3f, 0.3f), isTrigger = false }));
         }
         int before = m.Level.remaintargets;
+        Assert.False(WaitBar(zone).activeSelf); // hidden until a zone shows it
 
         zone.OnTriggerEnter(shell);
         Assert.True(WaitBar(zone).activeSelf);
