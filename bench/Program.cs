@@ -9,7 +9,8 @@ namespace Quadform.Bench;
 /// write latency and a throwing hook's log size,
 /// `window-frame-loop` (under a display) the menu's draw path against a raw window-library loop,
 /// `mission-window-frame-loop` (under a display) a mission in play against raw like-for-like anchors;
-/// `physics-scale` the mission's physics at 1× to 32× its bodies;
+/// `physics-scale` the mission's physics at 1× to 32× its bodies,
+/// `zone-frame-loop` a zone mission with traffic, shoppers and the openers awake;
 /// any other arguments go to BenchmarkDotNet (e.g. `--filter *Prefs*`).
 /// </summary>
 public static class Program
@@ -34,6 +35,11 @@ public static class Program
         if (args.Length > 0 && args[0] == "fight-frame-loop")
         {
             Mission.FightFrameLoop.Run();
+            return;
+        }
+        if (args.Length > 0 && args[0] == "zone-frame-loop")
+        {
+            Mission.ZoneMissionFrameLoop.Run();
             return;
         }
         if (args.Length > 0 && args[0] == "window-frame-loop")

@@ -71,7 +71,7 @@ public static class MissionFrameLoop
         Console.WriteLine($"restart to first frame of the new mission: {restart / runs:F1} ms (mean of {runs})");
     }
 
-    static HeadlessHost Host(int mission)
+    internal static HeadlessHost Host(int mission)
     {
         GameStatics.Reset();
         var host = new HeadlessHost(GameScenes.Create(), inMemoryPrefs: true);

@@ -141,7 +141,7 @@ public sealed class DesktopHost
         while (!Raylib.WindowShouldClose() && !Device.quitRequested)
         {
             long now = clock.ElapsedTicks;
-            float dt = frames == 0 ? 1f / TargetFps : (float)((now - lastTicks) / (double)Stopwatch.Frequency);
+            float dt = options.FixedDelta ?? (frames == 0 ? 1f / TargetFps : (float)((now - lastTicks) / (double)Stopwatch.Frequency));
             lastTicks = now;
 
             input.Poll(dt);
@@ -153,6 +153,10 @@ public sealed class DesktopHost
             InputFeed.ToGame(input.Snapshot);
             foreach (var (axis, value) in options.Axes) Quadform.Platform.Input.SetAxis(axis, value);
             foreach (var button in options.Holds) Quadform.Platform.Input.SetButton(button, true);
+            foreach (var (axis, value, from, to) in options.TimedAxes)
+                if (frames >= from && frames < to) Quadform.Platform.Input.SetAxis(axis, value);
+            foreach (var (button, from, to) in options.TimedHolds)
+                if (frames >= from && frames < to) Quadform.Platform.Input.SetButton(button, true);
 
             engine.Frame(dt);
             // What another running copy's lock kept from the file is saved as soon as the lock is free.

@@ -19,6 +19,8 @@ public sealed record DesktopOptions
     public int Height { get; init; } = DefaultHeight;
     /// <summary>Run this many frames, then exit (null: until the player quits).</summary>
     public int? Frames { get; init; }
+    /// <summary>Advance every frame by this many seconds instead of the time that really passed (automation: a run then plays the same at any frame rate).</summary>
+    public float? FixedDelta { get; init; }
     /// <summary>Save the last frame drawn to this PNG file.</summary>
     public string? Screenshot { get; init; }
     public string? Scene { get; init; }
@@ -31,6 +33,10 @@ public sealed record DesktopOptions
     public IReadOnlyList<(InputAxis name, float value)> Axes { get; init; } = [];
     /// <summary>Named buttons held down for the whole run (automation).</summary>
     public IReadOnlyList<InputButton> Holds { get; init; } = [];
+    /// <summary>Axes held at a value only from frame <c>from</c> up to (not including) frame <c>to</c> (automation).</summary>
+    public IReadOnlyList<(InputAxis name, float value, int from, int to)> TimedAxes { get; init; } = [];
+    /// <summary>Buttons held down only from frame <c>from</c> up to (not including) frame <c>to</c> (automation).</summary>
+    public IReadOnlyList<(InputButton name, int from, int to)> TimedHolds { get; init; } = [];
     public NetworkReachability? Reachability { get; init; }
     public bool Help { get; init; }
     /// <summary>Echo every log line to the terminal, not only warnings and errors.</summary>
@@ -48,13 +54,32 @@ public sealed record DesktopOptions
           --scene NAME        start in another scene (developer scenes)
           --mission N         start straight in mission N (1-{Campaign.MissionCount}), as if chosen in the menu
           --press NAME        press the shown button named NAME (repeatable; one every {PressInterval} frames)
-          --axis NAME=VALUE   hold the input axis NAME at VALUE (-1..1) for the whole run (repeatable)
-          --hold NAME         hold the input button NAME down for the whole run (repeatable)
+          --axis NAME=VALUE   hold the input axis NAME at VALUE (-1..1) for the whole run (repeatable);
+                              NAME=VALUE@A-B holds it from frame A up to frame B only
+          --fixed-delta S     advance each frame by S seconds, whatever time really passed (automation)
+          --hold NAME         hold the input button NAME down for the whole run (repeatable); NAME@A-B: frames A to B
           --offline           act as if the internet were unreachable
           --online            act as if the internet were reachable
           --verbose           echo the whole log to the terminal (it always goes to the log file)
           --help              show this list
         """;
+
+    /// <summary>Splits an optional "@FROM-TO" frame window off <paramref name="value"/>; <paramref name="to"/> is -1 without one.</summary>
+    static bool SplitWindow(string value, out string rest, out int from, out int to)
+    {
+        rest = value;
+        from = 0;
+        to = -1;
+        int at = value.IndexOf('@');
+        if (at < 0) return true;
+        rest = value[..at];
+        var window = value[(at + 1)..];
+        int dash = window.IndexOf('-');
+        return dash > 0
+            && int.TryParse(window[..dash], NumberStyles.None, CultureInfo.InvariantCulture, out from)
+            && int.TryParse(window[(dash + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out to)
+            && from < to;
+    }
 
     /// <summary>Reads <paramref name="args"/>; the result holds either the options or a one-line error.</summary>
     public static OptionsResult Parse(IReadOnlyList<string> args)
@@ -96,7 +121,7 @@ public sealed record DesktopOptions
                     continue;
             }
 
-            if (name is not ("--data-dir" or "--size" or "--frames" or "--screenshot" or "--scene" or "--press" or "--axis" or "--hold" or "--mission"))
+            if (name is not ("--data-dir" or "--size" or "--frames" or "--screenshot" or "--scene" or "--press" or "--axis" or "--hold" or "--mission" or "--fixed-delta"))
                 return OptionsResult.Fail(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
 
             // The repeatable ones add up; any other given twice is a mistake one of them would hide.
@@ -129,6 +154,11 @@ public sealed record DesktopOptions
                         return OptionsResult.Fail($"--frames wants a whole number of at least 1, not '{value}'");
                     o = o with { Frames = n };
                     break;
+                case "--fixed-delta":
+                    if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float step) || !float.IsFinite(step) || step < 0.001f || step > 0.1f)
+                        return OptionsResult.Fail($"--fixed-delta wants seconds from 0.001 to 0.1, not '{value}'");
+                    o = o with { FixedDelta = step };
+                    break;
                 case "--screenshot":
                     if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || Path.GetFileName(value).Length <= 4)
                         return OptionsResult.Fail($"--screenshot wants a file name ending in .png, not '{value}'");
@@ -148,18 +178,26 @@ public sealed record DesktopOptions
                     o = o with { Presses = [.. o.Presses, value] };
                     break;
                 case "--hold":
+                {
+                    if (!SplitWindow(value, out value, out int from, out int to))
+                        return OptionsResult.Fail($"--hold wants NAME or NAME@FROM-TO with frame numbers FROM < TO, not '{value}'");
                     if (!InputNames.TryParseButton(value, out var held))
                         return OptionsResult.Fail($"--hold wants a button name ({string.Join(", ", Enum.GetNames<InputButton>())}), not '{value}'");
-                    o = o with { Holds = [.. o.Holds, held] };
+                    o = to < 0 ? o with { Holds = [.. o.Holds, held] } : o with { TimedHolds = [.. o.TimedHolds, (held, from, to)] };
                     break;
+                }
                 case "--axis":
+                {
+                    if (!SplitWindow(value, out value, out int from, out int to))
+                        return OptionsResult.Fail($"--axis wants NAME=VALUE or NAME=VALUE@FROM-TO with frame numbers FROM < TO, not '{value}'");
                     int at = value.IndexOf('=');
                     if (at <= 0 || !float.TryParse(value[(at + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v) || v < -1f || v > 1f)
                         return OptionsResult.Fail($"--axis wants NAME=VALUE with VALUE from -1 to 1, not '{value}'");
                     if (!InputNames.TryParseAxis(value[..at], out var axis))
                         return OptionsResult.Fail($"--axis wants an axis name ({string.Join(", ", Enum.GetNames<InputAxis>())}), not '{value[..at]}'");
-                    o = o with { Axes = [.. o.Axes, (axis, v)] };
+                    o = to < 0 ? o with { Axes = [.. o.Axes, (axis, v)] } : o with { TimedAxes = [.. o.TimedAxes, (axis, v, from, to)] };
                     break;
+                }
             }
         }
         return OptionsResult.Ok(o);

@@ -56,6 +56,30 @@ public sealed class DesktopOptionsTests
         Assert.Equal([InputButton.Boost], o.Holds);
     }
 
+    [Fact]
+    public void AxesAndHoldsCanBeLimitedToAWindowOfFrames()
+    {
+        var o = Ok("--axis", "Vertical=1@0-200", "--axis", "Horizontal=-0.5", "--hold", "Jump@200-320", "--hold", "Boost");
+        Assert.Equal([(InputAxis.Vertical, 1f, 0, 200)], o.TimedAxes);
+        Assert.Equal([(InputAxis.Horizontal, -0.5f)], o.Axes);
+        Assert.Equal([(InputButton.Jump, 200, 320)], o.TimedHolds);
+        Assert.Equal([InputButton.Boost], o.Holds);
+    }
+
+    [Theory]
+    [InlineData("0.02", true)]
+    [InlineData("0.1", true)]
+    [InlineData("0", false)]
+    [InlineData("0.5", false)]
+    [InlineData("fast", false)]
+    public void A_fixed_frame_delta_is_taken_in_a_sane_range(string value, bool ok)
+    {
+        var r = DesktopOptions.Parse(["--fixed-delta", value]);
+        Assert.Equal(ok, r.IsOk);
+        if (ok) Assert.Equal(float.Parse(value, System.Globalization.CultureInfo.InvariantCulture), r.Options!.FixedDelta);
+        else Assert.Contains("--fixed-delta wants", r.Error);
+    }
+
     [Theory]
     [InlineData(new[] { "--fullscreen", "--windowed" }, false)]
     [InlineData(new[] { "--windowed", "--fullscreen" }, true)]
@@ -99,6 +123,10 @@ public sealed class DesktopOptionsTests
     [InlineData(new[] { "--axis", "Vertical=2" }, "--axis wants")]
     [InlineData(new[] { "--axis", "Vertical=NaN" }, "--axis wants")]
     [InlineData(new[] { "--axis", "vertical=1" }, "--axis wants an axis name")]
+    [InlineData(new[] { "--axis", "Vertical=1@5" }, "--axis wants")]
+    [InlineData(new[] { "--axis", "Vertical=1@9-3" }, "--axis wants")]
+    [InlineData(new[] { "--hold", "Boost@-4-8" }, "--hold wants")]
+    [InlineData(new[] { "--hold", "Boost@4-" }, "--hold wants")]
     [InlineData(new[] { "--hold", "Boots" }, "--hold wants a button name")]
     [InlineData(new[] { "--hold", "0" }, "--hold wants a button name")]
     [InlineData(new[] { "--size", "1600" }, "--size wants")]

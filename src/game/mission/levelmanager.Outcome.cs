@@ -12,7 +12,10 @@ public sealed partial class levelmanager
     public void countfunt()
     {
         remaintargets--;
-        if (remaintargets <= 0) Win();
+        if (remaintargets > 0 || outcome != MissionOutcome.None) return;
+        // A mission won by its zones banks the coins picked up on the way, as a coin goal does.
+        if (!heroLost) Prefs.AddInt(PrefKeys.Cash, coinsearned);
+        Win();
     }
 
     /// <summary>Coins earned towards the mission's coin goal.</summary>
@@ -37,6 +40,7 @@ public sealed partial class levelmanager
     {
         if (outcome != MissionOutcome.None) return;
         heroLost = true;
+        LetGoOfTheForms();
         Manager.gameplaycontrols?.SetActive(false);
     }
 

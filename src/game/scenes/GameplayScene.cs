@@ -63,12 +63,15 @@ public sealed class GameplayScene : SceneData
         level.destructible = destructible;
         level.notdestructible = notdestructible;
         level.pickups = PickupCycle.Build();
+        World.WorldLife.Build(managerObject, level.env, destructible);
         yield return 0.6f;
 
-        level.levels = LevelContent.Build(combat);
+        var zoneRig = ZoneRig.Build(hero, level.cameras, ObjectiveHud.WaitBar());
+        level.levels = LevelContent.Build(combat, zoneRig);
         yield return 0.8f;
 
         level.othercanvas = MissionHud.Build(level, manager, narration, clock, hero);
+        ObjectiveHud.Count(level.othercanvas, level);
         managerObject.AddComponent(new WorldNet { fade = ReturnFade() });
         HeroHurt.Wire(hero, level.othercanvas);
         level.story = StoryIntro.Build();

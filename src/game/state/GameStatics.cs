@@ -2,6 +2,7 @@ using Quadform.Game.Ads;
 using Quadform.Game.Combat;
 using Quadform.Game.Frontend;
 using Quadform.Game.Mission;
+using Quadform.Game.Objectives;
 using Quadform.Game.Vehicles;
 
 namespace Quadform.Game.State;
@@ -22,6 +23,7 @@ public static class GameStatics
         TimeController.starttimer = false;
         DamageManager.playerHP = 0;
         enemycounter.instance = null;
+        CutsceneCamera.ResetAll();
         OutsideLinks.Default = OutsideLinks.Placeholders;
     }
 }

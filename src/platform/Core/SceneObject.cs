@@ -51,6 +51,8 @@ public sealed class SceneObject
     public string tag { get; set; } = Untagged;
     public Transform transform { get; }
     public int layer { get; set; }
+    /// <summary>Marks an object that has come to rest for good (a parked vehicle); the engine only records it.</summary>
+    public bool isStatic { get; set; }
 
     /// <summary>The scene this object belongs to (null for an object made outside any engine).</summary>
     public Scene? Scene { get; internal set; }

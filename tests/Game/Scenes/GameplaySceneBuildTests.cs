@@ -113,7 +113,7 @@ public class GameplaySceneBuildTests
 
         var coins = level.GetComponentsInChildren<SphereCollider>()
             .Where(c => c.isTrigger && c.gameObject.CompareTag("coin")).ToArray();
-        int zones = level.GetComponentsInChildren<Quadform.Game.Scenes.Gameplay.ZoneMarker>().Length;
+        int zones = level.GetComponentsInChildren<Quadform.Game.Objectives.ZoneTrigger>(includeInactive: true).Length;
         if (data.WonByZones) Assert.Equal(data.Targets, zones);
         else if (data.Kind == Quadform.Game.Scenes.Missions.MissionKind.DestroyTargets)
         {

@@ -1,0 +1,17 @@
+using Quadform.Game.Mission;
+using Quadform.Platform;
+
+namespace Quadform.Game.Objectives;
+
+/// <summary>A place the hero must not go (water, a building pit, power lines): entering it loses the mission.</summary>
+public sealed class failcall : Behaviour, ITriggerEnter
+{
+    public void OnTriggerEnter(Collider other)
+    {
+        var o = other.gameObject;
+        if (!o.CompareTag("Player") && !o.CompareTag("player")) return;
+        Log.Info(o.name);
+        // The mission manager lets only the first outcome stand; a second entry changes nothing.
+        levelmanager.instance?.failcall();
+    }
+}

@@ -1,0 +1,42 @@
+using Quadform.Game.Mission;
+using Quadform.Game.Objectives;
+using Quadform.Game.Scenes.Missions;
+using Quadform.Platform;
+using static Quadform.Game.Scenes.UiKit;
+
+namespace Quadform.Game.Scenes.Gameplay;
+
+/// <summary>
+/// The zone missions' part of the HUD: the one wait bar every zone fills (on its own canvas, so
+/// the zones can be built before the HUD), and the objective count under the coins.
+/// </summary>
+public static class ObjectiveHud
+{
+    public static SceneObject WaitBar()
+    {
+        var canvas = Canvas("ObjectiveCanvas");
+        var bar = Image("waitbar", canvas, GameplayLook.ZoneGreen, Rounded, 10f).Place(0.5f, 0, 0, 150, 420, 26);
+        var image = bar.GetComponent<UiImage>()!;
+        image.fillMethod = FillMethod.Horizontal;
+        image.fillAmount = 0f;
+        var caption = Text("WaitCaption", bar, "HOLD IT IN THE ZONE", 20, TextAnchor.MiddleCenter, bold: true).Place(0.5f, 0, 0, -30, 420, 28);
+        caption.color = TextColor;
+        bar.SetActive(false);
+        return canvas.FindChild("waitbar")!;
+    }
+
+    /// <summary>"PARKED 1/3" or "DELIVERY 1/4" for zone missions, under the coin panel; other missions hide it.</summary>
+    public static void Count(SceneObject hud, levelmanager level)
+    {
+        var panel = Image("ObjectivePanel", hud, PanelColor, Rounded, 16f).Place(0, 0, 16, 128, 250, 40);
+        var label = Text("objectivecount", panel, "", 22, TextAnchor.MiddleCenter, bold: true);
+        label.color = GameplayLook.ZoneGreen;
+        var words = new string[MissionRoster.All.Count];
+        for (int i = 0; i < words.Length; i++)
+        {
+            var m = MissionRoster.All[i];
+            words[i] = m.Kind switch { MissionKind.Park => "PARKED", MissionKind.Deliver => "DELIVERY", _ => "" };
+        }
+        panel.AddComponent(new objectivecount { level = level, label = label, words = words });
+    }
+}

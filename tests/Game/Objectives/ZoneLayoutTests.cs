@@ -1,0 +1,72 @@
+using System.Numerics;
+using Quadform.Game.Objectives;
+using Quadform.Game.Scenes.Gameplay;
+using Quadform.Game.Scenes.Missions;
+using Quadform.Tests.Support;
+
+namespace Quadform.Tests.Game.Objectives;
+
+/// <summary>Where the zone missions put their zones, and how their chains hang together.</summary>
+public class ZoneLayoutTests
+{
+    public static TheoryData<int> ZoneMissions()
+    {
+        var data = new TheoryData<int>();
+        foreach (var m in MissionRoster.All) if (m.WonByZones) data.Add(m.Number);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ZoneMissions))]
+    public void One_zone_per_target_on_open_street_with_only_the_first_up_and_each_next_reached_from_the_one_before(int mission)
+    {
+        using var m = new MissionHost(mission).Playing();
+        var data = MissionRoster.Find(mission)!;
+        var zones = m.Zones<ZoneTrigger>();
+        Assert.Equal(data.Targets, zones.Length);
+        Assert.Single(zones, z => z.gameObject.activeInHierarchy);
+
+        // Walk the chain from the zone that is up; it must visit every zone once.
+        var seen = new HashSet<ZoneTrigger>();
+        ZoneTrigger? at = m.Current<ZoneTrigger>();
+        while (at != null)
+        {
+            Assert.True(seen.Add(at), $"{at.name} is reached twice");
+            var p = at.transform.position;
+            Assert.True(CityDistrict.IsOpen(p.X, p.Z, 1f) || at.transform.parent?.name == "Carrier",
+                $"{at.name} at {p} is not on open street");
+            var next = at switch
+            {
+                level1 z => z.nextpoint, levelplane z => z.nextpoint, CarDetection z => z.nextpoint, CarDetection2 z => z.nextpoint, _ => null,
+            };
+            at = next?.GetComponent<ZoneTrigger>();
+        }
+        Assert.Equal(zones.Length, seen.Count);
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(12)]
+    [InlineData(7)]
+    public void The_first_zone_lies_down_the_street_the_mission_starts_on(int mission)
+    {
+        using var m = new MissionHost(mission).Playing();
+        var data = MissionRoster.Find(mission)!;
+        var first = m.Current<ZoneTrigger>().transform.position;
+        float yaw = data.SpawnHeading * MathF.PI / 180f;
+        var ahead = new Vector3(MathF.Sin(yaw), 0, MathF.Cos(yaw));
+        var to = first - data.SpawnPosition;
+        float along = Vector3.Dot(to, ahead);
+        Assert.True(along >= 40f && along < 160f, $"{along} ahead");
+        Assert.True((to - ahead * along).Length() < 0.6f, "off the starting street's line");
+    }
+
+    [Fact]
+    public void The_time_limits_budget_each_zones_hold_and_cut_scene_besides_the_driving()
+    {
+        const float hold = 201 * 0.02f, cutScene = ZoneTrigger.HandOverDelay, drive = 30f;
+        foreach (var m in MissionRoster.All)
+            if (m.WonByZones)
+                Assert.True(m.TimeLimitSeconds >= m.Targets * (hold + cutScene + drive), $"mission {m.Number}: {m.TimeLimitSeconds} s for {m.Targets} zones");
+    }
+}
