@@ -30,6 +30,7 @@ public static class SettingsPanel
         var panel = Group("settingp", canvas, active: false);
         Blocker("SettingsDim", panel, Dim);
         var frame = Image("SettingsFrame", panel, PanelColor, Rounded, 24f).Place(0.5f, 0.5f, 0, 0, 700, 560);
+        panel.AddComponent(new ClearOfAdCorner { frame = frame.Rect(), canvas = canvas.GetComponent<Canvas>() });
         Text("SettingsTitle", frame, "SETTINGS", 48, TextAnchor.MiddleCenter, bold: true).Place(0.5f, 0, 0, 26, 500, 70);
 
         settings.Musicslider = Row(frame, 0, "Music", "MUSIC", "MusicValue", 1f, false, settings.MusicSelector, []);
