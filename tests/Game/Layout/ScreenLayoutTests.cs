@@ -20,6 +20,7 @@ public class ScreenLayoutTests
         ["districts"] = g => { g.Host.Click("PlayButton"); g.Host.Click("NextButton"); g.Host.Click("DayButton"); },
         ["missions"] = g => { g.Host.Click("PlayButton"); g.Host.Click("NextButton"); g.Host.Click("DayButton"); g.Host.Click("ModeCity"); },
         ["settings"] = g => g.Host.Click("SettingsButton"),
+        ["controls"] = g => { g.Host.Click("SettingsButton"); g.Host.Click("ControlsButton"); },
         ["quit"] = g => g.Host.Click("exit"),
         ["rating"] = g => g.Host.Click("FeedbackButton"),
     };
@@ -38,19 +39,22 @@ public class ScreenLayoutTests
     }
 
     [Theory]
-    [InlineData("SettingsButton", "settingp")]
-    [InlineData("exit", "quitp")]
-    public void The_medium_rectangle_leaves_the_overlay_s_buttons_free(string opener, string panel)
+    [InlineData("SettingsButton", "settingp", "AdMediumRectangle")]
+    [InlineData("exit", "quitp", "AdMediumRectangle")]
+    [InlineData("SettingsButton ControlsButton", "controlsp", null)]
+    public void The_corner_ad_leaves_the_overlay_s_buttons_free(string openers, string panel, string? ad)
     {
         var faults = new List<string>();
         foreach (var (w, h) in ScreenLayout.Sizes)
         {
             using var g = new GameHost(online: true, beforeLoad: () => Device.SetScreenSize(w, h));
             g.Host.RunFor(1f);
-            Assert.True(g.Host.Click(opener));
-            g.Host.RunUntil(() => g.Host.AnyObject("AdMediumRectangle")?.activeInHierarchy ?? false, maxSeconds: 10f);
+            foreach (var opener in openers.Split(' ')) Assert.True(g.Host.Click(opener), opener);
+            g.Host.RunUntil(() => ad != null && g.Shown(ad), maxSeconds: 10f);
             Assert.True(g.Shown(panel));
-            Assert.True(g.Shown("AdMediumRectangle"), "the medium rectangle is up");
+            // The controls page takes the whole screen: it shows no ad at all.
+            if (ad != null) Assert.True(g.Shown(ad), "the ad is up");
+            else Assert.False(g.Shown("AdMediumRectangle") || g.Shown("AdBanner"), "an ad over the controls page");
             faults.AddRange(ScreenLayout.Faults(g.Host.Engine, w, h, adsOver: panel));
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
