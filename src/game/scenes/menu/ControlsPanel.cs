@@ -20,7 +20,7 @@ public static class ControlsPanel
     {
         var panel = Group("controlsp", canvas, active: false);
         Blocker("ControlsDim", panel, Dim);
-        var frame = Image("ControlsFrame", panel, PanelColor, Rounded, 24f).Place(0.5f, 0, 0, 84, 1220, 620);
+        var frame = Image("ControlsFrame", panel, new Color(PanelColor.r, PanelColor.g, PanelColor.b, 0.98f), Rounded, 24f).Place(0.5f, 0, 0, 84, 1220, 620);
         var page = panel.AddComponent(new ControlsPage());
         Text("ControlsTitle", frame, "CONTROLS", 44, TextAnchor.MiddleCenter, bold: true).Place(0.5f, 0, 0, 12, 500, 56);
 
