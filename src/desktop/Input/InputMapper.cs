@@ -37,7 +37,9 @@ public sealed class InputMapper
         if (KeyCapture.Active) ReadCapture(s, pad);
     }
 
-    static void ReadPointer(InputSnapshot s)
+    readonly MouseLook mouseLook = new();
+
+    void ReadPointer(InputSnapshot s)
     {
         if (Raylib.GetTouchPointCount() > 0)
         {
@@ -54,7 +56,12 @@ public sealed class InputMapper
             s.pointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         }
         if (Raylib.IsMouseButtonDown(MouseButton.Left)) s[InputButton.Fire1] = true;
-        if (Raylib.IsMouseButtonDown(MouseButton.Right)) s[InputButton.Fire2] = true;
+        // Dragged, the right button turns the camera; clicked, it attacks.
+        var mouse = Raylib.GetMousePosition();
+        var (lookX, lookY, click) = mouseLook.Update(Raylib.IsMouseButtonDown(MouseButton.Right), mouse.X, mouse.Y);
+        s[InputAxis.LookHorizontal] = lookX;
+        s[InputAxis.LookVertical] = lookY;
+        if (click) s[InputButton.Fire2] = true;
     }
 
     static void ReadKeyboard(InputSnapshot s)
@@ -124,8 +131,9 @@ public sealed class InputMapper
         float v = -ly + (dpad == NavDirection.Up ? 1f : dpad == NavDirection.Down ? -1f : 0f);
         if (MathF.Abs(h) > MathF.Abs(s[InputAxis.Horizontal])) s[InputAxis.Horizontal] = h;
         if (MathF.Abs(v) > MathF.Abs(s[InputAxis.Vertical])) s[InputAxis.Vertical] = v;
-        s[InputAxis.LookHorizontal] = Axis(pad, GamepadAxis.RightX);
-        s[InputAxis.LookVertical] = -Axis(pad, GamepadAxis.RightY);
+        float rx = Axis(pad, GamepadAxis.RightX), ry = -Axis(pad, GamepadAxis.RightY);
+        if (MathF.Abs(rx) > MathF.Abs(s[InputAxis.LookHorizontal])) s[InputAxis.LookHorizontal] = rx;
+        if (MathF.Abs(ry) > MathF.Abs(s[InputAxis.LookVertical])) s[InputAxis.LookVertical] = ry;
 
         for (int i = 0; i < ButtonActions.Length; i++)
             if (PadHeld(pad, InputBindings.Get(ButtonActions[i].action).pad)) s[ButtonActions[i].button] = true;
