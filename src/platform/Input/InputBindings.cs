@@ -62,6 +62,8 @@ public static class InputBindings
         if (key != Key.None)
         {
             if (IsReserved(key)) { refusal = KeyNames.Of(key) + " is kept for the menus"; return false; }
+            // A key this table has no name for could not be read back from the store.
+            if (!Enum.IsDefined(key)) { refusal = KeyNames.Of(key) + " cannot be bound"; return false; }
             for (int i = 0; i < current.Length; i++)
             {
                 var other = current[i];
@@ -82,6 +84,7 @@ public static class InputBindings
         refusal = "";
         if (button != PadButton.None)
         {
+            if (!Enum.IsDefined(button)) { refusal = KeyNames.Of(button) + " cannot be bound"; return false; }
             for (int i = 0; i < current.Length; i++)
                 if (i != (int)action && current[i].pad == button)
                 {

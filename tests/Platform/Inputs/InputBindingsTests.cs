@@ -14,6 +14,7 @@ public class InputBindingsTests : IDisposable
     [InlineData(BindAction.Jump, BindSlot.Key2, Key.W, "W is already FORWARD")]
     [InlineData(BindAction.Pause, BindSlot.Key1, Key.Enter, "ENTER is kept for the menus")]
     [InlineData(BindAction.Forward, BindSlot.Key1, Key.F11, "F11 is kept for the menus")]
+    [InlineData(BindAction.Forward, BindSlot.Key1, (Key)161, "KEY 161 cannot be bound")]
     public void A_key_that_is_taken_or_kept_for_the_menus_is_refused_and_nothing_changes(BindAction action, BindSlot slot, Key key, string reason)
     {
         var before = InputBindings.Get(action);
