@@ -22,6 +22,7 @@ public sealed class DesktopHost
     readonly DesktopOptions options;
     readonly SceneRegistry registry;
     readonly InputMapper input = new();
+    DisplayControl? display;
 
     public DesktopHost(DesktopOptions options, SceneRegistry registry)
     {
@@ -86,6 +87,10 @@ public sealed class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the menus' back key
         Raylib.SetTargetFPS(TargetFps);
         if (options.Fullscreen) WindowMode.Toggle();
+        display = new DisplayControl(options.Width, options.Height);
+        // The settings' last choice, unless the command line chose for this run.
+        if (!options.DisplayGiven && Quadform.Game.State.StoredControls.LoadDisplay() is { } stored) display.Apply(stored);
+        else display.Report();
 
         var audio = RaylibAudioBackend.TryCreate();
         Audio.Backend = audio;
@@ -137,6 +142,8 @@ public sealed class DesktopHost
         var clock = Stopwatch.StartNew();
         long lastTicks = clock.ElapsedTicks;
         int frames = 0;
+        // With no stored choice the quality comes from what the machine holds, measured once.
+        var qualityProbe = Prefs.HasKey(Quadform.Game.State.PrefKeys.Quality) ? null : new QualityProbe();
         bool shotTaken = false, shotSaved = true;
         while (!Raylib.WindowShouldClose() && !Device.quitRequested)
         {
@@ -145,7 +152,14 @@ public sealed class DesktopHost
             lastTicks = now;
 
             input.Poll(dt);
-            if (input.Snapshot.toggleFullscreen) WindowMode.Toggle();
+            if (input.Snapshot.toggleFullscreen)
+            {
+                // The key and the settings' toggle are one choice, kept the same way.
+                var m = Device.display;
+                Quadform.Game.State.StoredControls.ApplyDisplay(m with { fullscreen = !WindowMode.IsFullscreen });
+            }
+            if (Device.TryTakeDisplayRequest(out var wanted)) display?.Apply(wanted);
+            else display?.Report();
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             Device.SetScreenSize(w, h);
             Device.dpi = 96f * Raylib.GetWindowScaleDPI().X;
@@ -158,6 +172,14 @@ public sealed class DesktopHost
             foreach (var (button, from, to) in options.TimedHolds)
                 if (frames >= from && frames < to) Quadform.Platform.Input.SetButton(button, true);
 
+            if (qualityProbe != null && qualityProbe.Add(dt))
+            {
+                int level = qualityProbe.Level!.Value;
+                Log.Info($"first run: quality {Device.qualityNames[level]} from the frame rate this machine holds");
+                Device.SetQualityLevel(level);
+                Prefs.SetFloat(Quadform.Game.State.PrefKeys.Quality, level);
+                qualityProbe = null;
+            }
             engine.Frame(dt);
             // What another running copy's lock kept from the file is saved as soon as the lock is free.
             Prefs.SavePending();

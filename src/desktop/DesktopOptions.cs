@@ -17,6 +17,8 @@ public sealed record DesktopOptions
     public bool Fullscreen { get; init; }
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
+    /// <summary>True when the command line chose the size or the window mode; the settings' stored choice then waits.</summary>
+    public bool DisplayGiven { get; init; }
     /// <summary>Run this many frames, then exit (null: until the player quits).</summary>
     public int? Frames { get; init; }
     /// <summary>Advance every frame by this many seconds instead of the time that really passed (automation: a run then plays the same at any frame rate).</summary>
@@ -110,7 +112,7 @@ public sealed record DesktopOptions
                     continue;
                 case "--windowed" or "--fullscreen":
                     if (inline != null) return NoValue(name);
-                    o = o with { Fullscreen = name == "--fullscreen" };
+                    o = o with { Fullscreen = name == "--fullscreen", DisplayGiven = true };
                     continue;
                 case "--offline" or "--online":
                     if (inline != null) return NoValue(name);
@@ -147,7 +149,7 @@ public sealed record DesktopOptions
                 case "--size":
                     if (!TryParseSize(value, out int w, out int h))
                         return OptionsResult.Fail($"--size wants WIDTHxHEIGHT between {MinSize} and {MaxSize}, e.g. 1600x900, not '{value}'");
-                    o = o with { Width = w, Height = h };
+                    o = o with { Width = w, Height = h, DisplayGiven = true };
                     break;
                 case "--frames":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)

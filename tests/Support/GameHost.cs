@@ -9,9 +9,10 @@ namespace Quadform.Tests.Support;
 /// <summary>The real game scenes in a headless host, with links and sounds recorded.</summary>
 public sealed class GameHost : IDisposable
 {
-    public GameHost(bool online = true, Action? beforeLoad = null, string scene = MenuScene.SceneName)
+    /// <param name="dataDir">A folder for a real preference file (a run that a later host restarts from); in memory without.</param>
+    public GameHost(bool online = true, Action? beforeLoad = null, string scene = MenuScene.SceneName, string? dataDir = null)
     {
-        Host = new HeadlessHost(GameScenes.Create(), inMemoryPrefs: true);
+        Host = new HeadlessHost(GameScenes.Create(), dataDir, inMemoryPrefs: dataDir == null);
         Links = new RecordingLinkOpener();
         Device.UseLinkOpener(Links);
         Device.OverrideReachability(online ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable);

@@ -13,7 +13,7 @@ namespace Quadform.Tests.Support;
 public sealed class MissionHost : IDisposable
 {
     public MissionHost(int mission, int variant = 0, int unlocked = 0, int cash = 0,
-        int systemMemory = 8192, int graphicsMemory = 2048, Action? beforeLoad = null)
+        int systemMemory = 8192, int graphicsMemory = 2048, Action? beforeLoad = null, string? dataDir = null)
     {
         Game = new GameHost(beforeLoad: () =>
         {
@@ -24,7 +24,7 @@ public sealed class MissionHost : IDisposable
             Device.OverrideSystemMemory(systemMemory);
             Device.graphicsMemorySize = graphicsMemory;
             beforeLoad?.Invoke();
-        }, scene: GameplayScene.SceneName);
+        }, scene: GameplayScene.SceneName, dataDir: dataDir);
     }
 
     public GameHost Game { get; }

@@ -19,6 +19,7 @@ internal sealed class LoopMixer
         public float[]? samples;
         public double position;
         public double step;
+        public double baseStep;
         public float volume;
         public SoundPlacement place;
         public bool placed;
@@ -56,7 +57,7 @@ internal sealed class LoopMixer
     /// has). <paramref name="placed"/> marks a loop whose side and distance follow the listener.
     /// False when the clip is empty or every voice is taken.
     /// </summary>
-    public bool Start(AudioSource owner, AudioClip clip, float volume, SoundPlacement place, bool placed)
+    public bool Start(AudioSource owner, AudioClip clip, float volume, SoundPlacement place, bool placed, float pitch = 1f)
     {
         if (clip.Samples.Length == 0) return false;
         lock (gate)
@@ -69,7 +70,8 @@ internal sealed class LoopMixer
             v.owner = owner;
             v.samples = clip.Samples;
             v.position = 0;
-            v.step = (double)clip.sampleRate / Rate;
+            v.baseStep = (double)clip.sampleRate / Rate;
+            v.step = v.baseStep * pitch;
             v.volume = volume;
             v.place = place;
             v.placed = placed;
@@ -106,6 +108,17 @@ internal sealed class LoopMixer
             if (slot < 0) return;
             voices[slot].volume = volume;
             Refresh(ref voices[slot]);
+        }
+    }
+
+    /// <summary>Bends the owner's loop to play <paramref name="pitch"/> times as fast (higher and quicker).</summary>
+    public void SetPitch(AudioSource owner, float pitch)
+    {
+        lock (gate)
+        {
+            int slot = Find(owner);
+            if (slot < 0) return;
+            voices[slot].step = voices[slot].baseStep * pitch;
         }
     }
 

@@ -92,7 +92,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             return;
         }
         // A new loop takes over the source's old one in place, so the stream never pauses between them.
-        if (loops.Start(source, clip, volume, place, placed: source.spatialBlend > 0f))
+        if (loops.Start(source, clip, volume, place, placed: source.spatialBlend > 0f, source.pitch))
         {
             device.PlayLoops(loops);
             return;
@@ -150,6 +150,11 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     }
 
     public void Release(AudioSource source) => Stop(source);
+
+    public void SetPitch(AudioSource source, float pitch)
+    {
+        if (!disposed) loops.SetPitch(source, pitch);
+    }
 
     public void SetMasterVolume(float volume)
     {

@@ -8,6 +8,7 @@ namespace Quadform.Desktop.Input;
 /// Keyboard arrows, WASD and Tab navigate (with the system's key repeat), Enter and Space
 /// submit, Escape and Backspace cancel; the gamepad's d-pad and left stick navigate with our
 /// own repeat, A submits, B cancels. Alt+Enter and F11 toggle fullscreen instead of submitting.
+/// Play reads the keys and pad buttons of <see cref="InputBindings"/>, which the player can change.
 /// </summary>
 public sealed class InputMapper
 {
@@ -33,9 +34,12 @@ public sealed class InputMapper
             padRepeat.Reset();
             stick.Update(0f, 0f);
         }
+        if (KeyCapture.Active) ReadCapture(s, pad);
     }
 
-    static void ReadPointer(InputSnapshot s)
+    readonly MouseLook mouseLook = new();
+
+    void ReadPointer(InputSnapshot s)
     {
         if (Raylib.GetTouchPointCount() > 0)
         {
@@ -52,7 +56,12 @@ public sealed class InputMapper
             s.pointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         }
         if (Raylib.IsMouseButtonDown(MouseButton.Left)) s[InputButton.Fire1] = true;
-        if (Raylib.IsMouseButtonDown(MouseButton.Right)) s[InputButton.Fire2] = true;
+        // Dragged, the right button turns the camera; clicked, it attacks.
+        var mouse = Raylib.GetMousePosition();
+        var (lookX, lookY, click) = mouseLook.Update(Raylib.IsMouseButtonDown(MouseButton.Right), mouse.X, mouse.Y);
+        s[InputAxis.LookHorizontal] = lookX;
+        s[InputAxis.LookVertical] = lookY;
+        if (click) s[InputButton.Fire2] = true;
     }
 
     static void ReadKeyboard(InputSnapshot s)
@@ -71,21 +80,31 @@ public sealed class InputMapper
         s.navLeft = Stepped(KeyboardKey.Left) || Stepped(KeyboardKey.A);
         s.navRight = Stepped(KeyboardKey.Right) || Stepped(KeyboardKey.D);
 
-        s[InputAxis.Horizontal] = Held(KeyboardKey.D, KeyboardKey.Right) - Held(KeyboardKey.A, KeyboardKey.Left);
-        s[InputAxis.Vertical] = Held(KeyboardKey.W, KeyboardKey.Up) - Held(KeyboardKey.S, KeyboardKey.Down);
-        if (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)) s[InputButton.Fire1] = true;
-        if (Raylib.IsKeyDown(KeyboardKey.Space)) s[InputButton.Jump] = true;
-        if (shift) s[InputButton.Boost] = true;
-        // The flying car climbs on the jump key too; the walkers run on the boost key.
-        if (Raylib.IsKeyDown(KeyboardKey.E) || Raylib.IsKeyDown(KeyboardKey.PageUp) || Raylib.IsKeyDown(KeyboardKey.Space)) s[InputButton.Ascend] = true;
-        if (Raylib.IsKeyDown(KeyboardKey.Q) || Raylib.IsKeyDown(KeyboardKey.PageDown)) s[InputButton.Descend] = true;
-        if (shift) s[InputButton.Run] = true;
-        if (Raylib.IsKeyDown(KeyboardKey.Escape) || Raylib.IsKeyDown(KeyboardKey.P)) s[InputButton.Pause] = true;
-        if (Raylib.IsKeyDown(KeyboardKey.F3)) s[InputButton.ToggleFps] = true;
-        if (Raylib.IsKeyDown(KeyboardKey.T)) s[InputButton.Transform1] = true;
-        if (Raylib.IsKeyDown(KeyboardKey.G)) s[InputButton.Transform2] = true;
-        if (Raylib.IsKeyDown(KeyboardKey.F)) s[InputButton.Fire2] = true;
+        // Play answers to the player's bindings; the menu keys above stay as they are.
+        s[InputAxis.Horizontal] = Held(BindAction.Right) - Held(BindAction.Left);
+        s[InputAxis.Vertical] = Held(BindAction.Forward) - Held(BindAction.Back);
+        for (int i = 0; i < ButtonActions.Length; i++)
+            if (Held(ButtonActions[i].action) > 0f) s[ButtonActions[i].button] = true;
     }
+
+    /// <summary>Which named button each bindable action presses; the jump also climbs and the boost also runs.</summary>
+    static readonly (BindAction action, InputButton button)[] ButtonActions =
+    [
+        (BindAction.Fire, InputButton.Fire1), (BindAction.Attack, InputButton.Fire2),
+        (BindAction.Jump, InputButton.Jump), (BindAction.Jump, InputButton.Ascend),
+        (BindAction.Boost, InputButton.Boost), (BindAction.Boost, InputButton.Run),
+        (BindAction.Climb, InputButton.Ascend), (BindAction.Descend, InputButton.Descend),
+        (BindAction.Transform1, InputButton.Transform1), (BindAction.Transform2, InputButton.Transform2),
+        (BindAction.Pause, InputButton.Pause), (BindAction.FrameTime, InputButton.ToggleFps),
+    ];
+
+    static float Held(BindAction action)
+    {
+        var b = InputBindings.Get(action);
+        return Down(b.key1) || Down(b.key2) ? 1f : 0f;
+    }
+
+    static bool Down(Key key) => key != Key.None && Raylib.IsKeyDown((KeyboardKey)(int)key);
 
     void ReadPad(InputSnapshot s, int pad, float dt)
     {
@@ -112,19 +131,34 @@ public sealed class InputMapper
         float v = -ly + (dpad == NavDirection.Up ? 1f : dpad == NavDirection.Down ? -1f : 0f);
         if (MathF.Abs(h) > MathF.Abs(s[InputAxis.Horizontal])) s[InputAxis.Horizontal] = h;
         if (MathF.Abs(v) > MathF.Abs(s[InputAxis.Vertical])) s[InputAxis.Vertical] = v;
-        s[InputAxis.LookHorizontal] = Axis(pad, GamepadAxis.RightX);
-        s[InputAxis.LookVertical] = -Axis(pad, GamepadAxis.RightY);
+        float rx = Axis(pad, GamepadAxis.RightX), ry = -Axis(pad, GamepadAxis.RightY);
+        if (MathF.Abs(rx) > MathF.Abs(s[InputAxis.LookHorizontal])) s[InputAxis.LookHorizontal] = rx;
+        if (MathF.Abs(ry) > MathF.Abs(s[InputAxis.LookVertical])) s[InputAxis.LookVertical] = ry;
 
-        if (Raylib.IsGamepadButtonDown(pad, GamepadButton.RightTrigger2) || Trigger(pad, GamepadAxis.RightTrigger)) s[InputButton.Fire1] = true;
-        if (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftTrigger2) || Trigger(pad, GamepadAxis.LeftTrigger)) s[InputButton.Fire2] = true;
-        if (Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceUp)) s[InputButton.Transform1] = true;
-        if (Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceLeft)) s[InputButton.Transform2] = true;
-        if (Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown)) s[InputButton.Jump] = true;
-        if (Raylib.IsGamepadButtonDown(pad, GamepadButton.RightTrigger1)) s[InputButton.Boost] = true;
-        if (Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown)) s[InputButton.Ascend] = true;
-        if (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftTrigger1)) s[InputButton.Descend] = true;
-        if (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftThumb)) s[InputButton.Run] = true;
-        if (Raylib.IsGamepadButtonDown(pad, GamepadButton.MiddleRight)) s[InputButton.Pause] = true;
+        for (int i = 0; i < ButtonActions.Length; i++)
+            if (PadHeld(pad, InputBindings.Get(ButtonActions[i].action).pad)) s[ButtonActions[i].button] = true;
+    }
+
+    static bool PadHeld(int pad, PadButton button) => button switch
+    {
+        PadButton.None => false,
+        // Analogue triggers report as an axis on most pads and as a button on some.
+        PadButton.RT => Raylib.IsGamepadButtonDown(pad, GamepadButton.RightTrigger2) || Trigger(pad, GamepadAxis.RightTrigger),
+        PadButton.LT => Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftTrigger2) || Trigger(pad, GamepadAxis.LeftTrigger),
+        _ => Raylib.IsGamepadButtonDown(pad, (GamepadButton)(int)button),
+    };
+
+    /// <summary>While the controls page waits for a key: the first key or pad button pressed goes to it, and the menus do not see it.</summary>
+    static void ReadCapture(InputSnapshot s, int pad)
+    {
+        var key = (Key)(int)Raylib.GetKeyPressed();
+        var button = PadButton.None;
+        if (pad >= 0)
+            for (var b = PadButton.DpadUp; b <= PadButton.RightStick && button == PadButton.None; b++)
+                if (Raylib.IsGamepadButtonPressed(pad, (GamepadButton)(int)b)) button = b;
+        KeyCapture.Deliver(key, button);
+        s.navUp = s.navDown = s.navLeft = s.navRight = false;
+        s.submit = s.cancel = false;
     }
 
     static int FirstPad()

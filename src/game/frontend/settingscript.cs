@@ -22,7 +22,8 @@ public sealed class settingscript : Behaviour, ISceneStart
 
     public void OnSceneStart()
     {
-        float q = Prefs.GetFloat(PrefKeys.Quality, 0f);
+        // Before the player chooses, the level is what the host measured this machine can hold.
+        float q = Prefs.HasKey(PrefKeys.Quality) ? Prefs.GetFloat(PrefKeys.Quality, 0f) : Device.GetQualityLevel();
         // The sliders only show what is applied here: moving them from code must not write the
         // store back (a fresh install keeps no keys until the player changes something).
         QualitySlider?.SetValueWithoutNotify(q);
@@ -43,6 +44,9 @@ public sealed class settingscript : Behaviour, ISceneStart
 
         Device.SetQualityLevel(RoundLevel(q));
     }
+
+    /// <summary>Shows the level in force (the host may have measured one since the scene started).</summary>
+    public void ShowQuality() => QualitySlider?.SetValueWithoutNotify(Device.GetQualityLevel());
 
     public void MusicSelector()
     {

@@ -10,6 +10,9 @@ public sealed class newpick : Behaviour, ITriggerEnter
     public UiSlider? healthbar;
     /// <summary>Carried along with the form: where the next pickup is put down.</summary>
     public Transform? spawnpos;
+    /// <summary>Where the pickup chimes play, and what they are.</summary>
+    public AudioSource? chime;
+    public AudioClip? coinSound, healthSound;
 
     public const int CoinValue = 100;
 
@@ -19,11 +22,13 @@ public sealed class newpick : Behaviour, ITriggerEnter
         if (pickup.CompareTag("coin"))
         {
             coinimg!.SetActive(true);
+            chime?.PlayOneShot(coinSound);
             levelmanager.instance!.coinscount(CoinValue);
         }
         else if (pickup.CompareTag("health"))
         {
             healthimg!.SetActive(true);
+            chime?.PlayOneShot(healthSound);
             HealthTopUp.Apply(healthbar!);
         }
         else

@@ -42,6 +42,7 @@ public sealed class DriveTestScene : SceneData
 
         // The frame-time read-out (F3) of the scenes you play in.
         new SceneObject("FpsDisplay1").AddComponent<Quadform.Game.Frontend.fpsDisplay1>();
+        new SceneObject("StoredControls").AddComponent<Quadform.Game.Frontend.StoredControlsLoader>();
         var canvas = Canvas("DriveCanvas");
         var controls = canvas.AddComponent(new DriveTestControls
         {

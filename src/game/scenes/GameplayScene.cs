@@ -78,6 +78,8 @@ public sealed class GameplayScene : SceneData
 
         // The frame-time read-out (F3) of the scenes you play in.
         new SceneObject("FpsDisplay1").AddComponent<fpsDisplay1>();
+        new SceneObject("StoredControls").AddComponent<StoredControlsLoader>();
+        MissionAudio.Build(hero, manager);
         yield return 1f;
     }
 

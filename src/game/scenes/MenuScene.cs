@@ -118,7 +118,7 @@ public sealed class MenuScene : SceneData
         var title = Text("Title", panel, "QUADFORM", 92, TextAnchor.MiddleLeft, bold: true);
         title.Place(0, 0, 70, 110, 700, 110);
         title.color = new Color(1f, 0.78f, 0.25f);
-        Text("Subtitle", panel, "robot  ·  tiger  ·  car  ·  flying car", 28, TextAnchor.MiddleLeft).Place(0, 0, 76, 205, 700, 40);
+        Text("Subtitle", panel, "robot  ·  tiger  ·  car  ·  flying car", 28, TextAnchor.MiddleLeft).Place(0, 0, 76, 222, 700, 40);
 
         Button("PlayButton", panel, "PLAY", menu.Play, ButtonColor, 44).Place(0, 0, 70, 270, 380, 96);
         Button("SettingsButton", panel, "SETTINGS", menu.Settings, SecondaryButton).Place(0, 0, 70, 386, 380, 66);
@@ -137,6 +137,7 @@ public sealed class MenuScene : SceneData
         var quit = Group("quitp", canvas, active: false);
         Blocker("QuitDim", quit, Dim);
         var qframe = Image("QuitFrame", quit, PanelColor, Rounded, 24f).Place(0.5f, 0.5f, 0, 0, 600, 300);
+        quit.AddComponent(new ClearOfAdCorner { frame = qframe.Rect(), canvas = canvas.GetComponent<Canvas>() });
         Text("QuitTitle", qframe, "Leave the city?", 44, TextAnchor.MiddleCenter, bold: true).Place(0.5f, 0, 0, 40, 520, 70);
         Button("YesButton", qframe, "YES", menu.Yes, DangerButton, 34).Place(0, 1, 50, -40, 220, 80);
         var no = Button("NoButton", qframe, "NO", menu.No, ButtonColor, 34).Place(1, 1, -50, -40, 220, 80);

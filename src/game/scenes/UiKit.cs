@@ -21,7 +21,9 @@ public static class UiKit
     public static SceneObject Canvas(string name, int sortOrder = 0, SceneObject? parent = null)
     {
         var o = new SceneObject(name, parent);
-        o.AddComponent(new Canvas { sortOrder = sortOrder });
+        // Every game screen is drawn for 1280x720 and anchored to its edges: expanding keeps that
+        // area whole from 4:3 to 32:9, where matching would cut the sides or the top and bottom.
+        o.AddComponent(new Canvas { sortOrder = sortOrder, expand = true });
         o.AddComponent<UiRect>().Stretch();
         return o;
     }
@@ -97,6 +99,19 @@ public static class UiKit
     {
         c.gameObject.Rect().At(ax, ay, x, y, w, h);
         return c;
+    }
+
+    /// <summary>A band across the whole width of the parent, at its top or bottom edge.</summary>
+    public static SceneObject Edge(this SceneObject o, bool top, float height)
+    {
+        var r = o.Rect();
+        float y = top ? 0f : 1f;
+        r.anchorMin = new Vector2(0f, y);
+        r.anchorMax = new Vector2(1f, y);
+        r.pivot = new Vector2(0.5f, y);
+        r.anchoredPosition = Vector2.Zero;
+        r.sizeDelta = new Vector2(0f, height);
+        return o;
     }
 
     public static Vector2 V(float x, float y) => new(x, y);

@@ -1,3 +1,5 @@
+using Quadform.Platform;
+
 namespace Quadform.Game.State;
 
 /// <summary>
@@ -22,6 +24,29 @@ public static class PrefKeys
     public const string Sound = "sound";
     /// <summary>float, fall-back 0: graphics quality level, a whole number held in a float.</summary>
     public const string Quality = "quality";
+
+    /// <summary>int: the window width chosen in the settings (absent until the player picks one).</summary>
+    public const string DisplayWidth = "displaywidth";
+    /// <summary>int: the window height chosen in the settings.</summary>
+    public const string DisplayHeight = "displayheight";
+    /// <summary>int: 1 for fullscreen, 0 for a window.</summary>
+    public const string DisplayFullscreen = "displayfullscreen";
+    /// <summary>int: 1 when frames wait for the display's refresh, 0 when not.</summary>
+    public const string DisplayVsync = "displayvsync";
+
+    /// <summary>int: a key or pad-button code bound to a player action (absent while it has its default).</summary>
+    public static string Binding(BindAction action, BindSlot slot) => BindingKeys[(int)action * 3 + (int)slot];
+
+    static readonly string[] BindingKeys = MakeBindingKeys();
+
+    static string[] MakeBindingKeys()
+    {
+        var keys = new string[InputBindings.ActionCount * 3];
+        foreach (var action in Enum.GetValues<BindAction>())
+            foreach (var slot in Enum.GetValues<BindSlot>())
+                keys[(int)action * 3 + (int)slot] = "bind." + action.ToString().ToLowerInvariant() + "." + slot.ToString().ToLowerInvariant();
+        return keys;
+    }
 
     /// <summary>int: the price still to pay for variant <paramref name="index"/>; 0 means owned.</summary>
     public static string CostGun(int index) => index >= 0 && index < CostGunKeys.Length ? CostGunKeys[index] : "costgun" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -19,7 +19,11 @@ public sealed class AudioSource : Behaviour, IEnabled, IDisabled, IDestroyed
     /// <summary>Blend from a flat sound (0) to one placed at the object (1).</summary>
     public float spatialBlend;
     float vol = 1f;
+    float rate = 1f;
     bool muted;
+
+    /// <summary>The lowest and highest playback rate a loop can be bent to.</summary>
+    public const float MinPitch = 0.25f, MaxPitch = 4f;
 
     [NotCopied] double startedAt = double.NegativeInfinity;
     [NotCopied] AudioClip? playingClip;
@@ -36,6 +40,19 @@ public sealed class AudioSource : Behaviour, IEnabled, IDisabled, IDestroyed
             if (v == vol) return;
             vol = v;
             Tell();
+        }
+    }
+
+    /// <summary>Playback rate of a looping clip (an engine note rising with the revs); 1 plays it as made.</summary>
+    public float pitch
+    {
+        get => rate;
+        set
+        {
+            float p = float.IsFinite(value) ? Math.Clamp(value, MinPitch, MaxPitch) : 1f;
+            if (p == rate) return;
+            rate = p;
+            if (isActiveAndEnabled) Audio.Backend?.SetPitch(this, p);
         }
     }
 

@@ -5,7 +5,7 @@ namespace Quadform.Platform;
 /// <see cref="SampleRate"/>, exactly as long as asked, within [-1, 1], and the same on every run
 /// (noise comes from a seed, not the clock).
 /// </summary>
-public static class ClipSynth
+public static partial class ClipSynth
 {
     public const int SampleRate = 22050;
     /// <summary>Longer requests are mistakes (a beat count typed as seconds); they would only eat memory.</summary>

@@ -16,4 +16,7 @@ public interface IAudioBackend
     void PlayAt(AudioClip clip, Vector3 position, float volume);
     void Release(AudioSource source);
     void SetMasterVolume(float volume);
+
+    /// <summary>The playback rate of the source's loop (1 = as made); a backend that cannot bend pitch ignores it.</summary>
+    void SetPitch(AudioSource source, float pitch) { }
 }

@@ -14,6 +14,11 @@ namespace Quadform.Platform;
 /// With <see cref="avoidObstacles"/> it comes in front of any collider between the target and
 /// itself, so a wall does not hide the hero.
 /// </para>
+/// <para>
+/// With <see cref="orbitAxis"/> (and <see cref="tiltAxis"/>) set, the player can swing the camera
+/// round the target and up or down; once the axes rest for <see cref="returnDelay"/> seconds it
+/// eases back behind the target.
+/// </para>
 /// </summary>
 public sealed class FollowCamera : Behaviour, ILateFrame
 {
@@ -33,6 +38,21 @@ public sealed class FollowCamera : Behaviour, ILateFrame
     /// <summary>Stays this far in front of an obstacle it comes in for.</summary>
     public float obstaclePadding = 0.3f;
     public int obstacleLayers = ~0;
+    /// <summary>The axis that swings the camera round the target (right stick, mouse drag); none leaves it behind.</summary>
+    public InputAxis? orbitAxis;
+    /// <summary>The axis that raises or lowers the camera.</summary>
+    public InputAxis? tiltAxis;
+    /// <summary>Degrees per second at a full axis.</summary>
+    public float orbitSpeed = 180f;
+    /// <summary>Seconds the axes rest before the camera goes back behind the target, and how fast it goes.</summary>
+    public float returnDelay = 1.2f, returnRate = 2.5f;
+    /// <summary>How far up and down the camera may be tilted from its place, in degrees.</summary>
+    public float minTilt = -12f, maxTilt = 40f;
+
+    /// <summary>The swing round the target and the tilt the player has given the camera now, in degrees.</summary>
+    public float orbitYaw { get; private set; }
+    public float orbitTilt { get; private set; }
+    [NotCopied] float restingFor;
 
     [NotCopied] Vector3 lastHeading;
     [NotCopied] bool hasHeading;
@@ -61,6 +81,7 @@ public sealed class FollowCamera : Behaviour, ILateFrame
         placed = true;
         float dt = CameraSmoothing.Delta(unscaledTime);
         if (!(dt > 0f)) return;
+        Orbit(dt);
         var pos = transform.position;
         var wanted = Desired(t, pos);
         pos = Vector3.Lerp(pos, wanted, CameraSmoothing.Share(positionSmoothing, dt));
@@ -77,14 +98,49 @@ public sealed class FollowCamera : Behaviour, ILateFrame
         var origin = t.position;
         var heading = followHeading ? t.forward : origin - from;
         heading.Y = 0f;
-        if (heading.LengthSquared() > 1e-8f)
+        // While swung round, "behind" holds still: a walker that heads where the camera looks would
+        // otherwise turn the camera on with it, and round they would go.
+        bool swung = orbitYaw != 0f || orbitTilt != 0f;
+        if (heading.LengthSquared() > 1e-8f && !(swung && hasHeading))
         {
             lastHeading = Vector3.Normalize(heading);
             hasHeading = true;
         }
         // Looking straight up or down has no heading on the ground: keep the last one.
         var back = hasHeading ? lastHeading : Vector3.UnitZ;
-        return origin - back * distance + Vector3.UnitY * height;
+        if (orbitYaw == 0f && orbitTilt == 0f) return origin - back * distance + Vector3.UnitY * height;
+        // Swung round and tilted on the sphere the usual place lies on.
+        float yaw = orbitYaw * (MathF.PI / 180f);
+        back = Vector3.Transform(back, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw));
+        float reach = MathF.Sqrt(distance * distance + height * height);
+        float elevation = MathF.Atan2(height, distance) + orbitTilt * (MathF.PI / 180f);
+        return origin - back * (reach * MathF.Cos(elevation)) + Vector3.UnitY * (reach * MathF.Sin(elevation));
+    }
+
+    void Orbit(float dt)
+    {
+        float x = orbitAxis is { } ax ? Input.GetAxis(ax) : 0f;
+        float y = tiltAxis is { } ay ? Input.GetAxis(ay) : 0f;
+        if (MathF.Abs(x) > 0.05f || MathF.Abs(y) > 0.05f)
+        {
+            restingFor = 0f;
+            orbitYaw = Wrap(orbitYaw + x * orbitSpeed * dt);
+            orbitTilt = Math.Clamp(orbitTilt - y * orbitSpeed * 0.5f * dt, minTilt, maxTilt);
+            return;
+        }
+        restingFor += dt;
+        if (restingFor < returnDelay) return;
+        float k = CameraSmoothing.Share(returnRate, dt);
+        orbitYaw -= orbitYaw * k;
+        orbitTilt -= orbitTilt * k;
+        if (MathF.Abs(orbitYaw) < 0.05f) orbitYaw = 0f;
+        if (MathF.Abs(orbitTilt) < 0.05f) orbitTilt = 0f;
+    }
+
+    static float Wrap(float degrees)
+    {
+        degrees %= 360f;
+        return degrees > 180f ? degrees - 360f : degrees < -180f ? degrees + 360f : degrees;
     }
 
     Vector3 Clear(Transform t, Vector3 pos)

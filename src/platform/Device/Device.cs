@@ -68,5 +68,6 @@ public static partial class Device
         ResetNetwork();
         ResetLinks();
         ResetQuality();
+        ResetDisplay();
     }
 }

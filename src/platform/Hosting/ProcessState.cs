@@ -9,6 +9,7 @@ namespace Quadform.Platform;
 /// with it. What stays process-wide, and why:
 /// <list type="bullet">
 /// <item><see cref="Device"/>: the machine (screen, memory, quality level, link opener, overrides).</item>
+/// <item><see cref="InputBindings"/> and <see cref="KeyCapture"/>: the player's keys, like the machine's settings.</item>
 /// <item><see cref="Audio"/>: the sound device and the master volume.</item>
 /// <item><see cref="Prefs"/>: the preference store the host installed.</item>
 /// <item><see cref="Log"/>: the log file and the lines kept in memory.</item>
@@ -27,6 +28,7 @@ public static class ProcessState
     {
         Audio.Reset();
         Device.Reset();
+        InputBindings.Reset();
         Prefs.Use(PreferenceStore.InMemory());
         Log.ClearMemory();
         VehicleCamera.instance = null;

@@ -20,15 +20,21 @@ public class SettingsTests
 
     [Regression("showing the stored settings fired the sliders' callbacks and wrote the values back")]
     [Fact]
-    public void A_fresh_install_applies_full_volumes_and_the_lowest_quality_and_writes_nothing()
+    public void A_fresh_install_applies_full_volumes_and_the_quality_the_machine_holds_and_writes_nothing()
     {
-        using var g = new GameHost();
-        Assert.Equal(0, Device.GetQualityLevel());
+        // The host measures the machine on a first run; until then the device's level stands, not Low.
+        using var g = new GameHost(beforeLoad: () => Device.SetQualityLevel(1));
+        Assert.Equal(1, Device.GetQualityLevel());
         Assert.Equal(1f, MusicSource(g).volume);
         Assert.Equal(1f, SoundSource(g).volume);
         Assert.Equal(1f, MenuSlider(g, "MusicSlider").value);
         Assert.Equal(1f, MenuSlider(g, "SoundSlider").value);
-        Assert.Equal(0f, MenuSlider(g, "QualitySlider").value);
+        Assert.Equal(1f, MenuSlider(g, "QualitySlider").value);
+
+        // Measured after the menu opened: the panel shows it when it opens.
+        Device.SetQualityLevel(2);
+        Assert.True(g.Host.Click("SettingsButton"));
+        Assert.Equal(2f, MenuSlider(g, "QualitySlider").value);
         // Showing the stored values is not a change of setting.
         foreach (var key in new[] { PrefKeys.Music, PrefKeys.Sound, PrefKeys.Quality })
             Assert.False(Prefs.HasKey(key), key);
@@ -65,25 +71,25 @@ public class SettingsTests
         Assert.True(g.Host.Click("SettingsButton"));
         g.Host.Object("MusicSlider").GetComponent<UiSlider>()!.value = 0.25f;
         g.Host.Object("SoundSlider").GetComponent<UiSlider>()!.value = 0.5f;
-        g.Host.Object("QualitySlider").GetComponent<UiSlider>()!.value = 2f;
+        g.Host.Object("QualitySlider").GetComponent<UiSlider>()!.value = 3f;
 
         Assert.Equal(0.25f, MusicSource(g).volume);
         Assert.Equal(0.25f, Prefs.GetFloat(PrefKeys.Music));
         Assert.Equal(0.5f, SoundSource(g).volume);
         Assert.Equal(0.5f, Prefs.GetFloat(PrefKeys.Sound));
-        Assert.Equal(2, Device.GetQualityLevel());
-        Assert.Equal(2f, Prefs.GetFloat(PrefKeys.Quality));
+        Assert.Equal(3, Device.GetQualityLevel());
+        Assert.Equal(3f, Prefs.GetFloat(PrefKeys.Quality));
         g.Host.Frame();
-        Assert.Equal("High", g.Host.Label("QualityName"));
+        Assert.Equal("Ultra", g.Host.Label("QualityName"));
         Assert.Equal("25%", g.Host.Label("MusicValue"));
 
         Device.SetQualityLevel(0);
         g.Host.LoadScene(SceneNames.MainMenu);
         g.Host.Frame();
-        Assert.Equal(2, Device.GetQualityLevel());
+        Assert.Equal(3, Device.GetQualityLevel());
         Assert.Equal(0.25f, MusicSource(g).volume);
         Assert.Equal(0.5f, SoundSource(g).volume);
-        Assert.Equal(2f, MenuSlider(g, "QualitySlider").value);
+        Assert.Equal(3f, MenuSlider(g, "QualitySlider").value);
         Assert.Equal(0.25f, MenuSlider(g, "MusicSlider").value);
     }
 

@@ -26,10 +26,10 @@ public sealed class DriveTestControls : Behaviour, ISceneStart, IFrame
     // Indexed by HeroForm.
     static readonly string[] Help =
     [
-        "WASD walk · Shift run · Space jump · Ctrl shoot",
-        "WASD walk · Shift run · Space jump",
-        "W/S gas and reverse · A/D steer · Shift boost · Space brake",
-        "W/S throttle · A/D turn · E/Q climb and descend",
+        "{Move} walk · {Boost} run · {Jump} jump · {Fire} shoot",
+        "{Move} walk · {Boost} run · {Jump} jump",
+        "{Forward}/{Back} gas and reverse · {Left}/{Right} steer · {Boost} boost · {Jump} brake",
+        "{Forward}/{Back} throttle · {Left}/{Right} turn · {Climb}/{Descend} climb and descend",
     ];
 
     public void OnSceneStart()
@@ -81,7 +81,7 @@ public sealed class DriveTestControls : Behaviour, ISceneStart, IFrame
             followCamera.distance = form == HeroForm.FlyingCar ? 9f : 5f;
             followCamera.height = form == HeroForm.FlyingCar ? 3.5f : 2.2f;
         }
-        if (formText != null) formText.text = HeroForm.Name(form) + "\n<size=20>" + Help[form] + "</size>";
+        if (formText != null) formText.text = HeroForm.Name(form) + "\n<size=20>" + Frontend.BindingPrompt.Fill(Help[form]) + "</size>";
         shownSpeed = -1;
     }
 

@@ -16,17 +16,36 @@ public static class FormCameras
     public const int StoryDepth = 10;
     public const float FarClip = 700f;
 
+    /// <summary>Where a form's camera sits: metres behind and above it, and the point it looks at in the form's frame.</summary>
+    public readonly record struct Placement(float distance, float height, Vector3 look);
+
+    /// <summary>
+    /// Each form's camera place. The robot's sits high and looks ahead of it, so the tall hero
+    /// stands low in the frame instead of hiding the street it walks into. The story ends here.
+    /// </summary>
+    public static Placement Of(int form) => form switch
+    {
+        HeroForm.Robot => new(6.5f, 3.6f, new Vector3(0f, 2f, 6f)),
+        HeroForm.Tiger => new(6.5f, 2.6f, new Vector3(0f, 1.1f, 0f)),
+        HeroForm.Car => new(15f, 4f, new Vector3(0f, 1f, 0f)),
+        _ => new(10f, 3.8f, new Vector3(0f, 1f, 0f)),
+    };
+
     public static SceneObject[] Build(HeroRig hero)
     {
         var rigs = new SceneObject[HeroForm.Count];
-        rigs[HeroForm.Robot] = Follow("RobotCamera", hero.players[HeroForm.Robot], 6f, 2.6f, 1.5f);
-        rigs[HeroForm.Tiger] = Follow("TigerCamera", hero.players[HeroForm.Tiger], 6.5f, 2.6f, 1.1f);
-        rigs[HeroForm.FlyingCar] = Follow("FlyerCamera", hero.players[HeroForm.FlyingCar], 10f, 3.8f, 1.0f);
+        rigs[HeroForm.Robot] = Follow("RobotCamera", hero.players[HeroForm.Robot], Of(HeroForm.Robot));
+        rigs[HeroForm.Tiger] = Follow("TigerCamera", hero.players[HeroForm.Tiger], Of(HeroForm.Tiger));
+        rigs[HeroForm.FlyingCar] = Follow("FlyerCamera", hero.players[HeroForm.FlyingCar], Of(HeroForm.FlyingCar));
 
         var car = new SceneObject("CarCamera");
-        car.transform.position = new Vector3(0, 4, -15);
+        var carPlace = Of(HeroForm.Car);
+        car.transform.position = new Vector3(0, carPlace.height, -carPlace.distance);
         car.AddComponent(new Camera { depth = FormDepth, farClip = FarClip, fieldOfView = 62f });
-        car.AddComponent(new VehicleCamera { target = hero.players[HeroForm.Car].transform, distance = 15f, height = 4f });
+        car.AddComponent(new VehicleCamera
+        {
+            target = hero.players[HeroForm.Car].transform, distance = carPlace.distance, height = carPlace.height, lookHeight = carPlace.look.Y,
+        });
         rigs[HeroForm.Car] = car;
 
         hero.robot.cameraTransform = rigs[HeroForm.Robot].transform;
@@ -34,14 +53,15 @@ public static class FormCameras
         return rigs;
     }
 
-    static SceneObject Follow(string name, SceneObject form, float distance, float height, float look)
+    static SceneObject Follow(string name, SceneObject form, Placement place)
     {
         var rig = new SceneObject(name);
         rig.AddComponent(new Camera { depth = FormDepth, farClip = FarClip, fieldOfView = 60f });
+        // The right stick or a right-button drag swings it round; it eases back behind the form.
         var follow = rig.AddComponent(new FollowCamera
         {
-            target = form.transform, distance = distance, height = height, lookOffset = new Vector3(0, look, 0),
-            avoidObstacles = true,
+            target = form.transform, distance = place.distance, height = place.height, lookOffset = place.look,
+            avoidObstacles = true, orbitAxis = InputAxis.LookHorizontal, tiltAxis = InputAxis.LookVertical,
         });
         rig.AddComponent(new RigSnap { follow = follow });
         return rig;

@@ -77,9 +77,10 @@ public static class MissionHud
         clock.timeTM = Text("timeTM", panel, "", 38, TextAnchor.MiddleCenter, bold: true).Place(0.5f, 0, 0, 2, 210, 48);
         // The clock writes itself only once the mission runs; until then it shows the full limit.
         panel.AddComponent(new MissionCaption { clock = clock.timeTM });
-        var used = Text("UsedLabel", panel, "USED", 16, TextAnchor.MiddleRight).Place(0.5f, 0, -38, 50, 70, 24);
+        // A clear gap between the caption and the time: right- and left-aligned texts would touch.
+        var used = Text("UsedLabel", panel, "USED", 16, TextAnchor.MiddleRight).Place(0.5f, 0, -44, 50, 72, 24);
         used.color = new Color(1f, 1f, 1f, 0.7f);
-        clock.timetakentext = Text("timetakentext", panel, labels.Used(0, 0), 18, TextAnchor.MiddleLeft, bold: true).Place(0.5f, 0, 38, 50, 80, 24);
+        clock.timetakentext = Text("timetakentext", panel, labels.Used(0, 0), 18, TextAnchor.MiddleLeft, bold: true).Place(0.5f, 0, 48, 50, 80, 24);
 
         // The last-minute tick: the clock switches the source on, and a source switched on plays.
         var timer = new SceneObject("timer", panel);

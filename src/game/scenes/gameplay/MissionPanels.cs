@@ -26,8 +26,10 @@ public static class MissionPanels
         var sub = Text("BriefingKind", title, "", 26).Place(0.5f, 0, 0, 80, 600, 36);
         title.AddComponent(new MissionCaption { title = heading, subtitle = sub });
 
-        // Wide and nearly opaque: the form's controls sit under its right end.
-        var band = Image("BriefingBand", panel, new Color(PanelColor.r, PanelColor.g, PanelColor.b, 0.97f), Rounded, 20f).Place(0.5f, 1, 0, -16, 1248, 188);
+        // Across the whole width and nearly opaque: the form's controls sit under its right end on any window.
+        var band = Image("BriefingBand", panel, new Color(PanelColor.r, PanelColor.g, PanelColor.b, 0.97f), Rounded, 20f).Edge(top: false, 188);
+        band.Rect().anchoredPosition = V(0, -16);
+        band.Rect().sizeDelta = V(-32, 188);
         narration.missionbottom = Text("missionbottom", band, "", 30, TextAnchor.MiddleLeft).Place(0, 0.5f, 34, 0, 820, 150);
         var start = Button("StartButton", band, "START", manager.Startmission, ButtonColor, 40).Place(1, 0.5f, -30, -22, 250, 86);
         Button("ReplayButton", band, "REPLAY", narration.skipstartstatement, Quiet, 20).Place(1, 0.5f, -30, 52, 250, 40);

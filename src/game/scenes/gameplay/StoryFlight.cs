@@ -30,10 +30,12 @@ public sealed class StoryFlight : Behaviour, IEnabled, IFrame
         var right = new Vector3(forward.Z, 0f, -forward.X);
         from = p - forward * 150f + right * 70f + new Vector3(0, 95f, 0);
         via = p - forward * 55f - right * 25f + new Vector3(0, 40f, 0);
-        // Ends where the robot's follow camera sits, so the hand-over does not jump.
-        to = p - forward * 6f + new Vector3(0, 2.6f, 0);
+        // Ends where the starting form's camera sits, looking where it looks, so the hand-over does not jump.
+        var place = FormCameras.Of(m.StartingForm);
+        var feet = p + new Vector3(0, StartingLift(m.StartingForm), 0);
+        to = feet - forward * place.distance + new Vector3(0, place.height, 0);
         lookFrom = new Vector3(0, 10f, 0);
-        lookTo = p + new Vector3(0, 1.5f, 0);
+        lookTo = feet + forward * place.look.Z + right * place.look.X + new Vector3(0, place.look.Y, 0);
         Place(0f);
         UiInput.Focus(skip);
     }
@@ -46,6 +48,14 @@ public sealed class StoryFlight : Behaviour, IEnabled, IFrame
         Place(u * u * (3f - 2f * u));
         if (u >= 1f) HandOver();
     }
+
+    /// <summary>How far above its spawn point a form is put down (the car on its wheels, the flyer hovering).</summary>
+    static float StartingLift(int form) => form switch
+    {
+        State.HeroForm.Car => CarRig.RideHeight + 0.05f,
+        State.HeroForm.FlyingCar => 0.6f,
+        _ => 0f,
+    };
 
     /// <summary>Bound to the skip control.</summary>
     public void Skip() => HandOver();

@@ -24,13 +24,14 @@ public static class StoryIntro
 
         var canvas = Canvas("StoryCanvas", sortOrder: 20, parent: story);
         var bar = new Color(0f, 0f, 0f, 0.85f);
-        Image("LetterboxTop", canvas, bar).Place(0.5f, 0, 0, 0, 1280, 70);
-        Image("LetterboxBottom", canvas, bar).Place(0.5f, 1, 0, 0, 1280, 90);
-        var title = Text("StoryTitle", canvas, "", 60, TextAnchor.MiddleLeft, bold: true).Place(0, 1, 40, -100, 700, 76);
+        // The bars run the full width of any window; the caption and the skip control sit on the lower one.
+        Image("LetterboxTop", canvas, bar).Edge(top: true, 70);
+        var lower = Image("LetterboxBottom", canvas, bar).Edge(top: false, 130);
+        var title = Text("StoryTitle", lower, "", 60, TextAnchor.MiddleLeft, bold: true).Place(0, 0, 40, 6, 700, 72);
         title.color = new Color(1f, 0.82f, 0.25f);
-        var kind = Text("StoryKind", canvas, "", 28, TextAnchor.MiddleLeft, bold: true).Place(0, 1, 44, -62, 700, 40);
+        var kind = Text("StoryKind", lower, "", 28, TextAnchor.MiddleLeft, bold: true).Place(0, 0, 44, 80, 700, 40);
         canvas.AddComponent(new MissionCaption { title = title, kind = kind });
-        var skip = Button("SkipButton", canvas, "SKIP  >>", flight.Skip, new Color(0.30f, 0.34f, 0.42f, 0.9f), 24).Place(1, 1, -30, -18, 170, 54);
+        var skip = Button("SkipButton", lower, "SKIP  >>", flight.Skip, new Color(0.30f, 0.34f, 0.42f, 0.9f), 24).Place(1, 0.5f, -30, 0, 170, 54);
         skip.isCancel = true;
         flight.skip = skip;
 

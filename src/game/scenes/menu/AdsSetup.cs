@@ -28,6 +28,8 @@ public static class AdsSetup
         var back = (ShowMediumRectangle.BannerPosition)(int)MenuBanner;
         menu.settingp?.AddComponent(new ShowMediumRectangle { _BannerPosition = back });
         menu.quitp?.AddComponent(new ShowMediumRectangle { _BannerPosition = back });
+        // The controls page uses the whole screen; the rectangle waits for the settings underneath.
+        menu.settingp?.transform.parent?.gameObject.FindChild("controlsp")?.AddComponent(new HideMediumRectangle { under = menu.settingp });
     }
 
     /// <summary>

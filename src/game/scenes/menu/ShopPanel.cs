@@ -134,8 +134,10 @@ public static class ShopPanel
         {
             float y = 18 + s * 40;
             Text("Stat" + stats[s], upgrades, stats[s].ToUpperInvariant(), 24, TextAnchor.MiddleLeft, bold: true).Place(0, 0, 40, y, 200, 34);
-            Image("StatTrack" + stats[s], upgrades, new Color(1, 1, 1, 0.15f), Rounded, 8f).Place(0, 0, 250, y + 6, 600, 22);
-            var fill = Image("StatFill" + stats[s], upgrades, ButtonColor, Rounded, 8f).Place(0, 0, 250, y + 6, 600, 22).GetComponent<UiImage>()!;
+            var track = Image("StatTrack" + stats[s], upgrades, new Color(1, 1, 1, 0.15f), Rounded, 8f).Place(0, 0, 250, y + 6, 600, 22);
+            var fillObject = Image("StatFill" + stats[s], track, ButtonColor, Rounded, 8f);
+            fillObject.Rect().Stretch();
+            var fill = fillObject.GetComponent<UiImage>()!;
             var value = Text("StatValue" + stats[s], upgrades, "0", 24, TextAnchor.MiddleRight, bold: true).Place(0, 0, 870, y, 90, 34);
             switch (s)
             {

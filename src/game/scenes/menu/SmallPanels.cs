@@ -35,7 +35,7 @@ public static class SmallPanels
         var panel = Group("ratep", canvas, active: false);
         Blocker("RateDim", panel, Dim);
         var frame = Image("RateFrame", panel, PanelColor, Rounded, 24f).Place(0.5f, 0.5f, 0, 0, 640, 400);
-        Text("RateTitle", frame, "ENJOYING QUADFORM?", 40, TextAnchor.MiddleCenter, bold: true).Place(0.5f, 0, 0, 30, 560, 60);
+        Text("RateTitle", frame, "ENJOYING QUADFORM?", 40, TextAnchor.MiddleCenter, bold: true).Place(0.5f, 0, 0, 30, 480, 60);
         Text("RateHint", frame, "Tap a star to rate the game", 26).Place(0.5f, 0, 0, 90, 560, 40);
 
         var rate = panel.AddComponent(new feedback { stars = new UiImage[5] });

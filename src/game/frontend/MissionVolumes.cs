@@ -1,0 +1,25 @@
+using Quadform.Game.State;
+using Quadform.Platform;
+
+namespace Quadform.Game.Frontend;
+
+/// <summary>
+/// Applies the settings' music and sound volumes to a scene as it is created: the music sources
+/// take the music volume, every other source in the scene the sound volume. Sources that bend
+/// their own volume in play (the engine note) scale from what they are given here.
+/// </summary>
+public sealed class MissionVolumes : Behaviour, ICreated
+{
+    public AudioSource[] music = [];
+
+    public void OnCreated()
+    {
+        float musicVolume = Prefs.GetFloat(PrefKeys.Music, 1f);
+        float soundVolume = Prefs.GetFloat(PrefKeys.Sound, 1f);
+        var scene = gameObject.Scene;
+        if (scene == null) return;
+        foreach (var root in scene.rootObjects)
+            foreach (var source in root.GetComponentsInChildren<AudioSource>(includeInactive: true))
+                source.volume = Array.IndexOf(music, source) >= 0 ? musicVolume : soundVolume;
+    }
+}

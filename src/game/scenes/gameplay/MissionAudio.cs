@@ -1,0 +1,63 @@
+using Quadform.Game.Frontend;
+using Quadform.Game.Mission;
+using Quadform.Game.Scenes.Audio;
+using Quadform.Game.Vehicles;
+using Quadform.Platform;
+
+namespace Quadform.Game.Scenes.Gameplay;
+
+/// <summary>
+/// What the mission sounds like: the music loop, the car's engine note, the flyer's rotor, the
+/// walkers' steps, the pickup chimes and the win and fail stings, all under the settings' music
+/// and sound volumes. Built last, so the volumes reach every source of the scene.
+/// </summary>
+public static class MissionAudio
+{
+    public const string MusicObjectName = "MissionMusic";
+
+    public static void Build(HeroRig hero, mygamemanager manager)
+    {
+        var musicObject = new SceneObject(MusicObjectName);
+        var music = musicObject.AddComponent(new AudioSource { clip = MissionSounds.Music, loop = true, playOnAwake = true });
+
+        var car = hero.players[State.HeroForm.Car];
+        var engine = Loop(car, "EngineSound", MissionSounds.Engine);
+        car.AddComponent(new EngineNote { car = car.GetComponent<CarController>(), source = engine });
+
+        var rotor = Loop(hero.flyer.gameObject, "RotorSound", MissionSounds.Rotor);
+        hero.flyer.gameObject.AddComponent(new RotorNote { flyer = hero.flyer, source = rotor });
+
+        Steps(hero.robot, MissionSounds.RobotSteps, stride: 1.5f);
+        Steps(hero.tiger, MissionSounds.TigerSteps, stride: 1.8f);
+
+        foreach (var collector in hero.collectors)
+        {
+            var chimes = new SceneObject("Chimes", collector.gameObject);
+            collector.chime = chimes.AddComponent(new AudioSource());
+            collector.coinSound = MissionSounds.Coin;
+            collector.healthSound = MissionSounds.Health;
+        }
+
+        Sting(manager.successpanel, MissionSounds.Win);
+        Sting(manager.failpanel, MissionSounds.Fail);
+        Sting(manager.timeuppanel, MissionSounds.Fail);
+
+        new SceneObject("MissionVolumes").AddComponent(new MissionVolumes { music = [music] });
+    }
+
+    static AudioSource Loop(SceneObject owner, string name, AudioClip clip) =>
+        new SceneObject(name, owner).AddComponent(new AudioSource { clip = clip, loop = true, playOnAwake = true });
+
+    static void Steps(GroundCharacter walker, AudioClip[] clips, float stride)
+    {
+        var source = new SceneObject("StepSound", walker.gameObject).AddComponent(new AudioSource());
+        walker.gameObject.AddComponent(new Footsteps { walker = walker, source = source, steps = clips, stride = stride });
+    }
+
+    // A panel that shows the outcome plays its sting as it opens.
+    static void Sting(SceneObject? panel, AudioClip clip)
+    {
+        if (panel == null) return;
+        new SceneObject("Sting", panel).AddComponent(new AudioSource { clip = clip, playOnAwake = true });
+    }
+}

@@ -1,0 +1,84 @@
+using Quadform.Platform;
+
+namespace Quadform.Game.State;
+
+/// <summary>
+/// The player's key bindings and display mode as kept in the preference store. A binding is
+/// written only once the player changes it, so a fresh profile holds no keys and follows the
+/// game's defaults.
+/// </summary>
+public static class StoredControls
+{
+    /// <summary>Installs the stored bindings; a damaged set leaves the defaults in place.</summary>
+    public static void LoadBindings()
+    {
+        var table = new Binding[InputBindings.ActionCount];
+        bool any = false;
+        foreach (var action in Enum.GetValues<BindAction>())
+        {
+            var d = InputBindings.Default(action);
+            table[(int)action] = new Binding(
+                (Key)Read(action, BindSlot.Key1, (int)d.key1, ref any),
+                (Key)Read(action, BindSlot.Key2, (int)d.key2, ref any),
+                (PadButton)Read(action, BindSlot.Pad, (int)d.pad, ref any));
+        }
+        if (!any) { InputBindings.ResetToDefaults(); return; }
+        if (!InputBindings.TryLoad(table))
+        {
+            Log.Warning("the stored key bindings conflict; the default keys apply");
+            InputBindings.ResetToDefaults();
+        }
+    }
+
+    static int Read(BindAction action, BindSlot slot, int fallback, ref bool any)
+    {
+        var key = PrefKeys.Binding(action, slot);
+        if (!Prefs.HasKey(key)) return fallback;
+        any = true;
+        return Prefs.GetInt(key);
+    }
+
+    /// <summary>Keeps one action's binding as it is now.</summary>
+    public static void SaveBinding(BindAction action)
+    {
+        using var batch = Prefs.Batch();
+        Write(action);
+    }
+
+    static void Write(BindAction action)
+    {
+        var b = InputBindings.Get(action);
+        Prefs.SetInt(PrefKeys.Binding(action, BindSlot.Key1), (int)b.key1);
+        Prefs.SetInt(PrefKeys.Binding(action, BindSlot.Key2), (int)b.key2);
+        Prefs.SetInt(PrefKeys.Binding(action, BindSlot.Pad), (int)b.pad);
+    }
+
+    /// <summary>Every action back to its default keys, now and after a restart.</summary>
+    public static void RestoreDefaults()
+    {
+        InputBindings.ResetToDefaults();
+        using var batch = Prefs.Batch();
+        foreach (var action in Enum.GetValues<BindAction>()) Write(action);
+    }
+
+    /// <summary>The display mode the player chose last, or null when they never chose one.</summary>
+    public static DisplayMode? LoadDisplay()
+    {
+        if (!Prefs.HasKey(PrefKeys.DisplayWidth) || !Prefs.HasKey(PrefKeys.DisplayHeight)) return null;
+        int w = Prefs.GetInt(PrefKeys.DisplayWidth), h = Prefs.GetInt(PrefKeys.DisplayHeight);
+        if (w < 320 || h < 240 || w > 16384 || h > 16384) return null;
+        return new DisplayMode(w, h, Prefs.GetInt(PrefKeys.DisplayFullscreen) == 1,
+            !Prefs.HasKey(PrefKeys.DisplayVsync) || Prefs.GetInt(PrefKeys.DisplayVsync) == 1);
+    }
+
+    /// <summary>Applies a display mode at once (through the host) and keeps it.</summary>
+    public static void ApplyDisplay(DisplayMode mode)
+    {
+        Device.RequestDisplay(mode);
+        using var batch = Prefs.Batch();
+        Prefs.SetInt(PrefKeys.DisplayWidth, mode.width);
+        Prefs.SetInt(PrefKeys.DisplayHeight, mode.height);
+        Prefs.SetInt(PrefKeys.DisplayFullscreen, mode.fullscreen ? 1 : 0);
+        Prefs.SetInt(PrefKeys.DisplayVsync, mode.vsync ? 1 : 0);
+    }
+}

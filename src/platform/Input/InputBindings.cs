@@ -1,0 +1,239 @@
+namespace Quadform.Platform;
+
+/// <summary>What the player can bind: each drives one or more named buttons, or one side of an axis.</summary>
+public enum BindAction
+{
+    Forward, Back, Left, Right,
+    Fire, Attack, Jump, Boost, Climb, Descend, Transform1, Transform2, Pause, FrameTime,
+}
+
+/// <summary>The keys and pad button one action answers to.</summary>
+public readonly record struct Binding(Key key1, Key key2, PadButton pad);
+
+/// <summary>Which slot of a binding a change is for.</summary>
+public enum BindSlot { Key1, Key2, Pad }
+
+/// <summary>
+/// The keys and pad buttons of every action, process-wide like <see cref="Device"/>: the host reads
+/// them as it maps the devices, the game shows them in its prompts and lets the player change
+/// them. No key or pad button serves two actions, and the menu keys are never taken.
+/// <see cref="Version"/> moves on every change, so a prompt can rewrite itself only then.
+/// </summary>
+public static class InputBindings
+{
+    public static readonly int ActionCount = Enum.GetValues<BindAction>().Length;
+
+    static readonly Binding[] Defaults = MakeDefaults();
+    static readonly Binding[] current = (Binding[])Defaults.Clone();
+
+    /// <summary>Enter, keypad Enter, Backspace and F11 belong to the menus and the window.</summary>
+    public static bool IsReserved(Key key) => key is Key.Enter or Key.KpEnter or Key.Backspace or Key.F11;
+
+    public static int Version { get; private set; }
+
+    public static Binding Get(BindAction action) => current[(int)action];
+
+    public static Binding Default(BindAction action) => Defaults[(int)action];
+
+    /// <summary>The key a prompt names for the action: its first key, else its second.</summary>
+    public static Key PromptKey(BindAction action)
+    {
+        var b = current[(int)action];
+        return b.key1 != Key.None ? b.key1 : b.key2;
+    }
+
+    /// <summary>True when <paramref name="key"/> is one of the action's keys.</summary>
+    public static bool Uses(BindAction action, Key key)
+    {
+        var b = current[(int)action];
+        return key != Key.None && (b.key1 == key || b.key2 == key);
+    }
+
+    /// <summary>
+    /// Binds <paramref name="key"/> to one key slot of <paramref name="action"/>; <see cref="Key.None"/>
+    /// clears it. Refused, with the reason in <paramref name="refusal"/>, when the key is a menu key
+    /// or already serves another action (or the action's other slot).
+    /// </summary>
+    public static bool TrySetKey(BindAction action, BindSlot slot, Key key, out string refusal)
+    {
+        refusal = "";
+        if (slot == BindSlot.Pad) throw new ArgumentException("a key goes in a key slot", nameof(slot));
+        var b = current[(int)action];
+        if (key != Key.None)
+        {
+            if (IsReserved(key)) { refusal = KeyNames.Of(key) + " is kept for the menus"; return false; }
+            // A key this table has no name for could not be read back from the store.
+            if (!Enum.IsDefined(key)) { refusal = KeyNames.Of(key) + " cannot be bound"; return false; }
+            for (int i = 0; i < current.Length; i++)
+            {
+                var other = current[i];
+                bool sameAction = i == (int)action;
+                bool clash = sameAction
+                    ? (slot == BindSlot.Key1 ? other.key2 == key : other.key1 == key)
+                    : other.key1 == key || other.key2 == key;
+                if (clash) { refusal = KeyNames.Of(key) + " is already " + Names.Of((BindAction)i); return false; }
+            }
+        }
+        Put(action, slot == BindSlot.Key1 ? b with { key1 = key } : b with { key2 = key });
+        return true;
+    }
+
+    /// <summary>Binds a pad button to <paramref name="action"/> (<see cref="PadButton.None"/> clears it); refused when another action has it.</summary>
+    public static bool TrySetPad(BindAction action, PadButton button, out string refusal)
+    {
+        refusal = "";
+        if (button != PadButton.None)
+        {
+            if (!Enum.IsDefined(button)) { refusal = KeyNames.Of(button) + " cannot be bound"; return false; }
+            for (int i = 0; i < current.Length; i++)
+                if (i != (int)action && current[i].pad == button)
+                {
+                    refusal = KeyNames.Of(button) + " is already " + Names.Of((BindAction)i);
+                    return false;
+                }
+        }
+        Put(action, current[(int)action] with { pad = button });
+        return true;
+    }
+
+    /// <summary>
+    /// Installs a whole table read back from storage. A table that breaks the rules (a damaged or
+    /// hand-edited store) is not installed: the defaults stay, so no action ends up unreachable.
+    /// </summary>
+    public static bool TryLoad(IReadOnlyList<Binding> table)
+    {
+        if (table.Count != ActionCount || !IsValid(table)) return false;
+        for (int i = 0; i < ActionCount; i++) current[i] = table[i];
+        Version++;
+        return true;
+    }
+
+    /// <summary>Every action back to its default keys and button.</summary>
+    public static void ResetToDefaults()
+    {
+        Array.Copy(Defaults, current, ActionCount);
+        Version++;
+    }
+
+    static bool IsValid(IReadOnlyList<Binding> table)
+    {
+        var keys = new HashSet<Key>();
+        var pads = new HashSet<PadButton>();
+        foreach (var b in table)
+        {
+            foreach (var k in new[] { b.key1, b.key2 })
+                if (k != Key.None && (!Enum.IsDefined(k) || IsReserved(k) || !keys.Add(k))) return false;
+            if (b.pad != PadButton.None && (!Enum.IsDefined(b.pad) || !pads.Add(b.pad))) return false;
+        }
+        return true;
+    }
+
+    static void Put(BindAction action, Binding b)
+    {
+        if (current[(int)action] == b) return;
+        current[(int)action] = b;
+        Version++;
+    }
+
+    static Binding[] MakeDefaults()
+    {
+        var d = new Binding[Enum.GetValues<BindAction>().Length];
+        d[(int)BindAction.Forward] = new(Key.W, Key.Up, PadButton.None);
+        d[(int)BindAction.Back] = new(Key.S, Key.Down, PadButton.None);
+        d[(int)BindAction.Left] = new(Key.A, Key.Left, PadButton.None);
+        d[(int)BindAction.Right] = new(Key.D, Key.Right, PadButton.None);
+        d[(int)BindAction.Fire] = new(Key.LeftControl, Key.RightControl, PadButton.RT);
+        d[(int)BindAction.Attack] = new(Key.F, Key.None, PadButton.LT);
+        d[(int)BindAction.Jump] = new(Key.Space, Key.None, PadButton.A);
+        d[(int)BindAction.Boost] = new(Key.LeftShift, Key.RightShift, PadButton.RB);
+        d[(int)BindAction.Climb] = new(Key.E, Key.PageUp, PadButton.None);
+        d[(int)BindAction.Descend] = new(Key.Q, Key.PageDown, PadButton.LB);
+        d[(int)BindAction.Transform1] = new(Key.T, Key.None, PadButton.Y);
+        d[(int)BindAction.Transform2] = new(Key.G, Key.None, PadButton.X);
+        d[(int)BindAction.Pause] = new(Key.P, Key.Escape, PadButton.Start);
+        d[(int)BindAction.FrameTime] = new(Key.F3, Key.None, PadButton.None);
+        return d;
+    }
+
+    /// <summary>Back to the defaults with no capture pending (a fresh launch, between tests).</summary>
+    internal static void Reset()
+    {
+        ResetToDefaults();
+        KeyCapture.Reset();
+    }
+
+    /// <summary>The names the controls page and the refusals use.</summary>
+    public static class Names
+    {
+        public static string Of(BindAction action) => action switch
+        {
+            BindAction.Forward => "FORWARD",
+            BindAction.Back => "BACK",
+            BindAction.Left => "LEFT",
+            BindAction.Right => "RIGHT",
+            BindAction.Fire => "FIRE",
+            BindAction.Attack => "ATTACK",
+            BindAction.Jump => "JUMP / BRAKE",
+            BindAction.Boost => "BOOST / RUN",
+            BindAction.Climb => "CLIMB",
+            BindAction.Descend => "DESCEND",
+            BindAction.Transform1 => "TRANSFORM 1",
+            BindAction.Transform2 => "TRANSFORM 2",
+            BindAction.Pause => "PAUSE",
+            BindAction.FrameTime => "FRAME TIME",
+            _ => action.ToString().ToUpperInvariant(),
+        };
+    }
+}
+
+/// <summary>
+/// The controls page's "press a key" moment: the game starts a capture, the host hands it the next
+/// key or pad button pressed (and keeps that press from the menus), and the game takes it.
+/// </summary>
+public static class KeyCapture
+{
+    static bool waiting;
+    static Key key;
+    static PadButton pad;
+    static bool delivered;
+
+    /// <summary>True while the game waits for a key: the host sends presses here and not to the UI.</summary>
+    public static bool Active => waiting;
+
+    public static void Begin()
+    {
+        waiting = true;
+        delivered = false;
+        key = Key.None;
+        pad = PadButton.None;
+    }
+
+    public static void Cancel() => Reset();
+
+    /// <summary>Host side: a key or a pad button went down while the capture waited.</summary>
+    public static void Deliver(Key pressed, PadButton button)
+    {
+        if (!waiting || delivered || (pressed == Key.None && button == PadButton.None)) return;
+        key = pressed;
+        pad = button;
+        delivered = true;
+    }
+
+    /// <summary>Game side: the press, once; the capture ends with it.</summary>
+    public static bool TryTake(out Key pressed, out PadButton button)
+    {
+        pressed = key;
+        button = pad;
+        if (!delivered) return false;
+        Reset();
+        return true;
+    }
+
+    internal static void Reset()
+    {
+        waiting = false;
+        delivered = false;
+        key = Key.None;
+        pad = PadButton.None;
+    }
+}

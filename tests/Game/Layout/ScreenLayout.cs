@@ -1,0 +1,94 @@
+using System.Numerics;
+using Quadform.Platform;
+
+namespace Quadform.Tests.Game.Layout;
+
+/// <summary>
+/// What is wrong with a screen as laid out for one window size: an element that leaves the
+/// window, or two elements of the same panel that cover each other. A layer that fills its
+/// parent (a dim, a label stretched over its button, a slider's fill) is the parent's face, not
+/// a neighbour, and an invisible or empty element takes no room.
+/// </summary>
+internal static class ScreenLayout
+{
+    public static readonly (int w, int h)[] Sizes =
+        [(800, 600), (1280, 720), (1280, 1024), (1920, 1080), (2560, 1080), (3840, 1080), (3840, 2160)];
+
+    /// <param name="adsOver">With a panel's name: also a fault, a banner or medium rectangle over one of that panel's buttons.</param>
+    public static List<string> Faults(Engine engine, int w, int h, string? adsOver = null)
+    {
+        var items = UiLayout.Build(engine, w, h);
+        var faults = new List<string>();
+        var shown = new List<UiDrawItem>();
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (!Visible(item)) continue;
+            if (IsAd(item)) continue;
+            shown.Add(item);
+            var r = item.rect;
+            if (r.x < -0.5f || r.y < -0.5f || r.x + r.width > w + 0.5f || r.y + r.height > h + 0.5f)
+                faults.Add($"{w}x{h}: {PathOf(item)} leaves the window at {Show(r)}");
+        }
+        for (int i = 0; i < shown.Count; i++)
+        {
+            if (FillsParent(shown[i])) continue;
+            var parent = shown[i].gameObject.transform.parent;
+            for (int j = i + 1; j < shown.Count; j++)
+            {
+                if (FillsParent(shown[j]) || shown[j].gameObject.transform.parent != parent) continue;
+                if (Overlap(shown[i].rect, shown[j].rect) > 1f)
+                    faults.Add($"{w}x{h}: {PathOf(shown[i])} {Show(shown[i].rect)} overlaps {shown[j].gameObject.name} {Show(shown[j].rect)}");
+            }
+        }
+        if (adsOver != null)
+        {
+            for (int i = 0; i < items.Count; i++)
+            {
+                if (!IsAd(items[i]) || items[i].gameObject.transform.parent?.gameObject.name != "AdBanners") continue;
+                foreach (var s in shown)
+                    if (s.button != null && Within(s.gameObject, adsOver) && Overlap(s.rect, items[i].rect) > 1f)
+                        faults.Add($"{w}x{h}: the ad {items[i].gameObject.name} {Show(items[i].rect)} covers {PathOf(s)} {Show(s.rect)}");
+            }
+        }
+        return faults;
+    }
+
+    static bool Within(SceneObject o, string panel)
+    {
+        for (var t = o.transform; t != null; t = t.parent)
+            if (t.gameObject.name == panel) return true;
+        return false;
+    }
+
+    static bool IsAd(UiDrawItem item) => item.canvas.gameObject.name == "AdOverlay";
+
+    static bool Visible(UiDrawItem item)
+    {
+        if (item.button != null || item.slider != null) return true;
+        return item.graphic switch
+        {
+            UiText t => t.color.a > 0.01f && !string.IsNullOrEmpty(t.text),
+            UiGraphic g => g.color.a > 0.01f,
+            _ => false,
+        };
+    }
+
+    static bool FillsParent(UiDrawItem item) =>
+        item.element.anchorMin == Vector2.Zero && item.element.anchorMax == Vector2.One;
+
+    static float Overlap(Rect a, Rect b)
+    {
+        float x = MathF.Min(a.x + a.width, b.x + b.width) - MathF.Max(a.x, b.x);
+        float y = MathF.Min(a.y + a.height, b.y + b.height) - MathF.Max(a.y, b.y);
+        return x > 0 && y > 0 ? x * y : 0f;
+    }
+
+    static string PathOf(UiDrawItem item)
+    {
+        var p = item.gameObject.transform.parent?.gameObject.name;
+        return p == null ? item.gameObject.name : p + "/" + item.gameObject.name;
+    }
+
+    static string Show(Rect r) => $"[{r.x:0},{r.y:0} {r.width:0}x{r.height:0}]";
+}

@@ -1,0 +1,152 @@
+using Quadform.Game.State;
+using Quadform.Platform;
+using Quadform.Tests.Support;
+
+namespace Quadform.Tests.Game.Layout;
+
+/// <summary>
+/// Every screen of the game laid out from 4:3 to 32:9 and from 800x600 to 4K: nothing leaves the
+/// window and nothing of a panel covers its neighbour.
+/// </summary>
+public class ScreenLayoutTests
+{
+    static readonly Dictionary<string, Action<GameHost>> MenuScreens = new()
+    {
+        ["main"] = _ => { },
+        ["shop"] = g => g.Host.Click("PlayButton"),
+        ["upgrades"] = g => { g.Host.Click("PlayButton"); g.Host.Click("UpgradeButton"); },
+        ["no coins"] = g => { g.Host.Click("PlayButton"); g.Host.Click("RightArrow"); g.Host.Click("BuyButton"); },
+        ["hours"] = g => { g.Host.Click("PlayButton"); g.Host.Click("NextButton"); },
+        ["districts"] = g => { g.Host.Click("PlayButton"); g.Host.Click("NextButton"); g.Host.Click("DayButton"); },
+        ["missions"] = g => { g.Host.Click("PlayButton"); g.Host.Click("NextButton"); g.Host.Click("DayButton"); g.Host.Click("ModeCity"); },
+        ["settings"] = g => g.Host.Click("SettingsButton"),
+        ["controls"] = g => { g.Host.Click("SettingsButton"); g.Host.Click("ControlsButton"); },
+        ["quit"] = g => g.Host.Click("exit"),
+        ["rating"] = g => g.Host.Click("FeedbackButton"),
+    };
+
+    public static TheoryData<string> MenuScreenNames() => new(MenuScreens.Keys);
+
+    [Theory]
+    [MemberData(nameof(MenuScreenNames))]
+    public void A_menu_screen_fits_every_window(string screen)
+    {
+        using var g = new GameHost(online: false);
+        g.Host.RunFor(0.5f);
+        MenuScreens[screen](g);
+        g.Host.RunFor(0.5f);
+        AssertFits(g.Host.Engine);
+    }
+
+    [Theory]
+    [InlineData("SettingsButton", "settingp", "AdMediumRectangle")]
+    [InlineData("exit", "quitp", "AdMediumRectangle")]
+    [InlineData("SettingsButton ControlsButton", "controlsp", null)]
+    public void The_corner_ad_leaves_the_overlay_s_buttons_free(string openers, string panel, string? ad)
+    {
+        var faults = new List<string>();
+        foreach (var (w, h) in ScreenLayout.Sizes)
+        {
+            using var g = new GameHost(online: true, beforeLoad: () => Device.SetScreenSize(w, h));
+            g.Host.RunFor(1f);
+            foreach (var opener in openers.Split(' ')) Assert.True(g.Host.Click(opener), opener);
+            g.Host.RunUntil(() => ad != null && g.Shown(ad), maxSeconds: 10f);
+            Assert.True(g.Shown(panel));
+            // The controls page takes the whole screen: it shows no ad at all.
+            if (ad != null) Assert.True(g.Shown(ad), "the ad is up");
+            else Assert.False(g.Shown("AdMediumRectangle") || g.Shown("AdBanner"), "an ad over the controls page");
+            faults.AddRange(ScreenLayout.Faults(g.Host.Engine, w, h, adsOver: panel));
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    public enum MissionScreen { Story, Briefing, Robot, Tiger, Car, Flyer, Paused, Success, Failed, TimeUp }
+
+    [Theory]
+    [InlineData(MissionScreen.Story)]
+    [InlineData(MissionScreen.Briefing)]
+    [InlineData(MissionScreen.Robot)]
+    [InlineData(MissionScreen.Tiger)]
+    [InlineData(MissionScreen.Car)]
+    [InlineData(MissionScreen.Flyer)]
+    [InlineData(MissionScreen.Paused)]
+    [InlineData(MissionScreen.Success)]
+    [InlineData(MissionScreen.Failed)]
+    [InlineData(MissionScreen.TimeUp)]
+    public void A_mission_screen_fits_every_window(MissionScreen screen)
+    {
+        using var m = new MissionHost(1);
+        switch (screen)
+        {
+            case MissionScreen.Story:
+                Assert.True(m.Host.RunUntil(() => m.Host.IsShown("StoryCanvas"), maxSeconds: 5f));
+                m.Host.RunFor(1f);
+                break;
+            case MissionScreen.Briefing:
+                m.Briefed();
+                m.Host.RunFor(8f);
+                break;
+            case MissionScreen.Robot or MissionScreen.Tiger or MissionScreen.Car or MissionScreen.Flyer:
+                m.Playing();
+                int form = screen - MissionScreen.Robot;
+                for (int i = 0; i < HeroForm.Count; i++) m.Level.controls[i].SetActive(i == form);
+                m.Host.Frame();
+                break;
+            default:
+                m.Playing();
+                var panel = screen switch
+                {
+                    MissionScreen.Paused => m.Manager.pausedpanel,
+                    MissionScreen.Success => m.Manager.successpanel,
+                    MissionScreen.Failed => m.Manager.failpanel,
+                    _ => m.Manager.timeuppanel,
+                };
+                panel!.SetActive(true);
+                m.Host.Frame();
+                break;
+        }
+        AssertFits(m.Host.Engine);
+    }
+
+    [Fact]
+    public void The_story_s_letterbox_bars_span_every_window()
+    {
+        using var m = new MissionHost(1);
+        Assert.True(m.Host.RunUntil(() => m.Host.IsShown("StoryCanvas"), maxSeconds: 5f));
+        foreach (var (w, h) in ScreenLayout.Sizes)
+        {
+            foreach (var item in UiLayout.Build(m.Host.Engine, w, h))
+            {
+                if (!item.gameObject.name.StartsWith("Letterbox", StringComparison.Ordinal)) continue;
+                Assert.Equal(0f, item.rect.x, 0.5f);
+                Assert.Equal(w, item.rect.width, 0.5f);
+            }
+        }
+    }
+
+    [Fact]
+    public void The_briefing_band_reaches_past_the_form_s_controls_on_every_window()
+    {
+        using var m = new MissionHost(1).Briefed();
+        m.Host.RunFor(1f);
+        foreach (var (w, h) in ScreenLayout.Sizes)
+        {
+            var items = UiLayout.Build(m.Host.Engine, w, h);
+            var band = items.Single(i => i.gameObject.name == "BriefingBand").rect;
+            foreach (var item in items)
+            {
+                if (item.gameObject.GetComponent<ControlKey>() == null) continue;
+                var r = item.rect;
+                Assert.True(r.x >= band.x && r.x + r.width <= band.x + band.width,
+                    $"{w}x{h}: {item.gameObject.name} shows beside the briefing");
+            }
+        }
+    }
+
+    static void AssertFits(Engine engine)
+    {
+        var faults = new List<string>();
+        foreach (var (w, h) in ScreenLayout.Sizes) faults.AddRange(ScreenLayout.Faults(engine, w, h));
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+}
