@@ -99,6 +99,8 @@ public sealed class Projectile : Behaviour, IFrame
             if (Damage.IsPartOf(c.gameObject, owner)) continue;
             var body = c.attachedRigidbody;
             if (body != null && explosionForce > 0f) body.AddExplosionForce(explosionForce, point, explosionRadius);
+            // A breakable building in the blast falls apart (it checks its own reach and arming).
+            c.gameObject.GetComponent<Breakable>()?.Explode(point, explosionForce, explosionRadius);
             var r = Damage.ReceiverOf(c.gameObject);
             if (r == null || Struck.Contains(r)) continue;
             Struck.Add(r);

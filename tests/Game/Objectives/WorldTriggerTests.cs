@@ -1,3 +1,4 @@
+using Quadform.Game.Combat;
 using System.Numerics;
 using Quadform.Game.Mission;
 using Quadform.Game.Objectives;
@@ -57,6 +58,27 @@ public class WorldTriggerTests
         Assert.True(far.GetComponent<PathFollower>()!.isPaused);
         Assert.True(culler.IsInvoking("trafficchecker"));
         Assert.DoesNotContain(Log.Lines(), l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void The_culler_leaves_a_destroyed_traffic_car_asleep_until_it_respawns()
+    {
+        using var m = new MissionHost(3).Briefed();
+        var culler = m.Level.GetComponent<objopener2>()!;
+        var hero = m.Level.currentplayer!.transform.position;
+        var wreck = TrafficCar("wreck", hero + new Vector3(20, 0, 0));
+        var damage = wreck.AddComponent(new DamageManager());
+        wreck.SetActive(false);
+        damage.trafficspawner = true; // destroyed, its 10 s not yet over
+        culler.cars = [wreck];
+        culler.paths = [Point(hero + new Vector3(20, 0, 0))];
+
+        m.Host.RunFor(3.1f);
+        Assert.False(wreck.activeSelf);
+
+        damage.trafficspawner = false; // back on the road
+        m.Host.RunFor(3.1f);
+        Assert.True(wreck.activeSelf);
     }
 
     [Theory]

@@ -70,4 +70,24 @@ public class BreakableTests
         scene.Steps(60);
         Assert.Equal(breaks, shed.isBroken);
     }
+
+    [Fact]
+    public void A_shot_that_explodes_beside_an_armed_building_breaks_it()
+    {
+        Breakable shed = null!;
+        Projectile shot = null!;
+        using var scene = new PhysicsScene(() =>
+        {
+            PhysicsScene.Floor();
+            shed = Building(Vector3.Zero);
+            var bolt = new SceneObject("bolt");
+            bolt.transform.position = new Vector3(0, 1.5f, 12);
+            shot = bolt.AddComponent(new Projectile { damage = 10, speed = 40f, lifeTime = 2f, explosionRadius = 4f, explosionForce = 20f });
+        });
+        shed.Initialise();
+        shot.Launch(null, new Vector3(0, 0, -1));
+        scene.Steps(30);
+        Assert.True(shed.isBroken);
+        Assert.True(shed.pieces!.activeSelf);
+    }
 }
