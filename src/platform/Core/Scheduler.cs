@@ -24,15 +24,13 @@ internal sealed class Scheduler
         public bool Done;
     }
 
-    sealed class DueOrder : IComparer<Entry>
+    // A cached delegate, not an IComparer: sorting through an IComparer wraps its Compare in a new
+    // delegate on every call, which made every frame with two calls due allocate.
+    static readonly Comparison<Entry> DueOrder = (a, b) =>
     {
-        public static readonly DueOrder Instance = new();
-        public int Compare(Entry? a, Entry? b)
-        {
-            int c = a!.Due.CompareTo(b!.Due);
-            return c != 0 ? c : a.Seq.CompareTo(b.Seq);
-        }
-    }
+        int c = a.Due.CompareTo(b.Due);
+        return c != 0 ? c : a.Seq.CompareTo(b.Seq);
+    };
 
     static readonly Predicate<Entry> IsDone = e => e.Done;
 
@@ -128,7 +126,7 @@ internal sealed class Scheduler
             if (doneCount > 0) Sweep();
             return;
         }
-        if (due.Count > 1) due.Sort(DueOrder.Instance);
+        if (due.Count > 1) due.Sort(DueOrder);
         foreach (var e in due)
         {
             if (e.Done) continue; // cancelled by an earlier call of this pass
