@@ -51,3 +51,22 @@ public class DestroyMissionPlayTests
         Assert.Equal(Enumerable.Range(0, enemies.Length), killed);
     }
 }
+
+public class EnemyMapMarkerTests
+{
+    [Fact]
+    public void Only_the_enemy_the_sequencer_has_brought_shows_on_the_corner_map()
+    {
+        using var m = new MissionHost(4).Playing();
+        var enemies = m.Level.currentlevelz!.GetComponentsInChildren<DamageManager>(includeInactive: true);
+        var map = m.Level.minimap!.GetComponent<MinimapController>()!;
+        m.Host.Frame();
+        Assert.False(map.RemoveMarker(enemies[1].transform)); // still waiting its turn
+        enemies[0].ApplyDamage(300, null);
+        m.Host.RunFor(0.5f);
+        Assert.True(enemies[1].gameObject.activeInHierarchy);
+        Assert.False(map.RemoveMarker(enemies[0].transform));
+        Assert.False(map.RemoveMarker(enemies[2].transform));
+        Assert.True(map.RemoveMarker(enemies[1].transform));
+    }
+}

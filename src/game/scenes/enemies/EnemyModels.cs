@@ -74,6 +74,7 @@ public static class EnemyModels
             root.AddComponent(aimsUp ? new enemywatch1() : new enemywatch());
         }
         else root.AddComponent(new enemywatch1());
+        root.AddComponent(new EnemyMapMarker());
         root.SetActive(false);
         return root;
     }
