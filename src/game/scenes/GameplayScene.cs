@@ -43,6 +43,7 @@ public sealed class GameplayScene : SceneData
 
         var combat = Enemies.CombatLook.Build();
         var hero = HeroForms.Build(combat);
+        Enemies.MissionExtras.PowerEffects(hero.players[HeroForm.Car]);
         level.players = hero.players;
         level.playerpos = hero.spawnMarkers;
         level.Trans = TransformEffects.Build(hero.root);
@@ -66,6 +67,7 @@ public sealed class GameplayScene : SceneData
         yield return 0.6f;
 
         level.levels = LevelContent.Build(combat);
+        Enemies.MissionExtras.Add(level.levels, combat);
         yield return 0.8f;
 
         level.othercanvas = MissionHud.Build(level, manager, narration, clock, hero);
