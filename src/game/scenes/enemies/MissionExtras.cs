@@ -93,18 +93,21 @@ public static class MissionExtras
         templates.SetActive(false);
         var holder = new SceneObject("Kiosks", level);
         var (fwd, side) = Axes(m);
-        (float ahead, float across)[] spots = [(7f, 3.6f), (11f, -3.6f), (16f, 3.6f)];
+        // Two by the kerbs and one in the road, between the hero and the first tower: cover that gives.
+        (float ahead, float across)[] spots = [(7f, 3.6f), (10f, 0f), (16f, -3.6f)];
         foreach (var (ahead, across) in spots)
         {
             var kiosk = new SceneObject("kiosk", holder) { tag = KioskTag };
             kiosk.transform.position = m.SpawnPosition + fwd * ahead + side * across;
-            kiosk.transform.localEulerAngles = new Vector3(0, m.SpawnHeading + (across > 0 ? -90f : 90f), 0);
+            kiosk.transform.localEulerAngles = new Vector3(0, m.SpawnHeading + (across > 0 ? -90f : across < 0 ? 90f : 180f), 0);
             ModelKit.Part(kiosk, "booth", Shape.Box, KioskPaint, new Vector3(0, 1.1f, 0), new Vector3(1.6f, 2.2f, 1.4f));
             ModelKit.Part(kiosk, "counter", Shape.Box, Awning, new Vector3(0, 1.0f, 0.75f), new Vector3(1.7f, 0.12f, 0.3f));
             ModelKit.Part(kiosk, "roof", Shape.Box, Awning, new Vector3(0, 2.3f, 0.2f), new Vector3(1.9f, 0.14f, 1.9f), new Vector3(-8, 0, 0));
             kiosk.AddComponent(new BoxCollider { size = new Vector3(1.6f, 2.4f, 1.4f), center = new Vector3(0, 1.2f, 0) });
             kiosk.AddComponent(new Rigidbody { isKinematic = true, useGravity = false });
             Breakable(kiosk, templates, KioskHP, KioskPaint, new Vector3(1.6f, 2.2f, 1.4f), lift: 1.1f);
+            // A car or a running form that rams it knocks it over too.
+            kiosk.AddComponent(new CollisionDamage { damage = KioskHP, minimumSpeed = 5f });
         }
     }
 
