@@ -28,3 +28,24 @@ public class EnemyPlacementTests
         Assert.True(checkedEnemies > 12);
     }
 }
+
+public class EnemyShotTemplateTests
+{
+    [Fact]
+    public void Enemies_of_one_kind_share_one_shot_template_across_all_missions()
+    {
+        using var m = new MissionHost(1);
+        var byKind = new Dictionary<string, HashSet<Quadform.Platform.SceneObject>>();
+        foreach (var level in m.Level.levels)
+            foreach (var launcher in level.GetComponentsInChildren<Quadform.Platform.WeaponLauncher>(includeInactive: true))
+            {
+                var owner = launcher.owner;
+                if (owner == null || !owner.CompareTag("Enemy")) continue;
+                if (!byKind.TryGetValue(owner.name, out var set)) byKind[owner.name] = set = new();
+                set.Add(launcher.projectile!);
+            }
+        Assert.True(byKind.Count >= 5, "most kinds of enemy appear");
+        Assert.All(byKind, kv => Assert.Single(kv.Value));
+        Assert.Equal(byKind.Count, byKind.Values.Select(v => v.First()).Distinct().Count());
+    }
+}
