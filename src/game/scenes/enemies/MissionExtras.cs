@@ -58,13 +58,17 @@ public static class MissionExtras
     static void Ramps(SceneObject level)
     {
         var holder = new SceneObject("RampTriggers", level);
-        foreach (var (x, z, yaw) in CityBuilder.Ramps)
-        {
-            var t = new SceneObject("rampTrigger", holder) { tag = RampTag };
-            t.transform.position = new Vector3(x, 1.2f, z);
-            t.transform.localEulerAngles = new Vector3(0, yaw, 0);
-            t.AddComponent(new BoxCollider { size = CityBuilder.RampSize + new Vector3(0, 2.4f, 0), isTrigger = true });
-        }
+        foreach (var (x, z, yaw) in CityBuilder.Ramps) RampTrigger(holder, new Vector3(x, 1.2f, z), yaw, CityBuilder.RampSize);
+    }
+
+    /// <summary>A trigger volume over a ramp of <paramref name="size"/>, tall enough to catch a car running up it.</summary>
+    public static SceneObject RampTrigger(SceneObject parent, Vector3 at, float yaw, Vector3 size)
+    {
+        var t = new SceneObject("rampTrigger", parent) { tag = RampTag };
+        t.transform.position = at;
+        t.transform.localEulerAngles = new Vector3(0, yaw, 0);
+        t.AddComponent(new BoxCollider { size = size + new Vector3(0, 2.4f, 0), isTrigger = true });
+        return t;
     }
 
     static void Crates(SceneObject level, MissionData m)
