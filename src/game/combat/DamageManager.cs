@@ -109,6 +109,13 @@ public sealed class DamageManager : Behaviour, IDamageable, ISceneStart, IFrame
             Invoke(nameof(SpawnAgain), RespawnDelay);
             return;
         }
+        // A prop that breaks only falls apart: no kill, no reward, no step of the sequencer.
+        if (GetComponent<BreakBoxScript>() != null)
+        {
+            gameObject.SetActive(false);
+            SceneObject.Destroy(gameObject);
+            return;
+        }
         if (CompareTag(ExtraTag))
         {
             enemycounter.instance?.deadcounterextra();

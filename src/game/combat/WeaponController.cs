@@ -27,15 +27,17 @@ public sealed class WeaponController : Behaviour, ICreated, ISceneStart, IFrame
 
     public void OnCreated()
     {
-        var found = new List<WeaponLauncher>();
-        gameObject.CollectInChildren(found, includeInactive: false);
-        if (found.Count == 0) return;
-        WeaponLists = new WeaponLauncher?[found.Count];
-        for (int i = 0; i < found.Count; i++)
+        // Launchers named by the scene keep their order (the firing clips fire them by index);
+        // otherwise they are taken in the order of the tree.
+        if (WeaponLists.Length == 0)
         {
-            WeaponLists[i] = found[i];
-            found[i].targetTags = TargetTag;
+            var found = new List<WeaponLauncher>();
+            gameObject.CollectInChildren(found, includeInactive: false);
+            if (found.Count == 0) return;
+            WeaponLists = found.ToArray();
         }
+        foreach (var l in WeaponLists)
+            if (l != null) l.targetTags = TargetTag;
     }
 
     public void OnSceneStart()
@@ -82,7 +84,12 @@ public sealed class WeaponController : Behaviour, ICreated, ISceneStart, IFrame
     public void LaunchWeapon(int index)
     {
         CurrentWeapon = index;
-        if (Valid(index)) WeaponLists[index]!.Shoot();
+        if (!Valid(index)) return;
+        // Launchers are put away at scene start and fire only while shown: show it for the strike.
+        var l = WeaponLists[index]!;
+        l.gameObject.SetActive(true);
+        l.Shoot();
+        Invoke(nameof(offdelay), 0.5f);
     }
 
     /// <summary>Shows the current launcher, asks it for a volley and hides it half a second later (the watchers' call).</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quadform.Game.Mission;
 using Quadform.Platform;
 
 namespace Quadform.Game.Combat;
@@ -8,10 +9,16 @@ namespace Quadform.Game.Combat;
 /// aiming a little above the vehicle's own height, and asks for a shot one second later; the
 /// vehicle itself drives on untouched.
 /// </summary>
-public sealed class trafficwatch : Behaviour, IFrame, IDisabled
+public sealed class trafficwatch : Behaviour, ISceneStart, IFrame, IDisabled
 {
     public SceneObject?[] target = [];
     public SceneObject? selectedgun;
+
+    public void OnSceneStart()
+    {
+        // Traffic is laid out without the hero at hand: it watches the mission's forms.
+        if (target.Length == 0 && levelmanager.instance is { } level) target = level.players;
+    }
 
     public void OnFrame()
     {

@@ -26,6 +26,7 @@ public sealed class DriveTestScene : SceneData
 
         var air = HeroMovers.BoostingCar("HeroCar", new Vector3(0, CarRig.RideHeight + 0.05f, -30f));
         var car = air.Car!.GetComponent<CarController>()!;
+        Enemies.MissionExtras.PowerEffects(air.Car!);
         yield return 0.5f;
 
         var flyer = HeroMovers.Flyer("FlyingCar", new Vector3(-12, 0.6f, -30));
@@ -85,6 +86,8 @@ public sealed class DriveTestScene : SceneData
             var size = new Vector3(8f, 0.6f, 14f);
             ramp.AddComponent(new BoxCollider { size = size });
             ModelKit.Part(ramp, "deck", Shape.Box, new Color(0.95f, 0.62f, 0.12f), Vector3.Zero, size);
+            // The ramps light the car's power effects in turn, as on the city square.
+            Enemies.MissionExtras.RampTrigger(ground, new Vector3(xs[i], 1.2f, 10f), 0f, size);
         }
 
         var rng = new Random(5);

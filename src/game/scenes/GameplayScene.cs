@@ -43,6 +43,7 @@ public sealed class GameplayScene : SceneData
 
         var combat = Enemies.CombatLook.Build();
         var hero = HeroForms.Build(combat);
+        Enemies.MissionExtras.PowerEffects(hero.players[HeroForm.Car]);
         level.players = hero.players;
         level.playerpos = hero.spawnMarkers;
         level.Trans = TransformEffects.Build(hero.root);
@@ -68,6 +69,7 @@ public sealed class GameplayScene : SceneData
 
         var zoneRig = ZoneRig.Build(hero, level.cameras, ObjectiveHud.WaitBar());
         level.levels = LevelContent.Build(combat, zoneRig);
+        Enemies.MissionExtras.Add(level.levels, combat);
         yield return 0.8f;
 
         level.othercanvas = MissionHud.Build(level, manager, narration, clock, hero);

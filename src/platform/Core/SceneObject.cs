@@ -14,6 +14,8 @@ public sealed class SceneObject
     readonly List<Component> components = new();
     bool activeFlag = true;
     bool activeInHierarchyCache = true;
+    // What the hooks were last told; differs from the cache only while a change is being passed down.
+    bool hookedActive = true;
 
     /// <summary>An object outside any scene, for template copies before they are placed.</summary>
     internal SceneObject(string name, bool detached)
@@ -45,6 +47,7 @@ public sealed class SceneObject
             Engine = Scene is { IsLive: true } ? engine : null;
         }
         activeInHierarchyCache = ComputeActiveInHierarchy();
+        hookedActive = activeInHierarchyCache;
     }
 
     public string name { get; set; }
@@ -100,24 +103,42 @@ public sealed class SceneObject
 
     bool ComputeActiveInHierarchy() => activeFlag && (transform.parent?.gameObject.activeInHierarchyCache ?? true);
 
-    /// <summary>Recomputes the cached hierarchy flag for this subtree and runs the hooks of objects whose activity changed.</summary>
+    /// <summary>
+    /// Recomputes the cached hierarchy flag for this subtree, then runs the hooks of objects whose
+    /// activity changed. The whole subtree is brought up to date first, so that a creation hook on a
+    /// parent finds its children already active, as when a scene is brought to life.
+    /// </summary>
     internal void RefreshActivity()
     {
+        if (!RefreshActivityCache()) return;
+        RunActivityHooks();
+    }
+
+    bool RefreshActivityCache()
+    {
         bool now = ComputeActiveInHierarchy();
-        if (now == activeInHierarchyCache)
-        {
-            return;
-        }
+        if (now == activeInHierarchyCache) return false;
         activeInHierarchyCache = now;
-        if (now) Engine?.OnObjectActivated(this);
+        var kids = transform.ChildList;
+        for (int i = 0; i < kids.Count; i++) kids[i].gameObject.RefreshActivityCache();
+        return true;
+    }
+
+    void RunActivityHooks()
+    {
+        // Already told (a hook switched this object back and forth): its subtree was dealt with then.
+        if (hookedActive == activeInHierarchyCache) return;
+        hookedActive = activeInHierarchyCache;
+        if (hookedActive) Engine?.OnObjectActivated(this);
         else Engine?.OnObjectDeactivated(this);
         var kids = transform.ChildList;
-        for (int i = 0; i < kids.Count; i++) kids[i].gameObject.RefreshActivity();
+        for (int i = 0; i < kids.Count; i++) kids[i].gameObject.RunActivityHooks();
     }
 
     internal void SetActivityCacheRecursive()
     {
         activeInHierarchyCache = ComputeActiveInHierarchy();
+        hookedActive = activeInHierarchyCache;
         foreach (var c in transform.ChildList) c.gameObject.SetActivityCacheRecursive();
     }
 

@@ -103,3 +103,25 @@ public class WatcherTests
         Assert.Equal(lift / 40f, f.Y / f.Z, 3);
     }
 }
+
+public class TrafficWatchJoinTests
+{
+    [Fact]
+    public void An_armed_traffic_car_put_in_a_mission_without_targets_watches_the_heros_forms_and_fires()
+    {
+        using var m = new MissionHost(4).Playing();
+        var robot = m.Level.players[Quadform.Game.State.HeroForm.Robot];
+        var car = new SceneObject("armedCar") { tag = DamageManager.TrafficTag };
+        car.transform.position = robot.transform.position + new Vector3(0, 0, -20f);
+        var gun = new SceneObject("gun", car);
+        var bolt = new SceneObject("bolt");
+        bolt.SetActive(false);
+        bolt.AddComponent(new Projectile());
+        var launcher = gun.AddComponent(new WeaponLauncher { projectile = bolt, owner = car, fireInterval = 0.5f, lockCone = 360f });
+        car.AddComponent(new WeaponController { TargetTag = ["Player"] });
+        var watch = car.AddComponent(new trafficwatch { selectedgun = gun });
+        m.Host.RunFor(1.5f);
+        Assert.Same(m.Level.players, watch.target);
+        Assert.True(launcher.volleysFired > 0);
+    }
+}

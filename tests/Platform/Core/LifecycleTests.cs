@@ -61,6 +61,52 @@ public class LifecycleTests
         Assert.Equal(1, journal.Count(e => e == "h:disable"));
     }
 
+    /// <summary>Notes, when created, which of its children it can see as active.</summary>
+    public sealed class ChildCounter : Behaviour, ICreated
+    {
+        public int activeChildren = -1;
+        public void OnCreated()
+        {
+            activeChildren = 0;
+            foreach (var c in transform.ChildList)
+                if (c.gameObject.activeInHierarchy) activeChildren++;
+        }
+    }
+
+    public sealed class SwitchesItselfOff : Behaviour, ICreated
+    {
+        public void OnCreated() => gameObject.SetActive(false);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    [Regression("a hidden object switched on ran its creation hooks before its children were marked active, so a parent gathering its parts found none")]
+    public void A_parent_switched_on_finds_its_children_active_in_its_creation_hook(bool switchesOff)
+    {
+        SceneObject parent = null!, child = null!;
+        ChildCounter counter = null!;
+        Recorder childHooks = null!;
+        var journal = new List<string>();
+        using var host = LambdaScene.Host(new LambdaScene("s", _ =>
+        {
+            parent = new SceneObject("parent");
+            counter = parent.AddComponent(new ChildCounter());
+            if (switchesOff) parent.AddComponent(new SwitchesItselfOff());
+            child = new SceneObject("child", parent);
+            childHooks = child.AddComponent(new Recorder { journal = journal, label = "c" });
+            new SceneObject("hiddenChild", parent).SetActive(false);
+            parent.SetActive(false);
+        }));
+        host.LoadScene("s");
+        host.Frame();
+        parent.SetActive(true);
+        Assert.Equal(1, counter.activeChildren);
+        // A parent that switches itself off as it wakes leaves its children unwoken.
+        Assert.Equal(!switchesOff, child.activeInHierarchy);
+        Assert.Equal(switchesOff ? [] : ["c:create", "c:enable"], journal);
+    }
+
     [Fact]
     public void Deactivating_a_parent_disables_children_and_hides_them_from_find_by_tag()
     {

@@ -59,6 +59,13 @@ public sealed class CombatLook
         };
     }
 
+    // One shot template per kind of enemy, shared by all enemies of that kind in every mission.
+    readonly SceneObject?[] enemyBolts = new SceneObject?[Enum.GetValues<EnemyKind>().Length];
+
+    /// <summary>The bolt that enemies of <paramref name="kind"/> fire.</summary>
+    public SceneObject EnemyBolt(EnemyKind kind) =>
+        enemyBolts[(int)kind] ??= Bolt(kind + "Bolt", EnemyShot, EnemyModels.ShotDamage, 45f, 70f, 0.4f);
+
     /// <summary>A glowing bolt: <paramref name="damage"/> on impact, gone after <paramref name="range"/> units.</summary>
     public SceneObject Bolt(string name, Color color, int damage, float speed, float range, float size = 0.3f)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quadform.Game.Combat;
+using Quadform.Game.Scenes.Gameplay;
 using Quadform.Game.Scenes.Missions;
 using Quadform.Platform;
 
@@ -38,13 +39,44 @@ public static class DestroyContent
         var fwd = Vector3.Transform(Vector3.UnitZ, heading);
         var side = new Vector3(fwd.Z, 0, -fwd.X);
         var enemies = new SceneObject?[count];
+        List<Vector3>? trail = null;
+        int nextOnTrail = 0;
         for (int i = 0; i < count; i++)
         {
             float lateral = (i % 3 - 1) * 5f;
             var at = m.SpawnPosition + fwd * (FirstAhead + i * Gap) + side * lateral;
+            // Straight ahead may run into a block (a spawn facing along a diagonal): an enemy
+            // inside a building can neither be seen nor shot, so it steps out to the nearer
+            // street, or failing that takes the next spot of a walk along the streets.
+            if (!OnStreet(at) && ToStreet(at) is { } street) at = street;
+            if (!OnStreet(at))
+            {
+                trail ??= CoinTrail.Points(m.SpawnPosition, m.SpawnHeading, count * 3, m.Number);
+                while (nextOnTrail < trail.Count && Vector3.Distance(trail[nextOnTrail], m.SpawnPosition) < FirstAhead * 0.5f) nextOnTrail++;
+                if (nextOnTrail < trail.Count) at = trail[nextOnTrail++];
+            }
             // Facing back down the street, toward where the hero comes from.
             enemies[i] = EnemyModels.Build(kind, holder, at, m.SpawnHeading + 180f, reward, look);
         }
         seq.enemies = enemies;
     }
+
+    /// <summary>The point moved across to the middle of the nearer street line, if that is open.</summary>
+    static Vector3? ToStreet(Vector3 at)
+    {
+        float pitch = CityDistrict.Pitch;
+        var alongX = at with { X = MathF.Round(at.X / pitch) * pitch };
+        var alongZ = at with { Z = MathF.Round(at.Z / pitch) * pitch };
+        bool xFirst = MathF.Abs(alongX.X - at.X) <= MathF.Abs(alongZ.Z - at.Z);
+        var first = xFirst ? alongX : alongZ;
+        var second = xFirst ? alongZ : alongX;
+        if (OnStreet(first)) return first;
+        if (OnStreet(second)) return second;
+        return null;
+    }
+
+    static bool OnStreet(Vector3 at) => CityDistrict.IsOpen(at.X, at.Z, StreetClearance) && !CityBuilder.OnRamp(at.X, at.Z);
+
+    /// <summary>Room around an enemy for its body and a clear line of fire.</summary>
+    const float StreetClearance = 2f;
 }

@@ -61,7 +61,7 @@ public static class EnemyModels
         launcher.AddComponent(new AudioSource());
         launcher.AddComponent(new WeaponLauncher
         {
-            projectile = look.Bolt("enemyBolt", CombatLook.EnemyShot, ShotDamage, 45f, 70f, 0.4f),
+            projectile = look.EnemyBolt(kind),
             owner = root, fireInterval = kind == EnemyKind.Gunship || kind == EnemyKind.Turret ? 0.9f : 1.3f,
             lockRange = 70f, lockCone = 120f, fireSound = look.shot, aimHeight = 1f,
         });
@@ -74,6 +74,7 @@ public static class EnemyModels
             root.AddComponent(aimsUp ? new enemywatch1() : new enemywatch());
         }
         else root.AddComponent(new enemywatch1());
+        root.AddComponent(new EnemyMapMarker());
         root.SetActive(false);
         return root;
     }

@@ -25,11 +25,12 @@ public static class HeroArms
         var shoulderR = model.FindDescendant("shoulderR")!;
         var shoulderL = model.FindDescendant("shoulderL")!;
         // Muzzles at the ends of the arm guns: raising an arm aims its launcher.
-        Launcher(shoulderR, "armLauncher", new Vector3(0.04f, -1.4f, 0.06f), new Vector3(90, 0, 0), form, look,
+        var arm = Launcher(shoulderR, "armLauncher", new Vector3(0.04f, -1.4f, 0.06f), new Vector3(90, 0, 0), form, look,
             look.Bolt("robotBolt", CombatLook.HeroShot, RobotDamage, 110f, 90f), interval: 0.3f, volley: 1);
-        Launcher(shoulderL, "twinLauncher", new Vector3(-0.04f, -1.4f, 0.06f), new Vector3(90, 0, 0), form, look,
+        var twin = Launcher(shoulderL, "twinLauncher", new Vector3(-0.04f, -1.4f, 0.06f), new Vector3(90, 0, 0), form, look,
             look.Bolt("twinBolt", CombatLook.HeroShot, TwinDamage, 110f, 90f), interval: 0.4f, volley: 3, spread: 3f);
-        return model.AddComponent(new WeaponController { TargetTag = Targets, ShowCrosshair = true });
+        // "shoot" raises the right arm and fires launcher 0, "shoot1" both arms and launcher 1.
+        return model.AddComponent(new WeaponController { TargetTag = Targets, ShowCrosshair = true, WeaponLists = [arm, twin] });
     }
 
     public static WeaponController Flyer(SceneObject form, CombatLook look)
