@@ -14,7 +14,7 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
-table=src/game/scenes/missions/MissionTable.cs
+table=src/game/scenes/roster/MissionTable.cs
 out=assets/voice
 voice=en-gb      # matches the game's spelling ("kerbs", "armoured")
 words_per_minute=185

@@ -2,7 +2,7 @@ using System.Numerics;
 using Quadform.Game.Frontend;
 using Quadform.Game.Mission;
 using Quadform.Game.Scenes.Gameplay;
-using Quadform.Game.Scenes.Missions;
+using Quadform.Game.Scenes.Roster;
 using Quadform.Game.State;
 using Quadform.Platform;
 

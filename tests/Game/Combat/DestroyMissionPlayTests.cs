@@ -5,7 +5,7 @@ using Quadform.Game.Combat;
 using Quadform.Game.Mission;
 using Quadform.Game.Scenes;
 using Quadform.Game.Scenes.Gameplay;
-using Quadform.Game.Scenes.Missions;
+using Quadform.Game.Scenes.Roster;
 using Quadform.Game.State;
 using Quadform.Platform;
 using Quadform.Tests.Support;

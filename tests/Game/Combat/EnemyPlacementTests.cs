@@ -1,7 +1,7 @@
 namespace Quadform.Tests.Game.Combat;
 
 using Quadform.Game.Combat;
-using Quadform.Game.Scenes.Missions;
+using Quadform.Game.Scenes.Roster;
 using Quadform.Tests.Support;
 
 public class EnemyPlacementTests

@@ -4,7 +4,7 @@ using System.Numerics;
 using Quadform.Game.Combat;
 using Quadform.Game.Scenes.Enemies;
 using Quadform.Game.Scenes.Gameplay;
-using Quadform.Game.Scenes.Missions;
+using Quadform.Game.Scenes.Roster;
 using Quadform.Game.State;
 using Quadform.Platform;
 using Quadform.Tests.Support;

@@ -2,7 +2,7 @@ using Quadform.Game.Combat;
 using System.Numerics;
 using Quadform.Game.Mission;
 using Quadform.Game.Objectives;
-using Quadform.Game.Scenes.Missions;
+using Quadform.Game.Scenes.Roster;
 using Quadform.Game.Scenes.World;
 using Quadform.Platform;
 using Quadform.Tests.Support;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quadform.Game.Objectives;
 using Quadform.Game.Scenes.Gameplay;
-using Quadform.Game.Scenes.Missions;
+using Quadform.Game.Scenes.Roster;
 using Quadform.Tests.Support;
 
 namespace Quadform.Tests.Game.Objectives;

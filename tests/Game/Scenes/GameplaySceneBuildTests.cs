@@ -1,5 +1,5 @@
 using Quadform.Game.Mission;
-using Quadform.Game.Scenes.Missions;
+using Quadform.Game.Scenes.Roster;
 using Quadform.Game.State;
 using Quadform.Platform;
 using Quadform.Tests.Support;
@@ -115,7 +115,7 @@ public class GameplaySceneBuildTests
             .Where(c => c.isTrigger && c.gameObject.CompareTag("coin")).ToArray();
         int zones = level.GetComponentsInChildren<Quadform.Game.Objectives.ZoneTrigger>(includeInactive: true).Length;
         if (data.WonByZones) Assert.Equal(data.Targets, zones);
-        else if (data.Kind == Quadform.Game.Scenes.Missions.MissionKind.DestroyTargets)
+        else if (data.Kind == Quadform.Game.Scenes.Roster.MissionKind.DestroyTargets)
         {
             // Won by its kills, with no coin trail to shortcut them.
             var targets = level.GetComponentsInChildren<Quadform.Game.Combat.DamageManager>(includeInactive: true);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quadform.Game.Combat;
 using Quadform.Game.Scenes.Gameplay;
-using Quadform.Game.Scenes.Missions;
+using Quadform.Game.Scenes.Roster;
 using Quadform.Platform;
 
 namespace Quadform.Game.Scenes.Enemies;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quadform.Game.Combat;
 using Quadform.Game.Mission;
-using Quadform.Game.Scenes.Missions;
+using Quadform.Game.Scenes.Roster;
 using Quadform.Game.Scenes.Models;
 using Quadform.Game.State;
 using Quadform.Game.Vehicles;

@@ -1,5 +1,5 @@
 using Quadform.Game.Mission;
-using Quadform.Game.Scenes.Missions;
+using Quadform.Game.Scenes.Roster;
 using Quadform.Game.State;
 using Quadform.Platform;
 

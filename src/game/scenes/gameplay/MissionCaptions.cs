@@ -1,5 +1,5 @@
 using System.Globalization;
-using Quadform.Game.Scenes.Missions;
+using Quadform.Game.Scenes.Roster;
 using Quadform.Game.State;
 
 namespace Quadform.Game.Scenes.Gameplay;

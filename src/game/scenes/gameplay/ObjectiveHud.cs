@@ -1,6 +1,6 @@
 using Quadform.Game.Mission;
 using Quadform.Game.Objectives;
-using Quadform.Game.Scenes.Missions;
+using Quadform.Game.Scenes.Roster;
 using Quadform.Platform;
 using static Quadform.Game.Scenes.UiKit;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quadform.Game.Scenes.Missions;
+using Quadform.Game.Scenes.Roster;
 using Quadform.Platform;
 using static Quadform.Game.Scenes.Models.ModelKit;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Quadform.Game.Mission;
-using Quadform.Game.Scenes.Missions;
+using Quadform.Game.Scenes.Roster;
 using Quadform.Platform;
 
 namespace Quadform.Game.Scenes.Gameplay;

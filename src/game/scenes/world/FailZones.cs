@@ -35,7 +35,7 @@ public static class FailZones
         Trigger(pit, new Vector3(15f, 2f, 9f), new Vector3(0, 1f, 0));
 
         var lines = ModelKit.Pivot(holder, "PowerLines", Vector3.Zero);
-        const float from = Missions.CityDistrict.HalfExtent - 1f, to = Gameplay.CityBuilder.RoadEdge + 2f;
+        const float from = Roster.CityDistrict.HalfExtent - 1f, to = Gameplay.CityBuilder.RoadEdge + 2f;
         foreach (float z in LineCrossings)
         {
             var line = ModelKit.Pivot(lines, "line", new Vector3(-(from + to) / 2f, LineHeight, z));

@@ -1,6 +1,6 @@
-using Quadform.Game.Scenes.Missions;
+using Quadform.Game.Scenes.Roster;
 
-namespace Quadform.Tests.Game.Missions;
+namespace Quadform.Tests.Game.Roster;
 
 /// <summary>The starting form of each mission is a fixed campaign table; these are typed independently of the roster.</summary>
 public class MissionRosterFormTests

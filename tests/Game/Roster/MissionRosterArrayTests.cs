@@ -1,7 +1,7 @@
-using Quadform.Game.Scenes.Missions;
+using Quadform.Game.Scenes.Roster;
 using Quadform.Game.State;
 
-namespace Quadform.Tests.Game.Missions;
+namespace Quadform.Tests.Game.Roster;
 
 /// <summary>The arrays the behaviours index by mission number − 1 must line up with the records.</summary>
 public class MissionRosterArrayTests

@@ -1,4 +1,4 @@
-namespace Quadform.Game.Scenes.Missions;
+namespace Quadform.Game.Scenes.Roster;
 
 /// <summary>
 /// The block layout the missions are placed in: 8×8 blocks of 20×20 units on a 30-unit grid centred

@@ -1,8 +1,8 @@
 using Quadform.Game.Mission;
-using Quadform.Game.Scenes.Missions;
+using Quadform.Game.Scenes.Roster;
 using Quadform.Platform;
 
-namespace Quadform.Tests.Game.Missions;
+namespace Quadform.Tests.Game.Roster;
 
 /// <summary>The voice clips shipped beside the game, read the way the mission scene reads them.</summary>
 public class VoiceLinesTests

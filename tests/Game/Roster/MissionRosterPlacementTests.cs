@@ -1,6 +1,6 @@
-using Quadform.Game.Scenes.Missions;
+using Quadform.Game.Scenes.Roster;
 
-namespace Quadform.Tests.Game.Missions;
+namespace Quadform.Tests.Game.Roster;
 
 /// <summary>Spawn points must put the robot on open ground: a street or the square, never inside a block.</summary>
 public class MissionRosterPlacementTests

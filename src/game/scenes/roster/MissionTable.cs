@@ -1,8 +1,8 @@
 using System.Numerics;
-using static Quadform.Game.Scenes.Missions.MissionKind;
+using static Quadform.Game.Scenes.Roster.MissionKind;
 using static Quadform.Game.State.HeroForm;
 
-namespace Quadform.Game.Scenes.Missions;
+namespace Quadform.Game.Scenes.Roster;
 
 public static partial class MissionRoster
 {

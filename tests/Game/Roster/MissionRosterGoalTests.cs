@@ -1,7 +1,7 @@
 using System.Text.RegularExpressions;
-using Quadform.Game.Scenes.Missions;
+using Quadform.Game.Scenes.Roster;
 
-namespace Quadform.Tests.Game.Missions;
+namespace Quadform.Tests.Game.Roster;
 
 /// <summary>Goals, limits and briefings must agree with how a mission is won, lost and narrated.</summary>
 public class MissionRosterGoalTests

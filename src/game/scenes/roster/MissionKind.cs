@@ -1,4 +1,4 @@
-namespace Quadform.Game.Scenes.Missions;
+namespace Quadform.Game.Scenes.Roster;
 
 /// <summary>What a mission asks of the player; a level builder picks the content it places from this.</summary>
 public enum MissionKind

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quadform.Game.State;
 
-namespace Quadform.Game.Scenes.Missions;
+namespace Quadform.Game.Scenes.Roster;
 
 /// <summary>
 /// The campaign's per-mission data, in the shapes the mission behaviours index by mission number − 1.

@@ -1,6 +1,6 @@
 using Quadform.Platform;
 
-namespace Quadform.Game.Scenes.Missions;
+namespace Quadform.Game.Scenes.Roster;
 
 /// <summary>
 /// The missions' voice lines, read by name ("mission01" … "mission40") from assets/voice beside

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace Quadform.Game.Scenes.Missions;
+namespace Quadform.Game.Scenes.Roster;
 
 /// <summary>
 /// One mission's scene data. <see cref="SpawnHeading"/> is the robot's yaw in degrees about the
