@@ -96,6 +96,7 @@ public sealed class InputMapper
         (BindAction.Climb, InputButton.Ascend), (BindAction.Descend, InputButton.Descend),
         (BindAction.Transform1, InputButton.Transform1), (BindAction.Transform2, InputButton.Transform2),
         (BindAction.Pause, InputButton.Pause), (BindAction.FrameTime, InputButton.ToggleFps),
+        (BindAction.TwinFire, InputButton.Fire3),
     ];
 
     static float Held(BindAction action)

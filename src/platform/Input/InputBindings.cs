@@ -4,7 +4,7 @@ namespace Quadform.Platform;
 public enum BindAction
 {
     Forward, Back, Left, Right,
-    Fire, Attack, Jump, Boost, Climb, Descend, Transform1, Transform2, Pause, FrameTime,
+    Fire, Attack, Jump, Boost, Climb, Descend, Transform1, Transform2, Pause, FrameTime, TwinFire,
 }
 
 /// <summary>The keys and pad button one action answers to.</summary>
@@ -152,6 +152,7 @@ public static class InputBindings
         d[(int)BindAction.Transform2] = new(Key.G, Key.None, PadButton.X);
         d[(int)BindAction.Pause] = new(Key.P, Key.Escape, PadButton.Start);
         d[(int)BindAction.FrameTime] = new(Key.F3, Key.None, PadButton.None);
+        d[(int)BindAction.TwinFire] = new(Key.R, Key.None, PadButton.None);
         return d;
     }
 
@@ -181,6 +182,7 @@ public static class InputBindings
             BindAction.Transform2 => "TRANSFORM 2",
             BindAction.Pause => "PAUSE",
             BindAction.FrameTime => "FRAME TIME",
+            BindAction.TwinFire => "TWIN FIRE",
             _ => action.ToString().ToUpperInvariant(),
         };
     }

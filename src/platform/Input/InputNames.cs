@@ -7,7 +7,7 @@ namespace Quadform.Platform;
 public enum InputAxis { Horizontal, Vertical, LookHorizontal, LookVertical }
 
 /// <summary>The named buttons the game reads; as with <see cref="InputAxis"/>, the member names are the button names.</summary>
-public enum InputButton { Fire1, Fire2, Jump, Boost, Pause, ToggleFps, Ascend, Descend, Run, Transform1, Transform2 }
+public enum InputButton { Fire1, Fire2, Jump, Boost, Pause, ToggleFps, Ascend, Descend, Run, Transform1, Transform2, Fire3 }
 
 /// <summary>Counts and exact-name look-ups for the input names (the command line's --axis and --hold).</summary>
 public static class InputNames

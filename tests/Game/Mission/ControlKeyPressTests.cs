@@ -50,4 +50,26 @@ public class ControlKeyPressTests
         Assert.Empty(m.ActiveForms());
         Assert.True(m.Level.Trans[3].activeSelf);
     }
+
+    static int Volleys(MissionHost m)
+    {
+        int n = 0;
+        foreach (var l in m.Level.players[HeroForm.Robot].GetComponentsInChildren<WeaponLauncher>(includeInactive: true)) n += l.volleysFired;
+        return n;
+    }
+
+    [Fact]
+    [Regression("the robot's twin gun listened to the climb button, which the jump key also presses, so every jump fired it")]
+    public void The_robots_jump_fires_nothing_and_its_twin_fire_has_a_button_of_its_own()
+    {
+        using var m = new MissionHost(4).Playing(); // the robot, armed
+        Tap(m, InputButton.Jump);
+        Tap(m, InputButton.Ascend); // what the jump key and the flyer's climb also press
+        m.Host.RunFor(1f);
+        Assert.Equal(0, Volleys(m));
+
+        Tap(m, InputButton.Fire3);
+        m.Host.RunFor(1.5f);
+        Assert.True(Volleys(m) > 0, "the twin fire control did not fire");
+    }
 }

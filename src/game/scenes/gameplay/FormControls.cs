@@ -25,14 +25,14 @@ public static class FormControls
         var walker = hero.robot;
         var guns = hero.robotGuns;
         var fire = Control("FireButton", robot, "FIRE\n<size=18>{Fire}</size>", () => { walker.Shoot(); guns.WeaponStart(); }, ActionColor, InputButton.Fire1, 34).Place(1, 1, -36, -36, 150, 150);
-        var twin = Control("TwinFireButton", robot, "TWIN\n<size=18>{Climb}</size>", () => { walker.Shoot1(); guns.Weapon2Start(); }, ActionColor, InputButton.Ascend, 26).Place(1, 1, -368, -36, 120, 110);
+        var twin = Control("TwinFireButton", robot, "TWIN\n<size=18>{TwinFire}</size>", () => { walker.Shoot1(); guns.Weapon2Start(); }, ActionColor, InputButton.Fire3, 26).Place(1, 1, -368, -36, 120, 110);
         var effects = hero.robotEffects;
         // The walker keeps the attack pose for the clip's length; the effects behaviour adds the blow.
         Control("AttackButton", robot, "ATTACK\n<size=18>{Attack}</size>", () => { walker.Attack(); effects.Smash(); }, ButtonColor, InputButton.Fire2, 28)
             .Place(1, 1, -202, -36, 150, 110);
         Control("TigerButton", robot, HeroForm.Name(HeroForm.Tiger) + "  [{Transform1}]", level.RobotoTiger, ChangeColor, InputButton.Transform1, 24).Place(1, 1, -36, -202, 200, 58);
         Control("CarButton", robot, HeroForm.Name(HeroForm.Car) + "  [{Transform2}]", level.RobotoCar, ChangeColor, InputButton.Transform2, 24).Place(1, 1, -36, -268, 200, 58);
-        Hint(robot, "{Move} move   {Boost} run   {Jump} jump   {Fire} fire   {Climb} twin   {Attack} attack");
+        Hint(robot, "{Move} move   {Boost} run   {Jump} jump   {Fire} fire   {TwinFire} twin   {Attack} attack");
         hero.robotArms.firebuttons = [fire.gameObject, twin.gameObject];
         controls[HeroForm.Robot] = robot;
 

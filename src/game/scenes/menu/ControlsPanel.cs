@@ -12,8 +12,8 @@ namespace Quadform.Game.Scenes.Menu;
 /// </summary>
 public static class ControlsPanel
 {
-    const int RowsPerColumn = 7;
-    const float RowStep = 56f, ColumnWidth = 590f;
+    static readonly int RowsPerColumn = (InputBindings.ActionCount + 1) / 2;
+    const float RowStep = 52f, RowHeight = 44f, ColumnWidth = 590f;
     static readonly Color SlotColor = new(0.22f, 0.27f, 0.36f);
 
     public static SceneObject Build(SceneObject canvas, MainMenu menu)
@@ -30,7 +30,7 @@ public static class ControlsPanel
             float x = 20 + (i / RowsPerColumn) * ColumnWidth;
             float y = 76 + (i % RowsPerColumn) * RowStep;
             string id = action.ToString();
-            Text("Action" + id, frame, InputBindings.Names.Of(action), 22, TextAnchor.MiddleLeft, bold: true).Place(0, 0, x, y, 196, 48);
+            Text("Action" + id, frame, InputBindings.Names.Of(action), 22, TextAnchor.MiddleLeft, bold: true).Place(0, 0, x, y, 196, RowHeight);
             Slot(frame, page, menu, action, BindSlot.Key1, x + 202, y);
             Slot(frame, page, menu, action, BindSlot.Key2, x + 328, y);
             var pad = Slot(frame, page, menu, action, BindSlot.Pad, x + 454, y);
@@ -53,7 +53,7 @@ public static class ControlsPanel
         {
             menu.OnView();
             page.Choose(action, slot);
-        }, SlotColor, 20).Place(0, 0, x, y, 120, 48);
+        }, SlotColor, 20).Place(0, 0, x, y, 120, RowHeight);
         page.slots[(int)action * 3 + (int)slot] = button.gameObject.FindChild("Label")!.GetComponent<UiText>();
         return button;
     }
