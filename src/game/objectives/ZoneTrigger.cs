@@ -129,6 +129,8 @@ public abstract class ZoneTrigger : Behaviour, ISceneStart, ITriggerEnter, ITrig
         var box = GetComponent<BoxCollider>();
         if (box != null) box.enabled = false;
         Log.Info(RootOf(other).name);
+        // The zone's own sound (if it has one) tells the player it took the vehicle.
+        if (GetComponent<AudioSource>() is { clip: { } done } voice) voice.PlayOneShot(done);
         // Every step of the switch skips what is absent, so a zone that looks done always counts.
         Completed(other);
         if (levelmanager.instance is { } level) level.countfunt();

@@ -21,6 +21,7 @@ public class ZoneChainTests
 
         m.Park(first);
         Assert.True(m.Host.RunUntil(() => first.isCompleted, maxSeconds: 6f));
+        Assert.Single(m.Sounds.OneShots, "zone chime"); // heard as the zone takes the car
         var second = (level1)first.nextpoint!.GetComponent<level1>()!;
         Assert.False(second.gameObject.activeSelf);
         Assert.True(m.Car().GetComponent<Rigidbody>()!.isKinematic); // held through the cut-scene

@@ -5,11 +5,13 @@ namespace Quadform.Game.Scenes.Audio;
 /// <summary>The mission's code-made sounds, made once per run (the scene is rebuilt on every retry).</summary>
 public static class MissionSounds
 {
-    static AudioClip? coin, health, win, fail, engine, rotor, music;
+    static AudioClip? coin, health, zoneDone, win, fail, engine, rotor, music;
     static AudioClip[]? robotSteps, tigerSteps;
 
     public static AudioClip Coin => coin ??= SoundMakers.Chime("coin chime", ["E6", "B6"], 0.3f);
     public static AudioClip Health => health ??= SoundMakers.Chime("health chime", ["C5", "E5", "G5", "C6"], 0.3f, noteBeats: 0.4f);
+    /// <summary>A zone took its vehicle: a rising three-note call, brighter than a pickup.</summary>
+    public static AudioClip ZoneDone => zoneDone ??= SoundMakers.Chime("zone chime", ["C5", "G5", "C6"], 0.35f, noteBeats: 0.6f);
     public static AudioClip Win => win ??= SoundMakers.Sting("win sting", good: true);
     public static AudioClip Fail => fail ??= SoundMakers.Sting("fail sting", good: false);
     public static AudioClip Engine => engine ??= SoundMakers.Engine("car engine");

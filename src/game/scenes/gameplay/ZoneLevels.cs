@@ -209,6 +209,7 @@ public static class ZoneLevels
         zone.transform.position = at;
         zone.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
         zone.AddComponent(new BoxCollider { size = trigger, center = centre, isTrigger = true });
+        zone.AddComponent(new AudioSource { clip = Audio.MissionSounds.ZoneDone, playOnAwake = false });
         return zone;
     }
 
