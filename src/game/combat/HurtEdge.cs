@@ -15,6 +15,10 @@ public sealed class HurtEdge : Behaviour, IEnabled, IFrame
     public SceneObject? edge;
     public UiImage[] strips = [];
     public Color colour = new(0.9f, 0.05f, 0.05f, 0.55f);
+    /// <summary>The form cameras' shakes: the one that draws gives a short jolt on each hit.</summary>
+    public CameraShake[] shakes = [];
+    public float shakeAmplitude = 0.25f;
+    public float shakeSeconds = 0.3f;
 
     [NotCopied] int lastHP;
     [NotCopied] float flashLeft;
@@ -26,7 +30,12 @@ public sealed class HurtEdge : Behaviour, IEnabled, IFrame
     public void OnFrame()
     {
         int hp = DamageManager.playerHP;
-        if (hp < lastHP) flashLeft = FlashTime;
+        if (hp < lastHP)
+        {
+            flashLeft = FlashTime;
+            for (int i = 0; i < shakes.Length; i++)
+                if (shakes[i] is { isActiveAndEnabled: true } shake) shake.Shake(shakeAmplitude, shakeSeconds);
+        }
         lastHP = hp;
         if (flashLeft > 0f) flashLeft -= Time.deltaTime;
         bool low = hp < DamageManager.PlayerFullHP * LowShare;

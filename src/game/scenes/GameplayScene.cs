@@ -75,7 +75,7 @@ public sealed class GameplayScene : SceneData
         level.othercanvas = MissionHud.Build(level, manager, narration, clock, hero);
         ObjectiveHud.Count(level.othercanvas, level);
         managerObject.AddComponent(new WorldNet { fade = ReturnFade() });
-        HeroHurt.Wire(hero, level.othercanvas);
+        HeroHurt.Wire(hero, level.othercanvas, level.cameras);
         level.story = StoryIntro.Build();
 
         // The frame-time read-out (F3) of the scenes you play in.

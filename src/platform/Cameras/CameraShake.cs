@@ -7,9 +7,18 @@ namespace Quadform.Platform;
 /// for hits and blasts. Put it on the camera object under a rig (the rig moves the parent, the
 /// shake the child, so neither undoes the other). Overlapping shakes keep the stronger one.
 /// Runs in scaled time: a paused game stops shaking.
+/// <para>
+/// On a camera that a follower moves itself (no child to shake), set <see cref="additive"/>: the
+/// shake then takes its last offset back off before the frame's hooks run and adds the new one
+/// after the follower's late frame (put the shake after the follower on the object), so the
+/// follower never sees, or smooths, the wobble.
+/// </para>
 /// </summary>
-public sealed class CameraShake : Behaviour, IEnabled, IDisabled, ILateFrame
+public sealed class CameraShake : Behaviour, IEnabled, IDisabled, IFrame, ILateFrame
 {
+    /// <summary>Adds to where something else puts the camera, instead of shaking about a rest position.</summary>
+    public bool additive;
+
     /// <summary>Wobbles a second; the three axes use unrelated multiples so the motion never repeats a pattern.</summary>
     public float frequency = 18f;
 
@@ -18,6 +27,7 @@ public sealed class CameraShake : Behaviour, IEnabled, IDisabled, ILateFrame
     [NotCopied] float total;
     [NotCopied] float left;
     [NotCopied] float phase;
+    [NotCopied] Vector3 applied;
 
     public bool isShaking => left > 0f;
 
@@ -35,8 +45,21 @@ public sealed class CameraShake : Behaviour, IEnabled, IDisabled, ILateFrame
 
     public void OnDisabled()
     {
-        if (left > 0f) transform.localPosition = rest;
+        if (additive) TakeBack();
+        else if (left > 0f) transform.localPosition = rest;
         left = 0f;
+    }
+
+    public void OnFrame()
+    {
+        if (additive) TakeBack();
+    }
+
+    void TakeBack()
+    {
+        if (applied == Vector3.Zero) return;
+        transform.localPosition -= applied;
+        applied = Vector3.Zero;
     }
 
     public void OnLateFrame()
@@ -47,13 +70,19 @@ public sealed class CameraShake : Behaviour, IEnabled, IDisabled, ILateFrame
         left -= dt;
         if (left <= 0f)
         {
-            transform.localPosition = rest;
+            if (!additive) transform.localPosition = rest;
             return;
         }
         phase += dt * frequency * 2f * MathF.PI;
         float a = strength * (left / total);
         var wobble = new Vector3(MathF.Sin(phase), MathF.Sin(phase * 1.31f + 1.7f), MathF.Sin(phase * 0.73f + 4.1f) * 0.5f);
         // The three axes together reach 1.5 at most; the amplitude bounds the whole offset.
-        transform.localPosition = rest + wobble * (a / 1.5f);
+        var offset = wobble * (a / 1.5f);
+        if (additive)
+        {
+            applied = offset;
+            transform.localPosition += offset;
+        }
+        else transform.localPosition = rest + offset;
     }
 }

@@ -52,4 +52,26 @@ public class OrbitAndShakeTests
         Assert.False(shake.isShaking);
         Assert.Equal(new Vector3(0, 0.5f, 0), lens!.transform.localPosition);
     }
+
+    [Fact]
+    public void An_additive_shake_rides_on_a_follower_without_the_follower_smoothing_it_in()
+    {
+        CameraShake? shake = null;
+        using var rig = new CameraRig((cam, hero) =>
+        {
+            cam.AddComponent(new FollowCamera { target = hero, distance = 6f, height = 2f });
+            return shake = cam.AddComponent(new CameraShake { additive = true });
+        });
+        rig.Seconds(5f); // settled behind the hero
+        var settled = rig.CamAt;
+
+        shake!.Shake(0.5f, 0.4f);
+        float widest = 0f;
+        rig.Seconds(0.35f, () => widest = MathF.Max(widest, Vector3.Distance(rig.CamAt, settled)));
+        Assert.InRange(widest, 0.1f, 0.5f + 0.01f);
+        rig.Seconds(0.2f);
+        Assert.False(shake.isShaking);
+        // Back where the follower keeps it: none of the wobble was taken into its smoothing.
+        Assert.True(Vector3.Distance(rig.CamAt, settled) < 1e-3f, $"camera left at {rig.CamAt}, settled at {settled}");
+    }
 }

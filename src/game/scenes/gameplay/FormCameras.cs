@@ -46,6 +46,7 @@ public static class FormCameras
         {
             target = hero.players[HeroForm.Car].transform, distance = carPlace.distance, height = carPlace.height, lookHeight = carPlace.look.Y,
         });
+        car.AddComponent(new CameraShake { additive = true });
         rigs[HeroForm.Car] = car;
 
         hero.robot.cameraTransform = rigs[HeroForm.Robot].transform;
@@ -64,6 +65,8 @@ public static class FormCameras
             avoidObstacles = true, orbitAxis = InputAxis.LookHorizontal, tiltAxis = InputAxis.LookVertical,
         });
         rig.AddComponent(new RigSnap { follow = follow });
+        // After the follower, so a hit's shake rides on top of where it puts the camera.
+        rig.AddComponent(new CameraShake { additive = true });
         return rig;
     }
 

@@ -9,7 +9,7 @@ public static class HeroHurt
 {
     const float Thick = 18f;
 
-    public static void Wire(HeroRig hero, SceneObject hud)
+    public static void Wire(HeroRig hero, SceneObject hud, SceneObject[] cameras)
     {
         for (int i = 0; i < hero.players.Length; i++)
         {
@@ -30,6 +30,9 @@ public static class HeroHurt
             images[i] = strips[i].GetComponent<UiImage>()!;
             images[i].raycastTarget = false;
         }
-        hud.AddComponent(new HurtEdge { edge = edge, strips = images });
+        var shakes = new List<CameraShake>();
+        foreach (var c in cameras)
+            if (c.GetComponent<CameraShake>() is { } shake) shakes.Add(shake);
+        hud.AddComponent(new HurtEdge { edge = edge, strips = images, shakes = shakes.ToArray() });
     }
 }
