@@ -31,10 +31,12 @@ public sealed class Spawner : Behaviour, ISceneStart, IFrame
         if (Objectman == null) return;
         var engine = Engine.Current;
         if (engine == null) return;
-        int live = engine.Tags.Count(Objectman.tag);
         timeSpawn += 1f;
         int interval = timeSpawnMax <= 0 ? DefaultInterval : timeSpawnMax;
-        if (!(enemyCount > live) || timeSpawn < interval) return;
+        // Counting walks the scene, so it waits until a copy could be due at all.
+        if (timeSpawn < interval) return;
+        int live = engine.Tags.Count(Objectman.tag);
+        if (!(enemyCount > live)) return;
         int r = Math.Max(0, radiun);
         int dx = Rand.Range(-r, r), dz = Rand.Range(-r, r);
         var p = transform.position;
