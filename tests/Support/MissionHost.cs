@@ -81,7 +81,7 @@ public sealed class MissionHost : IDisposable
     /// </summary>
     public byte[] Record(Action<MissionHost> run)
     {
-        Host.StartRecording([new(ContextScene, GameplayScene.SceneName), new(ContextMission, Num(mission)), new(ContextVariant, Num(variant))]);
+        Host.StartRecording([new(RecordingKeys.Scene, GameplayScene.SceneName), new(RecordingKeys.Mission, Num(mission)), new(RecordingKeys.Variant, Num(variant))]);
         try { run(this); }
         catch
         {
@@ -99,10 +99,10 @@ public sealed class MissionHost : IDisposable
     public static MissionHost Replay(byte[] recording, Action<MissionHost>? setup = null)
     {
         var player = InputPlayer.Load(recording);
-        if (player.Get(ContextScene) != GameplayScene.SceneName)
-            throw new ReplayFileException($"recorded in scene '{player.Get(ContextScene)}', not in a mission");
-        int mission = int.Parse(player.Get(ContextMission) ?? "0", System.Globalization.CultureInfo.InvariantCulture);
-        int variant = int.Parse(player.Get(ContextVariant) ?? "0", System.Globalization.CultureInfo.InvariantCulture);
+        if (player.Get(RecordingKeys.Scene) != GameplayScene.SceneName)
+            throw new ReplayFileException($"recorded in scene '{player.Get(RecordingKeys.Scene)}', not in a mission");
+        int mission = int.Parse(player.Get(RecordingKeys.Mission) ?? "0", System.Globalization.CultureInfo.InvariantCulture);
+        int variant = int.Parse(player.Get(RecordingKeys.Variant) ?? "0", System.Globalization.CultureInfo.InvariantCulture);
         var host = new MissionHost(mission, variant, beforeLoad: player.ApplyDevice);
         try
         {
@@ -118,8 +118,6 @@ public sealed class MissionHost : IDisposable
             throw;
         }
     }
-
-    public const string ContextScene = "scene", ContextMission = "mission", ContextVariant = "variant";
 
     static string Num(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
