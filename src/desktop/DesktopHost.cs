@@ -184,8 +184,9 @@ public sealed class DesktopHost
         long lastTicks = clock.ElapsedTicks;
         int frames = 0;
         // With no stored choice the quality comes from what the machine holds, measured once.
-        // A replay measures nothing: its frame times are the recording's.
-        var qualityProbe = replay != null || Prefs.HasKey(Quadform.Game.State.PrefKeys.Quality) ? null : new QualityProbe();
+        // A recorded or replayed run measures nothing: a level picked from how fast this machine
+        // ran could not be picked the same when the run plays back.
+        var qualityProbe = replay != null || options.Record != null || Prefs.HasKey(Quadform.Game.State.PrefKeys.Quality) ? null : new QualityProbe();
         bool shotTaken = false, shotSaved = true;
         while (!Raylib.WindowShouldClose() && !Device.quitRequested)
         {

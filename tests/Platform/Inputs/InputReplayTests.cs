@@ -154,6 +154,7 @@ public sealed class InputReplayTests
             Device.OverrideSystemMemory(1024);
             Device.graphicsMemorySize = 256;
             Device.OverrideReachability(NetworkReachability.NotReachable);
+            Device.SetQualityLevel(0);
             stage.Host.StartRecording();
             stage.Host.Frames(3);
             recording = stage.Host.StopRecording();
@@ -168,6 +169,7 @@ public sealed class InputReplayTests
         Assert.Equal(1024, Device.systemMemorySize);
         Assert.Equal(256, Device.graphicsMemorySize);
         Assert.Equal(NetworkReachability.NotReachable, Device.internetReachability);
+        Assert.Equal(0, Device.GetQualityLevel());
     }
 
     [Fact]

@@ -85,13 +85,14 @@ public sealed class InputPlayer
         foreach (var (key, value) in prefs) store.Put(key, value);
     }
 
-    /// <summary>Sets the machine facts the game reads (memory sizes, reachability) to the recorded ones.</summary>
+    /// <summary>Sets the machine facts the game reads (memory sizes, reachability, quality level) to the recorded ones.</summary>
     public void ApplyDevice()
     {
         if (Int(InputRecorder.SystemMemoryKey) is { } system) Device.OverrideSystemMemory(system);
         if (Int(InputRecorder.GraphicsMemoryKey) is { } graphics) Device.graphicsMemorySize = graphics;
         if (Get(InputRecorder.ReachabilityKey) is { } r && Enum.TryParse<NetworkReachability>(r, out var reach) && Enum.IsDefined(reach))
             Device.OverrideReachability(reach);
+        if (Int(InputRecorder.QualityKey) is { } quality && quality >= 0 && quality < Device.qualityNames.Count) Device.SetQualityLevel(quality);
     }
 
     int? Int(string key) =>

@@ -8,7 +8,7 @@ namespace Quadform.Platform;
 /// the named buttons and axes as they stand at the frame boundary (so a device, a test and the
 /// autopilot are caught alike) and the UI calls made since the last frame. Attach it with
 /// <see cref="Engine.Recorder"/> before the first frame to be kept. The header carries the
-/// host's context (scene, mission), the machine facts the game reads (memory, reachability)
+/// host's context (scene, mission), the machine facts the game reads (memory, reachability, quality level)
 /// and every starting preference, so a replay can refuse the wrong start and set up the right one.
 /// A frame costs no allocation beyond the stream's own growth.
 /// </summary>
@@ -17,6 +17,7 @@ public sealed class InputRecorder : IDisposable
     public const string SystemMemoryKey = "device.systemMemory";
     public const string GraphicsMemoryKey = "device.graphicsMemory";
     public const string ReachabilityKey = "device.reachability";
+    public const string QualityKey = "device.quality";
 
     readonly Stream output;
     readonly bool leaveOpen;
@@ -42,6 +43,7 @@ public sealed class InputRecorder : IDisposable
         entries.Add(new(SystemMemoryKey, Device.systemMemorySize.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         entries.Add(new(GraphicsMemoryKey, Device.graphicsMemorySize.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         entries.Add(new(ReachabilityKey, Device.internetReachability.ToString()));
+        entries.Add(new(QualityKey, Device.GetQualityLevel().ToString(System.Globalization.CultureInfo.InvariantCulture)));
         WriteHeader(entries, Prefs.Current.Entries());
     }
 
