@@ -1,5 +1,7 @@
 using System.Numerics;
 using Quadform.Game.Mission;
+using Quadform.Game.Scenes;
+using Quadform.Game.State;
 using Quadform.Platform;
 using Quadform.Tests.Support;
 
@@ -26,7 +28,9 @@ public sealed class MissionReplayTests
         for (int i = 0; i < 600 && !m.Host.Click("StartButton"); i++) Frames(m, ref frame, 1);
         Frames(m, ref frame, 10);
         Input.SetAxis(InputAxis.Vertical, 1f);
+        Input.SetButton(InputButton.Fire1, true); // the arm gun: shots from the pool, spread and hits by chance
         Frames(m, ref frame, 90);
+        Input.SetButton(InputButton.Fire1, false);
         Input.SetButton(InputButton.Run, true);
         Frames(m, ref frame, 240); // up the trail: coins
         Input.SetAxis(InputAxis.Horizontal, -0.35f);
@@ -46,23 +50,50 @@ public sealed class MissionReplayTests
         Frames(m, ref frame, 120);
     }
 
-    [Fact]
-    public void A_recorded_mission_run_replays_to_the_same_outcome_coins_and_pose_to_the_bit()
+    [Theory]
+    [InlineData(1, true, false)]  // a coin trail, walked, run and driven
+    [InlineData(16, false, true)] // walkers and a spawner of crates: the seeded chance places and tumbles them
+    public void A_recorded_mission_run_replays_to_the_same_outcome_coins_and_pose_to_the_bit(int mission, bool coins, bool chance)
     {
         byte[] recording;
         RunSummary recorded;
-        using (var m = new MissionHost(1))
+        float nextChance;
+        using (var m = new MissionHost(mission))
         {
             recording = m.Record(Play);
             recorded = m.Summary();
+            nextChance = m.Host.Engine.Random.value;
         }
         using var replay = MissionHost.Replay(recording);
         var replayed = replay.Summary();
 
-        Assert.True(recorded.coins > 0, $"the run should pick up coins, or it proves little: {recorded}");
+        // Where the run drew on the seeded chance, the replay drew from it just as often.
+        if (chance) Assert.NotEqual(new RandomSource(RandomSource.SeedFrom(GameplayScene.SceneName)).value, nextChance);
+        Assert.Equal(nextChance, replay.Host.Engine.Random.value);
+
+        if (coins) Assert.True(recorded.coins > 0, $"the run should pick up coins, or it proves little: {recorded}");
         Assert.Equal(recorded with { heroPosition = default, heroRotation = default }, replayed with { heroPosition = default, heroRotation = default });
         Assert.Equal(Bits(recorded.heroPosition), Bits(replayed.heroPosition));
         Assert.Equal(Bits(recorded.heroRotation), Bits(replayed.heroRotation));
+    }
+
+    [Fact]
+    public void A_recording_from_another_scene_or_a_damaged_one_is_refused_before_any_mission_runs()
+    {
+        byte[] menu;
+        using (var g = new GameHost())
+        {
+            g.Host.StartRecording([new(RecordingKeys.Scene, "mainmenu")]);
+            g.Host.Frames(5);
+            menu = g.Host.StopRecording();
+        }
+        Assert.Contains("not in a mission", Assert.Throws<ReplayFileException>(() => MissionHost.Replay(menu)).Message);
+
+        byte[] run;
+        using (var m = new MissionHost(2))
+            run = m.Record(h => h.Host.Frames(20));
+        run[run.Length / 2] ^= 0x10;
+        Assert.Contains("damaged", Assert.Throws<ReplayFileException>(() => MissionHost.Replay(run)).Message);
     }
 
     static string Bits(Vector3 v) => $"{Hex(v.X)} {Hex(v.Y)} {Hex(v.Z)}";
