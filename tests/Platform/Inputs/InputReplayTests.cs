@@ -39,6 +39,18 @@ public sealed class InputReplayTests
         }
     }
 
+    /// <summary>The controls page's part: waits for a key from frame 100 and notes the one it is handed.</summary>
+    sealed class Rebinder : Behaviour, IFrame
+    {
+        public List<string>? journal;
+
+        public void OnFrame()
+        {
+            if (Time.frameCount == 100) KeyCapture.Begin();
+            if (KeyCapture.TryTake(out var key, out _)) journal!.Add($"bound {key}@{Time.frameCount}");
+        }
+    }
+
     sealed class Stage : IDisposable
     {
         readonly HeadlessHost host;
@@ -58,6 +70,7 @@ public sealed class InputReplayTests
                 // Before the probe in hook order, so a fed axis that took effect at once would show a frame early.
                 if (pilot) new SceneObject("pilot").AddComponent(new Pilot());
                 new SceneObject("probe").AddComponent(probe);
+                new SceneObject("rebinder").AddComponent(new Rebinder { journal = clicks });
             }));
             host.LoadScene("replay");
             host.Frame();
@@ -88,6 +101,7 @@ public sealed class InputReplayTests
             if (f == 90) UiInput.Cancel();
             if (f == 100) host.Click("Left");
             if (f == 101) host.Click("NoSuchButton");
+            if (f is 95 or 106) KeyCapture.Deliver(Key.K, PadButton.None); // before the capture waits, then while it does
             host.Frame(Deltas[f % Deltas.Length]);
         }
     }
@@ -111,6 +125,7 @@ public sealed class InputReplayTests
     {
         var recording = RecordScript(out var seen, out var clicks);
         Assert.Contains("Left@", string.Join(" ", clicks)); // the script really clicked, pressed and cancelled
+        Assert.Contains("bound K@", string.Join(" ", clicks));
         Assert.Contains(seen, l => l.Contains(" D"));
 
         using var stage = new Stage(pilot: false, width, height);

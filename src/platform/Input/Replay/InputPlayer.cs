@@ -121,6 +121,7 @@ public sealed class InputPlayer
                 case UiEventKind.Submit: ui.Submit(); break;
                 case UiEventKind.Cancel: ui.Cancel(); break;
                 case UiEventKind.Press: ui.PressShown(e.name!); break;
+                case UiEventKind.CaptureKey: KeyCapture.Deliver(e.key, e.pad); break;
             }
         }
         var input = engine.Input;

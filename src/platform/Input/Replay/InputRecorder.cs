@@ -191,6 +191,11 @@ public sealed class InputRecorder : IDisposable
                     BinaryPrimitives.WriteUInt16LittleEndian(buffer.AsSpan(n + 2), e.layoutHeight);
                     n += 4;
                     break;
+                case UiEventKind.CaptureKey:
+                    BinaryPrimitives.WriteInt32LittleEndian(buffer.AsSpan(n), (int)e.key);
+                    buffer[n + 4] = (byte)e.pad;
+                    n += 5;
+                    break;
                 case UiEventKind.Press:
                     int len = Encoding.UTF8.GetBytes(e.name ?? "", buffer.AsSpan(n + 2));
                     BinaryPrimitives.WriteUInt16LittleEndian(buffer.AsSpan(n), (ushort)len);

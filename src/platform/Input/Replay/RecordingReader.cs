@@ -119,6 +119,10 @@ internal ref struct RecordingReader
                 return lastPointer;
             case UiEventKind.Press:
                 return new UiEvent { kind = kind, name = Text() };
+            case UiEventKind.CaptureKey:
+                var k = new UiEvent { kind = kind, key = (Key)Int32(), pad = (PadButton)Byte() };
+                if (!Enum.IsDefined(k.pad)) throw Damaged($"frame {frame} hands the key capture pad button {(int)k.pad}");
+                return k;
             case >= UiEventKind.NavigateUp and <= UiEventKind.Cancel:
                 return UiEvent.Of(kind);
             default:

@@ -11,7 +11,7 @@ namespace Quadform.Platform;
 ///          NewInput  uint16 held-button mask, byte mask of non-zero axes, float32 per set axis bit
 ///          UiEvents  uint16 count, then per event a kind byte (<see cref="UiEventKind"/>) and its data:
 ///                    Pointer float32 x, float32 y, byte down, uint16 layout width, uint16 layout height;
-///                    Press text name; the others none
+///                    Press text name; CaptureKey int32 key, byte pad button; the others none
 /// end      byte 0xFF, int32 frame count, uint64 FNV-1a of every byte before it
 /// text     uint16 length in bytes, then UTF-8
 /// </code>
@@ -54,7 +54,7 @@ internal enum FrameFlags : byte
 /// <summary>What a UI call between frames was; the order of the values is fixed by the file format.</summary>
 internal enum UiEventKind : byte
 {
-    Pointer, PointerAgain, NavigateUp, NavigateDown, NavigateLeft, NavigateRight, Submit, Cancel, Press,
+    Pointer, PointerAgain, NavigateUp, NavigateDown, NavigateLeft, NavigateRight, Submit, Cancel, Press, CaptureKey,
 }
 
 /// <summary>One UI call as fed between two frames: the pointer (with the layout size it was meant for), a key step, or a press by name.</summary>
@@ -65,6 +65,9 @@ internal struct UiEvent
     public bool down;
     public ushort layoutWidth, layoutHeight;
     public string? name;
+    /// <summary>For <see cref="UiEventKind.CaptureKey"/>: what the controls page's capture was handed.</summary>
+    public Key key;
+    public PadButton pad;
 
     public static UiEvent Of(UiEventKind kind) => new() { kind = kind };
 
