@@ -132,6 +132,21 @@ public sealed class MissionHost : IDisposable
     public void Dispose() => Game.Dispose();
 }
 
-/// <summary>The state a run ends in, compared field by field and to the bit.</summary>
+/// <summary>
+/// The state a run ends in. Two are equal only when every number is the same to the bit
+/// (0 and -0, or two NaNs, are not let pass as alike), so a replay that drifted by one ulp fails.
+/// </summary>
 public readonly record struct RunSummary(MissionOutcome outcome, int coins, int targetsLeft, int frames, float time,
-    string? form, Vector3 heroPosition, Quaternion heroRotation);
+    string? form, Vector3 heroPosition, Quaternion heroRotation)
+{
+    public bool Equals(RunSummary other) =>
+        outcome == other.outcome && coins == other.coins && targetsLeft == other.targetsLeft && frames == other.frames
+        && form == other.form && Bits(time) == Bits(other.time)
+        && Bits(heroPosition.X) == Bits(other.heroPosition.X) && Bits(heroPosition.Y) == Bits(other.heroPosition.Y) && Bits(heroPosition.Z) == Bits(other.heroPosition.Z)
+        && Bits(heroRotation.X) == Bits(other.heroRotation.X) && Bits(heroRotation.Y) == Bits(other.heroRotation.Y)
+        && Bits(heroRotation.Z) == Bits(other.heroRotation.Z) && Bits(heroRotation.W) == Bits(other.heroRotation.W);
+
+    public override int GetHashCode() => HashCode.Combine(outcome, coins, targetsLeft, frames, form, Bits(time), Bits(heroPosition.X), Bits(heroPosition.Z));
+
+    static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
+}

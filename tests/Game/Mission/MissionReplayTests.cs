@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quadform.Game.Mission;
 using Quadform.Game.Scenes;
 using Quadform.Game.State;
@@ -72,9 +71,8 @@ public sealed class MissionReplayTests
         Assert.Equal(nextChance, replay.Host.Engine.Random.value);
 
         if (coins) Assert.True(recorded.coins > 0, $"the run should pick up coins, or it proves little: {recorded}");
-        Assert.Equal(recorded with { heroPosition = default, heroRotation = default }, replayed with { heroPosition = default, heroRotation = default });
-        Assert.Equal(Bits(recorded.heroPosition), Bits(replayed.heroPosition));
-        Assert.Equal(Bits(recorded.heroRotation), Bits(replayed.heroRotation));
+        Assert.Equal(recorded, replayed); // to the bit
+        Assert.NotEqual(recorded, recorded with { heroPosition = recorded.heroPosition with { X = BitConverter.Int32BitsToSingle(BitConverter.SingleToInt32Bits(recorded.heroPosition.X) + 1) } });
     }
 
     [Fact]
@@ -95,8 +93,4 @@ public sealed class MissionReplayTests
         run[run.Length / 2] ^= 0x10;
         Assert.Contains("damaged", Assert.Throws<ReplayFileException>(() => MissionHost.Replay(run)).Message);
     }
-
-    static string Bits(Vector3 v) => $"{Hex(v.X)} {Hex(v.Y)} {Hex(v.Z)}";
-    static string Bits(Quaternion q) => $"{Hex(q.X)} {Hex(q.Y)} {Hex(q.Z)} {Hex(q.W)}";
-    static string Hex(float f) => BitConverter.SingleToInt32Bits(f).ToString("X8");
 }
