@@ -60,17 +60,6 @@ public sealed class InputPlayer
 
     public bool IsFinished => Position >= frames.Length;
 
-    /// <summary>The total recorded time, in seconds.</summary>
-    public double Duration
-    {
-        get
-        {
-            double sum = 0;
-            foreach (var f in frames) sum += f.delta;
-            return sum;
-        }
-    }
-
     /// <summary>A preference store (in memory, so a replay never touches the player's progress) holding the recording's starting preferences.</summary>
     public PreferenceStore StartingPrefs()
     {
