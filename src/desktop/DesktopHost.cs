@@ -3,6 +3,7 @@ using Quadform.Desktop.Input;
 using Quadform.Desktop.Rendering;
 using Quadform.Desktop.Ui;
 using Quadform.Game.Scenes;
+using Quadform.Game.State;
 using Quadform.Platform;
 using Raylib_cs;
 
@@ -22,12 +23,15 @@ public sealed class DesktopHost
     readonly DesktopOptions options;
     readonly SceneRegistry registry;
     readonly InputMapper input = new();
+    readonly InputPlayer? replay;
     DisplayControl? display;
 
-    public DesktopHost(DesktopOptions options, SceneRegistry registry)
+    /// <param name="replay">A loaded recording to play instead of the devices (<c>--replay</c>).</param>
+    public DesktopHost(DesktopOptions options, SceneRegistry registry, InputPlayer? replay = null)
     {
         this.options = options;
         this.registry = registry;
+        this.replay = replay;
     }
 
     /// <summary>Runs until the player quits or the frame count is reached; returns the exit code.</summary>
@@ -37,17 +41,21 @@ public sealed class DesktopHost
         // Fonts and the first scene are pure CPU work: start them now so they are ready by the
         // time the window is open, instead of after it.
         var fonts = UiRenderer.PrepareAsync(AssetsDir);
-        string firstScene = options.Scene ?? GameScenes.FirstScene;
+        string firstScene = replay?.Get(RecordingKeys.Scene) ?? options.Scene ?? GameScenes.FirstScene;
         var prebuilt = Task.Run(() => Engine.Prebuild(registry, firstScene));
 
         string dataDir = DataFolder.Resolve(options.DataDir);
         Log.OpenFile(Path.Combine(dataDir, "quadform.log"));
         Log.Info($"Quadform starting; data folder {dataDir}");
         config.Report();
-        // Opening the store loads SQLite; it can do that while the window opens.
-        var opening = Task.Run(() => PreferenceStore.OpenDefault(dataDir));
+        // Opening the store loads SQLite; it can do that while the window opens. A replay plays on
+        // the preferences it was recorded with, in memory, and leaves the player's progress alone.
+        var opening = replay != null ? Task.FromResult(replay.StartingPrefs()) : Task.Run(() => PreferenceStore.OpenDefault(dataDir));
         using var store = new StoreHandle(opening);
         if (options.Reachability is { } reach) Device.OverrideReachability(reach);
+        replay?.ApplyDevice();
+        using var recordFile = OpenRecordFile();
+        if (options.Record != null && recordFile == null) return ExitCodes.Failure;
 
         if (DisplayProbe.WhyNoDisplay() is { } why)
         {
@@ -68,9 +76,11 @@ public sealed class DesktopHost
         Prefs.Use(store.Store);
         // The menu writes the chosen mission before it loads the mission scene; so does --mission.
         if (options.Mission is { } mission) Prefs.SetInt(Quadform.Game.State.PrefKeys.SelectedLevel, mission);
+        // Made now, so its starting preferences are the ones the first scene will read.
+        using var recorder = recordFile == null ? null : new InputRecorder(recordFile, RecordingContext(firstScene), leaveOpen: true);
         try
         {
-            return RunWindow(fonts, prebuilt);
+            return RunWindow(fonts, prebuilt, recorder);
         }
         finally
         {
@@ -81,7 +91,30 @@ public sealed class DesktopHost
 
     static string AssetsDir => Path.Combine(AppContext.BaseDirectory, "assets");
 
-    int RunWindow(Task<(PreparedFont? regular, PreparedFont? bold)> fonts, Task<SceneLoadHandle> prebuilt)
+    /// <summary>The <c>--record</c> file, created before the window opens so a path that cannot be written is said at once.</summary>
+    FileStream? OpenRecordFile()
+    {
+        if (options.Record is not { } path) return null;
+        try { return new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, 1 << 16); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"--record {path}: cannot write the recording: {e.Message}");
+            return null;
+        }
+    }
+
+    KeyValuePair<string, string>[] RecordingContext(string scene)
+    {
+        var context = new List<KeyValuePair<string, string>> { new(RecordingKeys.Scene, scene) };
+        if (scene == SceneNames.Gameplay)
+        {
+            context.Add(new(RecordingKeys.Mission, Prefs.GetInt(PrefKeys.SelectedLevel).ToString(System.Globalization.CultureInfo.InvariantCulture)));
+            context.Add(new(RecordingKeys.Variant, Prefs.GetInt(PrefKeys.Gun).ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        }
+        return context.ToArray();
+    }
+
+    int RunWindow(Task<(PreparedFont? regular, PreparedFont? bold)> fonts, Task<SceneLoadHandle> prebuilt, InputRecorder? recorder)
     {
         Raylib.SetWindowMinSize(DesktopOptions.MinSize, DesktopOptions.MinSize);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the menus' back key
@@ -102,13 +135,21 @@ public sealed class DesktopHost
         {
             scene = new SceneRenderer();
             ui = new UiRenderer(AssetsDir, fonts);
-            engine = new Engine(registry);
+            engine = new Engine(registry) { Recorder = recorder };
             engine.LoadPrebuilt(prebuilt.GetAwaiter().GetResult());
             // The scene's start may have applied the saved quality; only then listen for changes.
             scene.SetQuality(Device.GetQualityLevel());
             onQuality = scene.SetQuality;
             Device.QualityChanged += onQuality;
-            return Loop(engine, scene, ui, audio);
+            int code = Loop(engine, scene, ui, audio);
+            if (recorder != null)
+            {
+                engine.Recorder = null;
+                recorder.Finish();
+                Log.Info($"recorded {recorder.FrameCount} frames to {options.Record}");
+            }
+            if (recorder != null || replay != null) Report(RunOutcome.Line(engine));
+            return code;
         }
         finally
         {
@@ -129,9 +170,9 @@ public sealed class DesktopHost
         int index = frame / DesktopOptions.PressInterval - 1;
         if (index >= presses.Count) return;
         var name = presses[index];
-        var button = SceneObject.Find(name)?.GetComponent<UiButton>();
         bool pressed = false;
-        try { pressed = button?.Press() ?? false; }
+        // Through the UI, so a recording keeps the press with the frame it came before.
+        try { pressed = UiInput.PressShown(name); }
         catch (Exception e) { Log.Error($"--press {name}: {e.GetType().Name}: {e.Message}"); }
         if (pressed) Log.Info($"pressed {name}");
         else Log.Warning($"--press {name}: no shown, usable button of that name");
@@ -143,16 +184,18 @@ public sealed class DesktopHost
         long lastTicks = clock.ElapsedTicks;
         int frames = 0;
         // With no stored choice the quality comes from what the machine holds, measured once.
-        var qualityProbe = Prefs.HasKey(Quadform.Game.State.PrefKeys.Quality) ? null : new QualityProbe();
+        // A recorded or replayed run measures nothing: a level picked from how fast this machine
+        // ran could not be picked the same when the run plays back.
+        var qualityProbe = replay != null || options.Record != null || Prefs.HasKey(Quadform.Game.State.PrefKeys.Quality) ? null : new QualityProbe();
         bool shotTaken = false, shotSaved = true;
         while (!Raylib.WindowShouldClose() && !Device.quitRequested)
         {
             long now = clock.ElapsedTicks;
-            float dt = options.FixedDelta ?? (frames == 0 ? 1f / TargetFps : (float)((now - lastTicks) / (double)Stopwatch.Frequency));
+            float dt = replay?.NextDelta ?? options.FixedDelta ?? (frames == 0 ? 1f / TargetFps : (float)((now - lastTicks) / (double)Stopwatch.Frequency));
             lastTicks = now;
 
-            input.Poll(dt);
-            if (input.Snapshot.toggleFullscreen)
+            if (replay == null) input.Poll(dt);
+            if (replay == null && input.Snapshot.toggleFullscreen)
             {
                 // The key and the settings' toggle are one choice, kept the same way.
                 var m = Device.display;
@@ -163,14 +206,7 @@ public sealed class DesktopHost
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             Device.SetScreenSize(w, h);
             Device.dpi = 96f * Raylib.GetWindowScaleDPI().X;
-            InputFeed.ToUi(input.Snapshot);
-            InputFeed.ToGame(input.Snapshot);
-            foreach (var (axis, value) in options.Axes) Quadform.Platform.Input.SetAxis(axis, value);
-            foreach (var button in options.Holds) Quadform.Platform.Input.SetButton(button, true);
-            foreach (var (axis, value, from, to) in options.TimedAxes)
-                if (frames >= from && frames < to) Quadform.Platform.Input.SetAxis(axis, value);
-            foreach (var (button, from, to) in options.TimedHolds)
-                if (frames >= from && frames < to) Quadform.Platform.Input.SetButton(button, true);
+            if (replay == null) FeedDevices(frames);
 
             if (qualityProbe != null && qualityProbe.Add(dt))
             {
@@ -180,7 +216,8 @@ public sealed class DesktopHost
                 Prefs.SetFloat(Quadform.Game.State.PrefKeys.Quality, level);
                 qualityProbe = null;
             }
-            engine.Frame(dt);
+            if (replay != null) replay.Step(engine);
+            else engine.Frame(dt);
             // What another running copy's lock kept from the file is saved as soon as the lock is free.
             Prefs.SavePending();
             PressScripted(frames);
@@ -189,7 +226,7 @@ public sealed class DesktopHost
             Raylib.BeginDrawing();
             Draw(engine, scene, ui, w, h);
             frames++;
-            bool lastFrame = options.Frames is { } n && frames >= n;
+            bool lastFrame = (options.Frames is { } n && frames >= n) || (replay?.IsFinished ?? false);
             if (lastFrame && options.Screenshot is { } shot)
             {
                 shotSaved = FrameCapture.SavePng(shot);
@@ -213,6 +250,27 @@ public sealed class DesktopHost
         if (pressedUpTo < options.Presses.Count)
             Log.Warning($"--press: the run ended before {string.Join(", ", options.Presses.Skip(pressedUpTo))} could be pressed");
         return shotSaved ? ExitCodes.Ok : ExitCodes.Failure;
+    }
+
+    /// <summary>The player's devices and the command line's scripted axes and buttons, for the coming frame.</summary>
+    void FeedDevices(int frames)
+    {
+        InputFeed.ToUi(input.Snapshot);
+        InputFeed.ToGame(input.Snapshot);
+        foreach (var (axis, value) in options.Axes) Quadform.Platform.Input.SetAxis(axis, value);
+        foreach (var button in options.Holds) Quadform.Platform.Input.SetButton(button, true);
+        foreach (var (axis, value, from, to) in options.TimedAxes)
+            if (frames >= from && frames < to) Quadform.Platform.Input.SetAxis(axis, value);
+        foreach (var (button, from, to) in options.TimedHolds)
+            if (frames >= from && frames < to) Quadform.Platform.Input.SetButton(button, true);
+    }
+
+    /// <summary>The outcome line goes to the terminal whatever the log level, and to the log.</summary>
+    void Report(string outcome)
+    {
+        if (replay != null && !replay.IsFinished) outcome += $" (replay stopped after {replay.Position} of {replay.FrameCount} frames)";
+        Log.Info(outcome);
+        Console.Out.WriteLine(outcome);
     }
 
     static void Draw(Engine engine, SceneRenderer scene, UiRenderer ui, int w, int h)

@@ -39,6 +39,10 @@ public sealed record DesktopOptions
     public IReadOnlyList<(InputAxis name, float value, int from, int to)> TimedAxes { get; init; } = [];
     /// <summary>Buttons held down only from frame <c>from</c> up to (not including) frame <c>to</c> (automation).</summary>
     public IReadOnlyList<(InputButton name, int from, int to)> TimedHolds { get; init; } = [];
+    /// <summary>Write every frame's input to this file (see <see cref="InputRecorder"/>).</summary>
+    public string? Record { get; init; }
+    /// <summary>Play this recording instead of the devices: its scene, mission, starting preferences and frame times.</summary>
+    public string? Replay { get; init; }
     public NetworkReachability? Reachability { get; init; }
     public bool Help { get; init; }
     /// <summary>Echo every log line to the terminal, not only warnings and errors.</summary>
@@ -60,6 +64,9 @@ public sealed record DesktopOptions
                               NAME=VALUE@A-B holds it from frame A up to frame B only
           --fixed-delta S     advance each frame by S seconds, whatever time really passed (automation)
           --hold NAME         hold the input button NAME down for the whole run (repeatable); NAME@A-B: frames A to B
+          --record FILE       write every frame's input to FILE, to play back with --replay
+          --replay FILE       play a recording instead of the keyboard, mouse and pad: its scene, mission,
+                              starting preferences and frame times; prints how the run ended
           --offline           act as if the internet were unreachable
           --online            act as if the internet were reachable
           --verbose           echo the whole log to the terminal (it always goes to the log file)
@@ -123,7 +130,7 @@ public sealed record DesktopOptions
                     continue;
             }
 
-            if (name is not ("--data-dir" or "--size" or "--frames" or "--screenshot" or "--scene" or "--press" or "--axis" or "--hold" or "--mission" or "--fixed-delta"))
+            if (name is not ("--data-dir" or "--size" or "--frames" or "--screenshot" or "--scene" or "--press" or "--axis" or "--hold" or "--mission" or "--fixed-delta" or "--record" or "--replay"))
                 return OptionsResult.Fail(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
 
             // The repeatable ones add up; any other given twice is a mistake one of them would hide.
@@ -179,6 +186,12 @@ public sealed record DesktopOptions
                 case "--press":
                     o = o with { Presses = [.. o.Presses, value] };
                     break;
+                case "--record":
+                    o = o with { Record = value };
+                    break;
+                case "--replay":
+                    o = o with { Replay = value };
+                    break;
                 case "--hold":
                 {
                     if (!SplitWindow(value, out value, out int from, out int to))
@@ -202,7 +215,27 @@ public sealed record DesktopOptions
                 }
             }
         }
-        return OptionsResult.Ok(o);
+        return ReplayConflict(o) is { } conflict ? OptionsResult.Fail(conflict) : OptionsResult.Ok(o);
+    }
+
+    /// <summary>
+    /// A replay brings its own scene, mission, frame times, input and machine facts; an option that
+    /// would set one of them again could only make the replay differ from its recording.
+    /// </summary>
+    static string? ReplayConflict(DesktopOptions o)
+    {
+        if (o.Replay == null) return null;
+        string? other =
+            o.Record != null ? "--record"
+            : o.Mission != null ? "--mission"
+            : o.Scene != null ? "--scene"
+            : o.FixedDelta != null ? "--fixed-delta"
+            : o.Presses.Count > 0 ? "--press"
+            : o.Axes.Count > 0 || o.TimedAxes.Count > 0 ? "--axis"
+            : o.Holds.Count > 0 || o.TimedHolds.Count > 0 ? "--hold"
+            : o.Reachability != null ? (o.Reachability == NetworkReachability.NotReachable ? "--offline" : "--online")
+            : null;
+        return other == null ? null : $"--replay and {other} cannot be used together: the recording holds its own";
     }
 
     static OptionsResult NoValue(string name) => OptionsResult.Fail($"{name} takes no value");

@@ -22,10 +22,12 @@ public static class Program
         var registry = GameScenes.Create();
         if (options.Scene is { } scene && registry.Find(scene) == null)
             return UsageError($"--scene: no scene named '{scene}' (there are: {SceneNames(registry)})");
+        InputPlayer? replay = null;
+        if (options.Replay is { } path && !TryLoadReplay(path, registry, out replay)) return ExitCodes.Failure;
 
         try
         {
-            return new DesktopHost(options, registry).Run();
+            return new DesktopHost(options, registry, replay).Run();
         }
         catch (Exception e)
         {
@@ -41,6 +43,26 @@ public static class Program
         {
             Log.CloseFile();
         }
+    }
+
+    /// <summary>Reads the whole recording before anything starts: one that cannot be played is refused with what is wrong with it.</summary>
+    static bool TryLoadReplay(string path, SceneRegistry registry, out InputPlayer? replay)
+    {
+        replay = null;
+        string? problem;
+        try
+        {
+            var player = InputPlayer.Open(path);
+            var scene = player.Get(Quadform.Game.State.RecordingKeys.Scene);
+            problem = scene == null ? "it does not say which scene it was recorded in"
+                : registry.Find(scene) == null ? $"it was recorded in a scene this build does not have ('{scene}')"
+                : null;
+            if (problem == null) replay = player;
+        }
+        catch (ReplayFileException e) { problem = e.Message; }
+        if (problem == null) return true;
+        Console.Error.WriteLine($"Quadform: --replay {path}: {problem}");
+        return false;
     }
 
     static int UsageError(string message)

@@ -186,7 +186,51 @@ public sealed class DesktopOptionsTests
     [Fact]
     public void UsageListsEveryOption()
     {
-        foreach (var name in new[] { "--data-dir", "--windowed", "--fullscreen", "--size", "--frames", "--screenshot", "--scene", "--mission", "--press", "--axis", "--hold", "--offline", "--online", "--verbose", "--help" })
+        foreach (var name in new[] { "--data-dir", "--windowed", "--fullscreen", "--size", "--frames", "--screenshot", "--scene", "--mission", "--press", "--axis", "--hold", "--offline", "--online", "--record", "--replay", "--verbose", "--help" })
             Assert.Contains(name, DesktopOptions.Usage);
     }
+
+    [Fact]
+    public void A_run_is_recorded_with_anything_that_drives_it_and_a_replay_goes_with_what_only_shows_it()
+    {
+        var rec = Ok("--record", "/tmp/a.rec", "--mission", "3", "--fixed-delta", "0.02", "--axis", "Vertical=1@60-400", "--hold", "Boost", "--press", "SkipButton", "--offline");
+        Assert.Equal("/tmp/a.rec", rec.Record);
+        Assert.Null(rec.Replay);
+
+        var play = Ok("--replay=/tmp/a.rec", "--frames", "600", "--screenshot", "/tmp/b.png", "--size", "800x600", "--data-dir", "/tmp/d", "--fullscreen", "--verbose");
+        Assert.Equal("/tmp/a.rec", play.Replay);
+        Assert.Null(play.Record);
+        Assert.Null(play.Scene); // the recording says which
+    }
+
+    [Theory]
+    [InlineData("--record", "b.rec")]
+    [InlineData("--mission", "3")]
+    [InlineData("--scene", "drive-test")]
+    [InlineData("--fixed-delta", "0.02")]
+    [InlineData("--press", "PlayButton")]
+    [InlineData("--axis", "Vertical=1")]
+    [InlineData("--axis", "Vertical=1@5-9")]
+    [InlineData("--hold", "Boost")]
+    [InlineData("--hold", "Boost@5-9")]
+    [InlineData("--offline", null)]
+    [InlineData("--online", null)]
+    public void A_replay_refuses_an_option_that_would_drive_it_differently_in_either_order(string name, string? value)
+    {
+        string[] other = value == null ? [name] : [name, value];
+        foreach (var args in new[] { (string[])["--replay", "a.rec", .. other], [.. other, "--replay", "a.rec"] })
+        {
+            var r = DesktopOptions.Parse(args);
+            Assert.False(r.IsOk);
+            Assert.Equal($"--replay and {name} cannot be used together: the recording holds its own", r.Error);
+        }
+    }
+
+    [Theory]
+    [InlineData(new[] { "--record" }, "--record needs a value")]
+    [InlineData(new[] { "--replay=" }, "--replay needs a value")]
+    [InlineData(new[] { "--replay", "--frames", "5" }, "--replay needs a value, not the option '--frames'")]
+    [InlineData(new[] { "--record", "a.rec", "--record", "b.rec" }, "--record was given twice")]
+    public void Record_and_replay_each_want_one_file(string[] args, string expected) =>
+        Assert.Contains(expected, DesktopOptions.Parse(args).Error);
 }

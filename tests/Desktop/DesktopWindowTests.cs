@@ -91,6 +91,40 @@ public sealed class DesktopWindowTests : IDisposable
         Assert.DoesNotContain("Unhandled exception", r.Stderr);
     }
 
+    [WindowFact]
+    public void A_recorded_mission_run_replays_in_the_window_to_the_same_outcome_line_and_picture()
+    {
+        string rec = Path.Combine(dir, "run.rec"), first = Path.Combine(dir, "recorded.png"), second = Path.Combine(dir, "replayed.png");
+        var r = DesktopProcess.Run(true, "--mission", "3", "--record", rec, "--frames", "240", "--press", "SkipButton", "--press", "StartButton",
+            "--axis", "Vertical=1@60-200", "--hold", "Boost@80-160", "--screenshot", first, "--data-dir", Path.Combine(dir, "a"), "--offline")!;
+        Assert.True(r.ExitCode == 0, r.Describe());
+        var recorded = Assert.Single(r.Stdout.Split('\n'), l => l.StartsWith("outcome: ", StringComparison.Ordinal));
+        Assert.Contains("mission 3", recorded);
+
+        // Another data folder, so only the recording can bring the mission and its starting preferences.
+        var p = DesktopProcess.Run(true, "--replay", rec, "--screenshot", second, "--data-dir", Path.Combine(dir, "b"))!;
+        Assert.True(p.ExitCode == 0, p.Describe());
+        Assert.Equal(recorded, Assert.Single(p.Stdout.Split('\n'), l => l.StartsWith("outcome: ", StringComparison.Ordinal)));
+        Assert.Equal(File.ReadAllBytes(first), File.ReadAllBytes(second));
+        Assert.False(File.Exists(Path.Combine(dir, "b", "prefs.db")), "a replay wrote the player's progress");
+    }
+
+    [Theory]
+    [InlineData(null, "cannot be read")]
+    [InlineData(new byte[] { 1, 2, 3 }, "not an input recording")]
+    [InlineData(new byte[] { (byte)'Q', (byte)'F', (byte)'R', (byte)'E', (byte)'P', (byte)'L', (byte)'A', (byte)'Y', 1, 0, 4, 12, 0 }, "cut short")]
+    public void A_recording_that_cannot_be_played_is_refused_before_any_window_with_code_one(byte[]? content, string message)
+    {
+        string rec = Path.Combine(dir, "bad.rec");
+        if (content != null) File.WriteAllBytes(rec, content);
+        var r = DesktopProcess.Run(false, "--replay", rec, "--data-dir", Path.Combine(dir, "data"))!;
+        Assert.Equal(ExitCodes.Failure, r.ExitCode);
+        Assert.Contains($"Quadform: --replay {rec}: ", r.Stderr);
+        Assert.Contains(message, r.Stderr);
+        Assert.DoesNotContain("   at ", r.Stderr);
+        Assert.DoesNotContain(DesktopHost.NoDisplayMessage, r.Stderr);
+    }
+
     [Theory]
     [InlineData("--no-such-option", "unknown option '--no-such-option'")]
     [InlineData("--size=12x7", "--size wants")]

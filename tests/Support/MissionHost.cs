@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quadform.Game.Mission;
 using Quadform.Game.Scenes;
 using Quadform.Game.State;
@@ -12,9 +13,13 @@ namespace Quadform.Tests.Support;
 /// </summary>
 public sealed class MissionHost : IDisposable
 {
+    readonly int mission, variant;
+
     public MissionHost(int mission, int variant = 0, int unlocked = 0, int cash = 0,
         int systemMemory = 8192, int graphicsMemory = 2048, Action? beforeLoad = null, string? dataDir = null)
     {
+        this.mission = mission;
+        this.variant = variant;
         Game = new GameHost(beforeLoad: () =>
         {
             Prefs.SetInt(PrefKeys.SelectedLevel, mission);
@@ -69,5 +74,79 @@ public sealed class MissionHost : IDisposable
         return shown.ToArray();
     }
 
+    /// <summary>
+    /// Records what <paramref name="run"/> feeds (axes, buttons, UI calls, presses by name) frame by
+    /// frame and returns the recording. Record from a fresh host: what it did before (say,
+    /// <see cref="Playing"/>, which calls the behaviours) is not input and is not in the file.
+    /// </summary>
+    public byte[] Record(Action<MissionHost> run)
+    {
+        Host.StartRecording([new(RecordingKeys.Scene, GameplayScene.SceneName), new(RecordingKeys.Mission, Num(mission)), new(RecordingKeys.Variant, Num(variant))]);
+        try { run(this); }
+        catch
+        {
+            Host.StopRecording();
+            throw;
+        }
+        return Host.StopRecording();
+    }
+
+    /// <summary>
+    /// A fresh host for the recorded mission, on the recorded machine and starting preferences,
+    /// with the whole recording played into it. <paramref name="setup"/> repeats whatever the
+    /// recording host did before it began recording.
+    /// </summary>
+    public static MissionHost Replay(byte[] recording, Action<MissionHost>? setup = null)
+    {
+        var player = InputPlayer.Load(recording);
+        if (player.Get(RecordingKeys.Scene) != GameplayScene.SceneName)
+            throw new ReplayFileException($"recorded in scene '{player.Get(RecordingKeys.Scene)}', not in a mission");
+        int mission = int.Parse(player.Get(RecordingKeys.Mission) ?? "0", System.Globalization.CultureInfo.InvariantCulture);
+        int variant = int.Parse(player.Get(RecordingKeys.Variant) ?? "0", System.Globalization.CultureInfo.InvariantCulture);
+        var host = new MissionHost(mission, variant, beforeLoad: player.ApplyDevice);
+        try
+        {
+            setup?.Invoke(host);
+            player.ApplyPrefs(Prefs.Current);
+            int played = host.Host.Replay(player);
+            if (played != player.FrameCount) throw new InvalidOperationException($"replayed {played} of {player.FrameCount} frames");
+            return host;
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
+    }
+
+    static string Num(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>What a run came to: compare two of them to see whether a replay matched its recording.</summary>
+    public RunSummary Summary()
+    {
+        var hero = Level.currentplayer;
+        return new RunSummary(Level.outcome, Level.coinsearned, Level.remaintargets, Time.frameCount, Time.time,
+            hero?.name, hero?.transform.position ?? default, hero?.transform.rotation ?? Quaternion.Identity);
+    }
+
     public void Dispose() => Game.Dispose();
+}
+
+/// <summary>
+/// The state a run ends in. Two are equal only when every number is the same to the bit
+/// (0 and -0, or two NaNs, are not let pass as alike), so a replay that drifted by one ulp fails.
+/// </summary>
+public readonly record struct RunSummary(MissionOutcome outcome, int coins, int targetsLeft, int frames, float time,
+    string? form, Vector3 heroPosition, Quaternion heroRotation)
+{
+    public bool Equals(RunSummary other) =>
+        outcome == other.outcome && coins == other.coins && targetsLeft == other.targetsLeft && frames == other.frames
+        && form == other.form && Bits(time) == Bits(other.time)
+        && Bits(heroPosition.X) == Bits(other.heroPosition.X) && Bits(heroPosition.Y) == Bits(other.heroPosition.Y) && Bits(heroPosition.Z) == Bits(other.heroPosition.Z)
+        && Bits(heroRotation.X) == Bits(other.heroRotation.X) && Bits(heroRotation.Y) == Bits(other.heroRotation.Y)
+        && Bits(heroRotation.Z) == Bits(other.heroRotation.Z) && Bits(heroRotation.W) == Bits(other.heroRotation.W);
+
+    public override int GetHashCode() => HashCode.Combine(outcome, coins, targetsLeft, frames, form, Bits(time), Bits(heroPosition.X), Bits(heroPosition.Z));
+
+    static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
 }

@@ -49,6 +49,17 @@ public sealed partial class Engine : IDisposable
     /// <summary>This engine's named buttons and axes (<see cref="Quadform.Platform.Input"/> reads the running engine's).</summary>
     public InputState Input { get; } = new();
 
+    /// <summary>
+    /// Set to keep every frame's input (the frame time, the fed buttons and axes, the UI calls
+    /// since the last frame) in a recording; null to stop. Taken at the frame boundary, so
+    /// whatever fed the input — a device, a test, the autopilot — is caught the same way.
+    /// </summary>
+    public InputRecorder? Recorder
+    {
+        get => Ui.recorder;
+        set => Ui.recorder = value;
+    }
+
     /// <summary>This engine's shown canvases, their layout, pointer and focus (<see cref="UiInput"/>, <see cref="UiLayout"/>).</summary>
     public UiSystem Ui { get; } = new();
 
@@ -131,6 +142,14 @@ public sealed partial class Engine : IDisposable
         // The engine whose frame runs is the one the static facades (Time, Input, Camera.main) read.
         current = this;
         threadCurrent = this;
+        Ui.recorder?.CaptureFrame(unscaledDelta, Input);
+        Ui.insideFrame = true;
+        try { RunFrame(unscaledDelta, dt); }
+        finally { Ui.insideFrame = false; }
+    }
+
+    void RunFrame(float unscaledDelta, float dt)
+    {
         var clock = Clock;
         clock.frameCount++;
         Input.BeginFrame(clock.frameCount);

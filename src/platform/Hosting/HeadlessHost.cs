@@ -57,6 +57,38 @@ public sealed class HeadlessHost : IDisposable
         return condition();
     }
 
+    MemoryStream? recording;
+
+    /// <summary>
+    /// Starts keeping every frame's input from here on (see <see cref="InputRecorder"/>);
+    /// <paramref name="context"/> names what this host started, for the replay to check.
+    /// </summary>
+    public void StartRecording(IEnumerable<KeyValuePair<string, string>>? context = null)
+    {
+        if (Engine.Recorder != null) throw new InvalidOperationException("this host is already recording");
+        recording = new MemoryStream();
+        Engine.Recorder = new InputRecorder(recording, context, leaveOpen: true);
+    }
+
+    /// <summary>Ends the recording <see cref="StartRecording"/> began and returns the whole file.</summary>
+    public byte[] StopRecording()
+    {
+        var recorder = Engine.Recorder ?? throw new InvalidOperationException("this host is not recording");
+        Engine.Recorder = null;
+        recorder.Dispose();
+        var bytes = recording!.ToArray();
+        recording = null;
+        return bytes;
+    }
+
+    /// <summary>Plays <paramref name="player"/>'s frames into this host's engine, up to <paramref name="maxFrames"/>; returns how many ran.</summary>
+    public int Replay(InputPlayer player, int maxFrames = int.MaxValue)
+    {
+        int n = 0;
+        while (n < maxFrames && player.Step(Engine)) n++;
+        return n;
+    }
+
     /// <summary>The active object named <paramref name="name"/>, or an exception naming what is missing.</summary>
     public SceneObject Object(string name) =>
         SceneObject.Find(name) ?? throw new InvalidOperationException($"no active object named '{name}'");
@@ -81,13 +113,7 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>Presses the shown button named <paramref name="name"/> as a player would; false when it cannot be pressed.</summary>
-    public bool Click(string name)
-    {
-        var obj = SceneObject.Find(name);
-        var button = obj?.GetComponent<UiButton>();
-        if (button == null) return false;
-        return button.Press();
-    }
+    public bool Click(string name) => Engine.Ui.PressShown(name);
 
     /// <summary>The text of the label on the object named <paramref name="name"/> (shown or hidden).</summary>
     public string Label(string name) =>

@@ -215,7 +215,10 @@ public static class KeyCapture
     /// <summary>Host side: a key or a pad button went down while the capture waited.</summary>
     public static void Deliver(Key pressed, PadButton button)
     {
-        if (!waiting || delivered || (pressed == Key.None && button == PadButton.None)) return;
+        if (pressed == Key.None && button == PadButton.None) return;
+        // A recording keeps the press like any other UI call, so a replayed rebinding takes the same key.
+        Engine.Current?.Recorder?.NoteUi(new UiEvent { kind = UiEventKind.CaptureKey, key = pressed, pad = button }, Engine.Current.Ui.insideFrame);
+        if (!waiting || delivered) return;
         key = pressed;
         pad = button;
         delivered = true;

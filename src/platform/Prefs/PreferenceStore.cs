@@ -104,6 +104,17 @@ public sealed class PreferenceStore : IDisposable
         return values.TryGetValue(key, out var value) ? value.AsFloat : fallback;
     }
 
+    /// <summary>Every key and value, in ordinal key order (what a recording keeps as its start).</summary>
+    internal List<KeyValuePair<string, PrefValue>> Entries()
+    {
+        Refresh();
+        var list = new List<KeyValuePair<string, PrefValue>>(values);
+        list.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return list;
+    }
+
+    internal void Put(string key, PrefValue value) => Change(key, PendingChange.Set(value));
+
     public void SetInt(string key, int value) => Change(key, PendingChange.Set(PrefValue.Of(value)));
 
     public void SetFloat(string key, float value) => Change(key, PendingChange.Set(PrefValue.Of(value)));

@@ -38,6 +38,9 @@ public static class UiInput
     /// <inheritdoc cref="UiSystem.Cancel"/>
     public static bool Cancel() => Ui?.Cancel() ?? false;
 
+    /// <inheritdoc cref="UiSystem.PressShown"/>
+    public static bool PressShown(string name) => Ui?.PressShown(name) ?? false;
+
     /// <inheritdoc cref="UiSystem.Focus"/>
     public static void Focus(Behaviour? target) => Ui?.Focus(target);
 

@@ -16,6 +16,11 @@ public sealed partial class UiSystem
     bool laidOut;
     int lastWidth, lastHeight;
 
+    /// <summary>The window size of the last <see cref="Build"/> (0 before the first): the space pointer positions are in.</summary>
+    public int LayoutWidth => lastWidth;
+
+    public int LayoutHeight => lastHeight;
+
     /// <summary>The list of the last <see cref="Build"/> (the same list object every time).</summary>
     public IReadOnlyList<UiDrawItem> Items => items;
 

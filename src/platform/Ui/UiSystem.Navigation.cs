@@ -18,6 +18,7 @@ public sealed partial class UiSystem
     /// <summary>Moves the focus one step; on a focused slider, left and right change its value. False when nothing changed.</summary>
     public bool Navigate(NavDirection dir)
     {
+        if (recorder != null) Note(UiEvent.Of(UiEvent.Navigation(dir)));
         var items = Refresh();
         focusShown = true;
         int top = TopNavigableCanvas(items);
@@ -48,6 +49,7 @@ public sealed partial class UiSystem
     /// <summary>Presses the focused button. False when nothing is focused or it cannot be pressed.</summary>
     public bool Submit()
     {
+        if (recorder != null) Note(UiEvent.Of(UiEventKind.Submit));
         var items = Refresh();
         focusShown = true;
         int top = TopNavigableCanvas(items);
@@ -60,6 +62,7 @@ public sealed partial class UiSystem
     /// <summary>Presses the shown, pressable cancel button nearest the top (topmost canvas first). False when there is none.</summary>
     public bool Cancel()
     {
+        if (recorder != null) Note(UiEvent.Of(UiEventKind.Cancel));
         var items = Refresh();
         for (int i = items.Count - 1; i >= 0; i--)
             if (items[i].button is { isCancel: true, CanPress: true } button) return Click(button);

@@ -50,6 +50,12 @@ public sealed partial class UiSystem
     /// <summary>Moves the pointer to (<paramref name="x"/>, <paramref name="y"/>) in window pixels with the primary button held or not.</summary>
     public void Pointer(float x, float y, bool primaryDown)
     {
+        if (recorder != null)
+            Note(new UiEvent
+            {
+                kind = UiEventKind.Pointer, x = x, y = y, down = primaryDown,
+                layoutWidth = (ushort)Math.Clamp(lastWidth, 0, ushort.MaxValue), layoutHeight = (ushort)Math.Clamp(lastHeight, 0, ushort.MaxValue),
+            });
         var items = Refresh();
         bool moved = x != lastX || y != lastY;
         lastX = x;
@@ -126,6 +132,25 @@ public sealed partial class UiSystem
         try { slider.value = v; }
         catch (Exception e) { Report("value change of", slider, e); }
     }
+
+    /// <summary>
+    /// Presses the shown button named <paramref name="name"/>, as automation and tests do by name;
+    /// false when there is no such button or it cannot be pressed. A handler's exception reaches the caller.
+    /// </summary>
+    public bool PressShown(string name)
+    {
+        if (recorder != null) Note(new UiEvent { kind = UiEventKind.Press, name = name });
+        var button = SceneObject.Find(name)?.GetComponent<UiButton>();
+        return button != null && button.Press();
+    }
+
+    /// <summary>Set while an engine records: every UI call is noted for the frame it precedes.</summary>
+    internal InputRecorder? recorder;
+
+    /// <summary>True while the engine runs a frame (a UI call from a hook cannot be replayed at its exact moment).</summary>
+    internal bool insideFrame;
+
+    void Note(UiEvent e) => recorder?.NoteUi(e, insideFrame);
 
     /// <summary>Presses <paramref name="button"/> as the player does; false when it cannot be pressed.</summary>
     internal bool Click(UiButton button)

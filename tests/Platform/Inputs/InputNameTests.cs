@@ -72,18 +72,20 @@ public class InputNameTests
         Input.SetButton(InputButton.Fire1, true);
         Input.SetAxis(InputAxis.Horizontal, 5f);
         Assert.False(Input.GetButton(InputButton.Fire1)); // fed, not yet applied
-        Assert.Equal(1f, Input.GetAxis(InputAxis.Horizontal));
+        Assert.Equal(0f, Input.GetAxis(InputAxis.Horizontal));
 
         host.Frame();
         Assert.True(Input.GetButtonDown(InputButton.Fire1));
+        Assert.Equal(1f, Input.GetAxis(InputAxis.Horizontal)); // clamped
         host.Frame();
         Assert.False(Input.GetButtonDown(InputButton.Fire1));
         Assert.True(Input.GetButton(InputButton.Fire1));
 
         host.Engine.Input.ReleaseAll();
-        Assert.Equal(0f, Input.GetAxis(InputAxis.Horizontal));
+        Assert.Equal(1f, Input.GetAxis(InputAxis.Horizontal));
         host.Frame();
         Assert.True(Input.GetButtonUp(InputButton.Fire1));
+        Assert.Equal(0f, Input.GetAxis(InputAxis.Horizontal));
         host.Frame();
         Assert.False(Input.GetButtonUp(InputButton.Fire1));
     }
