@@ -126,6 +126,7 @@ public sealed class DamageManager : Behaviour, IDamageable, ISceneStart, IFrame
         }
         enemycounter.instance?.deadcounter();
         level?.coinscount(rewardcoins);
+        level?.killcount();
         if (coinsimage != null)
         {
             foreach (var r in robo) r?.SetActive(false);

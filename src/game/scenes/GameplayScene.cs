@@ -39,6 +39,7 @@ public sealed class GameplayScene : SceneData
         level.targets = MissionRoster.targets;
         level.targetcoins = MissionRoster.targetcoins;
         level.StartingForms = MissionRoster.StartingForm;
+        level.WonByKills = WonByKills();
         yield return 0.1f;
 
         var combat = Enemies.CombatLook.Build();
@@ -83,6 +84,14 @@ public sealed class GameplayScene : SceneData
         new SceneObject("StoredControls").AddComponent<StoredControlsLoader>();
         MissionAudio.Build(hero, manager);
         yield return 1f;
+    }
+
+    static bool[] WonByKills()
+    {
+        var all = MissionRoster.All;
+        var kills = new bool[all.Count];
+        for (int i = 0; i < kills.Length; i++) kills[i] = all[i].Kind == MissionKind.DestroyTargets;
+        return kills;
     }
 
     /// <summary>The black that a form put back on the street fades in from, over everything else.</summary>

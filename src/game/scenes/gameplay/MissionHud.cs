@@ -63,6 +63,7 @@ public static class MissionHud
         level.controls = FormControls.Build(play, level, hero);
         manager.gameplaycontrols = play;
 
+        MissionPanels.Banner(canvas, manager);
         manager.missionpanel = MissionPanels.Briefing(canvas, manager, narration);
         MissionPanels.Results(canvas, manager);
         Menu.AdsSetup.AddResultTriggers(manager.successpanel, manager.failpanel, manager.pausedpanel);
