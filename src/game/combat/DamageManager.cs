@@ -161,7 +161,7 @@ public sealed class DamageManager : Behaviour, IDamageable, ISceneStart, IFrame
             if (r != null) SceneObject.Destroy(r);
     }
 
-    public void waitfail() => levelmanager.instance?.failcall();
+    public void waitfail() => levelmanager.instance?.failcall(FailReason.Destroyed);
 
     public void SpawnAgain()
     {

@@ -49,7 +49,7 @@ public sealed class TimeController : Behaviour, ISceneStart, IFrame
         }
         if (t <= 0f)
         {
-            levelmanager.instance!.failcall();
+            levelmanager.instance!.failcall(FailReason.TimeUp);
             starttimer = false;
         }
 

@@ -70,6 +70,13 @@ public sealed partial class levelmanager
 
     bool heroLost;
     bool failShown;
+    float decidedAt;
+
+    /// <summary>
+    /// How long the banner has the screen to itself after a loss before the fail panel covers it:
+    /// long enough to read the cause, as a win's banner is read before its coin rain.
+    /// </summary>
+    public const float FailPanelDelay = 2f;
 
     /// <summary>A loss without a named cause.</summary>
     public void failcall() => failcall(FailReason.None);
@@ -80,7 +87,8 @@ public sealed partial class levelmanager
         if (outcome == MissionOutcome.Won || failShown) return;
         if (outcome == MissionOutcome.None) Decide(MissionOutcome.Lost, reason);
         failShown = true;
-        Invoke(nameof(waitfail), 0f);
+        // Counted from the decision: a hero destroyed two seconds ago has had its beat already.
+        Invoke(nameof(waitfail), MathF.Max(0f, decidedAt + FailPanelDelay - Time.time));
     }
 
     public void waitfail() => Manager.Failed();
@@ -101,6 +109,7 @@ public sealed partial class levelmanager
     void Decide(MissionOutcome result, FailReason reason)
     {
         outcome = result;
+        decidedAt = Time.time;
         failreason = result == MissionOutcome.Lost ? reason : FailReason.None;
         var clock = GetComponent<TimeController>();
         timeused = clock != null ? clock.used : 0f;

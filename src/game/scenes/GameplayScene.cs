@@ -105,17 +105,20 @@ public sealed class GameplayScene : SceneData
         return image;
     }
 
-    /// <summary>Four coin showers around the drawing camera, so a win rains gold whatever form is played.</summary>
+    /// <summary>
+    /// Four coin showers in front of the drawing camera, in the upper part of its view, so a win
+    /// rains gold across the shot whatever form is played, until the panel covers it.
+    /// </summary>
     static SceneObject[] CoinRain()
     {
         var rig = new SceneObject("CoinRain");
         rig.AddComponent<FollowMainCamera>();
         return
         [
-            GameplayLook.CoinShower("coinrain0", rig, new Vector3(-3.5f, 7f, 7f)),
-            GameplayLook.CoinShower("coinrain1", rig, new Vector3(3.5f, 7f, 7f)),
-            GameplayLook.CoinShower("coinrain2", rig, new Vector3(-7f, 8f, 12f)),
-            GameplayLook.CoinShower("coinrain3", rig, new Vector3(7f, 8f, 12f)),
+            GameplayLook.CoinShower("coinrain0", rig, new Vector3(-2.2f, 2.4f, 8f)),
+            GameplayLook.CoinShower("coinrain1", rig, new Vector3(2.2f, 2.4f, 8f)),
+            GameplayLook.CoinShower("coinrain2", rig, new Vector3(-4.6f, 3.4f, 12f)),
+            GameplayLook.CoinShower("coinrain3", rig, new Vector3(4.6f, 3.4f, 12f)),
         ];
     }
 }
