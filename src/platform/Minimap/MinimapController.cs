@@ -50,6 +50,7 @@ public sealed class MinimapController : Behaviour, ILateFrame, ICreated
         public readonly UiImage image = image;
         public Transform? tracked;
         public float size;
+        public bool pin;
     }
 
     public int blockCount => blocks.Count;
@@ -88,6 +89,16 @@ public sealed class MinimapController : Behaviour, ILateFrame, ICreated
     /// <summary>Tracks <paramref name="tracked"/> with a dot of <paramref name="color"/> (an objective, say).</summary>
     public UiImage AddMarker(Transform tracked, Color color) => AddMarker(tracked, color, SpriteShape.Circle, 0f);
 
+    /// <inheritdoc cref="AddMarker(Transform, Color, SpriteShape, float)"/>
+    /// <param name="pinToEdge">Whether it sits on the edge while out of range (as <see cref="pinMarkersToEdge"/> allows); many small things are better left off.</param>
+    public UiImage AddMarker(Transform tracked, Color color, SpriteShape shape, float size, bool pinToEdge)
+    {
+        var image = AddMarker(tracked, color, shape, size);
+        for (int i = 0; i < markers.Count; i++)
+            if (markers[i].tracked == tracked) markers[i].pin = pinToEdge;
+        return image;
+    }
+
     /// <summary>
     /// Tracks <paramref name="tracked"/> with a mark of its own <paramref name="shape"/> and
     /// <paramref name="size"/> in reference pixels (0 for <see cref="markerSize"/>), so kinds of
@@ -105,6 +116,7 @@ public sealed class MinimapController : Behaviour, ILateFrame, ICreated
         }
         slot.tracked = tracked;
         slot.size = size;
+        slot.pin = true;
         slot.image.color = color;
         slot.image.sprite = MarkerSprites[(int)shape];
         return slot.image;
@@ -189,8 +201,9 @@ public sealed class MinimapController : Behaviour, ILateFrame, ICreated
         var at = proj.ToMap(new Vector2(p.X, p.Z));
         float size = m.size > 0f ? m.size : markerSize;
         bool inside = MathF.Abs(at.X) <= half.X - size * 0.5f && MathF.Abs(at.Y) <= half.Y - size * 0.5f;
-        if (!inside && pinMarkersToEdge) at = PinToEdge(at, half - new Vector2(size * 0.5f));
-        bool shown = inside || pinMarkersToEdge;
+        bool pin = pinMarkersToEdge && m.pin;
+        if (!inside && pin) at = PinToEdge(at, half - new Vector2(size * 0.5f));
+        bool shown = inside || pin;
         Show(m.image, shown);
         if (shown) Place(m.image, at, new Vector2(size, size));
     }

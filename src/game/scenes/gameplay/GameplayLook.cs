@@ -33,7 +33,7 @@ public static class GameplayLook
         else
         {
             ModelKit.Part(spin, "coin", Shape.Cylinder, Gold, Vector3.Zero, new Vector3(0.9f, 0.12f, 0.9f), new Vector3(90, 0, 0), unlit: true);
-            root.AddComponent(new MapMark { color = MapMark.CoinColor, shape = SpriteShape.Coin, size = MapMark.CoinSize });
+            root.AddComponent(new MapMark { color = MapMark.CoinColor, shape = SpriteShape.Coin, size = MapMark.CoinSize, pinToEdge = false });
         }
         return root;
     }

@@ -13,6 +13,8 @@ public sealed class MapMark : Behaviour, IEnabled, IDisabled, IDestroyed
     public SpriteShape shape = SpriteShape.Circle;
     /// <summary>Reference pixels across; 0 takes the map's own marker size.</summary>
     public float size;
+    /// <summary>Sits on the map's edge while out of range: for goals, not for the many coins of a trail.</summary>
+    public bool pinToEdge = true;
 
     MinimapController? map;
 
@@ -22,7 +24,7 @@ public sealed class MapMark : Behaviour, IEnabled, IDisabled, IDestroyed
     public void OnEnabled()
     {
         map = levelmanager.instance?.minimap?.GetComponent<MinimapController>();
-        map?.AddMarker(transform, color, shape, size);
+        map?.AddMarker(transform, color, shape, size, pinToEdge);
     }
 
     public void OnDisabled() => Drop();
