@@ -74,7 +74,6 @@ public sealed class GameplayScene : SceneData
         yield return 0.8f;
 
         level.othercanvas = MissionHud.Build(level, manager, narration, clock, hero);
-        ObjectiveHud.Count(level.othercanvas, level);
         managerObject.AddComponent(new WorldNet { fade = ReturnFade() });
         HeroHurt.Wire(hero, level.othercanvas, level.cameras);
         level.story = StoryIntro.Build();
