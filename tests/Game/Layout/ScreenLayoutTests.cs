@@ -172,6 +172,25 @@ public class ScreenLayoutTests
         }
     }
 
+    [Regression("the red hurt edge stopped short of the window's right and bottom on wide and 4:3 windows")]
+    [Fact]
+    public void The_hurt_edge_frames_every_window()
+    {
+        using var m = new MissionHost(1).Playing();
+        m.Host.AnyObject("HurtEdge")!.SetActive(true);
+        foreach (var (w, h) in ScreenLayout.Sizes)
+        {
+            foreach (var item in UiLayout.Build(m.Host.Engine, w, h))
+            {
+                if (item.gameObject.transform.parent?.gameObject.name != "HurtEdge") continue;
+                var r = item.rect;
+                if (item.gameObject.name is "top" or "bottom") Assert.Equal(w, r.width, 0.5f);
+                else Assert.Equal(h, r.height, 0.5f);
+                Assert.True(r.x >= -0.5f && r.y >= -0.5f && r.xMax <= w + 0.5f && r.yMax <= h + 0.5f, $"{w}x{h}: {item.gameObject.name} at {r}");
+            }
+        }
+    }
+
     [Fact]
     public void The_briefing_band_reaches_past_the_form_s_controls_on_every_window()
     {
