@@ -6,8 +6,8 @@ namespace Quadform.Game.Objectives;
 /// <summary>
 /// The HUD's objective count: what the mission asks and how far it has come, from the mission's
 /// own state — kills or zones filled against the targets ("DRONES 1/3", "PARKED 2/3"), or coins
-/// earned against the goal ("COINS 400/500"). Where targets win the mission the coin label shows
-/// the coins earned alone: a coin goal is no goal there.
+/// earned against the goal ("COINS 400/500"). The coin label beside it shows the coins earned
+/// alone: the goal is told once, and a zone mission's unreachable coin goal never.
 /// </summary>
 public sealed class objectivecount : Behaviour, ISceneStart, ILateFrame
 {
@@ -51,7 +51,7 @@ public sealed class objectivecount : Behaviour, ISceneStart, ILateFrame
             shownDone = done;
             label.text = labels.Count(done);
         }
-        if (coins) return; // the coin label is the mission manager's own, goal and all
+        // The objective panel has the goal; the coin panel shows what was earned alone, as a purse.
         // The mission manager rewrites the coin label with its goal; put the plain count back.
         if (lm.coinstext is { } coinLabel && (!ReferenceEquals(coinLabel.text, written) || lm.coinsearned != shownCoins))
         {

@@ -30,21 +30,21 @@ public class ObjectiveHudTests
     const string Plain = "</color></size>";
 
     [Theory]
-    [InlineData(1, Progress.FourCoins, "COINS 400/500", null)]                   // a coin hunt: the goal is the count
-    [InlineData(5, Progress.None, "COINS 0/800", null)]                          // a race
+    [InlineData(1, Progress.FourCoins, "COINS 400/500", Green + "400" + Plain)]  // a coin hunt: the goal is the count
+    [InlineData(5, Progress.None, "COINS 0/800", Green + "0" + Plain)]           // a race
     [InlineData(3, Progress.None, "PARKED 0/1", Green + "0" + Plain)]            // zone missions count zones, coins alone
     [InlineData(7, Progress.OneTarget, "DELIVERED 1/4", Green + "0" + Plain)]
     [InlineData(12, Progress.FourCoins, "LANDED 0/2", Green + "400" + Plain)]
     [InlineData(4, Progress.OneKill, "DRONES 1/3", Green + "500" + Plain)]        // kills, whatever they paid
     [InlineData(4, Progress.FourCoins, "DRONES 0/3", Green + "400" + Plain)]      // pickups are no kills
-    public void The_objective_panel_counts_what_wins_the_mission(int mission, Progress progress, string count, string? coins)
+    public void The_objective_panel_counts_what_wins_the_mission(int mission, Progress progress, string count, string coins)
     {
         using var m = new MissionHost(mission).Playing();
         Make(m, progress);
         m.Host.Frame();
         Assert.True(m.Host.IsShown("ObjectivePanel"));
         Assert.Equal(count, m.Host.Label("objectivecount"));
-        if (coins != null) Assert.Equal(coins, m.Level.coinstext!.text);
+        Assert.Equal(coins, m.Level.coinstext!.text); // the goal is told once, on the objective panel
         Assert.DoesNotContain("20000", m.Level.coinstext!.text);
     }
 
