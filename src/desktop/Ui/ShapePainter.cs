@@ -76,6 +76,36 @@ internal sealed unsafe class ShapePainter
         }
     }
 
+    /// <summary>
+    /// An image turned by <paramref name="angle"/> clockwise radians about its centre, whole: the
+    /// shapes a turn shows on (rects and the triangle) are turned, round ones need none, and a
+    /// fill cut or texture is drawn upright.
+    /// </summary>
+    public static void DrawTurned(UiImage image, Rect r, float angle, PColor color)
+    {
+        if (color.a <= 0f || r.width <= 0f || r.height <= 0f || image.fillAmount <= 0f) return;
+        var shape = image.sprite?.shape ?? (image.cornerRadius > 0f ? SpriteShape.RoundedRect : SpriteShape.Rect);
+        var c = new Vector2(r.x + r.width * 0.5f, r.y + r.height * 0.5f);
+        switch (shape)
+        {
+            case SpriteShape.Rect or SpriteShape.RoundedRect:
+                Raylib.DrawRectanglePro(new Rectangle(c.X, c.Y, r.width, r.height), new Vector2(r.width * 0.5f, r.height * 0.5f),
+                    angle * 180f / MathF.PI, UiColors.ToRaylib(color));
+                break;
+            case SpriteShape.Triangle:
+                float cos = MathF.Cos(angle), sin = MathF.Sin(angle);
+                Raylib.DrawTriangle(Turn(c, new Vector2(0, -r.height * 0.5f), cos, sin), Turn(c, new Vector2(-r.width * 0.5f, r.height * 0.5f), cos, sin),
+                    Turn(c, new Vector2(r.width * 0.5f, r.height * 0.5f), cos, sin), UiColors.ToRaylib(color));
+                break;
+            default:
+                Shape(shape, r, image.cornerRadius, color);
+                break;
+        }
+    }
+
+    // Clockwise on a screen whose y grows downwards.
+    static Vector2 Turn(Vector2 c, Vector2 d, float cos, float sin) => new(c.X + d.X * cos - d.Y * sin, c.Y + d.X * sin + d.Y * cos);
+
     public static void Shape(SpriteShape shape, Rect r, float radius, PColor color)
     {
         switch (shape)

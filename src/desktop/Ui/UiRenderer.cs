@@ -63,7 +63,22 @@ public sealed class UiRenderer : IDisposable
     {
         if (disposed) throw new ObjectDisposedException(nameof(UiRenderer));
         var items = UiLayout.Build(engine, screenW, screenH);
-        for (int i = 0; i < items.Count; i++) DrawItem(items[i]);
+        // Neighbours under one clip share one scissor: a map's blocks cost one switch, not one each.
+        bool scissor = false;
+        Rect cut = default;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.clipped != scissor || (item.clipped && item.clip != cut))
+            {
+                if (scissor) Raylib.EndScissorMode();
+                scissor = item.clipped;
+                cut = item.clip;
+                if (scissor) BeginCut(cut);
+            }
+            DrawItem(item);
+        }
+        if (scissor) Raylib.EndScissorMode();
 
         int focused = engine.Ui.ShownFocusIndex(items);
         if (focused >= 0) DrawFocus(items[focused]);
@@ -72,11 +87,20 @@ public sealed class UiRenderer : IDisposable
         for (int i = 0; i < labels.Count; i++) DrawLabel(labels[i]);
     }
 
+    static void BeginCut(Rect r)
+    {
+        int x = (int)MathF.Floor(r.x), y = (int)MathF.Floor(r.y);
+        Raylib.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(r.xMax) - x), Math.Max(0, (int)MathF.Ceiling(r.yMax) - y));
+    }
+
     void DrawItem(in UiDrawItem item)
     {
         if (item.slider is { } slider) DrawSliderParts(item, slider);
         switch (item.graphic)
         {
+            case UiImage image when item.angle != 0f:
+                ShapePainter.DrawTurned(image, item.rect, item.angle, UiColors.Multiply(image.color, item.tint));
+                break;
             case UiImage image:
                 shapes.DrawImage(image, item.rect, item.scale, UiColors.Multiply(image.color, item.tint));
                 break;

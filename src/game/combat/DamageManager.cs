@@ -126,6 +126,7 @@ public sealed class DamageManager : Behaviour, IDamageable, ISceneStart, IFrame
         }
         enemycounter.instance?.deadcounter();
         level?.coinscount(rewardcoins);
+        level?.killcount();
         if (coinsimage != null)
         {
             foreach (var r in robo) r?.SetActive(false);
@@ -160,7 +161,7 @@ public sealed class DamageManager : Behaviour, IDamageable, ISceneStart, IFrame
             if (r != null) SceneObject.Destroy(r);
     }
 
-    public void waitfail() => levelmanager.instance?.failcall();
+    public void waitfail() => levelmanager.instance?.failcall(FailReason.Destroyed);
 
     public void SpawnAgain()
     {

@@ -41,6 +41,15 @@ public sealed class ClockLabels
     public static string MinutesText(int n, int s) =>
         "0" + n.ToString(CultureInfo.InvariantCulture) + ":" + (s <= 9 ? "0" : "") + s.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>Minutes, seconds and tenths ("01:23.4"), for times worth comparing: a result and a best time.</summary>
+    public static string Precise(float seconds)
+    {
+        int tenths = (int)MathF.Floor(MathF.Max(0f, seconds) * 10f + 1e-3f);
+        int whole = tenths / 10;
+        return (whole / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (whole % 60).ToString("00", CultureInfo.InvariantCulture)
+            + "." + (tenths % 10).ToString(CultureInfo.InvariantCulture);
+    }
+
     static string LastMinuteText(int s) =>
         (s <= 9 ? "<color=#ff0000>0" : "<color=#ff0000>") + s.ToString(CultureInfo.InvariantCulture) + "</color>";
 }

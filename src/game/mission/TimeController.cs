@@ -21,6 +21,10 @@ public sealed class TimeController : Behaviour, ISceneStart, IFrame
     public SceneObject? timer;
 
     ClockLabels? labels;
+    float limitSeconds;
+
+    /// <summary>Seconds of the limit used so far, from 0 to the whole limit (an overshoot of the last frame is not time used).</summary>
+    public float used => Math.Clamp(limitSeconds - timeToCompleteLevel, 0f, limitSeconds);
 
     public void OnSceneStart()
     {
@@ -28,6 +32,7 @@ public sealed class TimeController : Behaviour, ISceneStart, IFrame
         starttimer = false;
         int limit = timeToCompleteLevels[Prefs.GetInt(PrefKeys.SelectedLevel) - 1];
         timeToCompleteLevel = limit;
+        limitSeconds = limit;
         labels = new ClockLabels(limit);
     }
 
@@ -44,7 +49,7 @@ public sealed class TimeController : Behaviour, ISceneStart, IFrame
         }
         if (t <= 0f)
         {
-            levelmanager.instance!.failcall();
+            levelmanager.instance!.failcall(FailReason.TimeUp);
             starttimer = false;
         }
 

@@ -8,6 +8,18 @@ public sealed partial class levelmanager
     /// <summary>How the mission ended, once it has: the first of a win or a loss stands.</summary>
     public MissionOutcome outcome { get; private set; }
 
+    /// <summary>Why a lost mission was lost; <see cref="FailReason.None"/> while it is not.</summary>
+    public FailReason failreason { get; private set; }
+
+    /// <summary>Seconds on the mission clock when the mission was decided.</summary>
+    public float timeused { get; private set; }
+
+    /// <summary>True when this win set the mission's best time.</summary>
+    public bool newbest { get; private set; }
+
+    /// <summary>By mission number − 1: the mission is won by destroying its targets, so coins never win it.</summary>
+    public bool[] WonByKills = [];
+
     /// <summary>A target completed (a zone filled, a vehicle delivered).</summary>
     public void countfunt()
     {
@@ -18,12 +30,23 @@ public sealed partial class levelmanager
         Win();
     }
 
-    /// <summary>Coins earned towards the mission's coin goal.</summary>
+    /// <summary>
+    /// A mission target destroyed. Only a mission won by its kills counts it: an enemy met on a
+    /// coin or zone mission is in the way, not the goal.
+    /// </summary>
+    public void killcount()
+    {
+        if (!KilledToWin) return;
+        countfunt();
+    }
+
+    /// <summary>Coins earned; they win the mission only where the coin goal is its objective.</summary>
     public void coinscount(int coinsreceived)
     {
         if (outcome != MissionOutcome.None || heroLost) return; // the mission is decided; nothing more is earned or banked
         coinsearned += coinsreceived;
         cointextz();
+        if (KilledToWin) return; // the kill that paid these coins counts on its own
         if (coinsearned >= targetcoins[selectedlevel - 1])
         {
             Prefs.AddInt(PrefKeys.Cash, coinsearned);
@@ -31,27 +54,41 @@ public sealed partial class levelmanager
         }
     }
 
+    bool KilledToWin => selectedlevel >= 1 && selectedlevel <= WonByKills.Length && WonByKills[selectedlevel - 1];
+
     /// <summary>
     /// The hero has been destroyed: the mission is lost now and its controls go, so nothing can
     /// win it in the moments before the fail panel; the panel follows as the hero's own delayed
-    /// call brings <see cref="failcall"/>.
+    /// call brings <see cref="failcall()"/>.
     /// </summary>
     public void herodown()
     {
         if (outcome != MissionOutcome.None) return;
         heroLost = true;
-        LetGoOfTheForms();
-        Manager.gameplaycontrols?.SetActive(false);
+        Decide(MissionOutcome.Lost, FailReason.Destroyed);
     }
 
     bool heroLost;
+    bool failShown;
+    float decidedAt;
 
-    public void failcall()
+    /// <summary>
+    /// How long the banner has the screen to itself after a loss before the fail panel covers it:
+    /// long enough to read the cause, as a win's banner is read before its coin rain.
+    /// </summary>
+    public const float FailPanelDelay = 2f;
+
+    /// <summary>A loss without a named cause.</summary>
+    public void failcall() => failcall(FailReason.None);
+
+    /// <summary>The mission is lost for <paramref name="reason"/>; a loss already decided keeps its first reason.</summary>
+    public void failcall(FailReason reason)
     {
-        if (outcome != MissionOutcome.None) return;
-        outcome = MissionOutcome.Lost;
-        LetGoOfTheForms();
-        Invoke(nameof(waitfail), 0f);
+        if (outcome == MissionOutcome.Won || failShown) return;
+        if (outcome == MissionOutcome.None) Decide(MissionOutcome.Lost, reason);
+        failShown = true;
+        // Counted from the decision: a hero destroyed two seconds ago has had its beat already.
+        Invoke(nameof(waitfail), MathF.Max(0f, decidedAt + FailPanelDelay - Time.time));
     }
 
     public void waitfail() => Manager.Failed();
@@ -61,10 +98,26 @@ public sealed partial class levelmanager
     void Win()
     {
         if (outcome != MissionOutcome.None || heroLost) return;
-        outcome = MissionOutcome.Won;
-        LetGoOfTheForms();
+        Decide(MissionOutcome.Won, FailReason.None);
         Invoke(nameof(waitsuccess), 2f);
-        Manager.gameplaycontrols!.SetActive(false);
+    }
+
+    /// <summary>
+    /// The moment the mission is decided: the clock stops where it is, the forms let go, and the
+    /// banner and its sting say so at once — the panels only follow later.
+    /// </summary>
+    void Decide(MissionOutcome result, FailReason reason)
+    {
+        outcome = result;
+        decidedAt = Time.time;
+        failreason = result == MissionOutcome.Lost ? reason : FailReason.None;
+        var clock = GetComponent<TimeController>();
+        timeused = clock != null ? clock.used : 0f;
+        TimeController.starttimer = false;
+        LetGoOfTheForms();
+        Manager.gameplaycontrols?.SetActive(false);
+        if (result == MissionOutcome.Won) newbest = BestTimes.Offer(selectedlevel, timeused);
+        Manager.Decided(result, failreason);
     }
 
     /// <summary>

@@ -21,6 +21,12 @@ public sealed class mygamemanager : Behaviour, ISceneStart
     public AudioClip? buttonSound;
     public bool soundchk = true;
     public SceneObject[] coinrain = [];
+    /// <summary>The line that says the mission is decided, shown the moment it is and until a result panel opens.</summary>
+    public SceneObject? banner;
+    public UiText? bannertext;
+    /// <summary>The win and loss stings: each plays as its object is shown.</summary>
+    public SceneObject? winsting;
+    public SceneObject? failsting;
 
     public const int MissionReward = 1000;
 
@@ -54,14 +60,30 @@ public sealed class mygamemanager : Behaviour, ISceneStart
         Invoke(nameof(success2), 5f);
     }
 
+    /// <summary>
+    /// The mission has just been decided: say so on the banner with its sting, and on a win start
+    /// the coin rain at once, so the player sees and hears the moment, not the panel seconds later.
+    /// </summary>
+    public void Decided(MissionOutcome outcome, FailReason reason)
+    {
+        if (bannertext != null) bannertext.text = OutcomeWords.Banner(outcome, reason);
+        banner?.SetActive(true);
+        var sting = outcome == MissionOutcome.Won ? winsting : failsting;
+        sting?.SetActive(true);
+        if (outcome == MissionOutcome.Won)
+            foreach (var rain in coinrain) rain?.SetActive(true);
+    }
+
     public void success2()
     {
+        banner?.SetActive(false);
         successpanel!.SetActive(true);
         Invoke(nameof(delays), 4f);
     }
 
     public void Failed()
     {
+        banner?.SetActive(false);
         failpanel!.SetActive(true);
         Invoke(nameof(delays), 4f);
     }

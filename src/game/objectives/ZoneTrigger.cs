@@ -23,6 +23,9 @@ public abstract class ZoneTrigger : Behaviour, ISceneStart, ITriggerEnter, ITrig
     /// <summary>How the zone shows on the corner map while it waits.</summary>
     public Color mapColor = new(0.25f, 1f, 0.45f);
 
+    /// <summary>Reference pixels across of the zone's mark on the corner map.</summary>
+    public const float MapSize = 13f;
+
     /// <summary>How long the cut-scene runs before the next destination takes over.</summary>
     public const float HandOverDelay = 7f;
     public const float SlowStep = 0.005f;
@@ -61,7 +64,8 @@ public abstract class ZoneTrigger : Behaviour, ISceneStart, ITriggerEnter, ITrig
     {
         if (completed) return;
         map = levelmanager.instance?.minimap?.GetComponent<MinimapController>();
-        map?.AddMarker(transform, mapColor);
+        // A square, so a zone is told from an enemy's dot and a coin's disc by its shape too.
+        map?.AddMarker(transform, mapColor, SpriteShape.Rect, MapSize);
     }
 
     public void OnDisabled() => HideFromMap();

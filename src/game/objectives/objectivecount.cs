@@ -1,30 +1,36 @@
-using System.Globalization;
 using Quadform.Game.Mission;
 using Quadform.Platform;
 
 namespace Quadform.Game.Objectives;
 
 /// <summary>
-/// The HUD's objective count for missions won by zones ("PARKED 1/3"). There the coin label
-/// shows the coins earned alone: the zones win the mission, not a coin goal out of reach. On
-/// other missions the panel hides itself.
+/// The HUD's objective count: what the mission asks and how far it has come, from the mission's
+/// own state — kills or zones filled against the targets ("DRONES 1/3", "PARKED 2/3"), or coins
+/// earned against the goal ("COINS 400/500"). The coin label beside it shows the coins earned
+/// alone: the goal is told once, and a zone mission's unreachable coin goal never.
 /// </summary>
 public sealed class objectivecount : Behaviour, ISceneStart, ILateFrame
 {
     public levelmanager? level;
     public UiText? label;
-    /// <summary>The objective's word by mission number − 1; empty for missions that are not won by zones.</summary>
+    /// <summary>What the HUD counts, by mission number − 1; an empty word hides the panel.</summary>
     public string[] words = [];
+    /// <summary>By mission number − 1: the coin goal is the objective, so the count is of coins.</summary>
+    public bool[] coingoal = [];
 
-    const string Earned = "<size=18><color=#00FF0D>";
-    const string Close = "</color></size>";
+    /// <summary>A coin pickup's worth: the usual step of a coin count.</summary>
+    public int coinstep = 100;
 
+    CountLabels? labels;
     int shownDone = -1;
     int shownCoins = -1;
     string? written;
 
     public void OnSceneStart()
     {
+        labels = null;
+        shownDone = shownCoins = -1;
+        written = null;
         if (Word() == null) gameObject.SetActive(false);
     }
 
@@ -34,19 +40,24 @@ public sealed class objectivecount : Behaviour, ISceneStart, ILateFrame
         if (lm == null || label == null) return;
         var word = Word();
         if (word == null) return;
-        int total = lm.targets[lm.selectedlevel - 1];
-        int done = Math.Clamp(total - lm.remaintargets, 0, total);
+        int i = lm.selectedlevel - 1;
+        bool coins = i < coingoal.Length && coingoal[i];
+        int total = coins ? lm.targetcoins[i] : lm.targets[i];
+        labels ??= new CountLabels(word, total, coins ? coinstep : 1, coins ? total : 10000);
+
+        int done = coins ? lm.coinsearned : Math.Clamp(total - lm.remaintargets, 0, total);
         if (done != shownDone)
         {
             shownDone = done;
-            label.text = word + " " + done.ToString(CultureInfo.InvariantCulture) + "/" + total.ToString(CultureInfo.InvariantCulture);
+            label.text = labels.Count(done);
         }
+        // The objective panel has the goal; the coin panel shows what was earned alone, as a purse.
         // The mission manager rewrites the coin label with its goal; put the plain count back.
-        if (lm.coinstext is { } coins && (!ReferenceEquals(coins.text, written) || lm.coinsearned != shownCoins))
+        if (lm.coinstext is { } coinLabel && (!ReferenceEquals(coinLabel.text, written) || lm.coinsearned != shownCoins))
         {
             shownCoins = lm.coinsearned;
-            written = Earned + shownCoins.ToString(CultureInfo.InvariantCulture) + Close;
-            coins.text = written;
+            written = labels.Coins(shownCoins);
+            coinLabel.text = written;
         }
     }
 

@@ -39,6 +39,7 @@ public sealed class GameplayScene : SceneData
         level.targets = MissionRoster.targets;
         level.targetcoins = MissionRoster.targetcoins;
         level.StartingForms = MissionRoster.StartingForm;
+        level.WonByKills = WonByKills();
         yield return 0.1f;
 
         var combat = Enemies.CombatLook.Build();
@@ -73,7 +74,6 @@ public sealed class GameplayScene : SceneData
         yield return 0.8f;
 
         level.othercanvas = MissionHud.Build(level, manager, narration, clock, hero);
-        ObjectiveHud.Count(level.othercanvas, level);
         managerObject.AddComponent(new WorldNet { fade = ReturnFade() });
         HeroHurt.Wire(hero, level.othercanvas, level.cameras);
         level.story = StoryIntro.Build();
@@ -83,6 +83,14 @@ public sealed class GameplayScene : SceneData
         new SceneObject("StoredControls").AddComponent<StoredControlsLoader>();
         MissionAudio.Build(hero, manager);
         yield return 1f;
+    }
+
+    static bool[] WonByKills()
+    {
+        var all = MissionRoster.All;
+        var kills = new bool[all.Count];
+        for (int i = 0; i < kills.Length; i++) kills[i] = all[i].Kind == MissionKind.DestroyTargets;
+        return kills;
     }
 
     /// <summary>The black that a form put back on the street fades in from, over everything else.</summary>
@@ -96,17 +104,20 @@ public sealed class GameplayScene : SceneData
         return image;
     }
 
-    /// <summary>Four coin showers around the drawing camera, so a win rains gold whatever form is played.</summary>
+    /// <summary>
+    /// Four coin showers in front of the drawing camera, in the upper part of its view, so a win
+    /// rains gold across the shot whatever form is played, until the panel covers it.
+    /// </summary>
     static SceneObject[] CoinRain()
     {
         var rig = new SceneObject("CoinRain");
         rig.AddComponent<FollowMainCamera>();
         return
         [
-            GameplayLook.CoinShower("coinrain0", rig, new Vector3(-3.5f, 7f, 7f)),
-            GameplayLook.CoinShower("coinrain1", rig, new Vector3(3.5f, 7f, 7f)),
-            GameplayLook.CoinShower("coinrain2", rig, new Vector3(-7f, 8f, 12f)),
-            GameplayLook.CoinShower("coinrain3", rig, new Vector3(7f, 8f, 12f)),
+            GameplayLook.CoinShower("coinrain0", rig, new Vector3(-2.2f, 2.4f, 8f)),
+            GameplayLook.CoinShower("coinrain1", rig, new Vector3(2.2f, 2.4f, 8f)),
+            GameplayLook.CoinShower("coinrain2", rig, new Vector3(-4.6f, 3.4f, 12f)),
+            GameplayLook.CoinShower("coinrain3", rig, new Vector3(4.6f, 3.4f, 12f)),
         ];
     }
 }

@@ -48,6 +48,19 @@ public static class PrefKeys
         return keys;
     }
 
+    /// <summary>int: the fastest win of mission <paramref name="mission"/> (from 1) in milliseconds of mission time; absent (0) until it is first won.</summary>
+    public static string BestTime(int mission) =>
+        mission >= 1 && mission <= BestTimeKeys.Length ? BestTimeKeys[mission - 1] : "besttime" + mission.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    static readonly string[] BestTimeKeys = MakeBestTimeKeys(Campaign.MissionCount);
+
+    static string[] MakeBestTimeKeys(int n)
+    {
+        var keys = new string[n];
+        for (int i = 0; i < n; i++) keys[i] = "besttime" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return keys;
+    }
+
     /// <summary>int: the price still to pay for variant <paramref name="index"/>; 0 means owned.</summary>
     public static string CostGun(int index) => index >= 0 && index < CostGunKeys.Length ? CostGunKeys[index] : "costgun" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
 

@@ -5,12 +5,21 @@ namespace Quadform.Platform;
 /// <summary>
 /// A corner map on a UI panel: street blocks and tracked markers laid out around a target, with
 /// the target's own marker at the centre. Every image is made when its block or marker is added
-/// and reused after, so a frame only moves rects.
+/// and reused after, so a frame only moves and turns rects. Blocks turn with a heading-up map;
+/// the panel cuts what reaches past its edge.
 /// </summary>
-public sealed class MinimapController : Behaviour, ILateFrame
+public sealed class MinimapController : Behaviour, ILateFrame, ICreated
 {
     static readonly Sprite HeroSprite = new("minimap-hero", SpriteShape.Triangle);
-    static readonly Sprite MarkerSprite = new("minimap-marker", SpriteShape.Circle);
+    static readonly Sprite[] MarkerSprites = MakeMarkerSprites();
+
+    static Sprite[] MakeMarkerSprites()
+    {
+        var shapes = Enum.GetValues<SpriteShape>();
+        var sprites = new Sprite[shapes.Length];
+        for (int i = 0; i < shapes.Length; i++) sprites[(int)shapes[i]] = new Sprite("minimap-marker-" + shapes[i].ToString().ToLowerInvariant(), shapes[i]);
+        return sprites;
+    }
 
     /// <summary>The transform drawn at the centre; null hides the markers and keeps the map as it was.</summary>
     public Transform? target;
@@ -40,6 +49,8 @@ public sealed class MinimapController : Behaviour, ILateFrame
     {
         public readonly UiImage image = image;
         public Transform? tracked;
+        public float size;
+        public bool pin;
     }
 
     public int blockCount => blocks.Count;
@@ -69,19 +80,45 @@ public sealed class MinimapController : Behaviour, ILateFrame
         for (int i = 0; i < blockImages.Count; i++) Show(blockImages[i], false);
     }
 
+    /// <summary>The panel cuts the blocks that reach past its edge.</summary>
+    public void OnCreated()
+    {
+        if (GetComponent<UiClip>() == null) gameObject.AddComponent<UiClip>();
+    }
+
     /// <summary>Tracks <paramref name="tracked"/> with a dot of <paramref name="color"/> (an objective, say).</summary>
-    public UiImage AddMarker(Transform tracked, Color color)
+    public UiImage AddMarker(Transform tracked, Color color) => AddMarker(tracked, color, SpriteShape.Circle, 0f);
+
+    /// <inheritdoc cref="AddMarker(Transform, Color, SpriteShape, float)"/>
+    /// <param name="pinToEdge">Whether it sits on the edge while out of range (as <see cref="pinMarkersToEdge"/> allows); many small things are better left off.</param>
+    public UiImage AddMarker(Transform tracked, Color color, SpriteShape shape, float size, bool pinToEdge)
+    {
+        var image = AddMarker(tracked, color, shape, size);
+        for (int i = 0; i < markers.Count; i++)
+            if (markers[i].tracked == tracked) markers[i].pin = pinToEdge;
+        return image;
+    }
+
+    /// <summary>
+    /// Tracks <paramref name="tracked"/> with a mark of its own <paramref name="shape"/> and
+    /// <paramref name="size"/> in reference pixels (0 for <see cref="markerSize"/>), so kinds of
+    /// things tell apart on the map by more than colour.
+    /// </summary>
+    public UiImage AddMarker(Transform tracked, Color color, SpriteShape shape, float size)
     {
         Marker? slot = null;
         for (int i = 0; i < markers.Count && slot == null; i++)
             if (markers[i].tracked == null) slot = markers[i];
         if (slot == null)
         {
-            slot = new Marker(MakeImage("marker", Layer(ref markerLayer, "Markers"), MarkerSprite, color));
+            slot = new Marker(MakeImage("marker", Layer(ref markerLayer, "Markers"), null, color));
             markers.Add(slot);
         }
         slot.tracked = tracked;
+        slot.size = size;
+        slot.pin = true;
         slot.image.color = color;
+        slot.image.sprite = MarkerSprites[(int)shape];
         return slot.image;
     }
 
@@ -117,15 +154,31 @@ public sealed class MinimapController : Behaviour, ILateFrame
         float turn = rotateWithTarget ? heading : 0f;
         var proj = new MinimapProjection(new Vector2(pos.X, pos.Z), turn, ppu);
 
+        // Square to the panel (north-up, or a heading along a street) a block is cut to the panel
+        // exactly; at any other heading it is drawn whole, turned, and the panel's clip cuts it.
+        float blockTurn = MinimapProjection.BlockTurn(turn, out bool upright);
+        var blockRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, blockTurn);
         for (int i = 0; i < blocks.Count; i++)
         {
             var b = blocks[i];
             var centre = proj.ToMap(b.centre);
-            var size = proj.BoundsSize(b.size);
-            bool inside = MinimapProjection.Clip(ref centre, ref size, half);
+            var bounds = proj.BoundsSize(b.size);
             var img = blockImages[i];
+            bool inside;
+            if (upright)
+            {
+                inside = MinimapProjection.Clip(ref centre, ref bounds, half);
+                if (inside) Place(img, centre, bounds);
+                Turn(img, Quaternion.Identity);
+            }
+            else
+            {
+                var cut = centre;
+                inside = MinimapProjection.Clip(ref cut, ref bounds, half);
+                if (inside) Place(img, centre, proj.Size(b.size));
+                Turn(img, blockRotation);
+            }
             Show(img, inside);
-            if (inside) Place(img, centre, size);
         }
 
         heroTurn = heading - turn;
@@ -146,11 +199,13 @@ public sealed class MinimapController : Behaviour, ILateFrame
         }
         var p = tracked.position;
         var at = proj.ToMap(new Vector2(p.X, p.Z));
-        bool inside = MathF.Abs(at.X) <= half.X && MathF.Abs(at.Y) <= half.Y;
-        if (!inside && pinMarkersToEdge) at = PinToEdge(at, half - new Vector2(markerSize * 0.5f));
-        bool shown = inside || pinMarkersToEdge;
+        float size = m.size > 0f ? m.size : markerSize;
+        bool inside = MathF.Abs(at.X) <= half.X - size * 0.5f && MathF.Abs(at.Y) <= half.Y - size * 0.5f;
+        bool pin = pinMarkersToEdge && m.pin;
+        if (!inside && pin) at = PinToEdge(at, half - new Vector2(size * 0.5f));
+        bool shown = inside || pin;
         Show(m.image, shown);
-        if (shown) Place(m.image, at, new Vector2(markerSize, markerSize));
+        if (shown) Place(m.image, at, new Vector2(size, size));
     }
 
     /// <summary>Slides a point outside the box back along its ray from the centre onto the box edge.</summary>
@@ -201,6 +256,12 @@ public sealed class MinimapController : Behaviour, ILateFrame
         var rect = img.GetComponent<UiRect>()!;
         rect.anchoredPosition = centre;
         rect.sizeDelta = size;
+    }
+
+    static void Turn(UiImage img, Quaternion rotation)
+    {
+        var t = img.gameObject.transform;
+        if (t.localRotation != rotation) t.localRotation = rotation;
     }
 
     static void Show(UiImage img, bool on)

@@ -32,10 +32,23 @@ public readonly struct MinimapProjection
         return new Vector2(across * scale, -ahead * scale);
     }
 
+    /// <summary>The pixel size of a world rect, unturned: what a turned block is drawn at before its turn.</summary>
+    public Vector2 Size(Vector2 sizeXZ) => sizeXZ * scale;
+
     /// <summary>
-    /// The pixel size of the upright box around a world rect once turned: the UI draws only
-    /// upright rects, so a turned block is shown by its bounds.
+    /// How a ground-aligned block is turned on a map turned by <paramref name="turnRadians"/>:
+    /// clockwise radians on screen. <paramref name="upright"/> when the turn is a whole number of
+    /// quarter turns, so the block is square to the panel and its <see cref="BoundsSize"/> is exact.
     /// </summary>
+    public static float BlockTurn(float turnRadians, out bool upright)
+    {
+        float quarter = MathF.PI / 2f;
+        float q = turnRadians / quarter;
+        upright = MathF.Abs(q - MathF.Round(q)) < 1e-4f;
+        return upright ? 0f : -turnRadians;
+    }
+
+    /// <summary>The pixel size of the upright box around a world rect once turned: its extent on the panel.</summary>
     public Vector2 BoundsSize(Vector2 sizeXZ)
     {
         float c = MathF.Abs(cos), s = MathF.Abs(sin);

@@ -11,6 +11,9 @@ namespace Quadform.Platform;
 /// <param name="canvas">The canvas it belongs to.</param>
 /// <param name="scale">Window pixels per reference pixel here: font sizes and corner radii multiply by it.</param>
 /// <param name="tint">The state colour of a button that uses <paramref name="graphic"/> as its target, else white.</param>
+/// <param name="angle">The element's own turn about its rect's centre, clockwise radians on screen (its children are not turned with it).</param>
+/// <param name="clip">Where its drawing is cut to, in window pixels, when <paramref name="clipped"/>.</param>
+/// <param name="clipped">A <see cref="UiClip"/> above it cuts its drawing to <paramref name="clip"/>.</param>
 public readonly record struct UiDrawItem(
     Rect rect,
     UiRect element,
@@ -19,7 +22,10 @@ public readonly record struct UiDrawItem(
     UiSlider? slider,
     Canvas canvas,
     float scale,
-    Color tint)
+    Color tint,
+    float angle = 0f,
+    Rect clip = default,
+    bool clipped = false)
 {
     public SceneObject gameObject => element.gameObject;
 

@@ -75,12 +75,12 @@ public sealed partial class UiSystem
         float scale = canvas.ScaleFor(screenWidth, screenHeight);
         if (!(scale > 0f) || !float.IsFinite(scale)) return;
         var root = new Rect(0, 0, screenWidth / scale, screenHeight / scale);
-        var ctx = new Context(canvas, new Mapping(0, 0, scale, scale), null, default, null);
+        var ctx = new Context(canvas, new Mapping(0, 0, scale, scale), null, default, null, default, false);
         Visit(canvas.gameObject, root, ctx);
     }
 
-    /// <summary>What a subtree inherits: its canvas, how reference pixels map to the screen, and the nearest slider and button above it.</summary>
-    readonly record struct Context(Canvas canvas, Mapping map, UiSlider? slider, Rect sliderRect, UiButton? button);
+    /// <summary>What a subtree inherits: its canvas, how reference pixels map to the screen, the nearest slider and button above it, and the clip of a <see cref="UiClip"/> above it.</summary>
+    readonly record struct Context(Canvas canvas, Mapping map, UiSlider? slider, Rect sliderRect, UiButton? button, Rect clip, bool clipped);
 
     /// <summary>Reference pixels to screen pixels: an axis-aligned scale then an offset (element scales compose into it).</summary>
     readonly record struct Mapping(float ox, float oy, float sx, float sy)
@@ -93,7 +93,7 @@ public sealed partial class UiSystem
     }
 
     /// <summary>The UI parts of one object, found in a single pass over its components.</summary>
-    readonly record struct Parts(UiRect? element, UiGraphic? graphic, UiButton? button, UiSlider? slider, Canvas? canvas);
+    readonly record struct Parts(UiRect? element, UiGraphic? graphic, UiButton? button, UiSlider? slider, Canvas? canvas, bool clips);
 
     Parts PartsOf(SceneObject obj)
     {
@@ -102,6 +102,7 @@ public sealed partial class UiSystem
         UiButton? button = null;
         UiSlider? slider = null;
         Canvas? canvas = null;
+        bool clips = false;
         var list = obj.Components;
         for (int i = 0; i < list.Count; i++)
         {
@@ -112,9 +113,24 @@ public sealed partial class UiSystem
                 case UiButton b: button ??= b; break;
                 case UiSlider sl: slider ??= sl; break;
                 case Canvas c: canvas ??= c; break;
+                case UiClip: clips = true; break;
             }
         }
-        return new Parts(element, graphic, button, slider, canvas);
+        return new Parts(element, graphic, button, slider, canvas, clips);
+    }
+
+    /// <summary>The turn about the screen's normal of a UI element's rotation, clockwise radians (y grows down).</summary>
+    static float TurnOf(Quaternion q)
+    {
+        if (q.X == 0f && q.Y == 0f && q.Z == 0f) return 0f;
+        return 2f * MathF.Atan2(q.Z, q.W);
+    }
+
+    static Rect Intersect(Rect a, Rect b)
+    {
+        float x0 = MathF.Max(a.x, b.x), y0 = MathF.Max(a.y, b.y);
+        float x1 = MathF.Min(a.xMax, b.xMax), y1 = MathF.Min(a.yMax, b.yMax);
+        return new Rect(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
     }
 
     void Visit(SceneObject obj, Rect parentRect, Context ctx) => Visit(obj, PartsOf(obj), parentRect, ctx);
@@ -158,7 +174,9 @@ public sealed partial class UiSystem
                 ? tintSource.stateColor
                 : Color.white;
             if (graphic != null || button != null || slider != null)
-                items.Add(new UiDrawItem(screen, element, graphic, button, slider, ctx.canvas, (map.sx + map.sy) * 0.5f, tint));
+                items.Add(new UiDrawItem(screen, element, graphic, button, slider, ctx.canvas, (map.sx + map.sy) * 0.5f, tint,
+                    TurnOf(obj.transform.localRotation), ctx.clip, ctx.clipped));
+            if (parts.clips) ctx = ctx with { clip = ctx.clipped ? Intersect(ctx.clip, screen) : screen, clipped = true };
             if (slider != null) ctx = ctx with { slider = slider, sliderRect = screen };
             if (button != null) ctx = ctx with { button = button };
         }

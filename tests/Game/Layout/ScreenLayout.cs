@@ -7,7 +7,8 @@ namespace Quadform.Tests.Game.Layout;
 /// What is wrong with a screen as laid out for one window size: an element that leaves the
 /// window, or two elements of the same panel that cover each other. A layer that fills its
 /// parent (a dim, a label stretched over its button, a slider's fill) is the parent's face, not
-/// a neighbour, and an invisible or empty element takes no room.
+/// a neighbour, and an invisible or empty element takes no room. What a clip cuts (a map's
+/// turned blocks) is drawn only inside its clipping parent: it is that parent's face too.
 /// </summary>
 internal static class ScreenLayout
 {
@@ -25,8 +26,8 @@ internal static class ScreenLayout
             var item = items[i];
             if (!Visible(item)) continue;
             if (IsAd(item)) continue;
-            shown.Add(item);
-            var r = item.rect;
+            var r = Drawn(item);
+            if (!item.clipped) shown.Add(item);
             if (r.x < -0.5f || r.y < -0.5f || r.x + r.width > w + 0.5f || r.y + r.height > h + 0.5f)
                 faults.Add($"{w}x{h}: {PathOf(item)} leaves the window at {Show(r)}");
         }
@@ -52,6 +53,22 @@ internal static class ScreenLayout
             }
         }
         return faults;
+    }
+
+    /// <summary>What of an item reaches the screen: a turned item by the bounds of its turn, cut by its clip.</summary>
+    static Rect Drawn(UiDrawItem item)
+    {
+        var r = item.rect;
+        if (item.angle != 0f)
+        {
+            float c = MathF.Abs(MathF.Cos(item.angle)), s = MathF.Abs(MathF.Sin(item.angle));
+            float w = r.width * c + r.height * s, h = r.width * s + r.height * c;
+            r = new Rect(r.x + (r.width - w) / 2f, r.y + (r.height - h) / 2f, w, h);
+        }
+        if (!item.clipped) return r;
+        float x0 = MathF.Max(r.x, item.clip.x), y0 = MathF.Max(r.y, item.clip.y);
+        float x1 = MathF.Min(r.xMax, item.clip.xMax), y1 = MathF.Min(r.yMax, item.clip.yMax);
+        return new Rect(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
     }
 
     static bool Within(SceneObject o, string panel)

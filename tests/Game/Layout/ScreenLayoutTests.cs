@@ -1,3 +1,4 @@
+using Quadform.Game.Mission;
 using Quadform.Game.State;
 using Quadform.Platform;
 using Quadform.Tests.Support;
@@ -60,7 +61,7 @@ public class ScreenLayoutTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
-    public enum MissionScreen { Story, Briefing, Robot, Tiger, Car, Flyer, Paused, Success, Failed, TimeUp }
+    public enum MissionScreen { Story, Briefing, Robot, Tiger, Car, Flyer, Paused, Success, Failed, TimeUp, WonBanner, LostBanner, DiagonalMap }
 
     [Theory]
     [InlineData(MissionScreen.Story)]
@@ -73,6 +74,9 @@ public class ScreenLayoutTests
     [InlineData(MissionScreen.Success)]
     [InlineData(MissionScreen.Failed)]
     [InlineData(MissionScreen.TimeUp)]
+    [InlineData(MissionScreen.WonBanner)]
+    [InlineData(MissionScreen.LostBanner)]
+    [InlineData(MissionScreen.DiagonalMap)]
     public void A_mission_screen_fits_every_window(MissionScreen screen)
     {
         using var m = new MissionHost(1);
@@ -92,6 +96,21 @@ public class ScreenLayoutTests
                 for (int i = 0; i < HeroForm.Count; i++) m.Level.controls[i].SetActive(i == form);
                 m.Host.Frame();
                 break;
+            case MissionScreen.WonBanner:
+                m.Playing();
+                m.Level.coinscount(m.Level.targetcoins[0]);
+                m.Host.Frame();
+                break;
+            case MissionScreen.LostBanner:
+                m.Playing();
+                m.Level.failcall(FailReason.PowerLines); // the longest cause
+                m.Host.Frame();
+                break;
+            case MissionScreen.DiagonalMap:
+                m.Playing();
+                m.Level.currentplayer!.transform.rotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, MathF.PI / 4f);
+                m.Host.Frame();
+                break;
             default:
                 m.Playing();
                 var panel = screen switch
@@ -108,6 +127,35 @@ public class ScreenLayoutTests
         AssertFits(m.Host.Engine);
     }
 
+    // A HUD element made after the panels drew over their dim, as if it were part of them.
+    [Regression("the objective count showed through the dim of the result panels")]
+    [Theory]
+    [InlineData(3, "successpanel")]
+    [InlineData(4, "failpanel")]
+    [InlineData(1, "pausedpanel")]
+    public void Nothing_of_the_HUD_draws_over_a_result_panel(int mission, string panelName)
+    {
+        using var m = new MissionHost(mission).Playing();
+        m.Host.AnyObject(panelName)!.SetActive(true);
+        m.Host.Frame();
+        var items = UiLayout.Build(m.Host.Engine, 1280, 720);
+        int dim = -1;
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (items[i].gameObject.name == panelName + "Dim") dim = i;
+            else if (dim >= 0 && items[i].canvas == items[dim].canvas && !Within(items[i].gameObject, panelName))
+                Assert.Fail($"{items[i].gameObject.name} draws over the {panelName}");
+        }
+        Assert.True(dim >= 0, "the panel has its dim");
+    }
+
+    static bool Within(SceneObject o, string name)
+    {
+        for (var t = o.transform; t != null; t = t.parent)
+            if (t.gameObject.name == name) return true;
+        return false;
+    }
+
     [Fact]
     public void The_story_s_letterbox_bars_span_every_window()
     {
@@ -120,6 +168,25 @@ public class ScreenLayoutTests
                 if (!item.gameObject.name.StartsWith("Letterbox", StringComparison.Ordinal)) continue;
                 Assert.Equal(0f, item.rect.x, 0.5f);
                 Assert.Equal(w, item.rect.width, 0.5f);
+            }
+        }
+    }
+
+    [Regression("the red hurt edge stopped short of the window's right and bottom on wide and 4:3 windows")]
+    [Fact]
+    public void The_hurt_edge_frames_every_window()
+    {
+        using var m = new MissionHost(1).Playing();
+        m.Host.AnyObject("HurtEdge")!.SetActive(true);
+        foreach (var (w, h) in ScreenLayout.Sizes)
+        {
+            foreach (var item in UiLayout.Build(m.Host.Engine, w, h))
+            {
+                if (item.gameObject.transform.parent?.gameObject.name != "HurtEdge") continue;
+                var r = item.rect;
+                if (item.gameObject.name is "top" or "bottom") Assert.Equal(w, r.width, 0.5f);
+                else Assert.Equal(h, r.height, 0.5f);
+                Assert.True(r.x >= -0.5f && r.y >= -0.5f && r.xMax <= w + 0.5f && r.yMax <= h + 0.5f, $"{w}x{h}: {item.gameObject.name} at {r}");
             }
         }
     }

@@ -42,6 +42,8 @@ public class MissionClockTests
         Assert.False(TimeController.starttimer);
         Assert.Equal("<color=#ff0000>00</color>", m.Clock.timeTM!.text);
         Assert.Equal("03:00", m.Clock.timetakentext!.text);
+        Assert.Equal(FailReason.TimeUp, m.Level.failreason);
+        m.Host.RunFor(levelmanager.FailPanelDelay);
         Assert.True(m.Manager.failpanel!.activeSelf);
         Assert.Equal(MissionOutcome.Lost, m.Level.outcome);
     }

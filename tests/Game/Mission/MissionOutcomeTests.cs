@@ -87,16 +87,19 @@ public class MissionOutcomeTests
     }
 
     [Fact]
-    public void A_failure_shows_the_fail_panel_on_the_next_pass_and_freezes_four_seconds_later()
+    public void A_failure_shows_its_banner_at_once_the_fail_panel_after_a_beat_and_freezes_four_seconds_later()
     {
         using var m = new MissionHost(1).Playing();
         m.Level.failcall();
-        Assert.False(m.Manager.failpanel!.activeSelf); // never inside the call that reported it
-        m.Host.Frame();
-        Assert.True(m.Manager.failpanel.activeSelf);
-        m.Host.RunFor(3.9f);
-        Assert.Equal(1f, Time.timeScale);
+        Assert.True(m.Manager.banner!.activeSelf);
+        m.Host.RunFor(levelmanager.FailPanelDelay - 0.1f);
+        Assert.False(m.Manager.failpanel!.activeSelf); // the banner has the screen while it is read
         m.Host.RunFor(0.2f);
+        Assert.True(m.Manager.failpanel.activeSelf);
+        Assert.False(m.Manager.banner.activeSelf);
+        m.Host.RunFor(3.7f);
+        Assert.Equal(1f, Time.timeScale);
+        m.Host.RunFor(0.4f);
         Assert.Equal(0f, Time.timeScale);
     }
 

@@ -90,18 +90,31 @@ public class MissionSoundTests
         Assert.Equal(settled, m.Sounds.OneShots.Count(s => s.StartsWith("robot step", StringComparison.Ordinal)));
     }
 
-    [Theory]
-    [InlineData("successpanel")]
-    [InlineData("failpanel")]
-    [InlineData("timeuppanel")]
-    public void An_outcome_panel_plays_its_sting_as_it_opens(string panel)
+    [Fact]
+    public void The_time_up_panel_plays_its_sting_as_it_opens()
     {
         using var m = new MissionHost(1).Playing();
-        var p = m.Host.AnyObject(panel)!;
+        var p = m.Manager.timeuppanel!;
         var sting = p.FindChild("Sting")!.GetComponent<AudioSource>()!;
         Assert.False(sting.isPlaying);
         p.SetActive(true);
         Assert.True(sting.isPlaying);
+    }
+
+    // Heard with the banner, in the call that decides the mission: not seven seconds later with the panel.
+    [Theory]
+    [InlineData(3, true)]   // the last bay filled
+    [InlineData(1, false)]  // a fail zone
+    public void The_outcome_s_sting_plays_the_moment_the_mission_is_decided(int mission, bool win)
+    {
+        using var m = new MissionHost(mission).Playing();
+        var winSting = m.Manager.winsting!.GetComponent<AudioSource>()!;
+        var failSting = m.Manager.failsting!.GetComponent<AudioSource>()!;
+        Assert.False(winSting.isPlaying || failSting.isPlaying);
+        if (win) m.Level.countfunt();
+        else m.Level.failcall(FailReason.Water);
+        Assert.Equal(win, winSting.isPlaying);
+        Assert.Equal(!win, failSting.isPlaying);
     }
 
     [Fact]
@@ -118,7 +131,7 @@ public class MissionSoundTests
         Assert.Equal(0.3f, music.volume);
         var car = m.Level.players[HeroForm.Car];
         Assert.Equal(0.6f, SourceOn(m.Level.players[HeroForm.Robot], "StepSound").volume);
-        Assert.Equal(0.6f, m.Host.AnyObject("successpanel")!.FindChild("Sting")!.GetComponent<AudioSource>()!.volume);
+        Assert.Equal(0.6f, m.Manager.winsting!.GetComponent<AudioSource>()!.volume);
         // The engine bends its volume below the sound setting, never above it.
         m.Host.Frame();
         Assert.InRange(SourceOn(car, "EngineSound").volume, 0.01f, 0.6f);

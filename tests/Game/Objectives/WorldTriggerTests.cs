@@ -168,6 +168,8 @@ public class WorldTriggerTests
         car.transform.position = FailZones.Pond + new Vector3(0, 0.5f, 0);
         m.Host.RunFor(0.3f);
         Assert.Equal(MissionOutcome.Lost, m.Level.outcome);
+        Assert.Equal(FailReason.Water, m.Level.failreason);
+        m.Host.RunFor(levelmanager.FailPanelDelay);
         Assert.True(m.Manager.failpanel!.activeSelf);
 
         var zone = SceneObject.FindObjectOfType<failcall>()!;

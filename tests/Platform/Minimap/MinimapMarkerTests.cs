@@ -27,20 +27,25 @@ public class MinimapMarkerTests
     }
 
     [Theory]
-    [InlineData(true, 0f, -95f)]  // pinned on the top edge, inset by half the dot
-    [InlineData(false, 0f, 0f)]
-    public void A_marker_beyond_the_map_is_pinned_to_the_edge_or_hidden(bool pin, float x, float y)
+    [InlineData(true, true, 0f, -95f)]    // pinned on the top edge, inset by half the dot
+    [InlineData(true, true, 16f, -92f)]   // a bigger mark is inset by its own half
+    [InlineData(false, true, 0f, 0f)]     // the map pins nothing
+    [InlineData(true, false, 0f, 0f)]     // this mark asks not to be pinned (one coin of many)
+    public void A_marker_beyond_the_map_is_pinned_to_the_edge_or_hidden(bool mapPins, bool markPins, float size, float y)
     {
         UiImage? dot = null;
         using var stage = new MinimapStage(s =>
         {
-            s.map.pinMarkersToEdge = pin;
+            s.map.pinMarkersToEdge = mapPins;
             var far = new SceneObject("far").transform;
             far.position = new Vector3(0, 0, 400);
-            dot = s.map.AddMarker(far, Color.green);
+            dot = s.map.AddMarker(far, Color.green, SpriteShape.Rect, size, markPins);
         });
-        Assert.Equal(pin, dot!.enabled);
-        if (pin) Near(new(x, y), RectOf(dot).anchoredPosition);
+        bool pinned = mapPins && markPins;
+        Assert.Equal(pinned, dot!.enabled);
+        if (!pinned) return;
+        Near(new(0f, y), RectOf(dot).anchoredPosition);
+        Assert.Equal(SpriteShape.Rect, dot.sprite!.shape);
     }
 
     [Fact]

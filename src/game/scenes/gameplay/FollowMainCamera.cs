@@ -3,7 +3,10 @@ using Quadform.Platform;
 
 namespace Quadform.Game.Scenes.Gameplay;
 
-/// <summary>Keeps its object on the drawing camera, turned with its heading only, so what hangs on it is in view whatever form is played.</summary>
+/// <summary>
+/// Keeps its object on the drawing camera, turned with it, so what hangs on it at a point in
+/// front of the lens is in view whatever form is played and however the camera looks down.
+/// </summary>
 public sealed class FollowMainCamera : Behaviour, ILateFrame
 {
     public void OnLateFrame()
@@ -11,9 +14,7 @@ public sealed class FollowMainCamera : Behaviour, ILateFrame
         var cam = Camera.main;
         if (cam == null) return;
         var t = cam.transform;
-        var f = t.forward;
         transform.position = t.position;
-        if (f.X * f.X + f.Z * f.Z > 1e-6f)
-            transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(f.X, f.Z));
+        transform.rotation = t.rotation;
     }
 }

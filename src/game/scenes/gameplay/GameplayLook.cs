@@ -33,6 +33,7 @@ public static class GameplayLook
         else
         {
             ModelKit.Part(spin, "coin", Shape.Cylinder, Gold, Vector3.Zero, new Vector3(0.9f, 0.12f, 0.9f), new Vector3(90, 0, 0), unlit: true);
+            root.AddComponent(new MapMark { color = MapMark.CoinColor, shape = SpriteShape.Coin, size = MapMark.CoinSize, pinToEdge = false });
         }
         return root;
     }
@@ -72,6 +73,8 @@ public static class GameplayLook
             emissionRate = 40f, lifetime = 1.6f, startSpeedMin = 1f, startSpeedMax = 3f, spreadAngle = 35f,
             gravity = new Vector3(0, -6f, 0), startSize = 0.3f, endSize = 0.25f,
             startColor = Gold, endColor = new Color(1f, 0.6f, 0.1f, 0.4f), maxParticles = 70,
+            // The coins fall with the camera they hang in front of, so a moving shot keeps its rain.
+            space = ParticleSpace.Local,
         });
         o.SetActive(false);
         return o;

@@ -38,9 +38,10 @@ public static class MissionAudio
             collector.healthSound = MissionSounds.Health;
         }
 
-        Sting(manager.successpanel, MissionSounds.Win);
-        Sting(manager.failpanel, MissionSounds.Fail);
-        Sting(manager.timeuppanel, MissionSounds.Fail);
+        // The outcome is heard the moment the banner says it, not seconds later with the panel.
+        manager.winsting = Sting(manager.banner, "WinSting", MissionSounds.Win);
+        manager.failsting = Sting(manager.banner, "FailSting", MissionSounds.Fail);
+        Sting(manager.timeuppanel, "Sting", MissionSounds.Fail)?.SetActive(true);
 
         new SceneObject("MissionVolumes").AddComponent(new MissionVolumes { music = [music] });
     }
@@ -54,10 +55,14 @@ public static class MissionAudio
         walker.gameObject.AddComponent(new Footsteps { walker = walker, source = source, steps = clips, stride = stride });
     }
 
-    // A panel that shows the outcome plays its sting as it opens.
-    static void Sting(SceneObject? panel, AudioClip clip)
+    // A sting plays as its object is shown: hidden under the banner until the outcome picks it,
+    // or shown with the panel it sits on.
+    static SceneObject? Sting(SceneObject? owner, string name, AudioClip clip)
     {
-        if (panel == null) return;
-        new SceneObject("Sting", panel).AddComponent(new AudioSource { clip = clip, playOnAwake = true });
+        if (owner == null) return null;
+        var o = new SceneObject(name, owner);
+        o.AddComponent(new AudioSource { clip = clip, playOnAwake = true });
+        o.SetActive(false);
+        return o;
     }
 }

@@ -49,6 +49,8 @@ public static class MissionHud
             c.healthbar = healthbar;
         }
 
+        // Before the panels, which must cover it like the rest of the HUD.
+        ObjectiveHud.Count(canvas, level);
         BuildClock(canvas, clock);
         level.enemies_remain = Text("enemies_remain", canvas, "", 22, TextAnchor.MiddleCenter, bold: true).Place(0.5f, 0, 0, 96, 320, 30);
         level.minimap = BuildMinimap(canvas);
@@ -63,6 +65,7 @@ public static class MissionHud
         level.controls = FormControls.Build(play, level, hero);
         manager.gameplaycontrols = play;
 
+        MissionPanels.Banner(canvas, manager);
         manager.missionpanel = MissionPanels.Briefing(canvas, manager, narration);
         MissionPanels.Results(canvas, manager);
         Menu.AdsSetup.AddResultTriggers(manager.successpanel, manager.failpanel, manager.pausedpanel);

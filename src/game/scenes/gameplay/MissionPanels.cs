@@ -37,56 +37,86 @@ public static class MissionPanels
         return panel;
     }
 
+    /// <summary>The line across the screen that says the mission is decided, the moment it is.</summary>
+    public static void Banner(SceneObject canvas, mygamemanager manager)
+    {
+        var banner = Image("banner", canvas, new Color(PanelColor.r, PanelColor.g, PanelColor.b, 0.92f), Rounded, 22f).Place(0.5f, 0, 0, BannerTop, 1000, 92);
+        var label = Text("bannertext", banner, "", 40, TextAnchor.MiddleCenter, bold: true).Place(0.5f, 0.5f, 0, 0, 970, 80);
+        label.color = Gold;
+        banner.AddComponent(new BannerLook { label = label, won = Gold, lost = FailRed });
+        banner.SetActive(false);
+        manager.banner = banner;
+        manager.bannertext = label;
+    }
+
+    /// <summary>Below the clock and the corner map, above the middle of the view where the hero stands.</summary>
+    public const float BannerTop = 250f;
+
     public static void Results(SceneObject canvas, mygamemanager manager)
     {
-        var success = Frame(canvas, "successpanel", "MISSION COMPLETE", Gold, "+" + mygamemanager.MissionReward.ToString(System.Globalization.CultureInfo.InvariantCulture) + " COINS", out var sf);
-        var next = Button("NextButton", sf, "NEXT MISSION", manager.Next1, ButtonColor, 36).Place(0.5f, 0, 0, 170, 420, 80);
-        Row(sf, ("RestartButton", "RESTART", manager.Restart), ("MissionsButton", "MISSIONS", manager.Next), ("HomeButton", "HOME", manager.Home));
+        var success = Frame(canvas, "successpanel", OutcomeWords.Complete, Gold, "+" + mygamemanager.MissionReward.ToString(System.Globalization.CultureInfo.InvariantCulture) + " COINS", out var sf, out var sn);
+        Stats(sf, sn, won: true);
+        var next = Button("NextButton", sf, "NEXT MISSION", manager.Next1, ButtonColor, 36).Place(0.5f, 0, 0, StatsButtons, 420, 80);
+        Row(sf, StatsRow, ("RestartButton", "RESTART", manager.Restart), ("MissionsButton", "MISSIONS", manager.Next), ("HomeButton", "HOME", manager.Home));
         success.AddComponent(new FocusOnShow { target = next });
         manager.successpanel = success;
 
-        var fail = Frame(canvas, "failpanel", "MISSION FAILED", FailRed, "The city will wait. Try again?", out var ff);
-        var retry = Button("RestartButton", ff, "RESTART", manager.Restart, ButtonColor, 36).Place(0.5f, 0, 0, 170, 420, 80);
-        Row(ff, ("MissionsButton", "MISSIONS", manager.Next), ("HomeButton", "HOME", manager.Home));
+        var fail = Frame(canvas, "failpanel", OutcomeWords.Failed, FailRed, "The city will wait. Try again?", out var ff, out var fn);
+        Stats(ff, fn, won: false);
+        var retry = Button("RestartButton", ff, "RESTART", manager.Restart, ButtonColor, 36).Place(0.5f, 0, 0, StatsButtons, 420, 80);
+        Row(ff, StatsRow, ("MissionsButton", "MISSIONS", manager.Next), ("HomeButton", "HOME", manager.Home));
         fail.AddComponent(new FocusOnShow { target = retry });
         manager.failpanel = fail;
 
-        var paused = Frame(canvas, "pausedpanel", "PAUSED", Color.white, "Escape or B resumes", out var pf);
+        var paused = Frame(canvas, "pausedpanel", "PAUSED", Color.white, "Escape or B resumes", out var pf, out _, height: 380);
         var resume = Button("ResumeButton", pf, "RESUME", manager.Resume, ButtonColor, 36).Place(0.5f, 0, 0, 170, 420, 80);
         resume.isCancel = true;
-        Row(pf, ("RestartButton", "RESTART", manager.Restart), ("HomeButton", "HOME", manager.Home));
+        Row(pf, 272, ("RestartButton", "RESTART", manager.Restart), ("HomeButton", "HOME", manager.Home));
         paused.AddComponent(new FocusOnShow { target = resume });
         manager.pausedpanel = paused;
 
-        var timeUp = Frame(canvas, "timeuppanel", "TIME UP", FailRed, "The clock beat you this time.", out var tf);
+        var timeUp = Frame(canvas, "timeuppanel", "TIME UP", FailRed, "The clock beat you this time.", out var tf, out _, height: 380);
         var again = Button("RestartButton", tf, "RESTART", manager.Restart, ButtonColor, 36).Place(0.5f, 0, 0, 170, 420, 80);
-        Row(tf, ("HomeButton", "HOME", manager.Home));
+        Row(tf, 272, ("HomeButton", "HOME", manager.Home));
         timeUp.AddComponent(new FocusOnShow { target = again });
         manager.timeuppanel = timeUp;
 
         manager.loading = Loading(canvas);
     }
 
-    static SceneObject Frame(SceneObject canvas, string name, string title, Color titleColor, string note, out SceneObject frame)
+    // A result panel is taller than the others by its two lines of figures.
+    const float StatsButtons = 246f, StatsRow = 346f, StatsHeight = 440f;
+
+    /// <summary>The time used, the coins and the objective's count, and the mission's best time under them.</summary>
+    static void Stats(SceneObject frame, UiText note, bool won)
+    {
+        var figures = Text("StatsLine", frame, "", 26, TextAnchor.MiddleCenter, bold: true).Place(0.5f, 0, 0, 150, 620, 36);
+        var best = Text("BestLine", frame, "", 22, TextAnchor.MiddleCenter).Place(0.5f, 0, 0, 192, 620, 30);
+        best.color = Gold;
+        frame.AddComponent(new ResultStats { figures = figures, best = best, cause = won ? null : note });
+    }
+
+    static SceneObject Frame(SceneObject canvas, string name, string title, Color titleColor, string note, out SceneObject frame, out UiText noteText,
+        float height = StatsHeight)
     {
         var panel = Group(name, canvas, active: false);
         Blocker(name + "Dim", panel, Dim);
-        frame = Image(name + "Frame", panel, PanelColor, Rounded, 26f).Place(0.5f, 0.5f, 0, 0, 660, 380);
+        frame = Image(name + "Frame", panel, PanelColor, Rounded, 26f).Place(0.5f, 0.5f, 0, 0, 660, height);
         var heading = Text("Title", frame, title, 54, TextAnchor.MiddleCenter, bold: true).Place(0.5f, 0, 0, 28, 620, 70);
         heading.color = titleColor;
-        Text("Note", frame, note, 26).Place(0.5f, 0, 0, 104, 620, 40);
+        noteText = Text("Note", frame, note, 26).Place(0.5f, 0, 0, 100, 620, 40);
         return panel;
     }
 
     /// <summary>The smaller choices under a panel's main one, spread evenly along one row.</summary>
-    static void Row(SceneObject frame, params (string name, string caption, Action click)[] buttons)
+    static void Row(SceneObject frame, float top, params (string name, string caption, Action click)[] buttons)
     {
         const float width = 190f, gap = 16f;
         float total = buttons.Length * width + (buttons.Length - 1) * gap;
         for (int i = 0; i < buttons.Length; i++)
         {
             float x = -total / 2f + width / 2f + i * (width + gap);
-            Button(buttons[i].name, frame, buttons[i].caption, buttons[i].click, SecondaryButton, 26).Place(0.5f, 0, x, 272, width, 66);
+            Button(buttons[i].name, frame, buttons[i].caption, buttons[i].click, SecondaryButton, 26).Place(0.5f, 0, x, top, width, 66);
         }
     }
 

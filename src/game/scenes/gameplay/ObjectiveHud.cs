@@ -25,18 +25,23 @@ public static class ObjectiveHud
         return canvas.FindChild("waitbar")!;
     }
 
-    /// <summary>"PARKED 1/3" or "DELIVERY 1/4" for zone missions, under the coin panel; other missions hide it.</summary>
+    /// <summary>"DRONES 1/3", "PARKED 2/3" or "COINS 400/500" under the coin panel, whatever the mission.</summary>
     public static void Count(SceneObject hud, levelmanager level)
     {
         var panel = Image("ObjectivePanel", hud, PanelColor, Rounded, 16f).Place(0, 0, 16, 128, 250, 40);
         var label = Text("objectivecount", panel, "", 22, TextAnchor.MiddleCenter, bold: true);
         label.color = GameplayLook.ZoneGreen;
-        var words = new string[MissionRoster.All.Count];
+        var all = MissionRoster.All;
+        var words = new string[all.Count];
+        var coinGoal = new bool[all.Count];
         for (int i = 0; i < words.Length; i++)
         {
-            var m = MissionRoster.All[i];
-            words[i] = m.Kind switch { MissionKind.Park => "PARKED", MissionKind.Deliver => "DELIVERY", _ => "" };
+            words[i] = all[i].TargetNoun;
+            coinGoal[i] = CountsCoins(all[i]);
         }
-        panel.AddComponent(new objectivecount { level = level, label = label, words = words });
+        panel.AddComponent(new objectivecount { level = level, label = label, words = words, coingoal = coinGoal, coinstep = newpick.CoinValue });
     }
+
+    /// <summary>Coin hunts and races are won by their coin goal; every other kind by its targets.</summary>
+    public static bool CountsCoins(MissionData m) => m.Kind is MissionKind.CollectCoins or MissionKind.RaceClock;
 }

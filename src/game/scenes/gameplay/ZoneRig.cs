@@ -47,7 +47,10 @@ public sealed class ZoneRig
         };
     }
 
-    /// <summary>The arrow that floats over the hero and points at the zone to reach next; zones show it.</summary>
+    /// <summary>
+    /// The arrow that floats over the hero and points at the zone to reach next or the enemy to
+    /// fight; it shows itself whenever there is one.
+    /// </summary>
     static SceneObject Arrow()
     {
         var o = new SceneObject("Arrow") { tag = "arrow" };
@@ -56,7 +59,8 @@ public sealed class ZoneRig
         var gold = GameplayLook.Gold;
         ModelKit.Part(o, "shaft", Shape.Box, gold, new Vector3(0, 0, -0.35f), new Vector3(0.35f, 0.22f, 1.3f), unlit: true);
         ModelKit.Part(o, "head", Shape.Cone, gold, new Vector3(0, 0, 0.6f), new Vector3(0.9f, 1f, 0.9f), new Vector3(90, 0, 0), unlit: true);
-        o.SetActive(false);
+        // Its model starts hidden until the carrier finds a goal: a destroy mission has no zone to show it.
+        for (int i = 0; i < o.transform.childCount; i++) o.transform.GetChild(i).gameObject.SetActive(false);
         return o;
     }
 }

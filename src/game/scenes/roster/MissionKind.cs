@@ -6,7 +6,7 @@ public enum MissionKind
     /// <summary>Won by the coin goal; the level offers coin and health pickups.</summary>
     CollectCoins,
 
-    /// <summary>Won by the coin goal too, since every destroyed target pays its reward into it.</summary>
+    /// <summary>Won by destroying its targets; what they pay is cash, not a step to the win.</summary>
     DestroyTargets,
 
     /// <summary>Won by completing the parking (or landing) zones counted in the target count.</summary>

@@ -1,0 +1,13 @@
+namespace Quadform.Game.Mission;
+
+/// <summary>Why a mission was lost: the banner and the fail panel name it.</summary>
+public enum FailReason
+{
+    /// <summary>Lost without a named cause (a fail zone built without one).</summary>
+    None,
+    TimeUp,
+    Destroyed,
+    Water,
+    Pit,
+    PowerLines,
+}
