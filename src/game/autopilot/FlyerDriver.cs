@@ -1,9 +1,263 @@
+using System.Numerics;
+using Quadform.Platform;
+
 namespace Quadform.Game.Autopilot;
 
-/// <summary>Flies the flying car to the waypoint. (Placeholder: holds still until the flying driver lands.)</summary>
+/// <summary>
+/// Flies the flying car to the goal with the throttle, turn and climb controls. Low over the
+/// streets when the way there is open (that is where coins and pads lie), above the rooftops when
+/// it is not; it climbs or drops before it moves where a tower or a hazard could be in the way.
+/// For a target it takes a firing spot down the target's street, faces it and holds fire while
+/// the nose gun's lock-on can reach it.
+/// </summary>
 public sealed class FlyerDriver : IFormDriver
 {
-    public void Drive(in PilotView view, PilotInputs into) { }
+    /// <summary>The pivot's height over a coin or pad: the body's underside then sweeps through the coin.</summary>
+    public const float LowHeight = 1.0f;
+    /// <summary>How far from a target the car fights, and how far above its feet.</summary>
+    public const float StandOff = 22f, FiringHeight = 3f;
 
-    public void Reset() { }
+    const float Rad = MathF.PI / 180f;
+    /// <summary>Braking the car can count on, m/s² (the controller takes drift away at 10).</summary>
+    const float Braking = 8f;
+    /// <summary>How fast it may pass a coin, and turn at a street corner.</summary>
+    const float PassSpeed = 13f, CornerSpeed = 8f;
+    const float StuckSeconds = 1.5f, UnstickSeconds = 1.2f;
+
+    readonly FlyerHazards hazards = new();
+    bool scanned;
+    SceneObject? hero;
+    Rigidbody? body;
+    FlightController? flight;
+    WeaponLauncher? gun;
+    float stuckFor, unstickFor;
+    int spotSide = -1;
+
+    /// <summary>The fail zones this driver keeps out of (read from the scene on the first drive).</summary>
+    public FlyerHazards Hazards => hazards;
+
+    public void Reset()
+    {
+        scanned = false;
+        hero = null;
+        body = null;
+        flight = null;
+        gun = null;
+        stuckFor = unstickFor = 0f;
+        spotSide = -1;
+    }
+
+    public void Drive(in PilotView view, PilotInputs into)
+    {
+        if (!scanned)
+        {
+            hazards.Scan();
+            scanned = true;
+        }
+        if (view.Kind == GoalKind.None || !view.Hero.activeInHierarchy) return; // centred controls: it hovers and bleeds off its speed
+        Bind(view.Hero);
+
+        var p = view.Hero.transform.position;
+        var velocity = body?.velocity ?? Vector3.Zero;
+        var forward = FlatForward(view.Hero.transform);
+        float dt = view.DeltaTime > 0f ? view.DeltaTime : Time.deltaTime;
+
+        Vector3 aim, face;
+        float height, arriveSpeed;
+        bool fire = false;
+        if (view.Kind == GoalKind.Attack)
+        {
+            var target = view.Target != null ? view.Target.transform.position : view.Goal;
+            var spot = FiringSpot(p, target);
+            Route(p, spot, target.Y + FiringHeight, out aim, out height);
+            arriveSpeed = 0f;
+            bool there = FlyerStreets.Flat(spot - p) < 6f;
+            face = there ? target : aim;
+            fire = InLock(view.Hero, p, forward, target);
+        }
+        else
+        {
+            var goal = view.Waypoint;
+            Route(p, goal, goal.Y + LowHeight, out aim, out height);
+            bool corner = FlyerStreets.Flat(aim - goal) > 0.5f;
+            arriveSpeed = corner ? CornerSpeed : view.Kind == GoalKind.Stop ? 0f : PassSpeed;
+            face = aim;
+        }
+
+        float maxSpeed = flight?.maxSpeed ?? 30f;
+        var toAim = aim - p;
+        float distance = FlyerStreets.Flat(toAim);
+        float speed = MathF.Min(maxSpeed, MathF.Sqrt(arriveSpeed * arriveSpeed + 2f * Braking * MathF.Max(0f, distance - 0.5f)));
+
+        // A climb over the towers comes before the move: nothing ahead may be a wall at this height.
+        bool high = p.Y > FlyerStreets.CruiseAltitude - 6f;
+        var flatVelocity = new Vector3(velocity.X, 0f, velocity.Z);
+        var ahead = p + flatVelocity * 0.8f + forward * 3f;
+        if (!high && height > p.Y + 2f && !FlyerStreets.LineOpen(p, ahead, 1.5f)) speed = 0f;
+
+        float climb = ClimbFor(p.Y, height, velocity.Y);
+
+        // Hazards: never change height inside a hazard's column, never fly on into one.
+        var next = p + flatVelocity * 0.8f + forward * 2f;
+        if (hazards.Crosses(p, next, out var box))
+        {
+            speed = 0f;
+            climb = p.Y >= box.center.Y || box.min.Y < 3f ? 1f : -1f;
+        }
+        else if (climb != 0f && hazards.Crosses(p, new Vector3(p.X, height, p.Z), out _))
+            climb = 0f;
+
+        Unstick(flatVelocity.Length(), speed, distance, dt, ref climb);
+
+        float headingError = SignedAngle(forward, face - p);
+        if (distance < 1.5f && view.Kind != GoalKind.Attack) headingError = 0f; // over the spot: no need to turn
+        float yawRate = flight?.turnRate ?? 90f;
+        into[InputAxis.Horizontal] = Math.Clamp(headingError * 3f / (yawRate * Rad), -1f, 1f);
+
+        // Slow for a turn: a wide one at speed would swing into the towers.
+        float turn = MathF.Abs(headingError);
+        if (turn > 60f * Rad) speed = MathF.Min(speed, 3f);
+        else speed *= MathF.Max(0.25f, MathF.Cos(turn));
+        if (unstickFor > 0f) speed = -3f;
+        float along = Vector3.Dot(velocity, forward);
+        into[InputAxis.Vertical] = Math.Clamp(speed / maxSpeed + (speed - along) * 0.35f, -1f, 1f);
+
+        into[InputButton.Ascend] = climb > 0f;
+        into[InputButton.Descend] = climb < 0f;
+        into[InputButton.Fire1] = fire;
+    }
+
+    void Bind(SceneObject h)
+    {
+        if (hero == h) return;
+        hero = h;
+        body = h.GetComponent<Rigidbody>();
+        flight = h.GetComponent<FlightController>();
+        gun = h.GetComponentInChildren<WeaponLauncher>(includeInactive: true);
+    }
+
+    /// <summary>
+    /// Where to head now and at what height on the way to <paramref name="goal"/>: straight and low
+    /// when the ground line is open, low by one street corner when that is, else over the roofs.
+    /// </summary>
+    static void Route(Vector3 p, Vector3 goal, float low, out Vector3 aim, out float height)
+    {
+        aim = goal;
+        float distance = FlyerStreets.Flat(goal - p);
+        if (distance < 4f || FlyerStreets.LineOpen(p, goal))
+        {
+            height = low;
+            return;
+        }
+        if (FlyerStreets.TryCorner(p, goal, out var corner) && FlyerStreets.Flat(corner - p) > 1f)
+        {
+            aim = corner;
+            height = low;
+            return;
+        }
+        height = MathF.Max(low, FlyerStreets.CruiseAltitude);
+    }
+
+    /// <summary>
+    /// A spot <see cref="StandOff"/> from the target with an open line of fire: down one of its
+    /// streets, or back towards the car. It keeps the side it chose while that stays good, so a
+    /// moving target does not make it dither.
+    /// </summary>
+    Vector3 FiringSpot(Vector3 p, Vector3 target)
+    {
+        var toHero = p - target;
+        toHero.Y = 0f;
+        float len = toHero.Length();
+        var back = len > 1e-3f ? toHero / len : Vector3.UnitZ;
+        if (spotSide >= 0 && Good(target, Side(spotSide, back), out var kept)) return kept;
+        Vector3 best = target + back * StandOff;
+        float bestCost = float.PositiveInfinity;
+        int bestSide = -1;
+        for (int s = 0; s < 5; s++)
+        {
+            if (!Good(target, Side(s, back), out var spot)) continue;
+            float cost = FlyerStreets.Flat(spot - p);
+            if (cost < bestCost)
+            {
+                bestCost = cost;
+                best = spot;
+                bestSide = s;
+            }
+        }
+        spotSide = bestSide;
+        return best;
+    }
+
+    static Vector3 Side(int s, Vector3 back) => s switch
+    {
+        0 => Vector3.UnitX,
+        1 => -Vector3.UnitX,
+        2 => Vector3.UnitZ,
+        3 => -Vector3.UnitZ,
+        _ => back,
+    };
+
+    static bool Good(Vector3 target, Vector3 dir, out Vector3 spot)
+    {
+        spot = target + dir * StandOff;
+        return FlyerStreets.IsOpen(spot.X, spot.Z) && FlyerStreets.LineOpen(spot, target, 1f);
+    }
+
+    /// <summary>Whether the nose gun would lock on to the target now: in its range and its cone.</summary>
+    bool InLock(SceneObject h, Vector3 p, Vector3 forward, Vector3 target)
+    {
+        float range = gun?.lockRange ?? 80f, cone = gun?.lockCone ?? 60f, lift = gun?.aimHeight ?? 1f;
+        var from = gun != null ? gun.transform.position : p;
+        var to = target + new Vector3(0f, lift, 0f) - from;
+        float d = to.Length();
+        if (d > range || d < 1e-3f) return false;
+        var nose = gun != null ? gun.transform.forward : forward;
+        float cos = Vector3.Dot(nose, to / d);
+        return cos >= MathF.Cos(cone * 0.5f * Rad);
+    }
+
+    /// <summary>Climb (1), drop (-1) or hold (0) to come to rest at <paramref name="target"/>.</summary>
+    static float ClimbFor(float y, float target, float verticalSpeed)
+    {
+        // The controller changes its climb rate at 16 m/s²: stop asking in time not to overshoot.
+        float stop = verticalSpeed * verticalSpeed / 32f;
+        if (target - y > 0.3f + (verticalSpeed > 0f ? stop : 0f)) return 1f;
+        if (y - target > 0.3f + (verticalSpeed < 0f ? stop : 0f)) return -1f;
+        return 0f;
+    }
+
+    /// <summary>Pinned against something while it means to move: back off and climb a little.</summary>
+    void Unstick(float flatSpeed, float wanted, float distance, float dt, ref float climb)
+    {
+        if (unstickFor > 0f)
+        {
+            unstickFor -= dt;
+            climb = 1f;
+            return;
+        }
+        if (wanted > 4f && distance > 3f && flatSpeed < 0.8f) stuckFor += dt;
+        else stuckFor = 0f;
+        if (stuckFor < StuckSeconds) return;
+        stuckFor = 0f;
+        unstickFor = UnstickSeconds;
+    }
+
+    static Vector3 FlatForward(Transform t)
+    {
+        var f = t.forward;
+        var flat = new Vector3(f.X, 0f, f.Z);
+        float len = flat.Length();
+        return len > 1e-4f ? flat / len : Vector3.UnitZ;
+    }
+
+    /// <summary>Angle from <paramref name="from"/> to <paramref name="to"/> on the ground plane, radians; positive turns right.</summary>
+    static float SignedAngle(Vector3 from, Vector3 to)
+    {
+        float len = MathF.Sqrt(to.X * to.X + to.Z * to.Z);
+        if (len < 1e-4f) return 0f;
+        float tx = to.X / len, tz = to.Z / len;
+        float cross = from.Z * tx - from.X * tz;
+        float dot = from.X * tx + from.Z * tz;
+        return MathF.Atan2(cross, dot);
+    }
 }

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Quadform.Game.Objectives;
+using Quadform.Platform;
+
+namespace Quadform.Game.Autopilot;
+
+/// <summary>
+/// The triggers that lose the mission (power lines, water, pits), as boxes the flying car keeps
+/// out of. Read from the scene once per mission, so whatever hazards the mission's content adds
+/// are avoided without knowing where they were put.
+/// </summary>
+public sealed class FlyerHazards
+{
+    /// <summary>Kept this far off a hazard's sides, and this far above or below it.</summary>
+    public const float SideMargin = 3f, HeightMargin = 2f;
+
+    readonly List<Bounds> boxes = new();
+    readonly List<failcall> zones = new();
+    readonly List<Collider> colliders = new();
+
+    public int Count => boxes.Count;
+
+    public Bounds this[int index] => boxes[index];
+
+    /// <summary>Every shown fail trigger in the running scenes.</summary>
+    public void Scan()
+    {
+        boxes.Clear();
+        var engine = Engine.Current;
+        if (engine == null) return;
+        Collect(engine.ActiveScene);
+        Collect(engine.PersistentScene);
+    }
+
+    /// <summary>For tests and the window's scenes: a hazard box placed by hand.</summary>
+    public void Add(Bounds box) => boxes.Add(box);
+
+    void Collect(Scene? scene)
+    {
+        if (scene == null) return;
+        var roots = scene.rootObjects;
+        for (int r = 0; r < roots.Count; r++)
+        {
+            if (!roots[r].activeInHierarchy) continue;
+            zones.Clear();
+            roots[r].CollectInChildren(zones, includeInactive: false);
+            foreach (var zone in zones)
+            {
+                colliders.Clear();
+                zone.gameObject.GetComponents(colliders);
+                foreach (var c in colliders)
+                    if (c.enabled && c.isTrigger) boxes.Add(c.bounds);
+            }
+        }
+    }
+
+    /// <summary>True when a flyer whose pivot is at <paramref name="p"/> would be in or too near a hazard.</summary>
+    public bool Near(Vector3 p, out Bounds hit)
+    {
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            var b = boxes[i];
+            var min = b.min;
+            var max = b.max;
+            if (p.X > min.X - SideMargin && p.X < max.X + SideMargin &&
+                p.Z > min.Z - SideMargin && p.Z < max.Z + SideMargin &&
+                p.Y > min.Y - HeightMargin && p.Y < max.Y + HeightMargin)
+            {
+                hit = b;
+                return true;
+            }
+        }
+        hit = default;
+        return false;
+    }
+
+    /// <summary>True when any point of the straight flight from <paramref name="a"/> to <paramref name="b"/> comes near a hazard.</summary>
+    public bool Crosses(Vector3 a, Vector3 b, out Bounds hit)
+    {
+        float length = Vector3.Distance(a, b);
+        int steps = Math.Max(1, (int)MathF.Ceiling(length / 1f));
+        for (int k = 0; k <= steps; k++)
+            if (Near(Vector3.Lerp(a, b, (float)k / steps), out hit)) return true;
+        hit = default;
+        return false;
+    }
+}
