@@ -14,8 +14,15 @@ public sealed class FlyerDriver : IFormDriver
 {
     /// <summary>The pivot's height over a coin or pad: the body's underside then sweeps through the coin.</summary>
     public const float LowHeight = 1.0f;
-    /// <summary>How far from a target the car fights, and how far above its feet.</summary>
-    public const float StandOff = 22f, FiringHeight = 3f;
+    /// <summary>How far above a target's feet the car fights.</summary>
+    public const float FiringHeight = 3f;
+    /// <summary>
+    /// Ranges to fight from, best first: beyond the enemies' sight (60) and inside the nose gun's
+    /// lock-on, then closer ones for a target no far spot has a clear line to.
+    /// </summary>
+    static readonly float[] Ranges = [75f, 90f, 64f, 45f, 22f];
+    /// <summary>What a spot inside the enemies' sight costs on top of its distance.</summary>
+    const float ExposedCost = 80f, SightRange = 62f;
 
     const float Rad = MathF.PI / 180f;
     /// <summary>Braking the car can count on, m/s² (the controller takes drift away at 10).</summary>
@@ -31,7 +38,7 @@ public sealed class FlyerDriver : IFormDriver
     FlightController? flight;
     WeaponLauncher? gun;
     float stuckFor, unstickFor;
-    int spotSide = -1;
+    int spotSide = -1, spotRange = -1;
 
     /// <summary>The fail zones this driver keeps out of (read from the scene on the first drive).</summary>
     public FlyerHazards Hazards => hazards;
@@ -44,7 +51,7 @@ public sealed class FlyerDriver : IFormDriver
         flight = null;
         gun = null;
         stuckFor = unstickFor = 0f;
-        spotSide = -1;
+        spotSide = spotRange = -1;
     }
 
     public void Drive(in PilotView view, PilotInputs into)
@@ -64,16 +71,19 @@ public sealed class FlyerDriver : IFormDriver
 
         Vector3 aim, face;
         float height, arriveSpeed;
-        bool fire = false;
+        bool fire = false, holdRange = false;
+        float range = 0f, standOff = 0f;
         if (view.Kind == GoalKind.Attack)
         {
             var target = view.Target != null ? view.Target.transform.position : view.Goal;
-            var spot = FiringSpot(p, target);
+            var spot = FiringSpot(p, target, out standOff);
             Route(p, spot, target.Y + FiringHeight, out aim, out height);
             arriveSpeed = 0f;
-            bool there = FlyerStreets.Flat(spot - p) < 6f;
-            face = there ? target : aim;
-            fire = InLock(view.Hero, p, forward, target);
+            range = FlyerStreets.Flat(target - p);
+            // At the spot it only keeps its range: the car goes where its nose points, and the nose points at the target.
+            holdRange = FlyerStreets.Flat(spot - p) < 8f;
+            face = holdRange ? target : aim;
+            fire = InLock(p, forward, target);
         }
         else
         {
@@ -88,36 +98,40 @@ public sealed class FlyerDriver : IFormDriver
         var toAim = aim - p;
         float distance = FlyerStreets.Flat(toAim);
         float speed = MathF.Min(maxSpeed, MathF.Sqrt(arriveSpeed * arriveSpeed + 2f * Braking * MathF.Max(0f, distance - 0.5f)));
+        if (holdRange) speed = Math.Clamp((range - standOff) * 0.5f, -6f, 6f);
 
         // A climb over the towers comes before the move: nothing ahead may be a wall at this height.
         bool high = p.Y > FlyerStreets.CruiseAltitude - 6f;
         var flatVelocity = new Vector3(velocity.X, 0f, velocity.Z);
         var ahead = p + flatVelocity * 0.8f + forward * 3f;
-        if (!high && height > p.Y + 2f && !FlyerStreets.LineOpen(p, ahead, 1.5f)) speed = 0f;
+        if (!high && height > p.Y + 2f && !FlyerStreets.LineOpen(p, ahead, 0.5f)) speed = MathF.Min(speed, 0f);
 
         float climb = ClimbFor(p.Y, height, velocity.Y);
 
         // Hazards: never change height inside a hazard's column, never fly on into one.
         var next = p + flatVelocity * 0.8f + forward * 2f;
-        if (hazards.Crosses(p, next, out var box))
+        if (hazards.Crosses(p, next, view.Goal, out var box))
         {
             speed = 0f;
             climb = p.Y >= box.center.Y || box.min.Y < 3f ? 1f : -1f;
         }
-        else if (climb != 0f && hazards.Crosses(p, new Vector3(p.X, height, p.Z), out _))
+        else if (climb != 0f && hazards.Crosses(p, new Vector3(p.X, height, p.Z), view.Goal, out _))
             climb = 0f;
 
-        Unstick(flatVelocity.Length(), speed, distance, dt, ref climb);
-
         float headingError = SignedAngle(forward, face - p);
+        bool aligned = MathF.Abs(headingError) < 30f * Rad;
+        Unstick(flatVelocity.Length(), aligned && !holdRange ? speed : 0f, distance, climb, velocity.Y, dt, ref climb);
         if (distance < 1.5f && view.Kind != GoalKind.Attack) headingError = 0f; // over the spot: no need to turn
         float yawRate = flight?.turnRate ?? 90f;
         into[InputAxis.Horizontal] = Math.Clamp(headingError * 3f / (yawRate * Rad), -1f, 1f);
 
         // Slow for a turn: a wide one at speed would swing into the towers.
         float turn = MathF.Abs(headingError);
-        if (turn > 60f * Rad) speed = MathF.Min(speed, 3f);
-        else speed *= MathF.Max(0.25f, MathF.Cos(turn));
+        if (!holdRange)
+        {
+            if (turn > 60f * Rad) speed = MathF.Min(speed, 3f);
+            else speed *= MathF.Max(0.25f, MathF.Cos(turn));
+        }
         if (unstickFor > 0f) speed = -3f;
         float along = Vector3.Dot(velocity, forward);
         into[InputAxis.Vertical] = Math.Clamp(speed / maxSpeed + (speed - along) * 0.35f, -1f, 1f);
@@ -144,12 +158,14 @@ public sealed class FlyerDriver : IFormDriver
     {
         aim = goal;
         float distance = FlyerStreets.Flat(goal - p);
-        if (distance < 4f || FlyerStreets.LineOpen(p, goal))
+        // Drifted towards a kerb, it may still fly on low: the line only has to keep the room it has.
+        float clearance = Math.Clamp(FlyerStreets.FaceDistance(p.X, p.Z) - 0.2f, 0.2f, FlyerStreets.Clearance);
+        if (distance < 4f || FlyerStreets.LineOpen(p, goal, clearance))
         {
             height = low;
             return;
         }
-        if (FlyerStreets.TryCorner(p, goal, out var corner) && FlyerStreets.Flat(corner - p) > 1f)
+        if (FlyerStreets.TryCorner(p, goal, out var corner, clearance) && FlyerStreets.Flat(corner - p) > 1f)
         {
             aim = corner;
             height = low;
@@ -159,52 +175,72 @@ public sealed class FlyerDriver : IFormDriver
     }
 
     /// <summary>
-    /// A spot <see cref="StandOff"/> from the target with an open line of fire: down one of its
-    /// streets, or back towards the car. It keeps the side it chose while that stays good, so a
-    /// moving target does not make it dither.
+    /// A spot with an open line of fire to the target, down one of its streets (or back towards
+    /// the car), as far off as the nose gun allows: out there the target never sees the car. The
+    /// spot chosen is kept while it stays good, so a moving target does not make the car dither.
     /// </summary>
-    Vector3 FiringSpot(Vector3 p, Vector3 target)
+    Vector3 FiringSpot(Vector3 p, Vector3 target, out float standOff)
     {
         var toHero = p - target;
         toHero.Y = 0f;
         float len = toHero.Length();
         var back = len > 1e-3f ? toHero / len : Vector3.UnitZ;
-        if (spotSide >= 0 && Good(target, Side(spotSide, back), out var kept)) return kept;
-        Vector3 best = target + back * StandOff;
+        float keptCost = float.PositiveInfinity;
+        Vector3 kept = default;
+        if (spotSide >= 0 && Good(target, spotSide, back, Ranges[spotRange], out kept))
+            keptCost = Cost(p, kept, Ranges[spotRange]);
+        Vector3 best = target + back * Ranges[^1];
         float bestCost = float.PositiveInfinity;
-        int bestSide = -1;
+        int bestSide = -1, bestRange = Ranges.Length - 1;
         for (int s = 0; s < 5; s++)
-        {
-            if (!Good(target, Side(s, back), out var spot)) continue;
-            float cost = FlyerStreets.Flat(spot - p);
-            if (cost < bestCost)
+            for (int r = 0; r < Ranges.Length; r++)
             {
-                bestCost = cost;
-                best = spot;
-                bestSide = s;
+                if (!Good(target, s, back, Ranges[r], out var spot)) continue;
+                float cost = Cost(p, spot, Ranges[r]);
+                if (cost < bestCost)
+                {
+                    bestCost = cost;
+                    best = spot;
+                    bestSide = s;
+                    bestRange = r;
+                }
             }
+        if (keptCost <= bestCost + 30f)
+        {
+            standOff = Ranges[spotRange];
+            return kept;
         }
         spotSide = bestSide;
+        spotRange = bestRange;
+        standOff = Ranges[bestRange];
         return best;
     }
 
-    static Vector3 Side(int s, Vector3 back) => s switch
-    {
-        0 => Vector3.UnitX,
-        1 => -Vector3.UnitX,
-        2 => Vector3.UnitZ,
-        3 => -Vector3.UnitZ,
-        _ => back,
-    };
+    static float Cost(Vector3 p, Vector3 spot, float range) =>
+        FlyerStreets.Flat(spot - p) + (range < SightRange ? ExposedCost : 0f);
 
-    static bool Good(Vector3 target, Vector3 dir, out Vector3 spot)
+    static bool Good(Vector3 target, int side, Vector3 back, float range, out Vector3 spot)
     {
-        spot = target + dir * StandOff;
-        return FlyerStreets.IsOpen(spot.X, spot.Z) && FlyerStreets.LineOpen(spot, target, 1f);
+        float pitch = Scenes.Roster.CityDistrict.Pitch;
+        spot = side switch
+        {
+            // Down the street the target stands in: on its centre line, where the view is longest.
+            0 or 1 => new Vector3(target.X + (side == 0 ? range : -range), target.Y, OnLine(target.Z, pitch)),
+            2 or 3 => new Vector3(OnLine(target.X, pitch), target.Y, target.Z + (side == 2 ? range : -range)),
+            _ => target + back * range,
+        };
+        return FlyerStreets.IsOpen(spot.X, spot.Z, 1.5f) && FlyerStreets.LineOpen(spot, target, 0.6f);
+    }
+
+    /// <summary>The street line through <paramref name="v"/> when it stands in that street, else <paramref name="v"/>.</summary>
+    static float OnLine(float v, float pitch)
+    {
+        float line = MathF.Round(v / pitch) * pitch;
+        return MathF.Abs(v - line) < 4f ? line : v;
     }
 
     /// <summary>Whether the nose gun would lock on to the target now: in its range and its cone.</summary>
-    bool InLock(SceneObject h, Vector3 p, Vector3 forward, Vector3 target)
+    bool InLock(Vector3 p, Vector3 forward, Vector3 target)
     {
         float range = gun?.lockRange ?? 80f, cone = gun?.lockCone ?? 60f, lift = gun?.aimHeight ?? 1f;
         var from = gun != null ? gun.transform.position : p;
@@ -226,8 +262,11 @@ public sealed class FlyerDriver : IFormDriver
         return 0f;
     }
 
-    /// <summary>Pinned against something while it means to move: back off and climb a little.</summary>
-    void Unstick(float flatSpeed, float wanted, float distance, float dt, ref float climb)
+    /// <summary>
+    /// Pinned while it means to move (against a wall, resting on a roof it meant to drop past):
+    /// back off and climb for a moment.
+    /// </summary>
+    void Unstick(float flatSpeed, float wanted, float distance, float climbWanted, float verticalSpeed, float dt, ref float climb)
     {
         if (unstickFor > 0f)
         {
@@ -235,7 +274,9 @@ public sealed class FlyerDriver : IFormDriver
             climb = 1f;
             return;
         }
-        if (wanted > 4f && distance > 3f && flatSpeed < 0.8f) stuckFor += dt;
+        bool pinned = wanted > 4f && distance > 3f && flatSpeed < 0.8f;
+        bool grounded = climbWanted < 0f && verticalSpeed > -0.3f && flight is { enabled: true };
+        if (pinned || grounded) stuckFor += dt;
         else stuckFor = 0f;
         if (stuckFor < StuckSeconds) return;
         stuckFor = 0f;

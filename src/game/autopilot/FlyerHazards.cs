@@ -54,17 +54,16 @@ public sealed class FlyerHazards
         }
     }
 
-    /// <summary>True when a flyer whose pivot is at <paramref name="p"/> would be in or too near a hazard.</summary>
-    public bool Near(Vector3 p, out Bounds hit)
+    /// <summary>
+    /// True when a flyer whose pivot is at <paramref name="p"/> would be in or too near a hazard.
+    /// A hazard that holds <paramref name="goal"/> does not count: there the hazard is what was asked for.
+    /// </summary>
+    public bool Near(Vector3 p, Vector3 goal, out Bounds hit)
     {
         for (int i = 0; i < boxes.Count; i++)
         {
             var b = boxes[i];
-            var min = b.min;
-            var max = b.max;
-            if (p.X > min.X - SideMargin && p.X < max.X + SideMargin &&
-                p.Z > min.Z - SideMargin && p.Z < max.Z + SideMargin &&
-                p.Y > min.Y - HeightMargin && p.Y < max.Y + HeightMargin)
+            if (Inside(b, p) && !Inside(b, goal))
             {
                 hit = b;
                 return true;
@@ -75,13 +74,22 @@ public sealed class FlyerHazards
     }
 
     /// <summary>True when any point of the straight flight from <paramref name="a"/> to <paramref name="b"/> comes near a hazard.</summary>
-    public bool Crosses(Vector3 a, Vector3 b, out Bounds hit)
+    public bool Crosses(Vector3 a, Vector3 b, Vector3 goal, out Bounds hit)
     {
         float length = Vector3.Distance(a, b);
         int steps = Math.Max(1, (int)MathF.Ceiling(length / 1f));
         for (int k = 0; k <= steps; k++)
-            if (Near(Vector3.Lerp(a, b, (float)k / steps), out hit)) return true;
+            if (Near(Vector3.Lerp(a, b, (float)k / steps), goal, out hit)) return true;
         hit = default;
         return false;
+    }
+
+    static bool Inside(Bounds b, Vector3 p)
+    {
+        var min = b.min;
+        var max = b.max;
+        return p.X > min.X - SideMargin && p.X < max.X + SideMargin &&
+            p.Z > min.Z - SideMargin && p.Z < max.Z + SideMargin &&
+            p.Y > min.Y - HeightMargin && p.Y < max.Y + HeightMargin;
     }
 }

@@ -34,6 +34,21 @@ public static class FlyerStreets
         return MathF.Abs(x - cx) >= reach || MathF.Abs(z - cz) >= reach;
     }
 
+    /// <summary>
+    /// How far (x, z) lies out from the nearest tower's face, in the measure <see cref="IsOpen"/>
+    /// uses (negative inside the block); the boundary counts as a face too.
+    /// </summary>
+    public static float FaceDistance(float x, float z)
+    {
+        float edge = CityBuilder.BoundaryHalf - 2f;
+        float toEdge = MathF.Min(edge - MathF.Abs(x), edge - MathF.Abs(z));
+        int i = Nearest(x), j = Nearest(z);
+        if (CityDistrict.IsMissingBlock(i, j)) return toEdge;
+        var (cx, cz) = CityDistrict.BlockCentre(i, j);
+        float half = CityDistrict.BlockSize / 2f;
+        return MathF.Min(toEdge, MathF.Max(MathF.Abs(x - cx) - half, MathF.Abs(z - cz) - half));
+    }
+
     /// <summary>True when the whole ground line from <paramref name="a"/> to <paramref name="b"/> is open.</summary>
     public static bool LineOpen(Vector3 a, Vector3 b, float clearance = Clearance)
     {
@@ -52,7 +67,7 @@ public static class FlyerStreets
     /// A corner to turn at on the way from <paramref name="from"/> to <paramref name="to"/> low over the
     /// streets: one of the two crossings that make an L of the trip, when both legs are open.
     /// </summary>
-    public static bool TryCorner(Vector3 from, Vector3 to, out Vector3 corner)
+    public static bool TryCorner(Vector3 from, Vector3 to, out Vector3 corner, float clearance = Clearance)
     {
         float pitch = CityDistrict.Pitch;
         // The street lines the two ends stand on: the corner is where they cross.
@@ -60,18 +75,18 @@ public static class FlyerStreets
         float tx = MathF.Round(to.X / pitch) * pitch, tz = MathF.Round(to.Z / pitch) * pitch;
         corner = default;
         float best = float.PositiveInfinity;
-        Consider(from, to, new Vector3(tx, to.Y, fz), ref corner, ref best);
-        Consider(from, to, new Vector3(fx, to.Y, tz), ref corner, ref best);
-        Consider(from, to, new Vector3(to.X, to.Y, from.Z), ref corner, ref best);
-        Consider(from, to, new Vector3(from.X, to.Y, to.Z), ref corner, ref best);
+        Consider(from, to, new Vector3(tx, to.Y, fz), clearance, ref corner, ref best);
+        Consider(from, to, new Vector3(fx, to.Y, tz), clearance, ref corner, ref best);
+        Consider(from, to, new Vector3(to.X, to.Y, from.Z), clearance, ref corner, ref best);
+        Consider(from, to, new Vector3(from.X, to.Y, to.Z), clearance, ref corner, ref best);
         return best < float.PositiveInfinity;
     }
 
-    static void Consider(Vector3 from, Vector3 to, Vector3 c, ref Vector3 corner, ref float best)
+    static void Consider(Vector3 from, Vector3 to, Vector3 c, float clearance, ref Vector3 corner, ref float best)
     {
         float length = Flat(c - from) + Flat(to - c);
         if (length >= best) return;
-        if (!LineOpen(from, c) || !LineOpen(c, to)) return;
+        if (!LineOpen(from, c, clearance) || !LineOpen(c, to, clearance)) return;
         corner = c;
         best = length;
     }

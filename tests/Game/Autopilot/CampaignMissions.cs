@@ -21,7 +21,7 @@ public static class CampaignMissions
     public static readonly int[] Car = [3, 19, 29, 7, 13, 24, 36];
 
     // The flying car.
-    public static readonly int[] Flyer = [];
+    public static readonly int[] Flyer = [6, 12, 26, 32, 38, 10, 20, 15, 28, 8, 18, 30, 35, 40];
 
     // The robot and the tiger.
     public static readonly int[] Walker = [];
