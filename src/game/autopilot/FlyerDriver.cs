@@ -129,7 +129,9 @@ public sealed class FlyerDriver : IFormDriver
         float turn = MathF.Abs(headingError);
         if (!holdRange)
         {
-            if (turn > 60f * Rad) speed = MathF.Min(speed, 3f);
+            // Facing well away, it turns on the spot rather than swing wide.
+            if (turn > 75f * Rad) speed = MathF.Min(speed, 0f);
+            else if (turn > 60f * Rad) speed = MathF.Min(speed, 3f);
             else speed *= MathF.Max(0.25f, MathF.Cos(turn));
         }
         if (unstickFor > 0f) speed = -3f;
@@ -159,8 +161,11 @@ public sealed class FlyerDriver : IFormDriver
         aim = goal;
         float distance = FlyerStreets.Flat(goal - p);
         // Drifted towards a kerb, it may still fly on low: the line only has to keep the room it has.
-        float clearance = Math.Clamp(FlyerStreets.FaceDistance(p.X, p.Z) - 0.2f, 0.2f, FlyerStreets.Clearance);
-        if (distance < 4f || FlyerStreets.LineOpen(p, goal, clearance))
+        // Low beside a tower (on the pavement at its foot), the first metres out to the street are free.
+        float room = FlyerStreets.FaceDistance(p.X, p.Z);
+        float clearance = Math.Clamp(room - 0.2f, 0.2f, FlyerStreets.Clearance);
+        float skip = room < 0.4f && room > -3f && p.Y < FlyerStreets.CruiseAltitude - 6f ? 3.5f : 0f;
+        if (distance < 4f || FlyerStreets.LineOpen(p, goal, clearance, skip))
         {
             height = low;
             return;
@@ -219,7 +224,7 @@ public sealed class FlyerDriver : IFormDriver
     static float Cost(Vector3 p, Vector3 spot, float range) =>
         FlyerStreets.Flat(spot - p) + (range < SightRange ? ExposedCost : 0f);
 
-    static bool Good(Vector3 target, int side, Vector3 back, float range, out Vector3 spot)
+    bool Good(Vector3 target, int side, Vector3 back, float range, out Vector3 spot)
     {
         float pitch = Scenes.Roster.CityDistrict.Pitch;
         spot = side switch
@@ -229,7 +234,11 @@ public sealed class FlyerDriver : IFormDriver
             2 or 3 => new Vector3(OnLine(target.X, pitch), target.Y, target.Z + (side == 2 ? range : -range)),
             _ => target + back * range,
         };
-        return FlyerStreets.IsOpen(spot.X, spot.Z, 1.5f) && FlyerStreets.LineOpen(spot, target, 0.6f);
+        float edge = Scenes.Gameplay.CityBuilder.RoadEdge - 2f;
+        if (MathF.Abs(spot.X) > edge || MathF.Abs(spot.Z) > edge) return false;
+        if (hazards.Near(spot + new Vector3(0f, FiringHeight, 0f), FlyerHazards.Nowhere, out _)) return false;
+        // A target that wanders to a wall is still in sight: its last few metres need not be open.
+        return FlyerStreets.IsOpen(spot.X, spot.Z, 1.5f) && FlyerStreets.LineOpen(spot, target, 0.6f, 0f, 5f);
     }
 
     /// <summary>The street line through <paramref name="v"/> when it stands in that street, else <paramref name="v"/>.</summary>

@@ -18,6 +18,9 @@ public sealed class FlyerHazards
     readonly List<failcall> zones = new();
     readonly List<Collider> colliders = new();
 
+    /// <summary>A goal inside no hazard: every hazard counts.</summary>
+    public static readonly Vector3 Nowhere = new(float.NaN);
+
     public int Count => boxes.Count;
 
     public Bounds this[int index] => boxes[index];

@@ -49,15 +49,20 @@ public static class FlyerStreets
         return MathF.Min(toEdge, MathF.Max(MathF.Abs(x - cx) - half, MathF.Abs(z - cz) - half));
     }
 
-    /// <summary>True when the whole ground line from <paramref name="a"/> to <paramref name="b"/> is open.</summary>
-    public static bool LineOpen(Vector3 a, Vector3 b, float clearance = Clearance)
+    /// <summary>
+    /// True when the ground line from <paramref name="a"/> to <paramref name="b"/> is open, leaving
+    /// out its first <paramref name="skipStart"/> and last <paramref name="skipEnd"/> units (a car
+    /// at a kerb moving out, a target at a wall that is still in sight).
+    /// </summary>
+    public static bool LineOpen(Vector3 a, Vector3 b, float clearance = Clearance, float skipStart = 0f, float skipEnd = 0f)
     {
         float dx = b.X - a.X, dz = b.Z - a.Z;
         float length = MathF.Sqrt(dx * dx + dz * dz);
-        int steps = Math.Max(1, (int)MathF.Ceiling(length / SampleStep));
+        float from = MathF.Min(skipStart, length), to = MathF.Max(from, length - skipEnd);
+        int steps = Math.Max(1, (int)MathF.Ceiling((to - from) / SampleStep));
         for (int k = 0; k <= steps; k++)
         {
-            float t = (float)k / steps;
+            float t = length > 1e-4f ? (from + (to - from) * k / steps) / length : 0f;
             if (!IsOpen(a.X + dx * t, a.Z + dz * t, clearance)) return false;
         }
         return true;
