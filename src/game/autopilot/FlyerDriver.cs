@@ -12,8 +12,11 @@ namespace Quadform.Game.Autopilot;
 /// </summary>
 public sealed class FlyerDriver : IFormDriver
 {
-    /// <summary>The pivot's height over a coin or pad: the body's underside then sweeps through the coin.</summary>
-    public const float LowHeight = 1.0f;
+    /// <summary>
+    /// The pivot's height over a coin or pad: the body's underside then sweeps through the coin
+    /// and rides over the traffic's roofs.
+    /// </summary>
+    public const float LowHeight = 1.5f;
     /// <summary>How far above a target's feet the car fights.</summary>
     public const float FiringHeight = 3f;
     /// <summary>
@@ -115,8 +118,19 @@ public sealed class FlyerDriver : IFormDriver
             speed = 0f;
             climb = p.Y >= box.center.Y || box.min.Y < 3f ? 1f : -1f;
         }
-        else if (climb != 0f && hazards.Crosses(p, new Vector3(p.X, height, p.Z), view.Goal, out _))
+        else if (climb != 0f && hazards.Crosses(p, new Vector3(p.X, height, p.Z), view.Goal, out var column))
+        {
+            // Under a power line with a tower ahead it could neither climb nor go on: to climb,
+            // it first leaves the hazard's column by the shortest open way.
+            if (climb > 0f && Exit(p, column, out var exit))
+            {
+                face = exit;
+                distance = FlyerStreets.Flat(exit - p);
+                speed = MathF.Min(6f, MathF.Sqrt(2f * Braking * distance));
+                holdRange = false;
+            }
             climb = 0f;
+        }
 
         float headingError = SignedAngle(forward, face - p);
         bool aligned = MathF.Abs(headingError) < 30f * Rad;
@@ -170,7 +184,7 @@ public sealed class FlyerDriver : IFormDriver
             height = low;
             return;
         }
-        if (FlyerStreets.TryCorner(p, goal, out var corner, clearance) && FlyerStreets.Flat(corner - p) > 1f)
+        if (FlyerStreets.TryCorner(p, goal, out var corner, clearance, skip) && FlyerStreets.Flat(corner - p) > 1f)
         {
             aim = corner;
             height = low;
@@ -210,13 +224,14 @@ public sealed class FlyerDriver : IFormDriver
                     bestRange = r;
                 }
             }
-        if (keptCost <= bestCost + 30f)
+        if (spotSide >= 0 && keptCost <= bestCost + 30f)
         {
             standOff = Ranges[spotRange];
             return kept;
         }
+        // No spot with a clear line: it closes in from its own side and fights from there.
         spotSide = bestSide;
-        spotRange = bestRange;
+        spotRange = bestSide >= 0 ? bestRange : -1;
         standOff = Ranges[bestRange];
         return best;
     }
@@ -246,6 +261,29 @@ public sealed class FlyerDriver : IFormDriver
     {
         float line = MathF.Round(v / pitch) * pitch;
         return MathF.Abs(v - line) < 4f ? line : v;
+    }
+
+    /// <summary>The nearest open point just outside the hazard's column, if one is open.</summary>
+    static bool Exit(Vector3 p, Bounds box, out Vector3 exit)
+    {
+        const float past = FlyerHazards.SideMargin + 1.5f;
+        var min = box.min;
+        var max = box.max;
+        exit = p;
+        float best = float.PositiveInfinity;
+        Try(p, new Vector3(min.X - past, p.Y, p.Z), ref exit, ref best);
+        Try(p, new Vector3(max.X + past, p.Y, p.Z), ref exit, ref best);
+        Try(p, new Vector3(p.X, p.Y, min.Z - past), ref exit, ref best);
+        Try(p, new Vector3(p.X, p.Y, max.Z + past), ref exit, ref best);
+        return best < float.PositiveInfinity;
+    }
+
+    static void Try(Vector3 p, Vector3 candidate, ref Vector3 exit, ref float best)
+    {
+        float d = FlyerStreets.Flat(candidate - p);
+        if (d >= best || !FlyerStreets.LineOpen(p, candidate, 0.5f)) return;
+        exit = candidate;
+        best = d;
     }
 
     /// <summary>Whether the nose gun would lock on to the target now: in its range and its cone.</summary>

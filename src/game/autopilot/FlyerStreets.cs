@@ -72,7 +72,7 @@ public static class FlyerStreets
     /// A corner to turn at on the way from <paramref name="from"/> to <paramref name="to"/> low over the
     /// streets: one of the two crossings that make an L of the trip, when both legs are open.
     /// </summary>
-    public static bool TryCorner(Vector3 from, Vector3 to, out Vector3 corner, float clearance = Clearance)
+    public static bool TryCorner(Vector3 from, Vector3 to, out Vector3 corner, float clearance = Clearance, float skipStart = 0f)
     {
         float pitch = CityDistrict.Pitch;
         // The street lines the two ends stand on: the corner is where they cross.
@@ -80,18 +80,18 @@ public static class FlyerStreets
         float tx = MathF.Round(to.X / pitch) * pitch, tz = MathF.Round(to.Z / pitch) * pitch;
         corner = default;
         float best = float.PositiveInfinity;
-        Consider(from, to, new Vector3(tx, to.Y, fz), clearance, ref corner, ref best);
-        Consider(from, to, new Vector3(fx, to.Y, tz), clearance, ref corner, ref best);
-        Consider(from, to, new Vector3(to.X, to.Y, from.Z), clearance, ref corner, ref best);
-        Consider(from, to, new Vector3(from.X, to.Y, to.Z), clearance, ref corner, ref best);
+        Consider(from, to, new Vector3(tx, to.Y, fz), clearance, skipStart, ref corner, ref best);
+        Consider(from, to, new Vector3(fx, to.Y, tz), clearance, skipStart, ref corner, ref best);
+        Consider(from, to, new Vector3(to.X, to.Y, from.Z), clearance, skipStart, ref corner, ref best);
+        Consider(from, to, new Vector3(from.X, to.Y, to.Z), clearance, skipStart, ref corner, ref best);
         return best < float.PositiveInfinity;
     }
 
-    static void Consider(Vector3 from, Vector3 to, Vector3 c, float clearance, ref Vector3 corner, ref float best)
+    static void Consider(Vector3 from, Vector3 to, Vector3 c, float clearance, float skipStart, ref Vector3 corner, ref float best)
     {
         float length = Flat(c - from) + Flat(to - c);
         if (length >= best) return;
-        if (!LineOpen(from, c, clearance) || !LineOpen(c, to, clearance)) return;
+        if (!LineOpen(from, c, clearance, skipStart) || !LineOpen(c, to, clearance)) return;
         corner = c;
         best = length;
     }

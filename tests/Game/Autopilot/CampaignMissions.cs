@@ -30,7 +30,12 @@ public static class CampaignMissions
     public static readonly (int Mission, LossWay Way)[] CarLosses = [(3, LossWay.Clock), (24, LossWay.FailZone), (21, LossWay.FailZone), (7, LossWay.Clock)];
 
     // How each flying-car mission is shown to be losable.
-    public static readonly (int Mission, LossWay Way)[] FlyerLosses = [];
+    public static readonly (int Mission, LossWay Way)[] FlyerLosses =
+    [
+        (6, LossWay.Clock), (12, LossWay.Clock), (26, LossWay.FailZone), (32, LossWay.FailZone), (38, LossWay.Clock),
+        (10, LossWay.FailZone), (20, LossWay.Clock), (15, LossWay.Clock), (28, LossWay.FailZone),
+        (8, LossWay.Enemies), (18, LossWay.Enemies), (30, LossWay.Enemies), (35, LossWay.Enemies), (40, LossWay.Enemies),
+    ];
 
     // How each robot or tiger mission is shown to be losable.
     public static readonly (int Mission, LossWay Way)[] WalkerLosses = [];
