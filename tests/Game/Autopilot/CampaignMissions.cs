@@ -18,7 +18,7 @@ public enum LossWay
 public static class CampaignMissions
 {
     // The car: bays, pick-ups and drop-offs, the race.
-    public static readonly int[] Car = [3, 19, 29, 7, 13, 24, 36];
+    public static readonly int[] Car = [3, 19, 29, 7, 13, 24, 36, 21];
 
     // The flying car.
     public static readonly int[] Flyer = [6, 12, 26, 32, 38, 10, 20, 15, 28, 8, 18, 30, 35, 40];
@@ -27,7 +27,7 @@ public static class CampaignMissions
     public static readonly int[] Walker = [];
 
     // How each car mission is shown to be losable.
-    public static readonly (int Mission, LossWay Way)[] CarLosses = [(3, LossWay.Clock), (24, LossWay.FailZone), (21, LossWay.FailZone), (7, LossWay.Clock)];
+    public static readonly (int Mission, LossWay Way)[] CarLosses = [(3, LossWay.Clock), (19, LossWay.FailZone), (29, LossWay.Clock), (7, LossWay.Clock), (13, LossWay.FailZone), (24, LossWay.FailZone), (36, LossWay.FailZone), (21, LossWay.FailZone)];
 
     // How each flying-car mission is shown to be losable.
     public static readonly (int Mission, LossWay Way)[] FlyerLosses =
