@@ -1,4 +1,6 @@
 using System.Numerics;
+using Quadform.Game.Mission;
+using Quadform.Game.Scenes.Roster;
 using Quadform.Platform;
 
 namespace Quadform.Game.Autopilot;
@@ -40,6 +42,7 @@ public sealed class FlyerDriver : IFormDriver
     Rigidbody? body;
     FlightController? flight;
     WeaponLauncher? gun;
+    GoalFeed? levelCoins;
     float stuckFor, unstickFor;
     int spotSide = -1, spotRange = -1;
 
@@ -53,6 +56,7 @@ public sealed class FlyerDriver : IFormDriver
         body = null;
         flight = null;
         gun = null;
+        levelCoins = null;
         stuckFor = unstickFor = 0f;
         spotSide = spotRange = -1;
     }
@@ -91,6 +95,7 @@ public sealed class FlyerDriver : IFormDriver
         else
         {
             var goal = view.Waypoint;
+            if (view.Kind == GoalKind.Pass && !FlyerStreets.Reachable(goal) && ReachableCoin(p, out var other)) goal = other;
             Route(p, goal, goal.Y + LowHeight, out aim, out height);
             bool corner = FlyerStreets.Flat(aim - goal) > 0.5f;
             arriveSpeed = corner ? CornerSpeed : view.Kind == GoalKind.Stop ? 0f : PassSpeed;
@@ -155,6 +160,39 @@ public sealed class FlyerDriver : IFormDriver
         into[InputButton.Ascend] = climb > 0f;
         into[InputButton.Descend] = climb < 0f;
         into[InputButton.Fire1] = fire;
+    }
+
+    /// <summary>
+    /// The nearest coin of the level the car can reach. The pickup cycle lays its coins ahead of
+    /// the car wherever it points, into a tower too; flying at that wall would get nowhere.
+    /// </summary>
+    bool ReachableCoin(Vector3 p, out Vector3 coin)
+    {
+        coin = default;
+        if (levelCoins == null)
+        {
+            var level = levelmanager.instance;
+            var mission = level != null ? MissionRoster.Find(level.selectedlevel) : null;
+            if (level?.currentlevelz == null || mission == null) return false;
+            levelCoins = new GoalFeed(mission);
+            levelCoins.Scan(level.currentlevelz);
+        }
+        float best = float.PositiveInfinity;
+        var list = levelCoins.Coins;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.isDestroyed || !c.activeInHierarchy) continue;
+            var at = c.transform.position;
+            if (!FlyerStreets.Reachable(at)) continue;
+            float d = Vector3.DistanceSquared(p, at);
+            if (d < best)
+            {
+                best = d;
+                coin = at;
+            }
+        }
+        return best < float.PositiveInfinity;
     }
 
     void Bind(SceneObject h)

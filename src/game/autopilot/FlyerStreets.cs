@@ -96,6 +96,15 @@ public static class FlyerStreets
         best = length;
     }
 
+    /// <summary>
+    /// Whether the car can get to <paramref name="p"/>: anywhere but inside a tower, which stands
+    /// a little in from its block's edge and is never taller than the cruise.
+    /// </summary>
+    public static bool Reachable(Vector3 p) => p.Y > CruiseAltitude - 10f || FaceDistance(p.X, p.Z) > -TowerInset;
+
+    /// <summary>How far in from its block's edge a tower's wall may stand at the least.</summary>
+    const float TowerInset = 1f;
+
     /// <summary>Length on the ground plane.</summary>
     public static float Flat(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
 

@@ -76,7 +76,9 @@ public class FlyerDriverTests
             Assert.NotEqual(MissionOutcome.Lost, level.outcome);
         }
 
-        Assert.True(rig.Fly(GoalKind.Pass, under, 60f, () => Flat(rig.Hero.transform.position, under) < 2f, Watch), "never reached the road under the line");
+        var body = rig.Hero.GetComponent<Rigidbody>()!;
+        bool AtRestUnder() => Flat(rig.Hero.transform.position, under) < 1f && body.velocity.Length() < 0.3f;
+        Assert.True(rig.Fly(GoalKind.Stop, under, 60f, AtRestUnder, Watch), "never came to rest on the road under the line");
         Assert.True(highest < FailZones.LineHeight - 2f, $"flew up to {highest} on the way under the line");
 
         // Across the towers from there: the climb to the cruise would go through the line unless it first moves out from under it.
@@ -127,6 +129,17 @@ public class FlyerDriverTests
         rig.Decide(GoalKind.Pass, new Vector3(gx, 0f, gz));
         Assert.Equal(climbs, rig.Inputs[InputButton.Ascend]);
         Assert.Equal(moves, rig.Inputs[InputAxis.Vertical] > 0f);
+    }
+
+    [Fact]
+    public void Sent_for_a_coin_inside_a_tower_it_collects_the_coins_it_can_reach_instead()
+    {
+        using var rig = new FlyerRig(20);
+        // Where the pickup cycle may lay a coin when the car faces a wall.
+        var walledIn = new Vector3(-45f, 1f, -75f);
+        Assert.False(FlyerStreets.Reachable(walledIn));
+        var level = rig.Host.Level;
+        Assert.True(rig.Fly(GoalKind.Pass, walledIn, 30f, () => level.coinsearned >= 300), $"only {level.coinsearned} coins while sent at the wall");
     }
 
     [Fact]

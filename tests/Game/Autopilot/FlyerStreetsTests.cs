@@ -32,6 +32,14 @@ public class FlyerStreetsTests
         Assert.Equal(open, FlyerStreets.IsOpen(x, z));
 
     [Theory]
+    [InlineData(30f, 0f, 45f, true)]   // on a street
+    [InlineData(35.5f, 0f, 45f, true)] // on the pavement at a block's edge, short of the tower's wall
+    [InlineData(45f, 1f, 45f, false)]  // inside a tower
+    [InlineData(45f, 45f, 45f, true)]  // in the air over its roof
+    public void A_point_is_out_of_reach_only_inside_a_tower(float x, float y, float z, bool reachable) =>
+        Assert.Equal(reachable, FlyerStreets.Reachable(new Vector3(x, y, z)));
+
+    [Theory]
     [InlineData(0f, -90f, 0f, 90f, 0f, 0f, true)]     // straight up a street through the square
     [InlineData(-90f, 30f, 90f, 30f, 0f, 0f, true)]   // along a street across the district
     [InlineData(0f, 0f, 60f, 60f, 0f, 0f, false)]     // diagonal through the towers
