@@ -88,6 +88,34 @@ public class FlyerDriverTests
         Assert.True(highest < CityBuilder.FlightCeiling);
     }
 
+    [Theory]
+    [InlineData(10)]
+    [InlineData(15)]
+    [InlineData(28)]
+    public void Power_lines_hung_over_the_coin_trail_are_flown_under_and_the_trail_still_won(int mission)
+    {
+        // Lines across the trail's streets right over some of its coins, as a mission's content may hang them.
+        using var run = new AutopilotRun(mission, setUp: _ =>
+        {
+            var level = levelmanager.instance!;
+            var coins = level.currentlevelz!.FindDescendant("Coins")!.transform;
+            for (int k = 1; k < coins.childCount; k += 3)
+                HangLine(coins.GetChild(k).position);
+        });
+        var result = run.Play();
+        Assert.True(result.Outcome == MissionOutcome.Won, result.ToString());
+    }
+
+    static void HangLine(Vector3 over)
+    {
+        // Across the street the coin lies in: a street along z has its centre line on a multiple of the grid.
+        bool streetAlongZ = MathF.Abs(over.X - MathF.Round(over.X / 30f) * 30f) < 1f;
+        var line = new SceneObject("hungLine");
+        line.transform.position = new Vector3(over.X, FailZones.LineHeight, over.Z);
+        line.AddComponent(new BoxCollider { size = streetAlongZ ? new Vector3(12f, 1.2f, 1.6f) : new Vector3(1.6f, 1.2f, 12f), isTrigger = true });
+        line.AddComponent(new Quadform.Game.Objectives.failcall());
+    }
+
     [Fact]
     public void Asked_for_the_water_it_flies_into_it_and_the_mission_is_lost()
     {
