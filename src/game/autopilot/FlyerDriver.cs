@@ -19,6 +19,8 @@ public sealed class FlyerDriver : IFormDriver
     /// and rides over the traffic's roofs.
     /// </summary>
     public const float LowHeight = 1.5f;
+    /// <summary>The middle of the car's body above its pivot.</summary>
+    const float BodyLift = 0.6f;
     /// <summary>How far above a target's feet the car fights.</summary>
     public const float FiringHeight = 3f;
     /// <summary>
@@ -95,8 +97,15 @@ public sealed class FlyerDriver : IFormDriver
         else
         {
             var goal = view.Waypoint;
-            if (view.Kind == GoalKind.Pass && !FlyerStreets.Reachable(goal) && ReachableCoin(p, out var other)) goal = other;
-            Route(p, goal, goal.Y + LowHeight, out aim, out height);
+            float low = goal.Y + LowHeight;
+            // Sent into a hazard on purpose: down into it, for a trigger as shallow as a flooded trench.
+            if (hazards.Holds(goal, out var asked)) low = asked.center.Y - BodyLift;
+            else if (view.Kind == GoalKind.Pass && !FlyerStreets.Reachable(goal) && ReachableCoin(p, out var other))
+            {
+                goal = other;
+                low = goal.Y + LowHeight;
+            }
+            Route(p, goal, low, out aim, out height);
             bool corner = FlyerStreets.Flat(aim - goal) > 0.5f;
             arriveSpeed = corner ? CornerSpeed : view.Kind == GoalKind.Stop ? 0f : PassSpeed;
             face = aim;

@@ -76,6 +76,19 @@ public sealed class FlyerHazards
         return false;
     }
 
+    /// <summary>The hazard <paramref name="goal"/> lies in, when a test or a demo asks the car into one.</summary>
+    public bool Holds(Vector3 goal, out Bounds box)
+    {
+        for (int i = 0; i < boxes.Count; i++)
+            if (Inside(boxes[i], goal))
+            {
+                box = boxes[i];
+                return true;
+            }
+        box = default;
+        return false;
+    }
+
     /// <summary>True when any point of the straight flight from <paramref name="a"/> to <paramref name="b"/> comes near a hazard.</summary>
     public bool Crosses(Vector3 a, Vector3 b, Vector3 goal, out Bounds hit)
     {

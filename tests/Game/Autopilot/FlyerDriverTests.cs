@@ -116,11 +116,21 @@ public class FlyerDriverTests
         line.AddComponent(new Quadform.Game.Objectives.failcall());
     }
 
-    [Fact]
-    public void Asked_for_the_water_it_flies_into_it_and_the_mission_is_lost()
+    [Theory]
+    [InlineData(false)] // the pond on the east verge
+    [InlineData(true)]  // a flooded trench across a street, its trigger a hand's breadth deep
+    public void Asked_into_the_water_it_goes_down_into_it_and_the_mission_is_lost(bool trench)
     {
         using var rig = new FlyerRig(20);
         var water = FailZones.Pond;
+        if (trench)
+        {
+            water = new Vector3(-60f, 0f, -60f);
+            var gap = new SceneObject("trench");
+            gap.transform.position = water;
+            gap.AddComponent(new BoxCollider { size = new Vector3(12f, 0.3f, 4f), center = new Vector3(0f, 0.15f, 0f), isTrigger = true });
+            gap.AddComponent(new Quadform.Game.Objectives.failcall());
+        }
         var level = rig.Host.Level;
         Assert.True(rig.Fly(GoalKind.Pass, water, 90f, () => level.outcome != MissionOutcome.None), "never reached the water");
         Assert.Equal(MissionOutcome.Lost, level.outcome);
