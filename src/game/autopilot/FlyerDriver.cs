@@ -21,16 +21,6 @@ public sealed class FlyerDriver : IFormDriver
     public const float LowHeight = 1.5f;
     /// <summary>The middle of the car's body above its pivot.</summary>
     const float BodyLift = 0.6f;
-    /// <summary>How far above a target's feet the car fights.</summary>
-    public const float FiringHeight = 3f;
-    /// <summary>
-    /// Ranges to fight from, best first: beyond the enemies' sight (60) and inside the nose gun's
-    /// lock-on, then closer ones for a target no far spot has a clear line to.
-    /// </summary>
-    static readonly float[] Ranges = [75f, 90f, 64f, 45f, 22f];
-    /// <summary>What a spot inside the enemies' sight costs on top of its distance.</summary>
-    const float ExposedCost = 80f, SightRange = 62f;
-
     const float Rad = MathF.PI / 180f;
     /// <summary>Braking the car can count on, m/s² (the controller takes drift away at 10).</summary>
     const float Braking = 8f;
@@ -39,6 +29,7 @@ public sealed class FlyerDriver : IFormDriver
     const float StuckSeconds = 1.5f, UnstickSeconds = 1.2f;
 
     readonly FlyerHazards hazards = new();
+    readonly FlyerGunnery gunnery;
     bool scanned;
     SceneObject? hero;
     Rigidbody? body;
@@ -46,7 +37,8 @@ public sealed class FlyerDriver : IFormDriver
     WeaponLauncher? gun;
     GoalFeed? levelCoins;
     float stuckFor, unstickFor;
-    int spotSide = -1, spotRange = -1;
+
+    public FlyerDriver() => gunnery = new FlyerGunnery(hazards);
 
     /// <summary>The fail zones this driver keeps out of (read from the scene on the first drive).</summary>
     public FlyerHazards Hazards => hazards;
@@ -60,7 +52,7 @@ public sealed class FlyerDriver : IFormDriver
         gun = null;
         levelCoins = null;
         stuckFor = unstickFor = 0f;
-        spotSide = spotRange = -1;
+        gunnery.Reset();
     }
 
     public void Drive(in PilotView view, PilotInputs into)
@@ -85,14 +77,14 @@ public sealed class FlyerDriver : IFormDriver
         if (view.Kind == GoalKind.Attack)
         {
             var target = view.Target != null ? view.Target.transform.position : view.Goal;
-            var spot = FiringSpot(p, target, out standOff);
-            Route(p, spot, target.Y + FiringHeight, out aim, out height);
+            var spot = gunnery.Spot(p, target, out standOff);
+            Route(p, spot, target.Y + FlyerGunnery.FiringHeight, out aim, out height);
             arriveSpeed = 0f;
             range = FlyerStreets.Flat(target - p);
             // At the spot it only keeps its range: the car goes where its nose points, and the nose points at the target.
             holdRange = FlyerStreets.Flat(spot - p) < 8f;
             face = holdRange ? target : aim;
-            fire = InLock(p, forward, target);
+            fire = FlyerGunnery.InLock(gun, p, forward, target);
         }
         else
         {
@@ -136,7 +128,7 @@ public sealed class FlyerDriver : IFormDriver
         {
             // Under a power line with a tower ahead it could neither climb nor go on: to climb,
             // it first leaves the hazard's column by the shortest open way.
-            if (climb > 0f && Exit(p, column, out var exit))
+            if (climb > 0f && FlyerHazards.Exit(p, column, out var exit))
             {
                 face = exit;
                 distance = FlyerStreets.Flat(exit - p);
@@ -238,112 +230,6 @@ public sealed class FlyerDriver : IFormDriver
             return;
         }
         height = MathF.Max(low, FlyerStreets.CruiseAltitude);
-    }
-
-    /// <summary>
-    /// A spot with an open line of fire to the target, down one of its streets (or back towards
-    /// the car), as far off as the nose gun allows: out there the target never sees the car. The
-    /// spot chosen is kept while it stays good, so a moving target does not make the car dither.
-    /// </summary>
-    Vector3 FiringSpot(Vector3 p, Vector3 target, out float standOff)
-    {
-        var toHero = p - target;
-        toHero.Y = 0f;
-        float len = toHero.Length();
-        var back = len > 1e-3f ? toHero / len : Vector3.UnitZ;
-        float keptCost = float.PositiveInfinity;
-        Vector3 kept = default;
-        if (spotSide >= 0 && Good(target, spotSide, back, Ranges[spotRange], out kept))
-            keptCost = Cost(p, kept, Ranges[spotRange]);
-        Vector3 best = target + back * Ranges[^1];
-        float bestCost = float.PositiveInfinity;
-        int bestSide = -1, bestRange = Ranges.Length - 1;
-        for (int s = 0; s < 5; s++)
-            for (int r = 0; r < Ranges.Length; r++)
-            {
-                if (!Good(target, s, back, Ranges[r], out var spot)) continue;
-                float cost = Cost(p, spot, Ranges[r]);
-                if (cost < bestCost)
-                {
-                    bestCost = cost;
-                    best = spot;
-                    bestSide = s;
-                    bestRange = r;
-                }
-            }
-        if (spotSide >= 0 && keptCost <= bestCost + 30f)
-        {
-            standOff = Ranges[spotRange];
-            return kept;
-        }
-        // No spot with a clear line: it closes in from its own side and fights from there.
-        spotSide = bestSide;
-        spotRange = bestSide >= 0 ? bestRange : -1;
-        standOff = Ranges[bestRange];
-        return best;
-    }
-
-    static float Cost(Vector3 p, Vector3 spot, float range) =>
-        FlyerStreets.Flat(spot - p) + (range < SightRange ? ExposedCost : 0f);
-
-    bool Good(Vector3 target, int side, Vector3 back, float range, out Vector3 spot)
-    {
-        float pitch = Scenes.Roster.CityDistrict.Pitch;
-        spot = side switch
-        {
-            // Down the street the target stands in: on its centre line, where the view is longest.
-            0 or 1 => new Vector3(target.X + (side == 0 ? range : -range), target.Y, OnLine(target.Z, pitch)),
-            2 or 3 => new Vector3(OnLine(target.X, pitch), target.Y, target.Z + (side == 2 ? range : -range)),
-            _ => target + back * range,
-        };
-        float edge = Scenes.Gameplay.CityBuilder.RoadEdge - 2f;
-        if (MathF.Abs(spot.X) > edge || MathF.Abs(spot.Z) > edge) return false;
-        if (hazards.Near(spot + new Vector3(0f, FiringHeight, 0f), FlyerHazards.Nowhere, out _)) return false;
-        // A target that wanders to a wall is still in sight: its last few metres need not be open.
-        return FlyerStreets.IsOpen(spot.X, spot.Z, 1.5f) && FlyerStreets.LineOpen(spot, target, 0.6f, 0f, 5f);
-    }
-
-    /// <summary>The street line through <paramref name="v"/> when it stands in that street, else <paramref name="v"/>.</summary>
-    static float OnLine(float v, float pitch)
-    {
-        float line = MathF.Round(v / pitch) * pitch;
-        return MathF.Abs(v - line) < 4f ? line : v;
-    }
-
-    /// <summary>The nearest open point just outside the hazard's column, if one is open.</summary>
-    static bool Exit(Vector3 p, Bounds box, out Vector3 exit)
-    {
-        const float past = FlyerHazards.SideMargin + 1.5f;
-        var min = box.min;
-        var max = box.max;
-        exit = p;
-        float best = float.PositiveInfinity;
-        Try(p, new Vector3(min.X - past, p.Y, p.Z), ref exit, ref best);
-        Try(p, new Vector3(max.X + past, p.Y, p.Z), ref exit, ref best);
-        Try(p, new Vector3(p.X, p.Y, min.Z - past), ref exit, ref best);
-        Try(p, new Vector3(p.X, p.Y, max.Z + past), ref exit, ref best);
-        return best < float.PositiveInfinity;
-    }
-
-    static void Try(Vector3 p, Vector3 candidate, ref Vector3 exit, ref float best)
-    {
-        float d = FlyerStreets.Flat(candidate - p);
-        if (d >= best || !FlyerStreets.LineOpen(p, candidate, 0.5f)) return;
-        exit = candidate;
-        best = d;
-    }
-
-    /// <summary>Whether the nose gun would lock on to the target now: in its range and its cone.</summary>
-    bool InLock(Vector3 p, Vector3 forward, Vector3 target)
-    {
-        float range = gun?.lockRange ?? 80f, cone = gun?.lockCone ?? 60f, lift = gun?.aimHeight ?? 1f;
-        var from = gun != null ? gun.transform.position : p;
-        var to = target + new Vector3(0f, lift, 0f) - from;
-        float d = to.Length();
-        if (d > range || d < 1e-3f) return false;
-        var nose = gun != null ? gun.transform.forward : forward;
-        float cos = Vector3.Dot(nose, to / d);
-        return cos >= MathF.Cos(cone * 0.5f * Rad);
     }
 
     /// <summary>Climb (1), drop (-1) or hold (0) to come to rest at <paramref name="target"/>.</summary>

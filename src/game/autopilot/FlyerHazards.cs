@@ -108,4 +108,27 @@ public sealed class FlyerHazards
             p.Z > min.Z - SideMargin && p.Z < max.Z + SideMargin &&
             p.Y > min.Y - HeightMargin && p.Y < max.Y + HeightMargin;
     }
+
+    /// <summary>The nearest open point just outside the hazard's column, if one is open.</summary>
+    public static bool Exit(Vector3 p, Bounds box, out Vector3 exit)
+    {
+        const float past = SideMargin + 1.5f;
+        var min = box.min;
+        var max = box.max;
+        exit = p;
+        float best = float.PositiveInfinity;
+        Try(p, new Vector3(min.X - past, p.Y, p.Z), ref exit, ref best);
+        Try(p, new Vector3(max.X + past, p.Y, p.Z), ref exit, ref best);
+        Try(p, new Vector3(p.X, p.Y, min.Z - past), ref exit, ref best);
+        Try(p, new Vector3(p.X, p.Y, max.Z + past), ref exit, ref best);
+        return best < float.PositiveInfinity;
+    }
+
+    static void Try(Vector3 p, Vector3 candidate, ref Vector3 exit, ref float best)
+    {
+        float d = FlyerStreets.Flat(candidate - p);
+        if (d >= best || !FlyerStreets.LineOpen(p, candidate, 0.5f)) return;
+        exit = candidate;
+        best = d;
+    }
 }

@@ -149,7 +149,7 @@ public class FlyerDriverTests
         var at = new Vector3(0f, 3f, -100f);
         rig.Place(at, 0f);
         var target = new SceneObject("dummyTarget");
-        target.transform.position = at + new Vector3(right, -FlyerDriver.FiringHeight, ahead);
+        target.transform.position = at + new Vector3(right, -FlyerGunnery.FiringHeight, ahead);
         rig.Decide(GoalKind.Attack, target.transform.position, target);
         Assert.Equal(fires, rig.Inputs[InputButton.Fire1]);
     }
