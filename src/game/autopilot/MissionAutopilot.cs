@@ -1,0 +1,208 @@
+using System.Numerics;
+using Quadform.Game.Mission;
+using Quadform.Game.Scenes.Roster;
+using Quadform.Game.State;
+using Quadform.Platform;
+
+namespace Quadform.Game.Autopilot;
+
+/// <summary>Where the autopilot is in a mission.</summary>
+public enum PilotPhase { Waiting, Story, Briefing, Playing, Decided, Finished }
+
+/// <summary>What the autopilot is there for: to win, or to lose in one chosen way.</summary>
+public enum PilotMode
+{
+    /// <summary>Play the mission to its success panel.</summary>
+    Win,
+    /// <summary>Start the mission and then touch nothing: the clock runs out, enemies fire at will.</summary>
+    HoldStill,
+    /// <summary>Start the mission and drive into the nearest fail zone.</summary>
+    SeekFailZone,
+}
+
+/// <summary>
+/// Plays the mission in its scene through the player's own inputs: it skips the story and starts
+/// the briefing with the UI's submit, then each frame reads the goal from the mission's state,
+/// finds the way and lets the current form's driver set the axes and buttons, which it feeds to
+/// the engine's input. Once the mission is decided it holds still until the result panel shows.
+/// </summary>
+public sealed class MissionAutopilot : Behaviour, IFrame
+{
+    public PilotMode mode = PilotMode.Win;
+
+    /// <summary>The story and the briefing are given this long before the autopilot confirms them, as a player glances first.</summary>
+    public float confirmAfter = 0.25f;
+    /// <summary>How often the ground route is worked out again, in game seconds.</summary>
+    public float replanEvery = 0.2f;
+
+    readonly PilotInputs inputs = new();
+    readonly FailZoneMap hazards = new();
+    readonly FailZoneMap noHazards = new();
+    readonly IFormDriver[] drivers = [new WalkerDriver(HeroForm.Robot), new WalkerDriver(HeroForm.Tiger), new CarDriver(), new FlyerDriver()];
+    StreetRouter? router;
+    StreetRouter? hazardBlindRouter;
+    GoalFeed? feed;
+    int lastForm = -1;
+    float phaseTime;
+    float sinceReplan = float.PositiveInfinity;
+    PilotPhase phase;
+
+    public PilotPhase Phase => phase;
+    /// <summary>The mission's goals as read once it started (null before).</summary>
+    public GoalFeed? Feed => feed;
+    public StreetRouter? Router => router;
+    public PilotInputs Inputs => inputs;
+    public IFormDriver Driver(int form) => drivers[form];
+    /// <summary>The goal of the last playing frame, for the desktop's overlay and for tests.</summary>
+    public GoalKind LastKind { get; private set; }
+    public Vector3 LastGoal { get; private set; }
+    public Vector3 LastWaypoint { get; private set; }
+
+    /// <summary>Gives a form its own driver (the walking and flying engineers' drivers are built here by default).</summary>
+    public void Use(int form, IFormDriver driver) => drivers[form] = driver;
+
+    public void OnFrame()
+    {
+        inputs.Clear();
+        var level = levelmanager.instance;
+        var next = level == null ? PilotPhase.Waiting : Read(level);
+        if (next != phase)
+        {
+            phase = next;
+            phaseTime = 0f;
+        }
+        else phaseTime += Time.unscaledDeltaTime;
+
+        switch (phase)
+        {
+            case PilotPhase.Story:
+            case PilotPhase.Briefing:
+                // The story's skip control and the briefing's START hold the focus: submit takes them.
+                if (phaseTime >= confirmAfter)
+                {
+                    UiInput.Submit();
+                    phaseTime = 0f;
+                }
+                break;
+            case PilotPhase.Playing:
+                Play(level!);
+                break;
+        }
+        inputs.Feed();
+    }
+
+    static PilotPhase Read(levelmanager level)
+    {
+        var manager = level.GetComponent<mygamemanager>();
+        if (manager?.successpanel is { activeInHierarchy: true }) return PilotPhase.Finished;
+        if (level.outcome != MissionOutcome.None) return PilotPhase.Decided;
+        if (level.story is { activeInHierarchy: true }) return PilotPhase.Story;
+        if (manager?.missionpanel is { activeInHierarchy: true }) return PilotPhase.Briefing;
+        if (TimeController.starttimer && level.currentplayer != null) return PilotPhase.Playing;
+        return PilotPhase.Waiting;
+    }
+
+    /// <summary>How long a righted flyer hovers level before it is a car again.</summary>
+    const float SettleInAir = 0.6f;
+    float uprightFor;
+
+    /// <summary>Within this of the ring road's nearest point to a fail zone off the asphalt, the pilot heads straight in.</summary>
+    const float OffRoadReach = 8f;
+
+    /// <summary>How far before a crossing a form starts its turn: the car needs room to swing round, a walker hardly any.</summary>
+    static float CornerLead(int form) => form == HeroForm.Car ? CarDriver.CornerLead : 1f;
+
+    void Play(levelmanager level)
+    {
+        var hero = level.currentplayer!;
+        int form = Array.IndexOf(level.players, hero);
+        if (form < 0 || form >= drivers.Length) return;
+        if (form != lastForm)
+        {
+            drivers[form].Reset();
+            lastForm = form;
+        }
+        var at = hero.transform.position;
+        if (form == HeroForm.FlyingCar && feed?.Mission.StartingForm == HeroForm.Car)
+        {
+            // The car took to the air to right itself: hover until level, then drive again.
+            LastKind = GoalKind.None;
+            uprightFor = hero.transform.up.Y > 0.95f ? uprightFor + Time.deltaTime : 0f;
+            if (uprightFor > SettleInAir)
+            {
+                inputs[InputButton.Transform1] = true;
+                uprightFor = 0f;
+            }
+            return;
+        }
+        if (mode == PilotMode.HoldStill || !Ready(level))
+        {
+            LastKind = GoalKind.None;
+            drivers[form].Drive(new PilotView(hero, form, GoalKind.None, at, null, at, true, Time.deltaTime), inputs);
+            return;
+        }
+
+        bool ground = form != HeroForm.FlyingCar;
+        var roads = mode == PilotMode.SeekFailZone ? hazardBlindRouter ??= new StreetRouter(noHazards) : router!;
+        sinceReplan += Time.deltaTime;
+        if (ground && sinceReplan >= replanEvery)
+        {
+            roads.Plan(at, hero.transform.forward, form == HeroForm.Car ? CarDriver.TurnCost : 0f);
+            sinceReplan = 0f;
+        }
+
+        var kind = ChooseGoal(at, ground ? roads : null, out var goal, out var target, out var routeTo);
+        var waypoint = goal;
+        bool isGoal = true;
+        bool straightIn = routeTo != goal && Distance(at, routeTo) < OffRoadReach;
+        if (ground && kind != GoalKind.None && !straightIn && !roads.NextWaypoint(routeTo, out waypoint, out isGoal, CornerLead(form)))
+        {
+            // No road reaches it (a goal off the streets): head straight for it and let the driver work round.
+            waypoint = goal;
+            isGoal = true;
+        }
+        LastKind = kind;
+        LastGoal = goal;
+        LastWaypoint = waypoint;
+        drivers[form].Drive(new PilotView(hero, form, kind, goal, target, waypoint, isGoal, Time.deltaTime), inputs);
+    }
+
+    /// <summary>Reads the mission's goals and hazards once its level is up.</summary>
+    bool Ready(levelmanager level)
+    {
+        if (feed != null) return true;
+        if (level.currentlevelz is not { activeInHierarchy: true } content) return false;
+        var mission = MissionRoster.Find(level.selectedlevel);
+        if (mission == null) return false;
+        feed = new GoalFeed(mission);
+        feed.Scan(content);
+        hazards.Scan();
+        router = new StreetRouter(hazards);
+        return true;
+    }
+
+    /// <summary>
+    /// The mission's goal, or in <see cref="PilotMode.SeekFailZone"/> the nearest fail zone.
+    /// <paramref name="routeTo"/> is where the roads should lead: the goal, or for a fail zone
+    /// off the asphalt (the pond, the pit) the nearest point of the ring road, from where it is straight in.
+    /// </summary>
+    GoalKind ChooseGoal(Vector3 at, StreetRouter? roads, out Vector3 goal, out SceneObject? target, out Vector3 routeTo)
+    {
+        if (mode == PilotMode.SeekFailZone)
+        {
+            target = null;
+            var kind = hazards.Nearest(at, out goal, withHigh: roads == null) ? GoalKind.Pass : GoalKind.None;
+            routeTo = StreetRouter.OntoRoad(goal);
+            return kind;
+        }
+        var next = feed!.Next(roads, at, out goal, out target);
+        routeTo = goal;
+        return next;
+    }
+
+    static float Distance(Vector3 a, Vector3 b)
+    {
+        float dx = a.X - b.X, dz = a.Z - b.Z;
+        return MathF.Sqrt(dx * dx + dz * dz);
+    }
+}
