@@ -1,13 +1,134 @@
+using System.Numerics;
+using Quadform.Game.State;
+using Quadform.Platform;
+
 namespace Quadform.Game.Autopilot;
 
-/// <summary>Walks the robot or the tiger to the waypoint. (Placeholder: holds still until the walking driver lands.)</summary>
+/// <summary>
+/// Walks the robot or the tiger to the waypoint with the stick, the run button and jumps, and
+/// fights what the goal names: closes to the form's range, turns to face it and presses the
+/// form's fire control. The stick is read relative to the form's camera, so the wanted world
+/// direction is turned into the camera's frame every frame. When the walk stops making way
+/// (a kerb, a crate, a parked car) it jumps, and if that does not help it sidesteps for a while.
+/// </summary>
 public sealed class WalkerDriver : IFormDriver
 {
-    public WalkerDriver(int form) => Form = form;
+    /// <summary>Within this of a goal it is to stop at, it walks instead of running.</summary>
+    const float ArriveRun = 5f;
+    /// <summary>Within this, the stick eases off so the walker comes to rest on the spot.</summary>
+    const float ArriveSlow = 1.5f;
+    /// <summary>Facing error, radians, inside which a shot goes: well inside the launchers' lock cones.</summary>
+    const float FireAim = 0.3f;
+
+    readonly WalkerSteps steps = new();
+    readonly WalkerFight fight;
+
+    SceneObject? hero;
+    GroundCharacter? walker;
+
+    public WalkerDriver(int form)
+    {
+        Form = form;
+        fight = new WalkerFight(form);
+    }
 
     public int Form { get; }
 
-    public void Drive(in PilotView view, PilotInputs into) { }
+    public void Drive(in PilotView view, PilotInputs into)
+    {
+        if (view.Kind == GoalKind.None) return;
+        var character = Character(view.Hero);
+        if (character == null) return;
 
-    public void Reset() { }
+        var at = view.Hero.transform.position;
+        var wanted = Flat(view.Waypoint - at);
+        float distance = wanted.Length();
+        float pace = 1f;
+        bool run = true;
+        bool fire = false;
+
+        if (view.Kind == GoalKind.Attack)
+        {
+            var target = view.Target != null ? view.Target.transform.position : view.Goal;
+            var toTarget = Flat(target - at);
+            float range = toTarget.Length();
+            if (fight.InRange(range) && fight.Clear(at, target, view.Target))
+            {
+                // Close enough: stand and turn to it (the body turns to where it is pushed, so a
+                // light push towards the target turns it without walking into it).
+                wanted = toTarget;
+                distance = range;
+                pace = fight.TooClose(range) ? -0.6f : 0.12f;
+                run = false;
+                float error = AngleBetween(view.Hero.transform.forward, toTarget);
+                fire = error < FireAim;
+                if (pace < 0f) wanted = -wanted;
+                pace = MathF.Abs(pace);
+            }
+        }
+        else if (view.Kind == GoalKind.Stop && view.WaypointIsGoal)
+        {
+            if (distance < ArriveRun) run = false;
+            if (distance < ArriveSlow) pace = distance / ArriveSlow * 0.6f;
+        }
+
+        if (distance < 1e-3f)
+        {
+            steps.Idle();
+            fight.Press(into, fire);
+            return;
+        }
+        var direction = wanted / distance;
+        direction = steps.Step(view, character, direction, pace, into);
+        var stick = CameraStick(character, direction * pace);
+        into[InputAxis.Horizontal] = stick.X;
+        into[InputAxis.Vertical] = stick.Y;
+        into[InputButton.Run] = run && pace >= 0.99f;
+        fight.Press(into, fire);
+    }
+
+    public void Reset()
+    {
+        hero = null;
+        walker = null;
+        steps.Reset();
+        fight.Reset();
+    }
+
+    GroundCharacter? Character(SceneObject form)
+    {
+        if (!ReferenceEquals(form, hero))
+        {
+            hero = form;
+            walker = form.GetComponent<GroundCharacter>();
+            steps.Reset();
+        }
+        return walker;
+    }
+
+    /// <summary>The stick that makes the character go along <paramref name="world"/> (flat, length up to 1) under its camera.</summary>
+    internal static Vector2 CameraStick(GroundCharacter character, Vector3 world)
+    {
+        var forward = Vector3.UnitZ;
+        if (character.cameraTransform is { } cam)
+        {
+            var f = Flat(cam.forward);
+            if (f.LengthSquared() < 1e-8f) f = Flat(cam.up);
+            if (f.LengthSquared() > 1e-8f) forward = Vector3.Normalize(f);
+        }
+        var right = new Vector3(forward.Z, 0f, -forward.X);
+        return new Vector2(Vector3.Dot(world, right), Vector3.Dot(world, forward));
+    }
+
+    internal static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    internal static float AngleBetween(Vector3 facing, Vector3 towards)
+    {
+        var a = Flat(facing);
+        var b = Flat(towards);
+        float la = a.Length(), lb = b.Length();
+        if (la < 1e-5f || lb < 1e-5f) return MathF.PI;
+        float cos = Math.Clamp(Vector3.Dot(a, b) / (la * lb), -1f, 1f);
+        return MathF.Acos(cos);
+    }
 }
