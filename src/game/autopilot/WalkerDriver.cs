@@ -22,6 +22,7 @@ public sealed class WalkerDriver : IFormDriver
 
     readonly WalkerSteps steps = new();
     readonly WalkerFight fight;
+    readonly WalkerThreats threats;
 
     SceneObject? hero;
     GroundCharacter? walker;
@@ -30,6 +31,7 @@ public sealed class WalkerDriver : IFormDriver
     {
         Form = form;
         fight = new WalkerFight(form);
+        threats = new WalkerThreats(fight.ThreatReach);
     }
 
     public int Form { get; }
@@ -50,20 +52,34 @@ public sealed class WalkerDriver : IFormDriver
         if (view.Kind == GoalKind.Attack)
         {
             var target = view.Target != null ? view.Target.transform.position : view.Goal;
+            SceneObject? aimAt = view.Target;
+            // An extra closer than the enemy is shot first: it would keep firing all through the fight.
+            var threat = threats.Nearest(at);
+            if (threat != null && !ReferenceEquals(threat, view.Target)
+                && Vector3.DistanceSquared(threat.transform.position, at) < Vector3.DistanceSquared(target, at)
+                && fight.Clear(at, threat.transform.position, threat))
+            {
+                aimAt = threat;
+                target = threat.transform.position;
+            }
             var toTarget = Flat(target - at);
             float range = toTarget.Length();
-            if (fight.InRange(range) && fight.Clear(at, target, view.Target))
+            bool clear = ReferenceEquals(aimAt, threat) && aimAt != null || fight.Clear(at, target, aimAt);
+            float error = AngleBetween(view.Hero.transform.forward, toTarget);
+            if (clear && (fight.InRange(range) || !ReferenceEquals(aimAt, view.Target)))
             {
                 // Close enough: stand and turn to it (the body turns to where it is pushed, so a
                 // light push towards the target turns it without walking into it).
-                wanted = toTarget;
+                wanted = fight.TooClose(range) ? -toTarget : toTarget;
                 distance = range;
-                pace = fight.TooClose(range) ? -0.6f : 0.12f;
+                pace = fight.TooClose(range) ? 0.6f : 0.12f;
                 run = false;
-                float error = AngleBetween(view.Hero.transform.forward, toTarget);
                 fire = error < FireAim;
-                if (pace < 0f) wanted = -wanted;
-                pace = MathF.Abs(pace);
+            }
+            else
+            {
+                // On the way in: shoot as soon as it is in reach and ahead.
+                fire = clear && fight.InReach(range) && error < FireAim;
             }
         }
         else if (view.Kind == GoalKind.Stop && view.WaypointIsGoal)
@@ -93,6 +109,7 @@ public sealed class WalkerDriver : IFormDriver
         walker = null;
         steps.Reset();
         fight.Reset();
+        threats.Reset();
     }
 
     GroundCharacter? Character(SceneObject form)

@@ -12,7 +12,7 @@ namespace Quadform.Game.Autopilot;
 /// </summary>
 internal sealed class WalkerFight
 {
-    readonly float near, far;
+    readonly float near, far, reach;
     readonly InputButton fireButton;
     bool pressedLastFrame;
 
@@ -23,6 +23,8 @@ internal sealed class WalkerFight
             // The claw reaches a few units past the jaws.
             near = 1.2f;
             far = 4f;
+            reach = 5f;
+            ThreatReach = 8f;
             fireButton = InputButton.Fire2;
         }
         else
@@ -30,11 +32,20 @@ internal sealed class WalkerFight
             // The arm guns lock on far out; close enough that the bolts fly a short, sure way.
             near = 5f;
             far = 16f;
+            reach = 45f;
+            ThreatReach = 25f;
             fireButton = InputButton.Fire3;
         }
     }
 
+    /// <summary>How near an extra must be before it is shot ahead of the enemy.</summary>
+    public float ThreatReach { get; }
+
+    /// <summary>Near enough to stop and fight.</summary>
     public bool InRange(float distance) => distance <= far;
+
+    /// <summary>Near enough that a shot on the way in is worth it.</summary>
+    public bool InReach(float distance) => distance <= reach;
 
     public bool TooClose(float distance) => distance < near;
 

@@ -34,7 +34,7 @@ public class WalkerMissionTests(ITestOutputHelper output)
     [InlineData(39)]
     public void The_walker_wins_heading_straight_for_each_goal(int mission)
     {
-        var run = WalkerRun.Play(mission);
+        var run = WalkerRun.Play(mission, Environment.GetEnvironmentVariable("WALK_TRACE") == mission.ToString() ? output.WriteLine : null);
         output.WriteLine($"mission {mission}: {run.Outcome} after {run.Seconds:0.0}s of {run.Limit}s, at {run.Final}");
         Assert.Equal(MissionOutcome.Won, run.Outcome);
     }
@@ -48,7 +48,7 @@ internal static class WalkerRun
 {
     public readonly record struct Result(MissionOutcome Outcome, float Seconds, int Limit, Vector3 Final);
 
-    public static Result Play(int mission)
+    public static Result Play(int mission, Action<string>? trace = null)
     {
         using var m = new MissionHost(mission).Playing();
         var data = MissionRoster.All[mission - 1];
@@ -65,9 +65,18 @@ internal static class WalkerRun
             var kind = Goal(m.Level, hero.transform.position, out var goal, out var target);
             driver.Drive(new PilotView(hero, form, kind, goal, target, goal, true, dt), inputs);
             inputs.Feed();
+            if (trace != null && frame % 60 == 0)
+                trace($"t={frame * dt:0} at={hero.transform.position:0.0} {kind} goal={goal:0.0} hp={DamageManager.playerHP} coins={m.Level.coinsearned} speed={hero.GetComponent<GroundCharacter>()!.groundSpeed:0.0} thp={target?.GetComponent<DamageManager>()?.HP} volleys={Volleys(hero)}");
             m.Host.Frame(dt);
         }
         return new Result(m.Level.outcome, frame * dt, data.TimeLimitSeconds, hero.transform.position);
+    }
+
+    static string Volleys(SceneObject hero)
+    {
+        var list = new List<WeaponLauncher>();
+        hero.CollectInChildren(list, includeInactive: true);
+        return string.Join(",", list.Select(l => l.volleysFired + (l.target != null ? ":" + l.target.name : "")));
     }
 
     static GoalKind Goal(levelmanager level, Vector3 at, out Vector3 goal, out SceneObject? target)
