@@ -1,0 +1,49 @@
+namespace Quadform.Tests.Game.Autopilot;
+
+using System.Numerics;
+using Quadform.Game.Autopilot;
+using Quadform.Game.Scenes.Roster;
+using Quadform.Platform;
+using Quadform.Tests.Support;
+
+/// <summary>The walking driver through the controls alone: the stick under a following camera, stopping, and its cost per frame.</summary>
+public class WalkerDriverTests
+{
+    /// <summary>
+    /// The stick is read in the camera's frame, and the camera swings round behind the walker as
+    /// it turns: a point behind or beside it is only reached if the stick is worked out afresh
+    /// from the camera every frame.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 0f, 18f)]     // robot in the square: straight ahead
+    [InlineData(1, 0f, -14f)]    // right behind it
+    [InlineData(1, -15f, 4f)]    // off to its left
+    [InlineData(1, 12f, -10f)]   // back over its right shoulder
+    [InlineData(2, 0f, 20f)]     // tiger down its street
+    [InlineData(2, 0f, -16f)]    // and back the other way
+    [InlineData(2, 3f, 9f)]      // across to the far lane
+    public void The_walker_comes_to_rest_on_a_point_in_any_direction(int mission, float right, float ahead)
+    {
+        using var m = new MissionHost(mission).Playing();
+        var data = MissionRoster.All[mission - 1];
+        var hero = m.Level.players[data.StartingForm];
+        var start = hero.transform.position;
+        var fwd = WalkerDriver.Flat(hero.transform.forward);
+        fwd = Vector3.Normalize(fwd);
+        var side = new Vector3(fwd.Z, 0f, -fwd.X);
+        var goal = start + fwd * ahead + side * right;
+        var driver = new WalkerDriver(data.StartingForm);
+        var inputs = new PilotInputs();
+        float dt = HeadlessHost.DefaultDelta;
+        for (int frame = 0; frame < 8 * 60; frame++)
+        {
+            inputs.Clear();
+            driver.Drive(new PilotView(hero, data.StartingForm, GoalKind.Stop, goal, null, goal, true, dt), inputs);
+            inputs.Feed();
+            m.Host.Frame(dt);
+        }
+        var at = hero.transform.position;
+        Assert.True(Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(goal.X, goal.Z)) < 1.2f, $"stopped at {at}, the point was {goal}");
+        Assert.True(hero.GetComponent<GroundCharacter>()!.groundSpeed < 0.5f, "still moving on the point");
+    }
+}
