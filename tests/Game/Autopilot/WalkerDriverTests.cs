@@ -46,4 +46,30 @@ public class WalkerDriverTests
         Assert.True(Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(goal.X, goal.Z)) < 1.2f, $"stopped at {at}, the point was {goal}");
         Assert.True(hero.GetComponent<GroundCharacter>()!.groundSpeed < 0.5f, "still moving on the point");
     }
+
+    [Theory]
+    [InlineData(34)] // robot among a squad of extras
+    [InlineData(27)] // tiger
+    public void Driving_a_fight_allocates_nothing_frame_to_frame(int mission)
+    {
+        using var m = new MissionHost(mission).Playing();
+        var data = MissionRoster.All[mission - 1];
+        var hero = m.Level.players[data.StartingForm];
+        var seq = Quadform.Game.Combat.enemycounter.instance!;
+        var enemy = seq.enemies[seq.counter]!;
+        var driver = new WalkerDriver(data.StartingForm);
+        var inputs = new PilotInputs();
+        float dt = HeadlessHost.DefaultDelta;
+        void Round()
+        {
+            for (int i = 0; i < 30; i++)
+            {
+                inputs.Clear();
+                var view = new PilotView(hero, data.StartingForm, GoalKind.Attack, enemy.transform.position, enemy, enemy.transform.position, true, dt);
+                driver.Drive(view, inputs);
+            }
+        }
+        m.Host.RunFor(1f);
+        Assert.Equal(0, Allocations.SteadyBytes(Round));
+    }
 }
