@@ -17,6 +17,8 @@ internal sealed class WalkerSteps
     const float SidestepFor = 0.9f;
     /// <summary>How far ahead a low obstacle is looked for, metres.</summary>
     const float LookAhead = 1.4f;
+    /// <summary>How far to each side room is looked for before a sidestep, metres.</summary>
+    const float SideLook = 6f;
 
     float stuckFor;
     float sidestepLeft;
@@ -52,7 +54,7 @@ internal sealed class WalkerSteps
             if (stuckFor > SidestepAfter)
             {
                 sidestepLeft = SidestepFor;
-                side = -side;
+                side = OpenSide(view.Hero.transform.position, direction, -side);
                 stuckFor = 0f;
             }
             else if (stuckFor > JumpAfter) jump = true;
@@ -68,6 +70,20 @@ internal sealed class WalkerSteps
         into[InputButton.Jump] = jump;
         jumpedLastFrame = jump;
         return direction;
+    }
+
+    /// <summary>
+    /// The side with more room at chest height (+1 right, -1 left); <paramref name="otherwise"/>
+    /// when both are alike, so repeated tries go both ways round.
+    /// </summary>
+    static float OpenSide(Vector3 at, Vector3 direction, float otherwise)
+    {
+        var chest = at + new Vector3(0f, 1.2f, 0f);
+        var right = new Vector3(direction.Z, 0f, -direction.X);
+        float r = Physics.Raycast(chest, right, out var hr, SideLook) ? hr.distance : SideLook;
+        float l = Physics.Raycast(chest, -right, out var hl, SideLook) ? hl.distance : SideLook;
+        if (MathF.Abs(r - l) < 1f) return otherwise;
+        return r > l ? 1f : -1f;
     }
 
     /// <summary>Something at shin height just ahead, with room above it at chest height: a thing to hop.</summary>
