@@ -1,0 +1,77 @@
+using System.Numerics;
+using Quadform.Game.Objectives;
+using Quadform.Platform;
+
+namespace Quadform.Game.Autopilot;
+
+/// <summary>
+/// The ground footprints of the places that lose a mission (the <see cref="failcall"/> triggers
+/// the scene holds, wherever they are), widened by a margin, for the router to keep off. A
+/// trigger hung high (power lines) is no hazard to a ground form and is left out.
+/// </summary>
+public sealed class FailZoneMap
+{
+    /// <summary>How far round a fail zone's edge a ground form keeps.</summary>
+    public const float Margin = 3f;
+    /// <summary>A trigger whose underside is above this is out of a ground form's reach.</summary>
+    public const float GroundReach = 4f;
+
+    readonly List<(float MinX, float MinZ, float MaxX, float MaxZ)> areas = new();
+    readonly List<failcall> found = new();
+
+    public int Count => areas.Count;
+
+    public (float MinX, float MinZ, float MaxX, float MaxZ) this[int index] => areas[index];
+
+    /// <summary>Adds a ground rectangle to keep off (tests, or content that is not a trigger).</summary>
+    public void Add(float minX, float minZ, float maxX, float maxZ) =>
+        areas.Add((minX - Margin, minZ - Margin, maxX + Margin, maxZ + Margin));
+
+    /// <summary>Reads every fail trigger under the active scene's roots again.</summary>
+    public void Scan()
+    {
+        areas.Clear();
+        var scene = Engine.Current?.ActiveScene;
+        if (scene == null) return;
+        foreach (var root in scene.rootObjects)
+        {
+            found.Clear();
+            root.CollectInChildren(found, includeInactive: true);
+            foreach (var zone in found) AddTrigger(zone);
+        }
+    }
+
+    void AddTrigger(failcall zone)
+    {
+        var box = zone.GetComponent<BoxCollider>();
+        if (box == null) return;
+        var b = box.bounds;
+        if (b.min.Y > GroundReach) return;
+        Add(b.min.X, b.min.Z, b.max.X, b.max.Z);
+    }
+
+    public bool Covers(float x, float z)
+    {
+        for (int i = 0; i < areas.Count; i++)
+        {
+            var a = areas[i];
+            if (x > a.MinX && x < a.MaxX && z > a.MinZ && z < a.MaxZ) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The middle of the nearest fail zone to <paramref name="at"/>, for a test that means to lose in one.</summary>
+    public bool Nearest(Vector3 at, out Vector3 centre)
+    {
+        centre = default;
+        float best = float.PositiveInfinity;
+        for (int i = 0; i < areas.Count; i++)
+        {
+            var a = areas[i];
+            var c = new Vector3((a.MinX + a.MaxX) / 2f, 0f, (a.MinZ + a.MaxZ) / 2f);
+            float d = Vector3.DistanceSquared(c, new Vector3(at.X, 0f, at.Z));
+            if (d < best) { best = d; centre = c; }
+        }
+        return areas.Count > 0;
+    }
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Quadform.Game.Combat;
+using Quadform.Game.Mission;
+using Quadform.Game.Objectives;
+using Quadform.Game.Scenes.Roster;
+using Quadform.Platform;
+
+namespace Quadform.Game.Autopilot;
+
+/// <summary>
+/// What the mission asks for right now, read from its own state: the zone of a park or deliver
+/// chain that is up and not yet taken, the enemy the sequencer has brought, or the coin nearest
+/// by road. The lists are read from the level once (<see cref="Scan"/>) and only walked after.
+/// </summary>
+public sealed class GoalFeed
+{
+    readonly List<ZoneTrigger> zones = new();
+    readonly List<SceneObject> coins = new();
+    readonly List<Transform> walk = new();
+    SceneObject? level;
+    SceneObject? chosenCoin;
+
+    /// <summary>A coin already chosen is kept until another is this much nearer, so the hero does not dither between two.</summary>
+    const float SwitchGain = 0.8f;
+
+    public GoalFeed(MissionData mission) => Mission = mission;
+
+    public MissionData Mission { get; }
+
+    public IReadOnlyList<ZoneTrigger> Zones => zones;
+    public IReadOnlyList<SceneObject> Coins => coins;
+
+    /// <summary>Reads the level's zones and coins (once the mission's level is up).</summary>
+    public void Scan(SceneObject currentLevel)
+    {
+        level = currentLevel;
+        zones.Clear();
+        currentLevel.CollectInChildren(zones, includeInactive: true);
+        coins.Clear();
+        walk.Clear();
+        walk.Add(currentLevel.transform);
+        while (walk.Count > 0)
+        {
+            var t = walk[^1];
+            walk.RemoveAt(walk.Count - 1);
+            if (t.gameObject.CompareTag("coin")) coins.Add(t.gameObject);
+            for (int i = 0; i < t.childCount; i++) walk.Add(t.GetChild(i));
+        }
+        chosenCoin = null;
+    }
+
+    public bool Scanned => level != null;
+
+    /// <summary>
+    /// The goal for this frame. <paramref name="router"/> has been planned from the hero, so the
+    /// coins are weighed by road; a ground form passes null and the coins go by straight distance.
+    /// </summary>
+    public GoalKind Next(StreetRouter? router, Vector3 hero, out Vector3 goal, out SceneObject? target)
+    {
+        goal = hero;
+        target = null;
+        if (level == null) return GoalKind.None;
+        if (Mission.WonByZones) return Zone(out goal, out target);
+        if (Mission.Kind == MissionKind.DestroyTargets && Enemy(out goal, out target)) return GoalKind.Attack;
+        return Coin(router, hero, out goal, out target);
+    }
+
+    GoalKind Zone(out Vector3 goal, out SceneObject? target)
+    {
+        goal = default;
+        target = null;
+        for (int i = 0; i < zones.Count; i++)
+        {
+            var z = zones[i];
+            if (z.isCompleted || !z.gameObject.activeInHierarchy) continue;
+            target = z.gameObject;
+            var box = z.GetComponent<BoxCollider>();
+            goal = box != null && box.enabled ? box.bounds.center : z.transform.position;
+            return GoalKind.Stop;
+        }
+        // Between two zones (the cut-scene of the last one): nothing to do but wait.
+        return GoalKind.None;
+    }
+
+    static bool Enemy(out Vector3 goal, out SceneObject? target)
+    {
+        goal = default;
+        target = null;
+        var seq = enemycounter.instance;
+        if (seq == null) return false;
+        var list = seq.enemies;
+        int at = seq.counter;
+        if (at < 0 || at >= list.Length) return false;
+        var e = list[at];
+        if (e == null || e.isDestroyed || !e.activeInHierarchy) return false;
+        var hp = e.GetComponent<DamageManager>() ?? e.GetComponentInChildren<DamageManager>();
+        if (hp != null && hp.HP <= 0) return false;
+        target = e;
+        goal = e.transform.position;
+        return true;
+    }
+
+    GoalKind Coin(StreetRouter? router, Vector3 hero, out Vector3 goal, out SceneObject? target)
+    {
+        goal = hero;
+        target = null;
+        SceneObject? best = null;
+        float bestCost = float.PositiveInfinity, keptCost = float.PositiveInfinity;
+        for (int i = 0; i < coins.Count; i++)
+        {
+            var c = coins[i];
+            if (c.isDestroyed || !c.activeInHierarchy) continue;
+            var at = c.transform.position;
+            float cost = router != null ? router.CostTo(at) : Vector3.Distance(hero, at);
+            if (c == chosenCoin) keptCost = cost;
+            if (cost < bestCost) { bestCost = cost; best = c; }
+        }
+        if (chosenCoin != null && !float.IsPositiveInfinity(keptCost) && bestCost > keptCost * SwitchGain)
+            best = chosenCoin;
+        // With the trail's coins all gone or out of reach, the pickup the cycle lays ahead is the last resort.
+        if (best == null && levelmanager.instance?.currentpickup is { } pickup && pickup.activeInHierarchy && pickup.CompareTag("coin"))
+            best = pickup;
+        chosenCoin = best;
+        if (best == null) return GoalKind.None;
+        target = best;
+        goal = best.transform.position;
+        return GoalKind.Pass;
+    }
+}

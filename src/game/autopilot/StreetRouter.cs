@@ -1,0 +1,211 @@
+using System.Numerics;
+using Quadform.Game.Scenes.Gameplay;
+using Quadform.Game.Scenes.Roster;
+
+namespace Quadform.Game.Autopilot;
+
+/// <summary>
+/// The ground forms' way through the district: a graph of the street crossings (the streets
+/// between the blocks on the 30-unit grid and the ring road outside them), with the open square
+/// crossed straight, the square's ramps kept off and every place in <see cref="Hazards"/> shunned.
+/// <see cref="Plan"/> runs one search from where the hero stands; after it, <see cref="CostTo"/>
+/// answers how far any point is by road and <see cref="NextWaypoint"/> where to head for it.
+/// All storage is made once: a plan allocates nothing.
+/// </summary>
+public sealed class StreetRouter
+{
+    /// <summary>Centre lines of the streets along either axis, the ring road's at both ends.</summary>
+    public static readonly float[] Lines = BuildLines();
+
+    static float[] BuildLines()
+    {
+        int inner = CityDistrict.BlocksPerSide - 1;
+        var lines = new float[inner + 2];
+        float ring = (CityDistrict.HalfExtent + CityBuilder.RoadEdge) / 2f;
+        lines[0] = -ring;
+        for (int k = 0; k < inner; k++) lines[k + 1] = (k - (inner - 1) / 2f) * CityDistrict.Pitch;
+        lines[^1] = ring;
+        return lines;
+    }
+
+    static readonly int N = Lines.Length;
+    static readonly int NodeCount = N * N;
+
+    /// <summary>How far a straight leg keeps from a block face; the street is ten units wide.</summary>
+    public const float Clearance = 2.6f;
+    /// <summary>How close to a crossing a point must lie for its legs to that crossing to be tried.</summary>
+    const float LinkReach = 2.2f * CityDistrict.Pitch;
+    const float SampleStep = 1f;
+
+    readonly float[] cost = new float[NodeCount + 1];
+    readonly int[] previous = new int[NodeCount + 1];
+    readonly bool[] done = new bool[NodeCount + 1];
+    readonly float[] edge = new float[NodeCount * 4];
+    Vector3 from;
+    bool planned;
+
+    public StreetRouter(FailZoneMap? hazards = null)
+    {
+        Hazards = hazards ?? new FailZoneMap();
+        RebuildEdges();
+    }
+
+    public FailZoneMap Hazards { get; }
+
+    public static Vector3 Node(int index) => new(Lines[index % N], 0f, Lines[index / N]);
+
+    /// <summary>Works the street legs out again (the hazards changed).</summary>
+    public void RebuildEdges()
+    {
+        for (int i = 0; i < NodeCount; i++)
+        {
+            int x = i % N, z = i / N;
+            edge[i * 4 + 0] = x + 1 < N ? Leg(i, i + 1) : float.PositiveInfinity;
+            edge[i * 4 + 1] = x > 0 ? Leg(i, i - 1) : float.PositiveInfinity;
+            edge[i * 4 + 2] = z + 1 < N ? Leg(i, i + N) : float.PositiveInfinity;
+            edge[i * 4 + 3] = z > 0 ? Leg(i, i - N) : float.PositiveInfinity;
+        }
+        planned = false;
+    }
+
+    float Leg(int a, int b)
+    {
+        var p = Node(a);
+        var q = Node(b);
+        return Clear(p, q) ? Vector3.Distance(p, q) : float.PositiveInfinity;
+    }
+
+    /// <summary>
+    /// True when a ground form can go straight from <paramref name="a"/> to <paramref name="b"/>.
+    /// A loose end (the hero where it stands, a coin by the kerb) is allowed nearer the blocks
+    /// for its last few units, or a point beside a kerb could never be reached or left.
+    /// </summary>
+    public bool Clear(Vector3 a, Vector3 b, bool looseA = false, bool looseB = false)
+    {
+        float dx = b.X - a.X, dz = b.Z - a.Z;
+        float length = MathF.Sqrt(dx * dx + dz * dz);
+        int steps = Math.Max(1, (int)MathF.Ceiling(length / SampleStep));
+        for (int s = 0; s <= steps; s++)
+        {
+            float u = (float)s / steps;
+            float x = a.X + dx * u, z = a.Z + dz * u;
+            bool loose = (looseA && u * length < LooseReach) || (looseB && (1f - u) * length < LooseReach);
+            if (!Open(x, z, loose ? LooseClearance : Clearance)) return false;
+        }
+        return true;
+    }
+
+    const float LooseReach = 5f, LooseClearance = 0.4f;
+
+    /// <summary>A ground point the router may use: on the asphalt, off the blocks, the ramps and the hazards.</summary>
+    public bool Open(float x, float z, float clearance = Clearance)
+    {
+        float edgeOfRoad = CityBuilder.RoadEdge - clearance;
+        if (MathF.Abs(x) > edgeOfRoad || MathF.Abs(z) > edgeOfRoad) return false;
+        if (NearBlock(x, z, clearance)) return false;
+        if (CityBuilder.OnRamp(x, z, 1.5f)) return false;
+        return !Hazards.Covers(x, z);
+    }
+
+    /// <summary>The one block a point could be beside is the nearest on each axis, so this is a constant-time look.</summary>
+    static bool NearBlock(float x, float z, float clearance)
+    {
+        int i = NearestBlock(x), j = NearestBlock(z);
+        if (CityDistrict.IsMissingBlock(i, j)) return false;
+        var (cx, cz) = CityDistrict.BlockCentre(i, j);
+        float reach = CityDistrict.BlockSize / 2f + clearance;
+        return MathF.Abs(x - cx) < reach && MathF.Abs(z - cz) < reach;
+    }
+
+    static int NearestBlock(float v) =>
+        Math.Clamp((int)MathF.Round(v / CityDistrict.Pitch + 3.5f), 0, CityDistrict.BlocksPerSide - 1);
+
+    /// <summary>One search from <paramref name="start"/> over the crossings.</summary>
+    public void Plan(Vector3 start)
+    {
+        from = new Vector3(start.X, 0f, start.Z);
+        for (int i = 0; i < NodeCount; i++)
+        {
+            cost[i] = float.PositiveInfinity;
+            previous[i] = -1;
+            done[i] = false;
+        }
+        // The start links straight to every crossing near it that it can see.
+        for (int i = 0; i < NodeCount; i++)
+        {
+            var n = Node(i);
+            if (MathF.Abs(n.X - from.X) > LinkReach || MathF.Abs(n.Z - from.Z) > LinkReach) continue;
+            if (Clear(from, n, looseA: true)) cost[i] = Vector3.Distance(from, n);
+        }
+        for (int round = 0; round < NodeCount; round++)
+        {
+            int best = -1;
+            float bestCost = float.PositiveInfinity;
+            for (int i = 0; i < NodeCount; i++)
+                if (!done[i] && cost[i] < bestCost) { best = i; bestCost = cost[i]; }
+            if (best < 0) break;
+            done[best] = true;
+            Relax(best, best + 1, 0);
+            Relax(best, best - 1, 1);
+            Relax(best, best + N, 2);
+            Relax(best, best - N, 3);
+        }
+        planned = true;
+    }
+
+    void Relax(int at, int to, int way)
+    {
+        float leg = edge[at * 4 + way];
+        if (float.IsPositiveInfinity(leg)) return;
+        float c = cost[at] + leg;
+        if (c < cost[to])
+        {
+            cost[to] = c;
+            previous[to] = at;
+        }
+    }
+
+    /// <summary>How far <paramref name="goal"/> is by road from the planned start; infinite when no way reaches it.</summary>
+    public float CostTo(Vector3 goal) => Last(goal, out _);
+
+    /// <summary>
+    /// Where to head next for <paramref name="goal"/>: the goal itself when it is in sight, else
+    /// the first crossing of the best way. False when no way reaches it.
+    /// </summary>
+    public bool NextWaypoint(Vector3 goal, out Vector3 waypoint, out bool isGoal)
+    {
+        float total = Last(goal, out int last);
+        waypoint = goal;
+        isGoal = last < 0;
+        if (float.IsPositiveInfinity(total)) return false;
+        if (last < 0) return true;
+        int first = last;
+        while (previous[first] >= 0) first = previous[first];
+        waypoint = Node(first);
+        return true;
+    }
+
+    float Last(Vector3 goal, out int last)
+    {
+        if (!planned) throw new InvalidOperationException("plan from the hero before asking the way");
+        var g = new Vector3(goal.X, 0f, goal.Z);
+        last = -1;
+        float best = float.PositiveInfinity;
+        float dx = g.X - from.X, dz = g.Z - from.Z;
+        float direct = MathF.Sqrt(dx * dx + dz * dz);
+        if (direct <= LinkReach && Clear(from, g, looseA: true, looseB: true)) best = direct;
+        for (int i = 0; i < NodeCount; i++)
+        {
+            if (float.IsPositiveInfinity(cost[i]) || cost[i] >= best) continue;
+            var n = Node(i);
+            if (MathF.Abs(n.X - g.X) > LinkReach || MathF.Abs(n.Z - g.Z) > LinkReach) continue;
+            float c = cost[i] + Vector3.Distance(n, g);
+            if (c < best && Clear(n, g, looseB: true))
+            {
+                best = c;
+                last = i;
+            }
+        }
+        return best;
+    }
+}

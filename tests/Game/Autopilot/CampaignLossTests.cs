@@ -1,0 +1,36 @@
+namespace Quadform.Tests.Game.Autopilot;
+
+using Quadform.Game.Autopilot;
+using Quadform.Game.Combat;
+using Quadform.Game.Mission;
+using Xunit.Abstractions;
+
+/// <summary>Every mission can be lost, each by a way that fits it.</summary>
+public class CampaignLossTests(ITestOutputHelper output)
+{
+    [Theory]
+    [MemberData(nameof(CampaignMissions.Losable), MemberType = typeof(CampaignMissions))]
+    public void The_mission_is_lost_the_chosen_way(int mission, LossWay way)
+    {
+        using var run = new AutopilotRun(mission, way == LossWay.FailZone ? PilotMode.SeekFailZone : PilotMode.HoldStill);
+        var result = run.Play();
+        output.WriteLine(way + ": " + result);
+        Assert.Equal(MissionOutcome.Lost, result.Outcome);
+        var clock = run.Host.Clock;
+        switch (way)
+        {
+            case LossWay.Clock:
+                Assert.True(clock.timeToCompleteLevel <= 0f, "lost before the time was up: " + result);
+                Assert.True(DamageManager.playerHP > 0, "the hero was destroyed, not beaten by the clock");
+                break;
+            case LossWay.FailZone:
+                Assert.True(clock.timeToCompleteLevel > 0f, "the clock ran out before the fail zone was reached: " + result);
+                Assert.True(DamageManager.playerHP > 0, "the hero was destroyed, not lost in the fail zone");
+                break;
+            case LossWay.Enemies:
+                Assert.True(DamageManager.playerHP <= 0, "lost, but not to the enemies' fire: " + result);
+                Assert.True(clock.timeToCompleteLevel > 0f, "the clock ran out before the enemies won: " + result);
+                break;
+        }
+    }
+}

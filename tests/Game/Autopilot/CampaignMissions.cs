@@ -1,0 +1,53 @@
+namespace Quadform.Tests.Game.Autopilot;
+
+/// <summary>How a loss test makes a mission lose.</summary>
+public enum LossWay
+{
+    /// <summary>The autopilot starts the mission and holds still until the time is up.</summary>
+    Clock,
+    /// <summary>The autopilot drives the hero into the nearest fail zone.</summary>
+    FailZone,
+    /// <summary>The hero stands still under the enemies' fire until it is destroyed.</summary>
+    Enemies,
+}
+
+/// <summary>
+/// The missions the campaign tests play, one line per form group; each group's driver owner
+/// keeps its own line, so the lists grow without touching each other.
+/// </summary>
+public static class CampaignMissions
+{
+    // The car: bays, pick-ups and drop-offs, the race.
+    public static readonly int[] Car = [3, 19, 29, 7, 13, 24, 36];
+
+    // The flying car.
+    public static readonly int[] Flyer = [];
+
+    // The robot and the tiger.
+    public static readonly int[] Walker = [];
+
+    // How each car mission is shown to be losable.
+    public static readonly (int Mission, LossWay Way)[] CarLosses = [(3, LossWay.Clock), (24, LossWay.FailZone), (21, LossWay.FailZone), (7, LossWay.Clock)];
+
+    // How each flying-car mission is shown to be losable.
+    public static readonly (int Mission, LossWay Way)[] FlyerLosses = [];
+
+    // How each robot or tiger mission is shown to be losable.
+    public static readonly (int Mission, LossWay Way)[] WalkerLosses = [];
+
+    public static TheoryData<int> Winnable()
+    {
+        var data = new TheoryData<int>();
+        foreach (var group in new[] { Car, Flyer, Walker })
+            foreach (int m in group) data.Add(m);
+        return data;
+    }
+
+    public static TheoryData<int, LossWay> Losable()
+    {
+        var data = new TheoryData<int, LossWay>();
+        foreach (var group in new[] { CarLosses, FlyerLosses, WalkerLosses })
+            foreach (var (m, way) in group) data.Add(m, way);
+        return data;
+    }
+}
