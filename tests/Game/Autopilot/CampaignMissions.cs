@@ -24,7 +24,7 @@ public static class CampaignMissions
     public static readonly int[] Flyer = [];
 
     // The robot and the tiger.
-    public static readonly int[] Walker = [];
+    public static readonly int[] Walker = [1, 2, 9, 14, 23, 25, 33, 37, 5, 17, 31, 4, 16, 22, 34, 11, 27, 39];
 
     // How each car mission is shown to be losable.
     public static readonly (int Mission, LossWay Way)[] CarLosses = [(3, LossWay.Clock), (24, LossWay.FailZone), (21, LossWay.FailZone), (7, LossWay.Clock)];
@@ -33,7 +33,12 @@ public static class CampaignMissions
     public static readonly (int Mission, LossWay Way)[] FlyerLosses = [];
 
     // How each robot or tiger mission is shown to be losable.
-    public static readonly (int Mission, LossWay Way)[] WalkerLosses = [];
+    public static readonly (int Mission, LossWay Way)[] WalkerLosses =
+    [
+        (1, LossWay.Clock), (2, LossWay.Clock), (9, LossWay.FailZone), (14, LossWay.Clock), (23, LossWay.FailZone), (25, LossWay.Clock),
+        (33, LossWay.FailZone), (37, LossWay.Clock), (5, LossWay.Clock), (17, LossWay.Clock), (31, LossWay.Clock),
+        (4, LossWay.Enemies), (16, LossWay.Enemies), (22, LossWay.Enemies), (34, LossWay.Enemies), (11, LossWay.Enemies), (27, LossWay.Enemies), (39, LossWay.Enemies),
+    ];
 
     public static TheoryData<int> Winnable()
     {
