@@ -21,11 +21,13 @@ public sealed class WalkerDriver : IFormDriver
     const float FireAim = 0.3f;
 
     readonly WalkerSteps steps = new();
+    readonly WalkerLeap leap = new();
     readonly WalkerFight fight;
     readonly WalkerThreats threats;
 
     SceneObject? hero;
     GroundCharacter? walker;
+    CapsuleCollider? body;
 
     public WalkerDriver(int form)
     {
@@ -91,11 +93,24 @@ public sealed class WalkerDriver : IFormDriver
         if (distance < 1e-3f)
         {
             steps.Idle();
+            steps.Press(into);
             fight.Press(into, fire);
             return;
         }
         var direction = wanted / distance;
         direction = steps.Step(view, character, direction, pace, into);
+        switch (leap.Ahead(at, direction, view.Goal, character.groundSpeed, character.jumpSpeed, BodyRadius(), character.isGrounded))
+        {
+            case LeapCall.Jump:
+                steps.JumpNow();
+                break;
+            case LeapCall.Hold:
+                // Nothing here clears it: stand at the edge rather than walk in.
+                pace = 0f;
+                steps.Hold();
+                break;
+        }
+        steps.Press(into);
         var stick = CameraStick(character, direction * pace);
         into[InputAxis.Horizontal] = stick.X;
         into[InputAxis.Vertical] = stick.Y;
@@ -107,7 +122,9 @@ public sealed class WalkerDriver : IFormDriver
     {
         hero = null;
         walker = null;
+        body = null;
         steps.Reset();
+        leap.Reset();
         fight.Reset();
         threats.Reset();
     }
@@ -118,10 +135,13 @@ public sealed class WalkerDriver : IFormDriver
         {
             hero = form;
             walker = form.GetComponent<GroundCharacter>();
+            body = form.GetComponentInChildren<CapsuleCollider>();
             steps.Reset();
         }
         return walker;
     }
+
+    float BodyRadius() => body != null ? body.radius * MathF.Abs(body.transform.lossyScale.X) : 0.5f;
 
     /// <summary>The stick that makes the character go along <paramref name="world"/> (flat, length up to 1) under its camera.</summary>
     internal static Vector2 CameraStick(GroundCharacter character, Vector3 world)

@@ -24,6 +24,7 @@ internal sealed class WalkerSteps
     float sidestepLeft;
     float side = 1f;
     bool jumpedLastFrame;
+    bool jumpWanted;
 
     public void Idle()
     {
@@ -36,9 +37,10 @@ internal sealed class WalkerSteps
         Idle();
         side = 1f;
         jumpedLastFrame = false;
+        jumpWanted = false;
     }
 
-    /// <summary>The direction to push this frame, and the jump if one is due.</summary>
+    /// <summary>The direction to push this frame; a jump it finds due is pressed by <see cref="Press"/>.</summary>
     public Vector3 Step(in PilotView view, GroundCharacter character, Vector3 direction, float pace, PilotInputs into)
     {
         float dt = view.DeltaTime;
@@ -65,11 +67,30 @@ internal sealed class WalkerSteps
             if (pace > 0.5f && LowObstacleAhead(view.Hero.transform.position, direction)) jump = true;
         }
 
-        // A jump is a press: down this frame, up the next, so the next one is a fresh press.
-        jump &= !jumpedLastFrame && character.isGrounded;
-        into[InputButton.Jump] = jump;
-        jumpedLastFrame = jump;
+        jumpWanted = jump && character.isGrounded;
         return direction;
+    }
+
+    /// <summary>A jump is wanted this frame whatever the walk found.</summary>
+    public void JumpNow() => jumpWanted = true;
+
+    /// <summary>The walk must not jump or sidestep this frame (it is holding back from a fail zone).</summary>
+    public void Hold()
+    {
+        jumpWanted = false;
+        Idle();
+    }
+
+    /// <summary>
+    /// Sets the jump button for the frame. A jump is a press: down this frame, up the next, so
+    /// the next one is a fresh press.
+    /// </summary>
+    public void Press(PilotInputs into)
+    {
+        bool press = jumpWanted && !jumpedLastFrame;
+        into[InputButton.Jump] = press;
+        jumpedLastFrame = press;
+        jumpWanted = false;
     }
 
     /// <summary>

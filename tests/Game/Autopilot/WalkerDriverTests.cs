@@ -2,6 +2,7 @@ namespace Quadform.Tests.Game.Autopilot;
 
 using System.Numerics;
 using Quadform.Game.Autopilot;
+using Quadform.Game.Mission;
 using Quadform.Game.Scenes.Roster;
 using Quadform.Platform;
 using Quadform.Tests.Support;
@@ -71,5 +72,42 @@ public class WalkerDriverTests
         }
         m.Host.RunFor(1f);
         Assert.Equal(0, Allocations.SteadyBytes(Round));
+    }
+
+    /// <summary>
+    /// A fail zone across the tiger's street: a narrow one (a water gap) is leapt at a run from its
+    /// near edge, a wide one is not stepped on. Either way the mission is not lost to it.
+    /// </summary>
+    [Theory]
+    [InlineData(4f, 1f, true)]
+    [InlineData(7f, 0.5f, true)]
+    [InlineData(10f, 0.3f, true)]
+    [InlineData(30f, 1f, false)]  // far too wide
+    [InlineData(4f, 2.5f, false)] // narrow, but higher than the leap goes
+    public void The_tiger_leaps_a_gap_it_can_clear_and_stops_short_of_one_it_cannot(float depth, float height, bool crosses)
+    {
+        using var m = new MissionHost(2).Playing();
+        var hero = m.Level.players[Quadform.Game.State.HeroForm.Tiger];
+        var start = hero.transform.position; // on the street at x = -30, heading up it
+        float near = start.Z + 20f;
+        var gap = new SceneObject("gap");
+        gap.transform.position = new Vector3(start.X, 0f, near + depth / 2f);
+        gap.AddComponent(new BoxCollider { size = new Vector3(10f, height, depth), center = new Vector3(0f, height / 2f, 0f), isTrigger = true });
+        gap.AddComponent(new Quadform.Game.Objectives.failcall());
+        var goal = start + new Vector3(0f, 0f, 20f + depth + 14f);
+        var driver = new WalkerDriver(Quadform.Game.State.HeroForm.Tiger);
+        var inputs = new PilotInputs();
+        float dt = HeadlessHost.DefaultDelta;
+        for (int frame = 0; frame < 8 * 60 && m.Level.outcome == MissionOutcome.None; frame++)
+        {
+            inputs.Clear();
+            driver.Drive(new PilotView(hero, Quadform.Game.State.HeroForm.Tiger, GoalKind.Pass, goal, null, goal, true, dt), inputs);
+            inputs.Feed();
+            m.Host.Frame(dt);
+        }
+        Assert.Equal(MissionOutcome.None, m.Level.outcome);
+        float z = hero.transform.position.Z;
+        if (crosses) Assert.True(z > near + depth, $"stopped at z = {z}, the gap ends at {near + depth}");
+        else Assert.True(z < near, $"walked on to z = {z}, the zone starts at {near}");
     }
 }
