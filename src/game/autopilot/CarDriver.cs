@@ -13,7 +13,10 @@ public sealed class CarDriver : IFormDriver
     /// <summary>Cruising speed on a straight, metres a second.</summary>
     public float cruise = 20f;
     /// <summary>How fast the car should pass a crossing it turns at.</summary>
-    public float cornerSpeed = 7f;
+    public float cornerSpeed = 5.5f;
+
+    /// <summary>How far before a crossing the car turns for the next street (about its turning circle at corner speed).</summary>
+    public const float CornerLead = 5f;
     /// <summary>The braking the driver plans with, m/s²: well inside what the brakes give.</summary>
     public float plannedBraking = 5f;
 
@@ -64,8 +67,11 @@ public sealed class CarDriver : IFormDriver
         }
 
         float wanted = cruise * Math.Clamp(1f - MathF.Abs(angle) / 1.3f, 0.25f, 1f);
-        float arrive = view.WaypointIsGoal ? (view.Kind == GoalKind.Stop ? 1.5f : cruise) : cornerSpeed;
-        wanted = MathF.Min(wanted, MathF.Sqrt(arrive * arrive + 2f * plannedBraking * distance));
+        // A coin is passed, but the next one is usually round a corner from it.
+        float arrive = view.WaypointIsGoal && view.Kind == GoalKind.Stop ? 1.5f : cornerSpeed;
+        // The turn at a crossing begins a lead before it, so that is where the corner speed must be reached.
+        float room = view.WaypointIsGoal ? distance : MathF.Max(0f, distance - CornerLead);
+        wanted = MathF.Min(wanted, MathF.Sqrt(arrive * arrive + 2f * plannedBraking * room));
 
         float steer = Math.Clamp(angle / FullLock, -1f, 1f);
         float pedal;

@@ -22,6 +22,8 @@ public sealed class GoalFeed
 
     /// <summary>A coin already chosen is kept until another is this much nearer, so the hero does not dither between two.</summary>
     const float SwitchGain = 0.8f;
+    /// <summary>How far from a block face a coin must lie to be driven for (the trail keeps 1.5).</summary>
+    const float CoinClearance = 1f;
 
     public GoalFeed(MissionData mission) => Mission = mission;
 
@@ -46,6 +48,10 @@ public sealed class GoalFeed
             if (t.gameObject.CompareTag("coin")) coins.Add(t.gameObject);
             for (int i = 0; i < t.childCount; i++) walk.Add(t.GetChild(i));
         }
+        // The pickup cycle lays its coins ahead of the hero as it goes: as good as any in the trail.
+        if (levelmanager.instance is { } manager)
+            foreach (var pickup in manager.pickups)
+                if (pickup != null && pickup.CompareTag("coin")) coins.Add(pickup);
         chosenCoin = null;
     }
 
@@ -111,15 +117,25 @@ public sealed class GoalFeed
             var c = coins[i];
             if (c.isDestroyed || !c.activeInHierarchy) continue;
             var at = c.transform.position;
+            // A pickup the cycle dropped on a pavement or against a wall is not worth a bump.
+            if (router != null && !router.Open(at.X, at.Z, CoinClearance)) continue;
             float cost = router != null ? router.CostTo(at) : Vector3.Distance(hero, at);
             if (c == chosenCoin) keptCost = cost;
             if (cost < bestCost) { bestCost = cost; best = c; }
         }
         if (chosenCoin != null && !float.IsPositiveInfinity(keptCost) && bestCost > keptCost * SwitchGain)
             best = chosenCoin;
-        // With the trail's coins all gone or out of reach, the pickup the cycle lays ahead is the last resort.
-        if (best == null && levelmanager.instance?.currentpickup is { } pickup && pickup.activeInHierarchy && pickup.CompareTag("coin"))
-            best = pickup;
+        // No coin by road (the hero is off the streets): the nearest as the crow flies, and the driver works round.
+        if (best == null)
+        {
+            for (int i = 0; i < coins.Count; i++)
+            {
+                var c = coins[i];
+                if (c.isDestroyed || !c.activeInHierarchy) continue;
+                float d = Vector3.DistanceSquared(hero, c.transform.position);
+                if (d < bestCost) { bestCost = d; best = c; }
+            }
+        }
         chosenCoin = best;
         if (best == null) return GoalKind.None;
         target = best;

@@ -48,6 +48,9 @@ public sealed class MissionAutopilot : Behaviour, IFrame
     PilotPhase phase;
 
     public PilotPhase Phase => phase;
+    /// <summary>The mission's goals as read once it started (null before).</summary>
+    public GoalFeed? Feed => feed;
+    public StreetRouter? Router => router;
     public PilotInputs Inputs => inputs;
     public IFormDriver Driver(int form) => drivers[form];
     /// <summary>The goal of the last playing frame, for the desktop's overlay and for tests.</summary>
@@ -99,6 +102,9 @@ public sealed class MissionAutopilot : Behaviour, IFrame
         return PilotPhase.Waiting;
     }
 
+    /// <summary>How far before a crossing a form starts its turn: the car needs room to swing round, a walker hardly any.</summary>
+    static float CornerLead(int form) => form == HeroForm.Car ? CarDriver.CornerLead : 1f;
+
     void Play(levelmanager level)
     {
         var hero = level.currentplayer!;
@@ -149,7 +155,7 @@ public sealed class MissionAutopilot : Behaviour, IFrame
 
         var waypoint = goal;
         bool isGoal = true;
-        if (ground && kind != GoalKind.None && !roads.NextWaypoint(goal, out waypoint, out isGoal))
+        if (ground && kind != GoalKind.None && !roads.NextWaypoint(goal, out waypoint, out isGoal, CornerLead(form)))
         {
             // No road reaches it (a goal off the streets): head straight for it and let the driver work round.
             waypoint = goal;

@@ -41,6 +41,7 @@ public sealed class StreetRouter
     readonly int[] previous = new int[NodeCount + 1];
     readonly bool[] done = new bool[NodeCount + 1];
     readonly float[] edge = new float[NodeCount * 4];
+    readonly int[] path = new int[NodeCount];
     Vector3 from;
     bool planned;
 
@@ -89,13 +90,15 @@ public sealed class StreetRouter
         {
             float u = (float)s / steps;
             float x = a.X + dx * u, z = a.Z + dz * u;
-            bool loose = (looseA && u * length < LooseReach) || (looseB && (1f - u) * length < LooseReach);
+            bool loose = (looseA && u * length < startLoose) || (looseB && (1f - u) * length < LooseReach);
             if (!Open(x, z, loose ? LooseClearance : Clearance)) return false;
         }
         return true;
     }
 
-    const float LooseReach = 5f, LooseClearance = 0.4f;
+    // Negative: a loose end may lie on the pavement's edge, where a bump against a kerb leaves the hero.
+    const float LooseReach = 5f, StuckLooseReach = 12f, LooseClearance = -0.7f;
+    float startLoose = LooseReach;
 
     /// <summary>A ground point the router may use: on the asphalt, off the blocks, the ramps and the hazards.</summary>
     public bool Open(float x, float z, float clearance = Clearance)
@@ -130,12 +133,13 @@ public sealed class StreetRouter
             previous[i] = -1;
             done[i] = false;
         }
-        // The start links straight to every crossing near it that it can see.
-        for (int i = 0; i < NodeCount; i++)
+        // The start links straight to every crossing near it that it can see; a hero shoved
+        // against a wall sees none with the usual margin and is let off with a thinner one.
+        startLoose = LooseReach;
+        if (!LinkStart())
         {
-            var n = Node(i);
-            if (MathF.Abs(n.X - from.X) > LinkReach || MathF.Abs(n.Z - from.Z) > LinkReach) continue;
-            if (Clear(from, n, looseA: true)) cost[i] = Vector3.Distance(from, n);
+            startLoose = StuckLooseReach;
+            LinkStart();
         }
         for (int round = 0; round < NodeCount; round++)
         {
@@ -151,6 +155,20 @@ public sealed class StreetRouter
             Relax(best, best - N, 3);
         }
         planned = true;
+    }
+
+    bool LinkStart()
+    {
+        bool any = false;
+        for (int i = 0; i < NodeCount; i++)
+        {
+            var n = Node(i);
+            if (MathF.Abs(n.X - from.X) > LinkReach || MathF.Abs(n.Z - from.Z) > LinkReach) continue;
+            if (!Clear(from, n, looseA: true)) continue;
+            cost[i] = Vector3.Distance(from, n);
+            any = true;
+        }
+        return any;
     }
 
     void Relax(int at, int to, int way)
@@ -172,17 +190,33 @@ public sealed class StreetRouter
     /// Where to head next for <paramref name="goal"/>: the goal itself when it is in sight, else
     /// the first crossing of the best way. False when no way reaches it.
     /// </summary>
-    public bool NextWaypoint(Vector3 goal, out Vector3 waypoint, out bool isGoal)
+    /// <param name="lead">A crossing nearer than this is taken as reached and the one after it is given: a car starts its turn before the crossing, not in it.</param>
+    public bool NextWaypoint(Vector3 goal, out Vector3 waypoint, out bool isGoal, float lead = 0f)
     {
         float total = Last(goal, out int last);
         waypoint = goal;
         isGoal = last < 0;
         if (float.IsPositiveInfinity(total)) return false;
         if (last < 0) return true;
-        int first = last;
-        while (previous[first] >= 0) first = previous[first];
-        waypoint = Node(first);
+        int count = 0;
+        for (int at = last; at >= 0 && count < path.Length; at = previous[at]) path[count++] = at;
+        // path runs from the last crossing back to the first.
+        int k = count - 1;
+        while (k >= 0 && FlatDistance(Node(path[k]), from) < lead) k--;
+        if (k < 0)
+        {
+            waypoint = goal;
+            isGoal = true;
+            return true;
+        }
+        waypoint = Node(path[k]);
         return true;
+    }
+
+    static float FlatDistance(Vector3 a, Vector3 b)
+    {
+        float dx = a.X - b.X, dz = a.Z - b.Z;
+        return MathF.Sqrt(dx * dx + dz * dz);
     }
 
     float Last(Vector3 goal, out int last)

@@ -18,7 +18,7 @@ public enum LossWay
 public static class CampaignMissions
 {
     // The car: bays, pick-ups and drop-offs, the race.
-    public static readonly int[] Car = [3, 19, 29, 7, 13, 24, 36];
+    public static readonly int[] Car = [3, 19, 29, 7, 13, 24, 36, 21];
 
     // The flying car.
     public static readonly int[] Flyer = [];
