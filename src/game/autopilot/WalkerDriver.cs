@@ -51,24 +51,23 @@ public sealed class WalkerDriver : IFormDriver
         bool run = true;
         bool fire = false;
 
-        if (view.Kind == GoalKind.Attack)
+        SceneObject? enemy = view.Kind == GoalKind.Attack ? view.Target : null;
+        var enemyAt = enemy != null ? enemy.transform.position : view.Goal;
+        // A hostile close by is fought first, whatever the goal: it would keep firing all the way.
+        var threat = threats.Nearest(at);
+        if (threat != null && (ReferenceEquals(threat, enemy)
+            || view.Kind == GoalKind.Attack && Vector3.DistanceSquared(threat.transform.position, at) >= Vector3.DistanceSquared(enemyAt, at)
+            || !fight.Clear(at, threat.transform.position, threat)))
+            threat = null;
+
+        if (threat != null || view.Kind == GoalKind.Attack)
         {
-            var target = view.Target != null ? view.Target.transform.position : view.Goal;
-            SceneObject? aimAt = view.Target;
-            // An extra closer than the enemy is shot first: it would keep firing all through the fight.
-            var threat = threats.Nearest(at);
-            if (threat != null && !ReferenceEquals(threat, view.Target)
-                && Vector3.DistanceSquared(threat.transform.position, at) < Vector3.DistanceSquared(target, at)
-                && fight.Clear(at, threat.transform.position, threat))
-            {
-                aimAt = threat;
-                target = threat.transform.position;
-            }
+            var target = threat != null ? threat.transform.position : enemyAt;
             var toTarget = Flat(target - at);
             float range = toTarget.Length();
-            bool clear = ReferenceEquals(aimAt, threat) && aimAt != null || fight.Clear(at, target, aimAt);
+            bool clear = threat != null || fight.Clear(at, target, enemy);
             float error = AngleBetween(view.Hero.transform.forward, toTarget);
-            if (clear && (fight.InRange(range) || !ReferenceEquals(aimAt, view.Target)))
+            if (clear && fight.InRange(range))
             {
                 // Close enough: stand and turn to it (the body turns to where it is pushed, so a
                 // light push towards the target turns it without walking into it).
@@ -80,6 +79,12 @@ public sealed class WalkerDriver : IFormDriver
             }
             else
             {
+                // A hostile off the route is gone for straight; the enemy by the router's way.
+                if (threat != null)
+                {
+                    wanted = toTarget;
+                    distance = range;
+                }
                 // On the way in: shoot as soon as it is in reach and ahead.
                 fire = clear && fight.InReach(range) && error < FireAim;
             }

@@ -5,13 +5,13 @@ using Quadform.Platform;
 namespace Quadform.Game.Autopilot;
 
 /// <summary>
-/// The extras that shoot at a walker while it fights the mission's enemy (a squad, armed
-/// passers-by): the nearest one close by is worth a volley first, since each one standing adds its
-/// fire to the enemy's. Looked for a few times a second in the mission's content, without allocating.
+/// The hostiles that shoot at a walker on its way (a squad of extras, a patrol on a coin run, the
+/// mission's own enemy): the nearest one close by is worth a volley first, since each one
+/// standing adds its fire. Looked for a few times a second in the mission's content, without allocating.
 /// </summary>
 internal sealed class WalkerThreats
 {
-    public const string ExtraTag = "Extra";
+    public const string ExtraTag = "Extra", EnemyTag = "Enemy";
     /// <summary>Frames between looks: the extras walk, but not far in a sixth of a second.</summary>
     const int LookEvery = 10;
 
@@ -21,7 +21,7 @@ internal sealed class WalkerThreats
 
     public WalkerThreats(float reach) => this.reach = reach;
 
-    /// <summary>The nearest live extra within reach of <paramref name="at"/>, or null.</summary>
+    /// <summary>The nearest live hostile within reach of <paramref name="at"/>, or null.</summary>
     public SceneObject? Nearest(Vector3 at)
     {
         if (nearest != null && !Alive(nearest)) nearest = null;
@@ -44,7 +44,7 @@ internal sealed class WalkerThreats
     void Visit(SceneObject o, Vector3 at, ref float best)
     {
         if (!o.activeInHierarchy || o.isDestroyed) return;
-        if (o.CompareTag(ExtraTag))
+        if (o.CompareTag(ExtraTag) || o.CompareTag(EnemyTag))
         {
             float d = Vector3.DistanceSquared(o.transform.position, at);
             if (d < best && Alive(o))

@@ -110,4 +110,34 @@ public class WalkerDriverTests
         if (crosses) Assert.True(z > near + depth, $"stopped at z = {z}, the gap ends at {near + depth}");
         else Assert.True(z < near, $"walked on to z = {z}, the zone starts at {near}");
     }
+
+    /// <summary>A patrol beside the way to a coin is fought on the way, then the walk goes on to the coin.</summary>
+    [Theory]
+    [InlineData(1, 6f, 18f)]  // robot, a patrol off to the side of the square
+    [InlineData(2, 3f, 14f)]  // tiger, one by the kerb of its street
+    public void A_patrol_near_the_way_is_brought_down_and_the_walk_goes_on(int mission, float right, float ahead)
+    {
+        using var m = new MissionHost(mission).Playing();
+        var data = MissionRoster.All[mission - 1];
+        var hero = m.Level.players[data.StartingForm];
+        var start = hero.transform.position;
+        var patrol = Quadform.Game.Scenes.Enemies.EnemyModels.Build(Quadform.Game.Scenes.Enemies.EnemyKind.Walker, m.Level.currentlevelz!,
+            start + new Vector3(right, 0f, ahead), 180f, 0, Quadform.Game.Scenes.Enemies.CombatLook.Build());
+        patrol.SetActive(true);
+        var hp = patrol.GetComponent<Quadform.Game.Combat.DamageManager>()!;
+        var goal = start + new Vector3(0f, 0f, ahead + 16f);
+        var driver = new WalkerDriver(data.StartingForm);
+        var inputs = new PilotInputs();
+        float dt = HeadlessHost.DefaultDelta;
+        for (int frame = 0; frame < 20 * 60 && m.Level.outcome == MissionOutcome.None; frame++)
+        {
+            inputs.Clear();
+            driver.Drive(new PilotView(hero, data.StartingForm, GoalKind.Stop, goal, null, goal, true, dt), inputs);
+            inputs.Feed();
+            m.Host.Frame(dt);
+        }
+        Assert.True(hp.isDead || patrol.isDestroyed || !patrol.activeInHierarchy, $"the patrol still stands with {hp.HP} HP");
+        var at = hero.transform.position;
+        Assert.True(Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(goal.X, goal.Z)) < 1.5f, $"stopped at {at}, the goal was {goal}");
+    }
 }
