@@ -17,20 +17,31 @@ public sealed class FailZoneMap
     public const float GroundReach = 4f;
 
     readonly List<(float MinX, float MinZ, float MaxX, float MaxZ)> areas = new();
+    readonly List<Vector3> centres = new();
+    readonly List<Vector3> high = new();
     readonly List<failcall> found = new();
 
+    /// <summary>The ground areas kept off.</summary>
     public int Count => areas.Count;
 
     public (float MinX, float MinZ, float MaxX, float MaxZ) this[int index] => areas[index];
 
+    /// <summary>The middles of the fail zones hung out of a ground form's reach (power lines), for a flyer.</summary>
+    public IReadOnlyList<Vector3> High => high;
+
     /// <summary>Adds a ground rectangle to keep off (tests, or content that is not a trigger).</summary>
-    public void Add(float minX, float minZ, float maxX, float maxZ) =>
+    public void Add(float minX, float minZ, float maxX, float maxZ)
+    {
         areas.Add((minX - Margin, minZ - Margin, maxX + Margin, maxZ + Margin));
+        centres.Add(new Vector3((minX + maxX) / 2f, 0f, (minZ + maxZ) / 2f));
+    }
 
     /// <summary>Reads every fail trigger under the active scene's roots again.</summary>
     public void Scan()
     {
         areas.Clear();
+        centres.Clear();
+        high.Clear();
         var scene = Engine.Current?.ActiveScene;
         if (scene == null) return;
         foreach (var root in scene.rootObjects)
@@ -46,7 +57,11 @@ public sealed class FailZoneMap
         var box = zone.GetComponent<BoxCollider>();
         if (box == null) return;
         var b = box.bounds;
-        if (b.min.Y > GroundReach) return;
+        if (b.min.Y > GroundReach)
+        {
+            high.Add(b.center);
+            return;
+        }
         Add(b.min.X, b.min.Z, b.max.X, b.max.Z);
     }
 
@@ -60,18 +75,17 @@ public sealed class FailZoneMap
         return false;
     }
 
-    /// <summary>The middle of the nearest fail zone to <paramref name="at"/>, for a test that means to lose in one.</summary>
+    /// <summary>The middle of the nearest ground fail zone to <paramref name="at"/>, for a test that means to lose in one.</summary>
     public bool Nearest(Vector3 at, out Vector3 centre)
     {
         centre = default;
         float best = float.PositiveInfinity;
-        for (int i = 0; i < areas.Count; i++)
+        for (int i = 0; i < centres.Count; i++)
         {
-            var a = areas[i];
-            var c = new Vector3((a.MinX + a.MaxX) / 2f, 0f, (a.MinZ + a.MaxZ) / 2f);
+            var c = centres[i];
             float d = Vector3.DistanceSquared(c, new Vector3(at.X, 0f, at.Z));
             if (d < best) { best = d; centre = c; }
         }
-        return areas.Count > 0;
+        return centres.Count > 0;
     }
 }

@@ -102,6 +102,10 @@ public sealed class MissionAutopilot : Behaviour, IFrame
         return PilotPhase.Waiting;
     }
 
+    const float OffRoadReach = 8f;
+
+    static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
     /// <summary>How far before a crossing a form starts its turn: the car needs room to swing round, a walker hardly any.</summary>
     static float CornerLead(int form) => form == HeroForm.Car ? CarDriver.CornerLead : 1f;
 
@@ -146,16 +150,24 @@ public sealed class MissionAutopilot : Behaviour, IFrame
         GoalKind kind;
         Vector3 goal;
         SceneObject? target;
+        var routeTo = Vector3.Zero;
         if (mode == PilotMode.SeekFailZone)
         {
             target = null;
             kind = hazards.Nearest(at, out goal) ? GoalKind.Pass : GoalKind.None;
+            // The pond and the pit lie off the asphalt: by road to the nearest bit of it, then straight in.
+            routeTo = StreetRouter.OntoRoad(goal);
         }
-        else kind = feed.Next(ground ? roads : null, at, out goal, out target);
+        else
+        {
+            kind = feed.Next(ground ? roads : null, at, out goal, out target);
+            routeTo = goal;
+        }
 
         var waypoint = goal;
         bool isGoal = true;
-        if (ground && kind != GoalKind.None && !roads.NextWaypoint(goal, out waypoint, out isGoal, CornerLead(form)))
+        if (mode == PilotMode.SeekFailZone && Vector3.Distance(Flat(at), Flat(routeTo)) < OffRoadReach) { }
+        else if (ground && kind != GoalKind.None && !roads.NextWaypoint(routeTo, out waypoint, out isGoal, CornerLead(form)))
         {
             // No road reaches it (a goal off the streets): head straight for it and let the driver work round.
             waypoint = goal;

@@ -53,6 +53,13 @@ public sealed class StreetRouter
 
     public FailZoneMap Hazards { get; }
 
+    /// <summary>The point of the asphalt's ring road nearest <paramref name="point"/> when it lies beyond it; the point itself otherwise.</summary>
+    public static Vector3 OntoRoad(Vector3 point)
+    {
+        float ring = Lines[^1];
+        return new Vector3(Math.Clamp(point.X, -ring, ring), 0f, Math.Clamp(point.Z, -ring, ring));
+    }
+
     public static Vector3 Node(int index) => new(Lines[index % N], 0f, Lines[index / N]);
 
     /// <summary>Works the street legs out again (the hazards changed).</summary>

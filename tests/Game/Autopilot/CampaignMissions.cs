@@ -27,7 +27,7 @@ public static class CampaignMissions
     public static readonly int[] Walker = [1, 2, 9, 14, 23, 25, 33, 37, 5, 17, 31, 4, 16, 22, 34, 11, 27, 39];
 
     // How each car mission is shown to be losable.
-    public static readonly (int Mission, LossWay Way)[] CarLosses = [(3, LossWay.Clock), (24, LossWay.FailZone), (21, LossWay.FailZone), (7, LossWay.Clock)];
+    public static readonly (int Mission, LossWay Way)[] CarLosses = [(3, LossWay.Clock), (19, LossWay.FailZone), (29, LossWay.Clock), (7, LossWay.Clock), (13, LossWay.FailZone), (24, LossWay.FailZone), (36, LossWay.FailZone), (21, LossWay.FailZone)];
 
     // How each flying-car mission is shown to be losable.
     public static readonly (int Mission, LossWay Way)[] FlyerLosses = [];

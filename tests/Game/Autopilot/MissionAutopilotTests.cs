@@ -1,0 +1,66 @@
+namespace Quadform.Tests.Game.Autopilot;
+
+using Quadform.Game.Autopilot;
+using Quadform.Game.Mission;
+using Quadform.Platform;
+using Quadform.Tests.Support;
+
+/// <summary>The autopilot plays a mission as a player does: story, briefing, play, result.</summary>
+public class MissionAutopilotTests
+{
+    [Fact]
+    public void It_skips_the_story_starts_the_briefing_plays_and_waits_for_the_success_panel_in_that_order()
+    {
+        using var run = new AutopilotRun(3);
+        var seen = new List<PilotPhase>();
+        var result = run.Play(r =>
+        {
+            if (seen.Count == 0 || seen[^1] != r.Pilot.Phase) seen.Add(r.Pilot.Phase);
+        });
+        Assert.Equal(MissionOutcome.Won, result.Outcome);
+        Assert.Equal([PilotPhase.Story, PilotPhase.Briefing, PilotPhase.Playing, PilotPhase.Decided, PilotPhase.Finished], seen);
+    }
+
+    [Fact]
+    public void Holding_still_it_leaves_the_hero_where_the_mission_put_it()
+    {
+        using var run = new AutopilotRun(7, PilotMode.HoldStill);
+        var spawn = run.Mission.SpawnPosition;
+        int frames = 0;
+        run.Play(r =>
+        {
+            if (++frames == 60 * 40) Assert.Equal(PilotPhase.Playing, r.Pilot.Phase);
+        });
+        var hero = run.Host.Level.currentplayer!.transform.position;
+        Assert.True(MathF.Abs(hero.X - spawn.X) < 0.5f && MathF.Abs(hero.Z - spawn.Z) < 0.5f, "the hero moved to " + hero);
+    }
+
+    [Fact]
+    public void Two_runs_of_a_mission_end_alike()
+    {
+        AutopilotResult Once()
+        {
+            using var run = new AutopilotRun(21);
+            return run.Play();
+        }
+        var a = Once();
+        var b = Once();
+        Assert.Equal(MissionOutcome.Won, a.Outcome);
+        Assert.Equal(a, b);
+    }
+
+    [Fact]
+    public void A_playing_frame_of_the_autopilot_allocates_nothing()
+    {
+        using var run = new AutopilotRun(21);
+        var host = run.Host.Host;
+        Assert.True(host.RunUntil(() => run.Pilot.Phase == PilotPhase.Playing, 20f));
+        host.RunFor(3f);
+        Assert.Equal(PilotPhase.Playing, run.Pilot.Phase);
+        // The route is worked out again inside these frames too.
+        Assert.Equal(0, Allocations.SteadyBytes(() =>
+        {
+            for (int i = 0; i < 30; i++) run.Pilot.OnFrame();
+        }));
+    }
+}
