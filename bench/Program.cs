@@ -11,6 +11,7 @@ namespace Quadform.Bench;
 /// `mission-window-frame-loop` (under a display) a mission in play against raw like-for-like anchors;
 /// `physics-scale` the mission's physics at 1× to 32× its bodies,
 /// `zone-frame-loop` a zone mission with traffic, shoppers and the openers awake;
+/// `walker-campaign [missions]` the robot's and the tiger's missions won by the autopilot, game and wall time each;
 /// any other arguments go to BenchmarkDotNet (e.g. `--filter *Prefs*`).
 /// </summary>
 public static class Program
@@ -50,6 +51,11 @@ public static class Program
         if (args.Length > 0 && args[0] == "mission-window-frame-loop")
         {
             Environment.ExitCode = Desktop.MissionWindowFrameLoop.Run(args[1..]);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "walker-campaign")
+        {
+            Mission.WalkerCampaignLoop.Run(args[1..]);
             return;
         }
         if (args.Length > 0 && args[0] == "physics-scale")
