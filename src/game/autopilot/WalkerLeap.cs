@@ -34,7 +34,7 @@ internal sealed class WalkerLeap
     const float Keep = 0.4f;
 
     readonly List<failcall> found = new();
-    readonly List<(float MinX, float MinZ, float MaxX, float MaxZ, float Top)> zones = new();
+    readonly List<(BoxCollider Box, float MinX, float MinZ, float MaxX, float MaxZ, float Top)> zones = new();
     bool scanned;
 
     public void Reset() => scanned = false;
@@ -56,6 +56,8 @@ internal sealed class WalkerLeap
         for (int i = 0; i < zones.Count; i++)
         {
             var z = zones[i];
+            // The other missions' hidden templates hold fail triggers too: only a zone that is there counts.
+            if (!z.Box.gameObject.activeInHierarchy || !z.Box.enabled) continue;
             if (goal.X > z.MinX && goal.X < z.MaxX && goal.Z > z.MinZ && goal.Z < z.MaxZ) continue;
             if (!Crossing(at, direction, z.MinX - radius, z.MinZ - radius, z.MaxX + radius, z.MaxZ + radius, out float enter, out float exit)) continue;
             if (enter <= 0f || enter > look) continue; // inside already, or still far off
@@ -91,7 +93,7 @@ internal sealed class WalkerLeap
                 if (box == null) continue;
                 var b = box.bounds;
                 if (b.min.Y > GroundReach) continue;
-                zones.Add((b.min.X, b.min.Z, b.max.X, b.max.Z, b.max.Y));
+                zones.Add((box, b.min.X, b.min.Z, b.max.X, b.max.Z, b.max.Y));
             }
         }
     }

@@ -79,18 +79,21 @@ public class WalkerDriverTests
     /// near edge, a wide one is not stepped on. Either way the mission is not lost to it.
     /// </summary>
     [Theory]
-    [InlineData(4f, 1f, true)]
-    [InlineData(7f, 0.5f, true)]
-    [InlineData(10f, 0.3f, true)]
-    [InlineData(30f, 1f, false)]  // far too wide
-    [InlineData(4f, 2.5f, false)] // narrow, but higher than the leap goes
-    public void The_tiger_leaps_a_gap_it_can_clear_and_stops_short_of_one_it_cannot(float depth, float height, bool crosses)
+    [InlineData(4f, 1f, true, true)]
+    [InlineData(7f, 0.5f, true, true)]
+    [InlineData(10f, 0.3f, true, true)]
+    [InlineData(30f, 1f, true, false)]  // far too wide
+    [InlineData(4f, 2.5f, true, false)] // narrow, but higher than the leap goes
+    [InlineData(30f, 1f, false, true)]  // in another mission's hidden template: not there at all
+    public void The_tiger_leaps_a_gap_it_can_clear_and_stops_short_of_one_it_cannot(float depth, float height, bool there, bool crosses)
     {
         using var m = new MissionHost(2).Playing();
         var hero = m.Level.players[Quadform.Game.State.HeroForm.Tiger];
         var start = hero.transform.position; // on the street at x = -30, heading up it
         float near = start.Z + 20f;
-        var gap = new SceneObject("gap");
+        var holder = new SceneObject("hazards");
+        holder.SetActive(there);
+        var gap = new SceneObject("gap", holder);
         gap.transform.position = new Vector3(start.X, 0f, near + depth / 2f);
         gap.AddComponent(new BoxCollider { size = new Vector3(10f, height, depth), center = new Vector3(0f, height / 2f, 0f), isTrigger = true });
         gap.AddComponent(new Quadform.Game.Objectives.failcall());
