@@ -22,6 +22,7 @@ public sealed class WalkerDriver : IFormDriver
 
     readonly WalkerSteps steps = new();
     readonly WalkerLeap leap = new();
+    readonly WalkerOpening opening = new();
     readonly WalkerFight fight;
     readonly WalkerThreats threats;
 
@@ -103,6 +104,7 @@ public sealed class WalkerDriver : IFormDriver
             return;
         }
         var direction = wanted / distance;
+        if (pace > 0.5f) direction = opening.Steer(at, direction, distance);
         direction = steps.Step(view, character, direction, pace, into);
         switch (leap.Ahead(at, direction, view.Goal, character.groundSpeed, character.jumpSpeed, BodyRadius(), character.isGrounded))
         {
@@ -130,6 +132,7 @@ public sealed class WalkerDriver : IFormDriver
         body = null;
         steps.Reset();
         leap.Reset();
+        opening.Reset();
         fight.Reset();
         threats.Reset();
     }

@@ -143,4 +143,40 @@ public class WalkerDriverTests
         var at = hero.transform.position;
         Assert.True(Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(goal.X, goal.Z)) < 1.5f, $"stopped at {at}, the goal was {goal}");
     }
+
+    /// <summary>
+    /// A wall stands between the walker and the point, with a doorway off the straight line: it
+    /// goes round through the doorway instead of pressing on into the wall.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 8f)]   // robot, the point beyond the wall's right half
+    [InlineData(1, -6f)]  // and beyond its left half
+    public void The_walker_finds_the_doorway_in_a_wall_between_it_and_the_point(int mission, float right)
+    {
+        using var m = new MissionHost(mission).Playing();
+        var data = MissionRoster.All[mission - 1];
+        var hero = m.Level.players[data.StartingForm];
+        var start = hero.transform.position; // the middle of the square, facing up it
+        const float wallAt = 10f, door = 3.6f, half = 20f;
+        foreach (float side in new[] { -1f, 1f })
+        {
+            float width = half - door / 2f;
+            var wall = new SceneObject("wall");
+            wall.transform.position = start + new Vector3(side * (door / 2f + width / 2f), 1.75f, wallAt);
+            wall.AddComponent(new BoxCollider { size = new Vector3(width, 3.5f, 0.4f) });
+        }
+        var goal = start + new Vector3(right, 0f, wallAt + 6f);
+        var driver = new WalkerDriver(data.StartingForm);
+        var inputs = new PilotInputs();
+        float dt = HeadlessHost.DefaultDelta;
+        for (int frame = 0; frame < 10 * 60; frame++)
+        {
+            inputs.Clear();
+            driver.Drive(new PilotView(hero, data.StartingForm, GoalKind.Stop, goal, null, goal, true, dt), inputs);
+            inputs.Feed();
+            m.Host.Frame(dt);
+        }
+        var at = hero.transform.position;
+        Assert.True(Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(goal.X, goal.Z)) < 1.2f, $"stopped at {at}, the point was {goal}");
+    }
 }
