@@ -51,6 +51,8 @@ public sealed class WalkerDriver : IFormDriver
         float pace = 1f;
         bool run = true;
         bool fire = false;
+        // What the lane ahead may end on without being blocked: the thing at the waypoint, if any.
+        SceneObject? laneEnd = view.WaypointIsGoal ? view.Target : null;
 
         SceneObject? enemy = view.Kind == GoalKind.Attack ? view.Target : null;
         var enemyAt = enemy != null ? enemy.transform.position : view.Goal;
@@ -85,6 +87,7 @@ public sealed class WalkerDriver : IFormDriver
                 {
                     wanted = toTarget;
                     distance = range;
+                    laneEnd = threat;
                 }
                 // On the way in: shoot as soon as it is in reach and ahead.
                 fire = clear && fight.InReach(range) && error < FireAim;
@@ -104,7 +107,7 @@ public sealed class WalkerDriver : IFormDriver
             return;
         }
         var direction = wanted / distance;
-        if (pace > 0.5f) direction = opening.Steer(at, direction, distance);
+        if (pace > 0.5f) direction = opening.Steer(at, direction, distance, laneEnd);
         direction = steps.Step(view, character, direction, pace, into);
         switch (leap.Ahead(at, direction, view.Goal, character.groundSpeed, character.jumpSpeed, BodyRadius(), character.isGrounded))
         {

@@ -179,4 +179,47 @@ public class WalkerDriverTests
         var at = hero.transform.position;
         Assert.True(Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(goal.X, goal.Z)) < 1.2f, $"stopped at {at}, the point was {goal}");
     }
+
+    /// <summary>
+    /// The point lies in a walled yard whose door is on the far side: the walker follows the walls
+    /// round to the door and goes in.
+    /// </summary>
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1.5f)]
+    public void The_walker_follows_the_walls_of_a_yard_round_to_its_door(float right)
+    {
+        using var m = new MissionHost(1).Playing();
+        var hero = m.Level.players[Quadform.Game.State.HeroForm.Robot];
+        var start = hero.transform.position; // the middle of the square, facing up it
+        const float near = 10f, far = 18f, half = 6f, door = 3.6f, height = 3.5f;
+        float side = half - door / 2f;
+        (Vector3 at, Vector3 size)[] walls =
+        [
+            (new(0f, 0f, near), new(2f * half, height, 0.4f)),
+            (new(-half, 0f, (near + far) / 2f), new(0.4f, height, far - near)),
+            (new(half, 0f, (near + far) / 2f), new(0.4f, height, far - near)),
+            (new(-(door + side) / 2f, 0f, far), new(side, height, 0.4f)),
+            (new((door + side) / 2f, 0f, far), new(side, height, 0.4f)),
+        ];
+        foreach (var (at, size) in walls)
+        {
+            var wall = new SceneObject("wall");
+            wall.transform.position = start + at + new Vector3(0f, height / 2f, 0f);
+            wall.AddComponent(new BoxCollider { size = size });
+        }
+        var goal = start + new Vector3(right, 0f, (near + far) / 2f + 1f);
+        var driver = new WalkerDriver(Quadform.Game.State.HeroForm.Robot);
+        var inputs = new PilotInputs();
+        float dt = HeadlessHost.DefaultDelta;
+        for (int frame = 0; frame < 15 * 60; frame++)
+        {
+            inputs.Clear();
+            driver.Drive(new PilotView(hero, Quadform.Game.State.HeroForm.Robot, GoalKind.Stop, goal, null, goal, true, dt), inputs);
+            inputs.Feed();
+            m.Host.Frame(dt);
+        }
+        var end = hero.transform.position;
+        Assert.True(Vector2.Distance(new Vector2(end.X, end.Z), new Vector2(goal.X, goal.Z)) < 1.2f, $"stopped at {end}, the point was {goal}");
+    }
 }
