@@ -11,7 +11,7 @@ namespace Quadform.Bench;
 /// `mission-window-frame-loop` (under a display) a mission in play against raw like-for-like anchors;
 /// `physics-scale` the mission's physics at 1× to 32× its bodies,
 /// `zone-frame-loop` a zone mission with traffic, shoppers and the openers awake;
-/// `walker-campaign [missions]` the robot's and the tiger's missions won by the autopilot, game and wall time each;
+/// `autopilot-campaign [missions…]` the autopilot playing missions headless: outcome, game time, wall time;
 /// any other arguments go to BenchmarkDotNet (e.g. `--filter *Prefs*`).
 /// </summary>
 public static class Program
@@ -53,9 +53,9 @@ public static class Program
             Environment.ExitCode = Desktop.MissionWindowFrameLoop.Run(args[1..]);
             return;
         }
-        if (args.Length > 0 && args[0] == "walker-campaign")
+        if (args.Length > 0 && args[0] == "autopilot-campaign")
         {
-            Mission.WalkerCampaignLoop.Run(args[1..]);
+            Mission.AutopilotCampaignLoop.Run(args[1..]);
             return;
         }
         if (args.Length > 0 && args[0] == "physics-scale")

@@ -5,8 +5,10 @@ namespace Quadform.Game.Autopilot;
 
 /// <summary>
 /// Drives the car to the waypoint with the throttle and steering axes only: steer toward the
-/// point, hold a speed the coming turn allows, ease in to a stop on the last leg of a zone, and
-/// back out when the car has been pushing against something without moving.
+/// point, hold a speed the coming turn allows, ease in to a stop on the last leg of a zone. A
+/// point behind the car, or a car that pushes without getting anywhere, is met as a driver
+/// would in a narrow street: back up with the wheels turned the other way until the nose points
+/// near enough, then go on.
 /// </summary>
 public sealed class CarDriver : IFormDriver
 {
@@ -14,26 +16,39 @@ public sealed class CarDriver : IFormDriver
     public float cruise = 20f;
     /// <summary>How fast the car should pass a crossing it turns at.</summary>
     public float cornerSpeed = 5.5f;
+    /// <summary>The braking the driver plans with, m/s²: well inside what the brakes give.</summary>
+    public float plannedBraking = 5f;
 
     /// <summary>How far before a crossing the car turns for the next street (about its turning circle at corner speed).</summary>
     public const float CornerLead = 5f;
-    /// <summary>The braking the driver plans with, m/s²: well inside what the brakes give.</summary>
-    public float plannedBraking = 5f;
 
     const float FullLock = 0.55f;
     /// <summary>Nearer than this to a zone's middle the car is inside it (the bays are about five units long).</summary>
     const float ArrivedWithin = 1.8f;
-    const float StuckSpeed = 0.6f, StuckAfter = 1.2f, BackOutFor = 1.1f;
+    /// <summary>A point further round than this (radians) is behind: the car backs round to it.</summary>
+    const float Behind = 1.95f;
+    /// <summary>Backing round stops once the point is this far round or less.</summary>
+    const float FacingEnough = 0.9f;
+    const float SlowEnoughToBack = 2.5f;
+    /// <summary>Pushing this long without covering <see cref="Progress"/> metres counts as stuck.</summary>
+    const float StuckAfter = 1.2f, Progress = 1.2f;
+    const float LongestBack = 2.4f;
+    /// <summary>Backing off something the car ran into goes on this long at least, facing the point or not: a car's length back.</summary>
+    const float BackOffAtLeast = 1f;
 
-    float stuckFor;
+    bool backing;
     float backingFor;
-    float backSteer;
+    float backAtLeast;
+    float checkFor;
+    Vector3 checkFrom;
+    bool checkStarted;
 
     public void Reset()
     {
-        stuckFor = 0f;
+        backing = false;
         backingFor = 0f;
-        backSteer = 0f;
+        checkFor = 0f;
+        checkStarted = false;
     }
 
     public void Drive(in PilotView view, PilotInputs into)
@@ -50,52 +65,101 @@ public sealed class CarDriver : IFormDriver
         if (view.Kind == GoalKind.None || (view.Kind == GoalKind.Stop && view.WaypointIsGoal && distance < ArrivedWithin))
         {
             Hold(speed, into);
-            stuckFor = 0f;
-            backingFor = 0f;
+            Reset();
             return;
         }
 
         var right = new Vector3(forward.Z, 0f, -forward.X);
         float angle = MathF.Atan2(Vector3.Dot(to, right), Vector3.Dot(to, forward));
+        bool moved = Moved(t.position, view.DeltaTime);
 
-        if (backingFor > 0f)
+        if (backing)
         {
-            backingFor -= view.DeltaTime;
-            into[InputAxis.Vertical] = -1f;
-            into[InputAxis.Horizontal] = backSteer;
-            return;
+            backingFor += view.DeltaTime;
+            // Done when the nose points near enough, when backing has gone on long enough, or when it is blocked behind too.
+            if ((backingFor > backAtLeast && MathF.Abs(angle) < FacingEnough) || backingFor > LongestBack || (!moved && backingFor > StuckAfter))
+            {
+                backing = false;
+                Restart(t.position);
+            }
+            else
+            {
+                into[InputAxis.Vertical] = -1f;
+                into[InputAxis.Horizontal] = -MathF.Sign(angle);
+                return;
+            }
         }
-
-        float wanted = cruise * Math.Clamp(1f - MathF.Abs(angle) / 1.3f, 0.25f, 1f);
-        // A coin is passed, but the next one is usually round a corner from it.
-        float arrive = view.WaypointIsGoal && view.Kind == GoalKind.Stop ? 1.5f : cornerSpeed;
-        // The turn at a crossing begins a lead before it, so that is where the corner speed must be reached.
-        float room = view.WaypointIsGoal ? distance : MathF.Max(0f, distance - CornerLead);
-        wanted = MathF.Min(wanted, MathF.Sqrt(arrive * arrive + 2f * plannedBraking * room));
 
         float steer = Math.Clamp(angle / FullLock, -1f, 1f);
         float pedal;
-        if (MathF.Abs(angle) > 1.9f && distance < 14f)
+        if (MathF.Abs(angle) > Behind)
         {
-            // The point is behind and near: reverse towards it, steering the other way.
-            pedal = speed > 1f ? -1f : -0.7f;
-            steer = -MathF.Sign(angle);
+            // Behind: brake to a near stand first, then back round.
+            if (speed > SlowEnoughToBack) pedal = -1f;
+            else
+            {
+                StartBacking(t.position, 0f);
+                into[InputAxis.Vertical] = -1f;
+                into[InputAxis.Horizontal] = -MathF.Sign(angle);
+                return;
+            }
         }
-        else if (speed < wanted - 0.5f) pedal = 1f;
-        else if (speed > wanted + 1.5f) pedal = speed > 1f ? -1f : 0f;
-        else pedal = 0.2f;
-
-        if (pedal > 0f && speed < StuckSpeed) stuckFor += view.DeltaTime;
-        else stuckFor = 0f;
-        if (stuckFor > StuckAfter)
+        else
         {
-            stuckFor = 0f;
-            backingFor = BackOutFor;
-            backSteer = steer == 0f ? 1f : -MathF.Sign(steer);
+            float wanted = cruise * Math.Clamp(1f - MathF.Abs(angle) / 1.3f, 0.25f, 1f);
+            // A coin is passed, but the next one is usually round a corner from it.
+            float arrive = view.WaypointIsGoal && view.Kind == GoalKind.Stop ? 1.5f : cornerSpeed;
+            // The turn at a crossing begins a lead before it, so that is where the corner speed must be reached.
+            float room = view.WaypointIsGoal ? distance : MathF.Max(0f, distance - CornerLead);
+            wanted = MathF.Min(wanted, MathF.Sqrt(arrive * arrive + 2f * plannedBraking * room));
+            if (speed < wanted - 0.5f) pedal = 1f;
+            else if (speed > wanted + 1.5f) pedal = speed > 1f ? -1f : 0f;
+            else pedal = 0.2f;
+        }
+
+        if (pedal > 0f && !moved)
+        {
+            // Pushing against something: a kerb, a wall, a car in the way.
+            StartBacking(t.position, BackOffAtLeast);
+            into[InputAxis.Vertical] = -1f;
+            into[InputAxis.Horizontal] = steer == 0f ? 1f : -MathF.Sign(steer);
+            return;
         }
 
         into[InputAxis.Vertical] = pedal;
         into[InputAxis.Horizontal] = steer;
+    }
+
+    void StartBacking(Vector3 at, float atLeast)
+    {
+        backing = true;
+        backingFor = 0f;
+        backAtLeast = atLeast;
+        Restart(at);
+    }
+
+    void Restart(Vector3 at)
+    {
+        checkFrom = at;
+        checkFor = 0f;
+        checkStarted = true;
+    }
+
+    /// <summary>False once the car has spent <see cref="StuckAfter"/> seconds within <see cref="Progress"/> metres of one spot.</summary>
+    bool Moved(Vector3 at, float dt)
+    {
+        if (!checkStarted)
+        {
+            Restart(at);
+            return true;
+        }
+        if (Vector3.DistanceSquared(Flat(at), Flat(checkFrom)) > Progress * Progress)
+        {
+            Restart(at);
+            return true;
+        }
+        checkFor += dt;
+        return checkFor < StuckAfter;
     }
 
     static void Hold(float speed, PilotInputs into)

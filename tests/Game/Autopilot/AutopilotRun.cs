@@ -26,10 +26,11 @@ public sealed class AutopilotRun : IDisposable
     /// <summary>Beyond the time limit: the story, the briefing, and the win's wait for its panel.</summary>
     const float Margin = 30f;
 
-    public AutopilotRun(int mission, PilotMode mode = PilotMode.Win, Action<MissionAutopilot>? setUp = null)
+    /// <param name="systemMemory">Below 2048 the mission puts down its fixed street props instead of the breakable ones.</param>
+    public AutopilotRun(int mission, PilotMode mode = PilotMode.Win, Action<MissionAutopilot>? setUp = null, int systemMemory = 8192)
     {
         Number = mission;
-        Host = new MissionHost(mission);
+        Host = new MissionHost(mission, systemMemory: systemMemory);
         // The window lays the UI out as it draws; headless, the panels' buttons need one layout to be found by submit.
         UiLayout.Build(Host.Host.Engine, 1280, 720);
         Pilot = new SceneObject("Autopilot").AddComponent(new MissionAutopilot { mode = mode });

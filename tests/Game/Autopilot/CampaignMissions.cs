@@ -26,6 +26,9 @@ public static class CampaignMissions
     // The robot and the tiger.
     public static readonly int[] Walker = [1, 2, 9, 14, 23, 25, 33, 37, 5, 17, 31, 4, 16, 22, 34, 11, 27, 39];
 
+    // Played again in the world a small device gets (fixed street props instead of breakable ones).
+    public static readonly int[] CarFixedProps = [3, 19, 29, 7, 13, 24, 36, 21];
+
     // How each car mission is shown to be losable.
     public static readonly (int Mission, LossWay Way)[] CarLosses = [(3, LossWay.Clock), (19, LossWay.FailZone), (29, LossWay.Clock), (7, LossWay.Clock), (13, LossWay.FailZone), (24, LossWay.FailZone), (36, LossWay.FailZone), (21, LossWay.FailZone)];
 
@@ -45,6 +48,13 @@ public static class CampaignMissions
         var data = new TheoryData<int>();
         foreach (var group in new[] { Car, Flyer, Walker })
             foreach (int m in group) data.Add(m);
+        return data;
+    }
+
+    public static TheoryData<int> WinnableWithFixedProps()
+    {
+        var data = new TheoryData<int>();
+        foreach (int m in CarFixedProps) data.Add(m);
         return data;
     }
 
