@@ -7,9 +7,11 @@ namespace Quadform.Game.Autopilot;
 /// <summary>
 /// Walks the robot or the tiger to the waypoint with the stick, the run button and jumps, and
 /// fights what the goal names: closes to the form's range, turns to face it and presses the
-/// form's fire control. The stick is read relative to the form's camera, so the wanted world
-/// direction is turned into the camera's frame every frame. When the walk stops making way
-/// (a kerb, a crate, a parked car) it jumps, and if that does not help it sidesteps for a while.
+/// form's fire control; a hostile close by is fought first, on any goal. The stick is read
+/// relative to the form's camera, so the wanted world direction is turned into the camera's
+/// frame every frame. On the way it steers round what blocks its lane (<see cref="WalkerOpening"/>),
+/// hops or unsticks itself (<see cref="WalkerSteps"/>) and leaps or holds back from a fail zone
+/// (<see cref="WalkerLeap"/>).
 /// </summary>
 public sealed class WalkerDriver : IFormDriver
 {
@@ -56,12 +58,7 @@ public sealed class WalkerDriver : IFormDriver
 
         SceneObject? enemy = view.Kind == GoalKind.Attack ? view.Target : null;
         var enemyAt = enemy != null ? enemy.transform.position : view.Goal;
-        // A hostile close by is fought first, whatever the goal: it would keep firing all the way.
-        var threat = threats.Nearest(at);
-        if (threat != null && (ReferenceEquals(threat, enemy)
-            || view.Kind == GoalKind.Attack && Vector3.DistanceSquared(threat.transform.position, at) >= Vector3.DistanceSquared(enemyAt, at)
-            || !fight.Clear(at, threat.transform.position, threat)))
-            threat = null;
+        var threat = Threat(at, enemy, enemyAt);
 
         if (threat != null || view.Kind == GoalKind.Attack)
         {
@@ -108,7 +105,7 @@ public sealed class WalkerDriver : IFormDriver
         }
         var direction = wanted / distance;
         if (pace > 0.5f) direction = opening.Steer(at, direction, distance, laneEnd);
-        direction = steps.Step(view, character, direction, pace, into);
+        direction = steps.Step(view, character, direction, pace);
         switch (leap.Ahead(at, direction, view.Goal, character.groundSpeed, character.jumpSpeed, BodyRadius(), character.isGrounded))
         {
             case LeapCall.Jump:
@@ -126,6 +123,19 @@ public sealed class WalkerDriver : IFormDriver
         into[InputAxis.Vertical] = stick.Y;
         into[InputButton.Run] = run && pace >= 0.99f;
         fight.Press(into, fire);
+    }
+
+    /// <summary>
+    /// A hostile close by and in the open, fought first whatever the goal since it would keep
+    /// firing all the way; in a fight, only one nearer than the enemy itself.
+    /// </summary>
+    SceneObject? Threat(Vector3 at, SceneObject? enemy, Vector3 enemyAt)
+    {
+        var threat = threats.Nearest(at);
+        if (threat == null || ReferenceEquals(threat, enemy)) return null;
+        var threatAt = threat.transform.position;
+        if (enemy != null && Vector3.DistanceSquared(threatAt, at) >= Vector3.DistanceSquared(enemyAt, at)) return null;
+        return fight.Clear(at, threatAt, threat) ? threat : null;
     }
 
     public void Reset()

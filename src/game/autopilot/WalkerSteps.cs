@@ -41,7 +41,7 @@ internal sealed class WalkerSteps
     }
 
     /// <summary>The direction to push this frame; a jump it finds due is pressed by <see cref="Press"/>.</summary>
-    public Vector3 Step(in PilotView view, GroundCharacter character, Vector3 direction, float pace, PilotInputs into)
+    public Vector3 Step(in PilotView view, GroundCharacter character, Vector3 direction, float pace)
     {
         float dt = view.DeltaTime;
         bool jump = false;
