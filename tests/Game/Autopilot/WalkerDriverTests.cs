@@ -10,6 +10,21 @@ using Quadform.Tests.Support;
 /// <summary>The walking driver through the controls alone: the stick under a following camera, stopping, and its cost per frame.</summary>
 public class WalkerDriverTests
 {
+    /// <summary>Drives <paramref name="hero"/> at the goal as its waypoint, frame by frame through the inputs, until the time is up or the mission is decided.</summary>
+    static void Walk(MissionHost m, SceneObject hero, int form, GoalKind kind, Vector3 goal, float seconds)
+    {
+        var driver = new WalkerDriver(form);
+        var inputs = new PilotInputs();
+        float dt = HeadlessHost.DefaultDelta;
+        for (int frame = 0; frame < seconds / dt && m.Level.outcome == MissionOutcome.None; frame++)
+        {
+            inputs.Clear();
+            driver.Drive(new PilotView(hero, form, kind, goal, null, goal, true, dt), inputs);
+            inputs.Feed();
+            m.Host.Frame(dt);
+        }
+    }
+
     /// <summary>
     /// The stick is read in the camera's frame, and the camera swings round behind the walker as
     /// it turns: a point behind or beside it is only reached if the stick is worked out afresh
@@ -33,16 +48,7 @@ public class WalkerDriverTests
         fwd = Vector3.Normalize(fwd);
         var side = new Vector3(fwd.Z, 0f, -fwd.X);
         var goal = start + fwd * ahead + side * right;
-        var driver = new WalkerDriver(data.StartingForm);
-        var inputs = new PilotInputs();
-        float dt = HeadlessHost.DefaultDelta;
-        for (int frame = 0; frame < 8 * 60; frame++)
-        {
-            inputs.Clear();
-            driver.Drive(new PilotView(hero, data.StartingForm, GoalKind.Stop, goal, null, goal, true, dt), inputs);
-            inputs.Feed();
-            m.Host.Frame(dt);
-        }
+        Walk(m, hero, data.StartingForm, GoalKind.Stop, goal, seconds: 8f);
         var at = hero.transform.position;
         Assert.True(Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(goal.X, goal.Z)) < 1.2f, $"stopped at {at}, the point was {goal}");
         Assert.True(hero.GetComponent<GroundCharacter>()!.groundSpeed < 0.5f, "still moving on the point");
@@ -98,16 +104,7 @@ public class WalkerDriverTests
         gap.AddComponent(new BoxCollider { size = new Vector3(10f, height, depth), center = new Vector3(0f, height / 2f, 0f), isTrigger = true });
         gap.AddComponent(new Quadform.Game.Objectives.failcall());
         var goal = start + new Vector3(0f, 0f, 20f + depth + 14f);
-        var driver = new WalkerDriver(Quadform.Game.State.HeroForm.Tiger);
-        var inputs = new PilotInputs();
-        float dt = HeadlessHost.DefaultDelta;
-        for (int frame = 0; frame < 8 * 60 && m.Level.outcome == MissionOutcome.None; frame++)
-        {
-            inputs.Clear();
-            driver.Drive(new PilotView(hero, Quadform.Game.State.HeroForm.Tiger, GoalKind.Pass, goal, null, goal, true, dt), inputs);
-            inputs.Feed();
-            m.Host.Frame(dt);
-        }
+        Walk(m, hero, Quadform.Game.State.HeroForm.Tiger, GoalKind.Pass, goal, seconds: 8f);
         Assert.Equal(MissionOutcome.None, m.Level.outcome);
         float z = hero.transform.position.Z;
         if (crosses) Assert.True(z > near + depth, $"stopped at z = {z}, the gap ends at {near + depth}");
@@ -129,16 +126,7 @@ public class WalkerDriverTests
         patrol.SetActive(true);
         var hp = patrol.GetComponent<Quadform.Game.Combat.DamageManager>()!;
         var goal = start + new Vector3(0f, 0f, ahead + 16f);
-        var driver = new WalkerDriver(data.StartingForm);
-        var inputs = new PilotInputs();
-        float dt = HeadlessHost.DefaultDelta;
-        for (int frame = 0; frame < 20 * 60 && m.Level.outcome == MissionOutcome.None; frame++)
-        {
-            inputs.Clear();
-            driver.Drive(new PilotView(hero, data.StartingForm, GoalKind.Stop, goal, null, goal, true, dt), inputs);
-            inputs.Feed();
-            m.Host.Frame(dt);
-        }
+        Walk(m, hero, data.StartingForm, GoalKind.Stop, goal, seconds: 20f);
         Assert.True(hp.isDead || patrol.isDestroyed || !patrol.activeInHierarchy, $"the patrol still stands with {hp.HP} HP");
         var at = hero.transform.position;
         Assert.True(Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(goal.X, goal.Z)) < 1.5f, $"stopped at {at}, the goal was {goal}");
@@ -166,16 +154,7 @@ public class WalkerDriverTests
             wall.AddComponent(new BoxCollider { size = new Vector3(width, 3.5f, 0.4f) });
         }
         var goal = start + new Vector3(right, 0f, wallAt + 6f);
-        var driver = new WalkerDriver(data.StartingForm);
-        var inputs = new PilotInputs();
-        float dt = HeadlessHost.DefaultDelta;
-        for (int frame = 0; frame < 10 * 60; frame++)
-        {
-            inputs.Clear();
-            driver.Drive(new PilotView(hero, data.StartingForm, GoalKind.Stop, goal, null, goal, true, dt), inputs);
-            inputs.Feed();
-            m.Host.Frame(dt);
-        }
+        Walk(m, hero, data.StartingForm, GoalKind.Stop, goal, seconds: 10f);
         var at = hero.transform.position;
         Assert.True(Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(goal.X, goal.Z)) < 1.2f, $"stopped at {at}, the point was {goal}");
     }
@@ -209,16 +188,7 @@ public class WalkerDriverTests
             wall.AddComponent(new BoxCollider { size = size });
         }
         var goal = start + new Vector3(right, 0f, (near + far) / 2f + 1f);
-        var driver = new WalkerDriver(Quadform.Game.State.HeroForm.Robot);
-        var inputs = new PilotInputs();
-        float dt = HeadlessHost.DefaultDelta;
-        for (int frame = 0; frame < 15 * 60; frame++)
-        {
-            inputs.Clear();
-            driver.Drive(new PilotView(hero, Quadform.Game.State.HeroForm.Robot, GoalKind.Stop, goal, null, goal, true, dt), inputs);
-            inputs.Feed();
-            m.Host.Frame(dt);
-        }
+        Walk(m, hero, Quadform.Game.State.HeroForm.Robot, GoalKind.Stop, goal, seconds: 15f);
         var end = hero.transform.position;
         Assert.True(Vector2.Distance(new Vector2(end.X, end.Z), new Vector2(goal.X, goal.Z)) < 1.2f, $"stopped at {end}, the point was {goal}");
     }
