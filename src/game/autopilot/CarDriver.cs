@@ -35,18 +35,28 @@ public sealed class CarDriver : IFormDriver
     const float LongestBack = 2.4f;
     /// <summary>Backing off something the car ran into goes on this long at least, facing the point or not: a car's length back.</summary>
     const float BackOffAtLeast = 1f;
+    const float TurnOutFor = 1.5f;
+    const float OverturnedAfter = 1.5f;
 
-    bool backing;
-    float backingFor;
-    float backAtLeast;
+    /// <summary>What a way that sets off behind the car costs it more, in units of road: the router weighs turning round with it.</summary>
+    public const float TurnCost = 25f;
+
+    /// <summary>How the car is getting out of a spot: backing round, or pulling forward round when backing is blocked too.</summary>
+    enum Escape { None, Back, TurnOut }
+
+    Escape escape;
+    float escapeFor;
+    float escapeAtLeast;
+    float overturnedFor;
     float checkFor;
     Vector3 checkFrom;
     bool checkStarted;
 
     public void Reset()
     {
-        backing = false;
-        backingFor = 0f;
+        escape = Escape.None;
+        escapeFor = 0f;
+        overturnedFor = 0f;
         checkFor = 0f;
         checkStarted = false;
     }
@@ -58,6 +68,13 @@ public sealed class CarDriver : IFormDriver
         var forward = FlatUnit(t.forward);
         var velocity = body != null ? body.velocity : Vector3.Zero;
         float speed = Vector3.Dot(velocity, forward);
+
+        if (Overturned(t, view.DeltaTime))
+        {
+            // On its roof no pedal helps: take to the air (the flyer rights itself) and come down a car again.
+            into[InputButton.Transform2] = true;
+            return;
+        }
 
         var to = Flat(view.Waypoint - t.position);
         float distance = to.Length();
@@ -73,19 +90,31 @@ public sealed class CarDriver : IFormDriver
         float angle = MathF.Atan2(Vector3.Dot(to, right), Vector3.Dot(to, forward));
         bool moved = Moved(t.position, view.DeltaTime);
 
-        if (backing)
+        if (escape != Escape.None)
         {
-            backingFor += view.DeltaTime;
-            // Done when the nose points near enough, when backing has gone on long enough, or when it is blocked behind too.
-            if ((backingFor > backAtLeast && MathF.Abs(angle) < FacingEnough) || backingFor > LongestBack || (!moved && backingFor > StuckAfter))
+            escapeFor += view.DeltaTime;
+            if (escape == Escape.Back)
             {
-                backing = false;
-                Restart(t.position);
+                if (!moved && escapeFor > StuckAfter)
+                    Begin(Escape.TurnOut, t.position, 0f); // blocked behind as well: pull forward round instead
+                else if ((escapeFor > escapeAtLeast && MathF.Abs(angle) < FacingEnough) || escapeFor > LongestBack)
+                    Begin(Escape.None, t.position, 0f);
             }
-            else
+            else if (!moved && escapeFor > StuckAfter)
+                Begin(Escape.Back, t.position, BackOffAtLeast);
+            else if (escapeFor > TurnOutFor || MathF.Abs(angle) < FacingEnough)
+                Begin(Escape.None, t.position, 0f);
+
+            if (escape == Escape.Back)
             {
                 into[InputAxis.Vertical] = -1f;
                 into[InputAxis.Horizontal] = -MathF.Sign(angle);
+                return;
+            }
+            if (escape == Escape.TurnOut)
+            {
+                into[InputAxis.Vertical] = 0.6f;
+                into[InputAxis.Horizontal] = angle >= 0f ? 1f : -1f;
                 return;
             }
         }
@@ -98,7 +127,7 @@ public sealed class CarDriver : IFormDriver
             if (speed > SlowEnoughToBack) pedal = -1f;
             else
             {
-                StartBacking(t.position, 0f);
+                Begin(Escape.Back, t.position, 0f);
                 into[InputAxis.Vertical] = -1f;
                 into[InputAxis.Horizontal] = -MathF.Sign(angle);
                 return;
@@ -120,7 +149,7 @@ public sealed class CarDriver : IFormDriver
         if (pedal > 0f && !moved)
         {
             // Pushing against something: a kerb, a wall, a car in the way.
-            StartBacking(t.position, BackOffAtLeast);
+            Begin(Escape.Back, t.position, BackOffAtLeast);
             into[InputAxis.Vertical] = -1f;
             into[InputAxis.Horizontal] = steer == 0f ? 1f : -MathF.Sign(steer);
             return;
@@ -130,11 +159,11 @@ public sealed class CarDriver : IFormDriver
         into[InputAxis.Horizontal] = steer;
     }
 
-    void StartBacking(Vector3 at, float atLeast)
+    void Begin(Escape next, Vector3 at, float atLeast)
     {
-        backing = true;
-        backingFor = 0f;
-        backAtLeast = atLeast;
+        escape = next;
+        escapeFor = 0f;
+        escapeAtLeast = atLeast;
         Restart(at);
     }
 
@@ -160,6 +189,20 @@ public sealed class CarDriver : IFormDriver
         }
         checkFor += dt;
         return checkFor < StuckAfter;
+    }
+
+    /// <summary>True once, after the car has lain on its side or roof for <see cref="OverturnedAfter"/> seconds.</summary>
+    bool Overturned(Transform t, float dt)
+    {
+        if (t.up.Y > 0.4f)
+        {
+            overturnedFor = 0f;
+            return false;
+        }
+        overturnedFor += dt;
+        if (overturnedFor < OverturnedAfter) return false;
+        overturnedFor = 0f;
+        return true;
     }
 
     static void Hold(float speed, PilotInputs into)

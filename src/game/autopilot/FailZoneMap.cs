@@ -75,17 +75,28 @@ public sealed class FailZoneMap
         return false;
     }
 
-    /// <summary>The middle of the nearest ground fail zone to <paramref name="at"/>, for a test that means to lose in one.</summary>
-    public bool Nearest(Vector3 at, out Vector3 centre)
+    /// <summary>
+    /// The middle of the fail zone nearest <paramref name="at"/>, for a run that means to lose in
+    /// one: a ground one on the ground, or with <paramref name="withHigh"/> a high one too, at its height.
+    /// </summary>
+    public bool Nearest(Vector3 at, out Vector3 centre, bool withHigh = false)
     {
         centre = default;
         float best = float.PositiveInfinity;
+        var flat = new Vector3(at.X, 0f, at.Z);
         for (int i = 0; i < centres.Count; i++)
         {
-            var c = centres[i];
-            float d = Vector3.DistanceSquared(c, new Vector3(at.X, 0f, at.Z));
-            if (d < best) { best = d; centre = c; }
+            float d = Vector3.DistanceSquared(centres[i], flat);
+            if (d < best) { best = d; centre = centres[i]; }
         }
-        return centres.Count > 0;
+        if (withHigh)
+        {
+            for (int i = 0; i < high.Count; i++)
+            {
+                float d = Vector3.DistanceSquared(high[i], at);
+                if (d < best) { best = d; centre = high[i]; }
+            }
+        }
+        return !float.IsPositiveInfinity(best);
     }
 }

@@ -102,9 +102,14 @@ public sealed class MissionAutopilot : Behaviour, IFrame
         return PilotPhase.Waiting;
     }
 
-    const float OffRoadReach = 8f;
+    /// <summary>How long a righted flyer hovers level before it is a car again.</summary>
+    const float SettleInAir = 0.6f;
+    /// <summary>How high a righting flyer climbs clear of the ground, and how low it comes down before it is a car.</summary>
+    const float RightingHeight = 5f, LandingHeight = 1.6f;
+    float uprightFor;
 
-    static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+    /// <summary>Within this of the ring road's nearest point to a fail zone off the asphalt, the pilot heads straight in.</summary>
+    const float OffRoadReach = 8f;
 
     /// <summary>How far before a crossing a form starts its turn: the car needs room to swing round, a walker hardly any.</summary>
     static float CornerLead(int form) => form == HeroForm.Car ? CarDriver.CornerLead : 1f;
@@ -119,55 +124,44 @@ public sealed class MissionAutopilot : Behaviour, IFrame
             drivers[form].Reset();
             lastForm = form;
         }
-        if (mode == PilotMode.HoldStill)
+        var at = hero.transform.position;
+        if (form == HeroForm.FlyingCar && feed?.Mission.StartingForm == HeroForm.Car)
         {
+            // The car took to the air to right itself: up off the ground, where the flyer levels
+            // itself, then back down and a car again.
             LastKind = GoalKind.None;
-            drivers[form].Drive(new PilotView(hero, form, GoalKind.None, hero.transform.position, null, hero.transform.position, true, Time.deltaTime), inputs);
+            bool upright = hero.transform.up.Y > 0.95f;
+            uprightFor = upright ? uprightFor + Time.deltaTime : 0f;
+            if (!upright) inputs[InputButton.Ascend] = at.Y < RightingHeight;
+            else if (at.Y > LandingHeight) inputs[InputButton.Descend] = true;
+            else if (uprightFor > SettleInAir)
+            {
+                inputs[InputButton.Transform1] = true;
+                uprightFor = 0f;
+            }
             return;
         }
-        if (feed == null && level.currentlevelz is { activeInHierarchy: true } content)
+        if (mode == PilotMode.HoldStill || !Ready(level))
         {
-            var mission = MissionRoster.Find(level.selectedlevel);
-            if (mission == null) return;
-            feed = new GoalFeed(mission);
-            feed.Scan(content);
-            hazards.Scan();
-            router = new StreetRouter(hazards);
-            hazardBlindRouter = new StreetRouter(noHazards);
+            LastKind = GoalKind.None;
+            drivers[form].Drive(new PilotView(hero, form, GoalKind.None, at, null, at, true, Time.deltaTime), inputs);
+            return;
         }
-        if (feed == null || router == null || hazardBlindRouter == null) return;
 
-        var at = hero.transform.position;
         bool ground = form != HeroForm.FlyingCar;
-        var roads = mode == PilotMode.SeekFailZone ? hazardBlindRouter : router;
+        var roads = mode == PilotMode.SeekFailZone ? hazardBlindRouter ??= new StreetRouter(noHazards) : router!;
         sinceReplan += Time.deltaTime;
-        if (sinceReplan >= replanEvery)
+        if (ground && sinceReplan >= replanEvery)
         {
-            roads.Plan(at);
+            roads.Plan(at, hero.transform.forward, form == HeroForm.Car ? CarDriver.TurnCost : 0f);
             sinceReplan = 0f;
         }
 
-        GoalKind kind;
-        Vector3 goal;
-        SceneObject? target;
-        var routeTo = Vector3.Zero;
-        if (mode == PilotMode.SeekFailZone)
-        {
-            target = null;
-            kind = hazards.Nearest(at, out goal) ? GoalKind.Pass : GoalKind.None;
-            // The pond and the pit lie off the asphalt: by road to the nearest bit of it, then straight in.
-            routeTo = StreetRouter.OntoRoad(goal);
-        }
-        else
-        {
-            kind = feed.Next(ground ? roads : null, at, out goal, out target);
-            routeTo = goal;
-        }
-
+        var kind = ChooseGoal(at, ground ? roads : null, out var goal, out var target, out var routeTo);
         var waypoint = goal;
         bool isGoal = true;
-        if (mode == PilotMode.SeekFailZone && Vector3.Distance(Flat(at), Flat(routeTo)) < OffRoadReach) { }
-        else if (ground && kind != GoalKind.None && !roads.NextWaypoint(routeTo, out waypoint, out isGoal, CornerLead(form)))
+        bool straightIn = routeTo != goal && Distance(at, routeTo) < OffRoadReach;
+        if (ground && kind != GoalKind.None && !straightIn && !roads.NextWaypoint(routeTo, out waypoint, out isGoal, CornerLead(form)))
         {
             // No road reaches it (a goal off the streets): head straight for it and let the driver work round.
             waypoint = goal;
@@ -177,5 +171,44 @@ public sealed class MissionAutopilot : Behaviour, IFrame
         LastGoal = goal;
         LastWaypoint = waypoint;
         drivers[form].Drive(new PilotView(hero, form, kind, goal, target, waypoint, isGoal, Time.deltaTime), inputs);
+    }
+
+    /// <summary>Reads the mission's goals and hazards once its level is up.</summary>
+    bool Ready(levelmanager level)
+    {
+        if (feed != null) return true;
+        if (level.currentlevelz is not { activeInHierarchy: true } content) return false;
+        var mission = MissionRoster.Find(level.selectedlevel);
+        if (mission == null) return false;
+        feed = new GoalFeed(mission);
+        feed.Scan(content);
+        hazards.Scan();
+        router = new StreetRouter(hazards);
+        return true;
+    }
+
+    /// <summary>
+    /// The mission's goal, or in <see cref="PilotMode.SeekFailZone"/> the nearest fail zone.
+    /// <paramref name="routeTo"/> is where the roads should lead: the goal, or for a fail zone
+    /// off the asphalt (the pond, the pit) the nearest point of the ring road, from where it is straight in.
+    /// </summary>
+    GoalKind ChooseGoal(Vector3 at, StreetRouter? roads, out Vector3 goal, out SceneObject? target, out Vector3 routeTo)
+    {
+        if (mode == PilotMode.SeekFailZone)
+        {
+            target = null;
+            var kind = hazards.Nearest(at, out goal, withHigh: roads == null) ? GoalKind.Pass : GoalKind.None;
+            routeTo = StreetRouter.OntoRoad(goal);
+            return kind;
+        }
+        var next = feed!.Next(roads, at, out goal, out target);
+        routeTo = goal;
+        return next;
+    }
+
+    static float Distance(Vector3 a, Vector3 b)
+    {
+        float dx = a.X - b.X, dz = a.Z - b.Z;
+        return MathF.Sqrt(dx * dx + dz * dz);
     }
 }

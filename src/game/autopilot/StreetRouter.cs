@@ -43,6 +43,8 @@ public sealed class StreetRouter
     readonly float[] edge = new float[NodeCount * 4];
     readonly int[] path = new int[NodeCount];
     Vector3 from;
+    Vector3 facing;
+    float turnCost;
     bool planned;
 
     public StreetRouter(FailZoneMap? hazards = null)
@@ -131,9 +133,19 @@ public sealed class StreetRouter
         Math.Clamp((int)MathF.Round(v / CityDistrict.Pitch + 3.5f), 0, CityDistrict.BlocksPerSide - 1);
 
     /// <summary>One search from <paramref name="start"/> over the crossings.</summary>
-    public void Plan(Vector3 start)
+    public void Plan(Vector3 start) => Plan(start, Vector3.Zero, 0f);
+
+    /// <summary>
+    /// One search from <paramref name="start"/>, where a way that sets off against
+    /// <paramref name="heading"/> costs up to <paramref name="turnCost"/> units more: a car
+    /// would have to turn round for it, and near-equal ways no longer swap as the car turns.
+    /// </summary>
+    public void Plan(Vector3 start, Vector3 heading, float turnCost)
     {
         from = new Vector3(start.X, 0f, start.Z);
+        float h = MathF.Sqrt(heading.X * heading.X + heading.Z * heading.Z);
+        facing = h > 1e-4f ? new Vector3(heading.X / h, 0f, heading.Z / h) : Vector3.Zero;
+        this.turnCost = h > 1e-4f ? turnCost : 0f;
         for (int i = 0; i < NodeCount; i++)
         {
             cost[i] = float.PositiveInfinity;
@@ -164,6 +176,17 @@ public sealed class StreetRouter
         planned = true;
     }
 
+    /// <summary>What setting off from the start towards <paramref name="point"/> adds for the turn it takes.</summary>
+    float TurnCost(Vector3 point)
+    {
+        if (turnCost <= 0f) return 0f;
+        float dx = point.X - from.X, dz = point.Z - from.Z;
+        float d = MathF.Sqrt(dx * dx + dz * dz);
+        if (d < 1e-3f) return 0f;
+        float along = (dx * facing.X + dz * facing.Z) / d;
+        return turnCost * (1f - along) / 2f;
+    }
+
     bool LinkStart()
     {
         bool any = false;
@@ -172,7 +195,7 @@ public sealed class StreetRouter
             var n = Node(i);
             if (MathF.Abs(n.X - from.X) > LinkReach || MathF.Abs(n.Z - from.Z) > LinkReach) continue;
             if (!Clear(from, n, looseA: true)) continue;
-            cost[i] = Vector3.Distance(from, n);
+            cost[i] = Vector3.Distance(from, n) + TurnCost(n);
             any = true;
         }
         return any;
@@ -234,7 +257,7 @@ public sealed class StreetRouter
         float best = float.PositiveInfinity;
         float dx = g.X - from.X, dz = g.Z - from.Z;
         float direct = MathF.Sqrt(dx * dx + dz * dz);
-        if (direct <= LinkReach && Clear(from, g, looseA: true, looseB: true)) best = direct;
+        if (direct <= LinkReach && Clear(from, g, looseA: true, looseB: true)) best = direct + TurnCost(g);
         for (int i = 0; i < NodeCount; i++)
         {
             if (float.IsPositiveInfinity(cost[i]) || cost[i] >= best) continue;

@@ -160,6 +160,13 @@ public sealed class FlightController : Behaviour, ISceneStart, IEnabled, IPhysic
         // Rotation that takes the body's up back to world up, less the tumble it already has.
         var up = transform.up;
         var tilt = Vector3.Cross(up, Vector3.UnitY);
+        if (up.Y < 0f)
+        {
+            // Past its side the cross product shrinks again, and flat on its roof it has no
+            // direction at all: there it pulls at full strength, rolling about its heading on the roof.
+            float size = tilt.Length();
+            tilt = size > 1e-3f ? tilt / size : Heading();
+        }
         var level = tilt * levelStiffness - new Vector3(w.X, 0f, w.Z) * levelDamping;
         rb.AddTorque(new Vector3(level.X, yawAccel, level.Z), ForceMode.Acceleration);
     }

@@ -2,6 +2,7 @@ namespace Quadform.Tests.Platform.Flight;
 
 using System.Numerics;
 using Quadform.Platform;
+using Quadform.Tests.Support;
 
 public class FlightControllerTests
 {
@@ -184,5 +185,22 @@ public class FlightControllerTests
         float y = rig.Position.Y;
         rig.Seconds(2f);
         Assert.Equal(player, rig.Position.Y < y - 2f);
+    }
+
+    // Knocked onto its side, past it, or flat onto its roof (where the pull back up has no
+    // direction of its own): it rights itself in a few seconds either way.
+    [Theory]
+    [InlineData(60f)]
+    [InlineData(135f)]
+    [InlineData(180f)]
+    [Regression("a flyer on its roof had no pull back upright at all, and one far past its side only a weak one: it stayed upside down for good")]
+    public void Tipped_over_by_any_angle_it_rights_itself(float roll)
+    {
+        using var rig = new FlightRig();
+        var tipped = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, roll * MathF.PI / 180f);
+        rig.Body.transform.rotation = tipped;
+        rig.Body.rotation = tipped;
+        rig.Seconds(4f);
+        Assert.True(rig.Body.transform.up.Y > 0.99f, $"up is {rig.Body.transform.up} after 4 s");
     }
 }
