@@ -104,6 +104,8 @@ public sealed class MissionAutopilot : Behaviour, IFrame
 
     /// <summary>How long a righted flyer hovers level before it is a car again.</summary>
     const float SettleInAir = 0.6f;
+    /// <summary>How high a righting flyer climbs clear of the ground, and how low it comes down before it is a car.</summary>
+    const float RightingHeight = 5f, LandingHeight = 1.6f;
     float uprightFor;
 
     /// <summary>Within this of the ring road's nearest point to a fail zone off the asphalt, the pilot heads straight in.</summary>
@@ -125,10 +127,14 @@ public sealed class MissionAutopilot : Behaviour, IFrame
         var at = hero.transform.position;
         if (form == HeroForm.FlyingCar && feed?.Mission.StartingForm == HeroForm.Car)
         {
-            // The car took to the air to right itself: hover until level, then drive again.
+            // The car took to the air to right itself: up off the ground, where the flyer levels
+            // itself, then back down and a car again.
             LastKind = GoalKind.None;
-            uprightFor = hero.transform.up.Y > 0.95f ? uprightFor + Time.deltaTime : 0f;
-            if (uprightFor > SettleInAir)
+            bool upright = hero.transform.up.Y > 0.95f;
+            uprightFor = upright ? uprightFor + Time.deltaTime : 0f;
+            if (!upright) inputs[InputButton.Ascend] = at.Y < RightingHeight;
+            else if (at.Y > LandingHeight) inputs[InputButton.Descend] = true;
+            else if (uprightFor > SettleInAir)
             {
                 inputs[InputButton.Transform1] = true;
                 uprightFor = 0f;

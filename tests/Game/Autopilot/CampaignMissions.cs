@@ -24,7 +24,7 @@ public static class CampaignMissions
     public static readonly int[] Flyer = [6, 12, 26, 32, 38, 10, 20, 15, 28, 8, 18, 30, 35, 40];
 
     // The robot and the tiger.
-    public static readonly int[] Walker = [];
+    public static readonly int[] Walker = [1, 2, 9, 14, 23, 25, 33, 37, 5, 17, 31, 4, 16, 22, 34, 11, 27, 39];
 
     // Played again in the world a small device gets (fixed street props instead of breakable ones).
     public static readonly int[] CarFixedProps = [3, 19, 29, 7, 13, 24, 36, 21];
@@ -41,7 +41,12 @@ public static class CampaignMissions
     ];
 
     // How each robot or tiger mission is shown to be losable.
-    public static readonly (int Mission, LossWay Way)[] WalkerLosses = [];
+    public static readonly (int Mission, LossWay Way)[] WalkerLosses =
+    [
+        (1, LossWay.Clock), (2, LossWay.Clock), (9, LossWay.FailZone), (14, LossWay.Clock), (23, LossWay.FailZone), (25, LossWay.Clock),
+        (33, LossWay.FailZone), (37, LossWay.Clock), (5, LossWay.Clock), (17, LossWay.Clock), (31, LossWay.Clock),
+        (4, LossWay.Enemies), (16, LossWay.Enemies), (22, LossWay.Enemies), (34, LossWay.Enemies), (11, LossWay.Enemies), (27, LossWay.Enemies), (39, LossWay.Enemies),
+    ];
 
     public static TheoryData<int> Winnable()
     {

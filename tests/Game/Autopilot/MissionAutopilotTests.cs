@@ -1,7 +1,9 @@
 namespace Quadform.Tests.Game.Autopilot;
 
+using System.Numerics;
 using Quadform.Game.Autopilot;
 using Quadform.Game.Mission;
+using Quadform.Game.State;
 using Quadform.Platform;
 using Quadform.Tests.Support;
 
@@ -62,5 +64,29 @@ public class MissionAutopilotTests
         {
             for (int i = 0; i < 30; i++) run.Pilot.OnFrame();
         }));
+    }
+
+    [Fact]
+    public void A_car_on_its_roof_takes_to_the_air_rights_itself_and_wins_as_a_car()
+    {
+        using var run = new AutopilotRun(3);
+        var host = run.Host.Host;
+        Assert.True(host.RunUntil(() => run.Pilot.Phase == PilotPhase.Playing, 20f));
+        var level = run.Host.Level;
+        var car = level.players[HeroForm.Car];
+        // The fixture turns it over where it stands, as a knock from the traffic can.
+        var body = car.GetComponent<Rigidbody>()!;
+        var onItsRoof = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI) * car.transform.rotation;
+        var above = car.transform.position + new Vector3(0f, 1.2f, 0f);
+        car.transform.position = above;
+        car.transform.rotation = onItsRoof;
+        body.position = above;
+        body.rotation = onItsRoof;
+
+        bool flew = false;
+        var result = run.Play(r => flew |= r.Host.Level.currentplayer == r.Host.Level.players[HeroForm.FlyingCar]);
+        Assert.True(flew, "the car never took to the air");
+        Assert.True(result.Outcome == MissionOutcome.Won, result.ToString());
+        Assert.Same(car, level.currentplayer);
     }
 }
