@@ -80,7 +80,7 @@ public sealed class MissionAutopilot : Behaviour, IFrame
                 // The story's skip control and the briefing's START hold the focus: submit takes them.
                 if (phaseTime >= confirmAfter)
                 {
-                    UiInput.Submit();
+                    UiInput.SubmitAtNextFrame();
                     phaseTime = 0f;
                 }
                 break;

@@ -142,6 +142,7 @@ public sealed partial class Engine : IDisposable
         // The engine whose frame runs is the one the static facades (Time, Input, Camera.main) read.
         current = this;
         threadCurrent = this;
+        Ui.RunPendingSubmits();
         Ui.recorder?.CaptureFrame(unscaledDelta, Input);
         Ui.insideFrame = true;
         try { RunFrame(unscaledDelta, dt); }

@@ -35,6 +35,13 @@ public static class UiInput
     /// <inheritdoc cref="UiSystem.Submit"/>
     public static bool Submit() => Ui?.Submit() ?? false;
 
+    /// <summary>
+    /// Presses the focused button as the coming frame begins, as a key pressed between frames
+    /// would: what a behaviour asks from inside a frame then happens at the same moment live and
+    /// in a replay of the run.
+    /// </summary>
+    public static void SubmitAtNextFrame() => Ui?.SubmitAtNextFrame();
+
     /// <inheritdoc cref="UiSystem.Cancel"/>
     public static bool Cancel() => Ui?.Cancel() ?? false;
 

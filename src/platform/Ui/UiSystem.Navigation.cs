@@ -59,6 +59,21 @@ public sealed partial class UiSystem
         return Click(button);
     }
 
+    int pendingSubmits;
+
+    /// <summary>A submit for the start of the next frame (see <see cref="UiInput.SubmitAtNextFrame"/>).</summary>
+    public void SubmitAtNextFrame() => pendingSubmits++;
+
+    /// <summary>The engine, between frames: the submits asked for during the last one.</summary>
+    internal void RunPendingSubmits()
+    {
+        while (pendingSubmits > 0)
+        {
+            pendingSubmits--;
+            Submit();
+        }
+    }
+
     /// <summary>Presses the shown, pressable cancel button nearest the top (topmost canvas first). False when there is none.</summary>
     public bool Cancel()
     {
