@@ -24,6 +24,7 @@ public sealed class DesktopHost
     readonly SceneRegistry registry;
     readonly InputMapper input = new();
     readonly InputPlayer? replay;
+    readonly AutopilotSeat? autopilot;
     DisplayControl? display;
 
     /// <param name="replay">A loaded recording to play instead of the devices (<c>--replay</c>).</param>
@@ -32,6 +33,7 @@ public sealed class DesktopHost
         this.options = options;
         this.registry = registry;
         this.replay = replay;
+        if (options.Autopilot) autopilot = new AutopilotSeat();
     }
 
     /// <summary>Runs until the player quits or the frame count is reached; returns the exit code.</summary>
@@ -218,6 +220,7 @@ public sealed class DesktopHost
             }
             if (replay != null) replay.Step(engine);
             else engine.Frame(dt);
+            autopilot?.Take();
             // What another running copy's lock kept from the file is saved as soon as the lock is free.
             Prefs.SavePending();
             PressScripted(frames);
@@ -256,7 +259,9 @@ public sealed class DesktopHost
     void FeedDevices(int frames)
     {
         InputFeed.ToUi(input.Snapshot);
-        InputFeed.ToGame(input.Snapshot);
+        // The autopilot feeds the game's axes and buttons itself; the player keeps the pause.
+        if (autopilot == null) InputFeed.ToGame(input.Snapshot);
+        else Quadform.Platform.Input.SetButton(InputButton.Pause, input.Snapshot[InputButton.Pause]);
         foreach (var (axis, value) in options.Axes) Quadform.Platform.Input.SetAxis(axis, value);
         foreach (var button in options.Holds) Quadform.Platform.Input.SetButton(button, true);
         foreach (var (axis, value, from, to) in options.TimedAxes)

@@ -45,6 +45,8 @@ public sealed record DesktopOptions
     public string? Replay { get; init; }
     public NetworkReachability? Reachability { get; init; }
     public bool Help { get; init; }
+    /// <summary>The mission autopilot plays every mission that starts, through the same inputs a player has.</summary>
+    public bool Autopilot { get; init; }
     /// <summary>Echo every log line to the terminal, not only warnings and errors.</summary>
     public bool Verbose { get; init; }
 
@@ -67,6 +69,7 @@ public sealed record DesktopOptions
           --record FILE       write every frame's input to FILE, to play back with --replay
           --replay FILE       play a recording instead of the keyboard, mouse and pad: its scene, mission,
                               starting preferences and frame times; prints how the run ended
+          --autopilot         the autopilot plays each mission that starts (Escape still pauses)
           --offline           act as if the internet were unreachable
           --online            act as if the internet were reachable
           --verbose           echo the whole log to the terminal (it always goes to the log file)
@@ -116,6 +119,10 @@ public sealed record DesktopOptions
                 case "--verbose":
                     if (inline != null) return NoValue(name);
                     o = o with { Verbose = true };
+                    continue;
+                case "--autopilot":
+                    if (inline != null) return NoValue(name);
+                    o = o with { Autopilot = true };
                     continue;
                 case "--windowed" or "--fullscreen":
                     if (inline != null) return NoValue(name);
@@ -227,6 +234,7 @@ public sealed record DesktopOptions
         if (o.Replay == null) return null;
         string? other =
             o.Record != null ? "--record"
+            : o.Autopilot ? "--autopilot"
             : o.Mission != null ? "--mission"
             : o.Scene != null ? "--scene"
             : o.FixedDelta != null ? "--fixed-delta"

@@ -66,8 +66,9 @@ public sealed class TimeController : Behaviour, ISceneStart, IFrame
             timeTM.text = text.LastMinute(s);
         }
 
-        int limit = timeToCompleteLevels[Prefs.GetInt(PrefKeys.SelectedLevel) - 1];
-        timetaken = limit - t;
+        // The limit this mission started with: the store's choice can change under a running
+        // mission (another copy of the game picking a mission), the mission's clock cannot.
+        timetaken = limitSeconds - t;
         int usedMinutes = (int)MathF.Abs(timetaken / 60f);
         int usedSeconds = (int)timetaken % 60;
         timetakentext!.text = text.Used(usedMinutes, usedSeconds);

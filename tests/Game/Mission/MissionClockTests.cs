@@ -34,6 +34,17 @@ public class MissionClockTests
     }
 
     [Fact]
+    [Regression("the time used was worked out from the store's chosen mission every frame, so another copy of the game choosing a mission changed a running mission's clock")]
+    public void The_time_used_keeps_to_the_limit_the_mission_started_with_when_the_stored_choice_changes()
+    {
+        using var m = new MissionHost(1).Playing(); // a 180 s mission
+        Prefs.SetInt(Quadform.Game.State.PrefKeys.SelectedLevel, 4); // a 240 s mission, chosen elsewhere
+        m.Clock.timeToCompleteLevel = 180f - 75.25f;
+        m.Host.Frame();
+        Assert.Equal("01:15", m.Clock.timetakentext!.text);
+    }
+
+    [Fact]
     public void Running_out_fails_the_mission_once_and_stops_the_clock()
     {
         using var m = new MissionHost(1).Playing();
