@@ -48,6 +48,13 @@ public static class LevelContent
             level.SetActive(false);
             return level;
         }
+        if (m.Number == World.Vault.Mission)
+        {
+            // The vault's spawner is the coin source: no trail to take the coins from instead.
+            World.Vault.Add(level);
+            level.SetActive(false);
+            return level;
+        }
         var coins = new SceneObject("Coins", level);
         var points = CoinTrail.Points(m.SpawnPosition, m.SpawnHeading, CoinCount(m), m.Number);
         for (int k = 0; k < points.Count; k++) GameplayLook.Pickup("coin", coins, points[k], health: false);

@@ -49,6 +49,9 @@ public static class FailZones
         return holder;
     }
 
+    /// <summary>Makes <paramref name="o"/> a place that loses the mission: every fail zone goes through here.</summary>
+    public static void Zone(SceneObject o, Vector3 size, Vector3 centre) => Trigger(o, size, centre);
+
     static void Trigger(SceneObject o, Vector3 size, Vector3 centre)
     {
         o.AddComponent(new BoxCollider { size = size, center = centre, isTrigger = true });

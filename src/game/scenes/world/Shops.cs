@@ -15,6 +15,8 @@ public static class Shops
     public static readonly Vector3[] Places = [new(-40f, 0f, -140f), new(40f, 0f, -140f)];
     public const int ShoppersPerShop = 3;
     public const string ShopperTag = dooropener.WalkerTag;
+    /// <summary>The shop's size; its doorway is in the middle of the north face.</summary>
+    public const float Width = 10f, Depth = 8f, Height = 4f;
 
     static readonly Color Wall = new(0.86f, 0.80f, 0.70f);
     static readonly Color DoorWood = new(0.45f, 0.28f, 0.16f);
@@ -29,7 +31,7 @@ public static class Shops
     static void Shop(SceneObject holder, string name, Vector3 at, int index)
     {
         var shop = ModelKit.Pivot(holder, name, at);
-        const float w = 10f, d = 8f, h = 4f;
+        const float w = Width, d = Depth, h = Height;
         // Walls round a hollow floor, the doorway in the middle of the north face.
         Wall3(shop, "back", new Vector3(0, h / 2, -d / 2), new Vector3(w, h, 0.3f));
         Wall3(shop, "left", new Vector3(-w / 2, h / 2, 0), new Vector3(0.3f, h, d));
