@@ -60,18 +60,18 @@ public static class Vault
 
     /// <summary>
     /// A gold bar that falls and lands. The spawner sets a copy's x scale to 5–20 and keeps its own
-    /// x scale for the other two, so the bar is modelled a tenth as long in x as it will be.
+    /// x scale (1) for the other two, so the bar is modelled a tenth as long in x as it will be.
+    /// Its colliders are boxes, which read the same whether a body's shape follows the copy's new
+    /// scale or keeps the template's.
     /// </summary>
     static SceneObject Bar(SceneObject templates)
     {
         var bar = new SceneObject("goldbar", templates) { tag = "coin" };
-        bar.transform.localScale = new Vector3(0.1f, 0.1f, 0.1f);
-        var size = new Vector3(1f, 4f, 8f);
+        var size = new Vector3(0.1f, 0.4f, 0.8f);
         ModelKit.Part(bar, "gold", Shape.Box, GameplayLook.Gold, Vector3.Zero, size, unlit: true);
         bar.AddComponent(new BoxCollider { size = size });
         bar.AddComponent(new Rigidbody { mass = 5f });
-        // The pickup reach scales with the longest side, so it is larger than the bar whatever its length.
-        bar.AddComponent(new SphereCollider { radius = 0.12f, isTrigger = true });
+        bar.AddComponent(new BoxCollider { size = new Vector3(0.25f, 1.6f, 1.6f), isTrigger = true });
         return bar;
     }
 }

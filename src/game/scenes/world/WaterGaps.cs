@@ -14,7 +14,7 @@ public static class WaterGaps
     public const float Width = 4f;
     /// <summary>Across the street, into the towers' footprints on both sides, so there is no way round.</summary>
     public const float Span = 2f * TrailStreets.HalfWidth + 4f;
-    public const float TriggerHeight = 0.5f;
+    public const float TriggerHeight = 0.3f;
 
     static readonly Color Water = new(0.15f, 0.4f, 0.7f);
     static readonly Color Bank = new(0.45f, 0.4f, 0.3f);
