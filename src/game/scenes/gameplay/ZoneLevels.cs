@@ -101,17 +101,18 @@ public static class ZoneLevels
 
     static void Pads(SceneObject zones, MissionData m, ZoneRig rig)
     {
-        var spots = Spots(m, m.Targets, ahead: 2);
+        var spots = RoofPads.Spots(m, m.Targets);
         SceneObject? next = null;
         for (int k = spots.Count - 1; k >= 0; k--)
         {
             var zone = Place(zones, "pad" + k, spots[k], 0f, PadTrigger, new Vector3(0, 2.5f, 0));
-            var parked = ModelKit.Pivot(zone, "ParkedFlyer", new Vector3(0, 0.6f, 0));
+            RoofPads.Deck(zone);
+            var parked = ModelKit.Pivot(zone, "ParkedFlyer", new Vector3(0, 0.6f + CityBuilder.RoofSlab, 0));
             HeroModels.FlyingCar(parked, HeroMovers.FlyerPaint);
             parked.SetActive(false);
             zone.AddComponent(new levelplane
             {
-                waitbar = rig.waitbar, parkingmesh = PadMarker(zone), mainvehicle = rig.flyer, dummycam = CutsceneCamera(zone),
+                waitbar = rig.waitbar, parkingmesh = PadMarker(zone, CityBuilder.RoofSlab), mainvehicle = rig.flyer, dummycam = CutsceneCamera(zone),
                 nextpoint = next, dummyvehicle = parked, maincam = [rig.flyerCamera], guide = rig.arrow,
             });
             zone.SetActive(k == 0);
@@ -229,9 +230,10 @@ public static class ZoneLevels
         return mesh;
     }
 
-    static SceneObject PadMarker(SceneObject zone)
+    static SceneObject PadMarker(SceneObject zone, float lift)
     {
         var mesh = new SceneObject("parkingmesh", zone);
+        mesh.transform.localPosition = new Vector3(0, lift, 0);
         var green = GameplayLook.ZoneGreen;
         ModelKit.Part(mesh, "ring", Shape.Cylinder, green, new Vector3(0, 0.03f, 0), new Vector3(7f, 0.05f, 7f), unlit: true);
         ModelKit.Part(mesh, "inner", Shape.Cylinder, new Color(0.12f, 0.18f, 0.14f), new Vector3(0, 0.05f, 0), new Vector3(6f, 0.05f, 6f));
