@@ -55,7 +55,8 @@ public class MissionContentTests
             // The vault's spawner is the only coin source, and it does not run dry.
             var spawner = level.GetComponentInChildren<Spawner>(includeInactive: true)!;
             Assert.True(spawner.Objectman!.CompareTag("coin"));
-            Assert.All(coins, c => Assert.Same(spawner.Objectman, c.gameObject));
+            Assert.True(coins.Length < data.TargetCoins / newpick.CoinValue, "the lead to the vault wins it on its own");
+            Assert.True(spawner.enemyCount > Vault.Lead.Length, "the lead leaves the vault empty");
             Assert.True(spawner.enemyCount >= 1);
         }
         else

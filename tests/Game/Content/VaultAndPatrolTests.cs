@@ -22,7 +22,7 @@ public class VaultAndPatrolTests
         using var m = new MissionHost(Vault.Mission).Playing();
         m.Host.RunFor(8f);
         var bars = Bars();
-        Assert.Equal(Vault.BarsAtOnce, LiveCoins());
+        Assert.Equal(Vault.CoinsAtOnce, LiveCoins());
         Assert.NotEmpty(bars);
         Assert.All(bars, b =>
         {
@@ -40,7 +40,7 @@ public class VaultAndPatrolTests
         Assert.Equal(before + newpick.CoinValue, m.Level.coinsearned);
         body.position = robot.transform.position = Vault.Place + new Vector3(0, 0.1f, -Vault.Depth); // out of the way
         m.Host.RunFor(3f);
-        Assert.Equal(Vault.BarsAtOnce, LiveCoins());
+        Assert.Equal(Vault.CoinsAtOnce, LiveCoins());
     }
 
     [Fact]

@@ -37,6 +37,7 @@ public static class MissionExtras
         Kiosks(levels[KioskMission - 1], roster[KioskMission - 1]);
         foreach (int n in SquadMissions) Squad(levels[n - 1], roster[n - 1], look);
         Patrols.Add(levels[Patrols.Mission - 1], roster[Patrols.Mission - 1], look);
+        MissionTraffic.Add(levels, look);
     }
 
     /// <summary>The hero car's power effects, lit in turn by the square's ramps (only the ramp missions lay ramp triggers).</summary>

@@ -10,24 +10,36 @@ namespace Quadform.Game.Scenes.World;
 /// <summary>
 /// The burst vault on the open square: roofless strongroom walls, a doorway toward the square's
 /// middle, a bank of drawers slid open along the back, and a spawner that keeps dropping gold
-/// bars into the room until the goal is met. Each bar counts as a coin.
+/// bars into the room until the goal is met. Each bar counts as a coin; a short line of coins
+/// leads there from the spawn.
 /// </summary>
 public static class Vault
 {
     public const int Mission = 25;
     public static readonly Vector3 Place = new(0f, 0f, 24f);
     public const float Width = 12f, Depth = 8f, WallHeight = 3.5f, Doorway = 3.6f;
-    /// <summary>Bars lying in the room at once; a new one drops when one is picked up.</summary>
+    /// <summary>Bars the room holds beside the lead; a new one drops when one is picked up.</summary>
     public const int BarsAtOnce = 6;
     /// <summary>Frames between drops at most.</summary>
     public const int DropInterval = 40;
     public const int Drawers = 4;
+    /// <summary>A few coins from the spawn street to the doorway show the way in.</summary>
+    public static readonly Vector3[] Lead = [new(-30f, 0, 48f), new(-30f, 0, 36f), new(-24f, 0, 28f), new(-13f, 0, 19f), new(-4f, 0, 14f)];
+
+    /// <summary>
+    /// The spawner counts every coin lying about, the lead's too, so its limit has room for both:
+    /// the room holds a few bars from the start and more as the lead is picked up.
+    /// </summary>
+    public static int CoinsAtOnce => Lead.Length + BarsAtOnce;
 
     static readonly Color Steel = new(0.42f, 0.44f, 0.48f);
     static readonly Color DrawerSteel = new(0.55f, 0.57f, 0.6f);
 
     public static void Add(SceneObject level)
     {
+        var coins = new SceneObject("Coins", level);
+        foreach (var p in Lead) GameplayLook.Pickup("coin", coins, p, health: false);
+
         var vault = ModelKit.Pivot(level, "Vault", Place);
         float w = Width, d = Depth, h = WallHeight;
         float front = (w - Doorway) / 2f;
@@ -49,7 +61,7 @@ public static class Vault
         templates.SetActive(false);
         var spawner = new SceneObject("BarSpawner", vault);
         spawner.transform.localPosition = new Vector3(0, 0, 0.5f);
-        spawner.AddComponent(new Spawner { Objectman = Bar(templates), enemyCount = BarsAtOnce, radiun = 3, timeSpawnMax = DropInterval });
+        spawner.AddComponent(new Spawner { Objectman = Bar(templates), enemyCount = CoinsAtOnce, radiun = 3, timeSpawnMax = DropInterval });
     }
 
     static void Wall(SceneObject vault, string name, Vector3 at, Vector3 size)
