@@ -22,9 +22,11 @@ public static class ZoneLevels
     public const int CarrierMission = 13;
     /// <summary>The mission whose drop-offs stand side by side at one depot.</summary>
     public const int DepotMission = 7;
+    /// <summary>The parking mission whose last bay is the showroom, where the car is swapped for a polished one.</summary>
+    public const int ShowroomMission = 29;
 
     static readonly Vector3 BaySize = new(4.4f, 0.05f, 6.6f);
-    static readonly Vector3 BayTrigger = new(3.2f, 3f, 4.8f);
+    internal static readonly Vector3 BayTrigger = new(3.2f, 3f, 4.8f);
     static readonly Vector3 PadTrigger = new(6f, 5f, 6f);
     static readonly Color Pick = new(1f, 0.75f, 0.2f);
 
@@ -84,6 +86,11 @@ public static class ZoneLevels
         SceneObject? next = null;
         for (int k = spots.Count - 1; k >= 0; k--)
         {
+            if (m.Number == ShowroomMission && k == spots.Count - 1)
+            {
+                next = Showroom.Build(zones, "showroom", spots[k], StreetYaw(spots[k]), rig, BayMarker, CutsceneCamera);
+                continue;
+            }
             var zone = Place(zones, "bay" + k, spots[k], StreetYaw(spots[k]), BayTrigger, new Vector3(0, 1.5f, 0));
             var bay = new level1
             {
@@ -204,7 +211,7 @@ public static class ZoneLevels
         return truck;
     }
 
-    static SceneObject Place(SceneObject parent, string name, Vector3 at, float yaw, Vector3 trigger, Vector3 centre)
+    internal static SceneObject Place(SceneObject parent, string name, Vector3 at, float yaw, Vector3 trigger, Vector3 centre)
     {
         var zone = new SceneObject(name, parent);
         zone.transform.position = at;

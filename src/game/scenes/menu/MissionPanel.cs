@@ -58,7 +58,7 @@ public static class MissionPanel
         "Hop between three rooftop pads.",
         "Maul six poachers. Leap the water.",
         "Two minutes of coins, no time to hover.",
-        "Four tight bays across the district.",
+        "Four tight bays, the last one in the showroom.",
         "Strike seven missile trucks from above.",
         "Stomp up 1600 coins before the meter runs out.",
         "Four corner pads, power lines in between.",

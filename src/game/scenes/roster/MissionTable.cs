@@ -40,7 +40,7 @@ public static partial class MissionRoster
         M(26, "Pad Hopper", FlyingCar, Park, 3, "LANDED", Zones, 10, -10, 0, 360, "Hop between three rooftop pads and land square on each."),
         M(27, "Poacher Patrol", Tiger, DestroyTargets, 6, "POACHERS", 3000, -90, -75, 0, 360, "Six poachers stalk the west blocks. Maul all 6."),
         M(28, "No Time to Hover", FlyingCar, RaceClock, 0, "COINS", 1500, 45, -30, 270, 120, "Against the clock: 1500 coins, two minutes, no time to hover."),
-        M(29, "Tight Bays", Car, Park, 4, "PARKED", Zones, -105, -90, 90, 420, "Four tight bays across the district. Park in all of them."),
+        M(29, "Tight Bays", Car, Park, 4, "PARKED", Zones, -105, -90, 90, 420, "Four tight bays across the district, the last in the showroom. Park in all of them."),
         M(30, "Missile Trucks", FlyingCar, DestroyTargets, 7, "TRUCKS", 3500, 30, 15, 0, 420, "Seven missile trucks roll through town. Strike all 7 from above."),
         M(31, "Meter Running", Robot, RaceClock, 0, "COINS", 1600, -15, 30, 90, 120, "The meter is running: stomp up 1600 coins inside two minutes."),
         M(32, "Far Corners", FlyingCar, Park, 4, "LANDED", Zones, 90, 90, 180, 420, "Four pads flash on the far corners. Set down on every one."),
