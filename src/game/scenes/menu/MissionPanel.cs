@@ -56,7 +56,7 @@ public static class MissionPanel
         "Move three trucks to the loading yard.",
         "March into the burst vault for the gold.",
         "Hop between three rooftop pads.",
-        "Maul six poachers. Leap the water.",
+        "Maul six poachers. The last hides behind a door.",
         "Two minutes of coins, no time to hover.",
         "Four tight bays, the last one in the showroom.",
         "Strike seven missile trucks from above.",
@@ -68,7 +68,7 @@ public static class MissionPanel
         "Bring four getaway cars home past armed traffic.",
         "Collect the reserve under the falling crates.",
         "Five rooftop pads, power lines between them.",
-        "Turn the tables on nine hunters. Leap the water.",
+        "Nine hunters, water to leap, one behind a door.",
         "Destroy ten fortress guns and end this.",
     ];
 

@@ -7,7 +7,8 @@ namespace Quadform.Game.Scenes.World;
 /// <summary>
 /// The hazards and places that belong to some missions only, added to those missions' templates
 /// so they are there only while the mission is played: water gaps the tiger leaps, building pits
-/// the trail goes round, power lines across the flyer's streets, the shop run among the shoppers.
+/// the trail goes round, power lines across the flyer's streets, the shop run among the shoppers,
+/// the hunters' hideout behind a door.
 /// </summary>
 public static class MissionHazards
 {
@@ -28,6 +29,7 @@ public static class MissionHazards
         {
             var level = levels[m.Number - 1];
             if (Array.IndexOf(ShopMissions, m.Number) >= 0) ShopRun.Add(level);
+            Hideouts.Add(level, m.Number);
             bool gaps = Array.IndexOf(GapMissions, m.Number) >= 0, lines = Array.IndexOf(LineMissions, m.Number) >= 0;
             if (!gaps && !lines && m.Number != PitMission) continue;
             var holder = new SceneObject("Hazards", level);

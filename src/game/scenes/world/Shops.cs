@@ -28,7 +28,11 @@ public static class Shops
         for (int s = 0; s < Places.Length; s++) Shop(holder, "Shop" + s, Places[s], s);
     }
 
-    static void Shop(SceneObject holder, string name, Vector3 at, int index)
+    /// <summary>
+    /// A shop at <paramref name="at"/>, its doorway facing north; with <paramref name="shoppers"/>
+    /// the three shoppers walking in and out of it.
+    /// </summary>
+    public static SceneObject Shop(SceneObject holder, string name, Vector3 at, int index, bool shoppers = true)
     {
         var shop = ModelKit.Pivot(holder, name, at);
         const float w = Width, d = Depth, h = Height;
@@ -52,13 +56,14 @@ public static class Shops
         }
         _ = counter;
 
-        for (int p = 0; p < ShoppersPerShop; p++)
+        for (int p = 0; p < (shoppers ? ShoppersPerShop : 0); p++)
         {
             // From the verge by the road, through the door, to the counter and back.
             var outside = at + new Vector3(-3f + p * 3f, 0, d / 2 + 9f);
             var route = new[] { outside, at + new Vector3(0, 0, d / 2 + 2.5f), at + new Vector3(0, 0, d / 2 - 1.5f), at + new Vector3(-2f + p * 1.5f, 0, -1.2f) };
             Shopper(shop, "Shopper" + index + p, route, Coats[p % Coats.Length], 1.1f + 0.25f * p);
         }
+        return shop;
     }
 
     static void Wall3(SceneObject shop, string name, Vector3 at, Vector3 size)
