@@ -34,6 +34,7 @@ public class ZoneLayoutTests
             Assert.True(seen.Add(at), $"{at.name} is reached twice");
             var p = at.transform.position;
             if (at is levelplane) Assert.True(OnRoof(p), $"{at.name} at {p} is not on a roof");
+            else if (at is CarDetection1) Assert.Equal(HomeGarage.Place, p); // the garage on the verge
             else Assert.True(CityDistrict.IsOpen(p.X, p.Z, 1f) || at.transform.parent?.name == "Carrier",
                 $"{at.name} at {p} is not on open street");
             var next = at switch

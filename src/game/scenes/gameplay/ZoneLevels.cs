@@ -24,6 +24,8 @@ public static class ZoneLevels
     public const int DepotMission = 7;
     /// <summary>The parking mission whose last bay is the showroom, where the car is swapped for a polished one.</summary>
     public const int ShowroomMission = 29;
+    /// <summary>The delivery mission whose last car is brought home to the garage on the north verge.</summary>
+    public const int GarageMission = 36;
 
     static readonly Vector3 BaySize = new(4.4f, 0.05f, 6.6f);
     internal static readonly Vector3 BayTrigger = new(3.2f, 3f, 4.8f);
@@ -139,7 +141,9 @@ public static class ZoneLevels
         for (int k = pairs - 1; k >= 0; k--)
         {
             var drop = depot ? DepotBay(spots[1], k, pairs) : (spots[2 * k + 1], StreetYaw(spots[2 * k + 1]));
-            var dropZone = DropOff(zones, "dropoff" + k, drop.Item1, drop.Item2, rig, carrier, next);
+            var dropZone = m.Number == GarageMission && k == pairs - 1
+                ? HomeGarage.Build(zones, "garage", rig, BayMarker)
+                : DropOff(zones, "dropoff" + k, drop.Item1, drop.Item2, rig, carrier, next);
             var pickAt = depot ? spots[k == 0 ? 0 : k + 1] : spots[2 * k];
             next = PickUp(zones, "pickup" + k, pickAt, rig, dropZone);
         }
