@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quadform.Game.Mission;
 using Quadform.Game.Objectives;
+using Quadform.Game.Scenes.Gameplay;
 using Quadform.Game.Scenes.Roster;
 using Quadform.Game.State;
 using Quadform.Platform;
@@ -34,6 +35,21 @@ public class RoofPadTests
             Assert.False(CityDistrict.IsOpen(p.X, p.Z), $"{pads[k].name} at {p} is over a street");
             if (k > 0)
                 Assert.InRange(Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(pads[k - 1].transform.position.X, pads[k - 1].transform.position.Z)), 30f, 111f);
+        }
+    }
+
+    [Fact]
+    public void The_south_rooftops_coins_lie_on_the_roofs_of_the_south_half_one_to_a_roof()
+    {
+        using var m = new MissionHost(LevelContent.RooftopCoinMission).Playing();
+        var coins = m.Level.currentlevelz!.FindChild("Coins")!;
+        Assert.True(coins.transform.childCount > 0);
+        for (int k = 0; k < coins.transform.childCount; k++)
+        {
+            var p = coins.transform.GetChild(k).position;
+            Assert.True(p.Z < 0f, $"coin at {p} is not in the south half");
+            Assert.False(CityDistrict.IsOpen(p.X, p.Z), $"coin at {p} is over a street");
+            Assert.True(p.Y >= 8f, $"coin at {p} is not up on a roof");
         }
     }
 

@@ -72,6 +72,25 @@ public static class RoofPads
         return list;
     }
 
+    /// <summary>
+    /// A coin on every tower roof of the district's south half, nearest the spawn first: the
+    /// flyer's rooftop coin run. Each sits in the roof's middle, clear of any plant on it.
+    /// </summary>
+    public static List<Vector3> SouthRoofCoins(MissionData m)
+    {
+        var coins = new List<Vector3>();
+        for (int i = 0; i < CityDistrict.BlocksPerSide; i++)
+            for (int j = 0; j < CityDistrict.BlocksPerSide / 2; j++)
+            {
+                if (CityDistrict.IsMissingBlock(i, j)) continue;
+                var (x, z) = CityDistrict.BlockCentre(i, j);
+                coins.Add(new Vector3(x, CityBuilder.TowerOf(i, j).RoofTop, z));
+            }
+        var spawn = m.SpawnPosition;
+        coins.Sort((a, b) => Vector3.DistanceSquared(a with { Y = 0 }, spawn).CompareTo(Vector3.DistanceSquared(b with { Y = 0 }, spawn)));
+        return coins;
+    }
+
     /// <summary>A solid deck over the roof slab, for the flyer to set down on rather than sink into the slab.</summary>
     public static void Deck(SceneObject zone)
     {
