@@ -9,8 +9,8 @@ namespace Quadform.Game.Scenes.World;
 
 /// <summary>
 /// The burst vault on the open square: roofless strongroom walls, a doorway toward the square's
-/// middle, a bank of drawers slid open along the back, and a spawner that keeps dropping gold
-/// bars into the room until the goal is met. Each bar counts as a coin; a short line of coins
+/// middle, a bank of drawers slid open along the back, and a spawner that keeps putting gold
+/// bars on the floor until the goal is met. Each bar counts as a coin; a short line of coins
 /// leads there from the spawn.
 /// </summary>
 public static class Vault
@@ -60,7 +60,8 @@ public static class Vault
         var templates = new SceneObject("VaultTemplates", level);
         templates.SetActive(false);
         var spawner = new SceneObject("BarSpawner", vault);
-        spawner.transform.localPosition = new Vector3(0, 0, 0.5f);
+        // The spawner puts a copy its drop height above itself: sunk that far, the bars appear on the floor.
+        spawner.transform.localPosition = new Vector3(0, -Spawner.DropHeight, 0.5f);
         spawner.AddComponent(new Spawner { Objectman = Bar(templates), enemyCount = CoinsAtOnce, radiun = 3, timeSpawnMax = DropInterval });
     }
 
@@ -71,19 +72,16 @@ public static class Vault
     }
 
     /// <summary>
-    /// A gold bar that falls and lands. The spawner sets a copy's x scale to 5–20 and keeps its own
-    /// x scale (1) for the other two, so the bar is modelled a tenth as long in x as it will be.
-    /// Its colliders are boxes, which read the same whether a body's shape follows the copy's new
-    /// scale or keeps the template's.
+    /// A gold bar lying on the vault's floor. The spawner sets a copy's x scale to 5–20 and keeps
+    /// its own x scale (1) for the other two, so the bar is modelled a tenth as long in x as it
+    /// will be. Like a trail coin it has only its pickup trigger and no body: a room full of
+    /// resting bodies would cost the physics every frame for nothing.
     /// </summary>
     static SceneObject Bar(SceneObject templates)
     {
         var bar = new SceneObject("goldbar", templates) { tag = "coin" };
-        var size = new Vector3(0.1f, 0.4f, 0.8f);
-        ModelKit.Part(bar, "gold", Shape.Box, GameplayLook.Gold, Vector3.Zero, size, unlit: true);
-        bar.AddComponent(new BoxCollider { size = size });
-        bar.AddComponent(new Rigidbody { mass = 5f });
-        bar.AddComponent(new BoxCollider { size = new Vector3(0.25f, 1.6f, 1.6f), isTrigger = true });
+        ModelKit.Part(bar, "gold", Shape.Box, GameplayLook.Gold, new Vector3(0, 0.2f, 0), new Vector3(0.1f, 0.4f, 0.8f), unlit: true);
+        bar.AddComponent(new BoxCollider { size = new Vector3(0.25f, 2f, 1.8f), center = new Vector3(0, 1f, 0), isTrigger = true });
         return bar;
     }
 }
