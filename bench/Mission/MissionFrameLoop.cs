@@ -16,7 +16,7 @@ public static class MissionFrameLoop
 {
     public static void Run(int frames = 5000)
     {
-        foreach (int mission in new[] { 1, 3, 6, 40 }) MeasurePlay(mission, frames);
+        foreach (int mission in new[] { 1, 3, 6, 25, 36, 39, 40 }) MeasurePlay(mission, frames);
         MeasureLoads();
     }
 

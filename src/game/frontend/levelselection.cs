@@ -21,6 +21,8 @@ public sealed class levelselection : Behaviour, IEnabled, IDisabled
     public UiText? missiontext;
     public UiText? missionhead;
     public string[] headstatements = [];
+    /// <summary>Each mission's name, for the title over the list; none leaves the number alone.</summary>
+    public string[] titles = [];
     public SceneObject? contentarea;
     public SceneObject? lvlselection;
     public SceneObject? daynightselection;
@@ -131,7 +133,11 @@ public sealed class levelselection : Behaviour, IEnabled, IDisabled
         level.transform.localScale = Vector3.One;
     }
 
-    static string Title(int mission) => "MISSION " + mission.ToString(CultureInfo.InvariantCulture);
+    string Title(int mission)
+    {
+        string number = "MISSION " + mission.ToString(CultureInfo.InvariantCulture);
+        return mission >= 1 && mission <= titles.Length ? number + " · " + titles[mission - 1].ToUpperInvariant() : number;
+    }
 
     AudioSource? Source() => audioSource ??= GetComponent<AudioSource>();
 }

@@ -71,6 +71,7 @@ public sealed class GameplayScene : SceneData
         var zoneRig = ZoneRig.Build(hero, level.cameras, ObjectiveHud.WaitBar());
         level.levels = LevelContent.Build(combat, zoneRig);
         Enemies.MissionExtras.Add(level.levels, combat);
+        World.MissionHazards.Add(level.levels);
         yield return 0.8f;
 
         level.othercanvas = MissionHud.Build(level, manager, narration, clock, hero);

@@ -21,11 +21,20 @@ public class EnemyPlacementTests
             foreach (var e in enemies)
             {
                 var p = e!.transform.position;
-                Assert.True(CityDistrict.IsOpen(p.X, p.Z, 2f), $"mission {mission.Number}: '{e.name}' at {p} is not in open street");
+                Assert.True(CityDistrict.IsOpen(p.X, p.Z, 2f) || InHideout(mission.Number, p), $"mission {mission.Number}: '{e.name}' at {p} is not in open street");
                 checkedEnemies++;
             }
         }
         Assert.True(checkedEnemies > 12);
+    }
+
+    /// <summary>Inside the walls of the mission's hideout, the one place off the street a target may wait.</summary>
+    static bool InHideout(int mission, System.Numerics.Vector3 p)
+    {
+        foreach (var (n, at) in Quadform.Game.Scenes.World.Hideouts.Places)
+            if (n == mission && MathF.Abs(p.X - at.X) < Quadform.Game.Scenes.World.Shops.Width / 2f && MathF.Abs(p.Z - at.Z) < Quadform.Game.Scenes.World.Shops.Depth / 2f)
+                return true;
+        return false;
     }
 }
 

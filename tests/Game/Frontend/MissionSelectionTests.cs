@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quadform.Game.Frontend;
 using Quadform.Game.Scenes.Menu;
+using Quadform.Game.Scenes.Roster;
 using Quadform.Game.State;
 using Quadform.Platform;
 using Quadform.Tests.Support;
@@ -24,6 +25,8 @@ public class MissionSelectionTests
     static bool LockShown(GameHost g, int mission) => MissionButton(g, mission).transform.GetChild(0).gameObject.activeSelf;
     static bool Pulsing(GameHost g, int mission) => MissionButton(g, mission).GetComponent<UiScaleTweener>()!.enabled;
     static int Typed(GameHost g) => g.Sounds.OneShots.Count(s => s == "typing");
+    static string Title(int mission) => "MISSION " + mission + " · " + MissionRoster.Find(mission)!.Name.ToUpperInvariant();
+    static string Shown(SceneObject button, string part) => button.FindChild(part)!.GetComponent<UiText>()!.text;
 
     static void ToMissionList(GameHost g)
     {
@@ -35,6 +38,31 @@ public class MissionSelectionTests
     static void AssertOnlyPulsing(GameHost g, int mission)
     {
         for (int k = 1; k <= Buttons; k++) Assert.True(Pulsing(g, k) == (k == mission), $"pulse of mission {k}");
+    }
+
+    [Theory]
+    [InlineData(1, "COINS")]
+    [InlineData(3, "PARK")]
+    [InlineData(4, "DESTROY")]
+    [InlineData(5, "RACE")]
+    [InlineData(6, "LAND")]
+    [InlineData(7, "DELIVER")]
+    public void Each_list_button_shows_its_number_kind_and_name(int mission, string kind)
+    {
+        using var g = Open(Buttons);
+        var button = MissionButton(g, mission);
+        Assert.Equal(mission.ToString(System.Globalization.CultureInfo.InvariantCulture), Shown(button, "Label"));
+        Assert.Equal(kind, Shown(button, "Kind"));
+        Assert.Equal(MissionRoster.Find(mission)!.Name.ToUpperInvariant(), Shown(button, "Name"));
+    }
+
+    [Fact]
+    public void Every_heading_is_a_line_of_its_own_that_fits_the_heading_row()
+    {
+        Assert.Equal(Buttons, MissionPanel.Headings.Length);
+        Assert.Equal(Buttons, MissionPanel.Headings.Distinct().Count());
+        // The row does not wrap: at its size about 55 characters fill it.
+        Assert.All(MissionPanel.Headings, h => Assert.InRange(h.Length, 10, 55));
     }
 
     [Theory]
@@ -52,7 +80,7 @@ public class MissionSelectionTests
         Assert.Equal(expected, Prefs.GetInt(PrefKeys.UnlockedLevels));
         Assert.Equal(expected, Prefs.GetInt(PrefKeys.SelectedLevel));
         Assert.Equal(expected, Selection(g).selectedlevel);
-        Assert.Equal("MISSION " + expected, g.Host.Label("missiontext"));
+        Assert.Equal(Title(expected), g.Host.Label("missiontext"));
         for (int k = 1; k <= Buttons; k++)
         {
             Assert.True(Usable(g, k) == (k <= expected), $"mission {k} usable");
@@ -99,7 +127,7 @@ public class MissionSelectionTests
 
         Assert.True(g.Host.Click("Mission3"));
         Assert.Equal(3, Prefs.GetInt(PrefKeys.SelectedLevel));
-        Assert.Equal("MISSION 3", g.Host.Label("missiontext"));
+        Assert.Equal(Title(3), g.Host.Label("missiontext"));
         Assert.Equal("", g.Host.Label("missionhead"));
         Assert.Equal(clicks + 1, g.Sounds.OneShots.Count(s => s == "button"));
         AssertOnlyPulsing(g, 3);
@@ -128,7 +156,7 @@ public class MissionSelectionTests
         sel.selected_level(lvl);
         Assert.Equal(5, Prefs.GetInt(PrefKeys.SelectedLevel));
         Assert.Equal(5, sel.selectedlevel);
-        Assert.Equal("MISSION 5", g.Host.Label("missiontext"));
+        Assert.Equal(Title(5), g.Host.Label("missiontext"));
         AssertOnlyPulsing(g, 5);
     }
 
@@ -145,7 +173,7 @@ public class MissionSelectionTests
         Assert.False(g.Shown("lvlselection"));
         Assert.True(g.Host.Click("ModeCity"));
         Assert.Equal(7, Prefs.GetInt(PrefKeys.SelectedLevel));
-        Assert.Equal("MISSION 7", g.Host.Label("missiontext"));
+        Assert.Equal(Title(7), g.Host.Label("missiontext"));
         Assert.False(g.Shown("seasonselection"));
         AssertOnlyPulsing(g, 7);
     }

@@ -18,7 +18,7 @@ public class ZoneLayoutTests
 
     [Theory]
     [MemberData(nameof(ZoneMissions))]
-    public void One_zone_per_target_on_open_street_with_only_the_first_up_and_each_next_reached_from_the_one_before(int mission)
+    public void One_zone_per_target_on_open_street_or_a_roof_with_only_the_first_up_and_each_next_reached_from_the_one_before(int mission)
     {
         using var m = new MissionHost(mission).Playing();
         var data = MissionRoster.Find(mission)!;
@@ -33,7 +33,9 @@ public class ZoneLayoutTests
         {
             Assert.True(seen.Add(at), $"{at.name} is reached twice");
             var p = at.transform.position;
-            Assert.True(CityDistrict.IsOpen(p.X, p.Z, 1f) || at.transform.parent?.name == "Carrier",
+            if (at is levelplane) Assert.True(OnRoof(p), $"{at.name} at {p} is not on a roof");
+            else if (at is CarDetection1) Assert.Equal(HomeGarage.Place, p); // the garage on the verge
+            else Assert.True(CityDistrict.IsOpen(p.X, p.Z, 1f) || at.transform.parent?.name == "Carrier",
                 $"{at.name} at {p} is not on open street");
             var next = at switch
             {
@@ -44,9 +46,22 @@ public class ZoneLayoutTests
         Assert.Equal(zones.Length, seen.Count);
     }
 
+    /// <summary>In the middle of a block, at the top of its tower's walls.</summary>
+    static bool OnRoof(Vector3 p)
+    {
+        for (int i = 0; i < CityDistrict.BlocksPerSide; i++)
+            for (int j = 0; j < CityDistrict.BlocksPerSide; j++)
+            {
+                var (x, z) = CityDistrict.BlockCentre(i, j);
+                if (!CityDistrict.IsMissingBlock(i, j) && MathF.Abs(p.X - x) < 0.01f && MathF.Abs(p.Z - z) < 0.01f)
+                    return MathF.Abs(p.Y - CityBuilder.TowerOf(i, j).Height) < 0.01f;
+            }
+        return false;
+    }
+
     [Theory]
     [InlineData(3)]
-    [InlineData(12)]
+    [InlineData(19)]
     [InlineData(7)]
     public void The_first_zone_lies_down_the_street_the_mission_starts_on(int mission)
     {

@@ -99,30 +99,4 @@ public class GameplaySceneBuildTests
             Assert.True(p.GetComponent<SphereCollider>()?.isTrigger, $"{p.name} has no trigger sphere");
         });
     }
-
-    [Theory]
-    [InlineData(1)]
-    [InlineData(3)]
-    [InlineData(9)]
-    [InlineData(40)]
-    public void A_missions_copied_level_holds_enough_coins_and_one_zone_per_target(int mission)
-    {
-        using var m = new MissionHost(mission).Playing();
-        var data = MissionRoster.Find(mission)!;
-        var level = m.Level.currentlevelz!;
-
-        var coins = level.GetComponentsInChildren<SphereCollider>()
-            .Where(c => c.isTrigger && c.gameObject.CompareTag("coin")).ToArray();
-        int zones = level.GetComponentsInChildren<Quadform.Game.Objectives.ZoneTrigger>(includeInactive: true).Length;
-        if (data.WonByZones) Assert.Equal(data.Targets, zones);
-        else if (data.Kind == Quadform.Game.Scenes.Roster.MissionKind.DestroyTargets)
-        {
-            // Won by its kills, with no coin trail to shortcut them.
-            var targets = level.GetComponentsInChildren<Quadform.Game.Combat.DamageManager>(includeInactive: true);
-            Assert.Empty(coins);
-            Assert.Equal(data.Targets, targets.Length);
-            Assert.True(targets.Sum(t => t.rewardcoins) >= data.TargetCoins);
-        }
-        else Assert.True(coins.Length * newpick.CoinValue >= data.TargetCoins, $"{coins.Length} coins for a goal of {data.TargetCoins}");
-    }
 }

@@ -8,14 +8,18 @@ using Quadform.Platform;
 namespace Quadform.Game.Scenes.Enemies;
 
 /// <summary>
-/// What some missions add to their content beside the enemies: a spawner dropping crates that
-/// break (16), kiosks round the spawn that break (22), ramps on the square that light the car's
-/// power effects (21), and a squad of extras following its leader (34). All of it is hidden
-/// template data until the mission's content is copied in.
+/// What some missions add to their content beside the enemies and coins: a spawner dropping
+/// crates that break, kiosks round the spawn that break, ramps on the square that light the
+/// car's power effects, a squad of extras following its leader, and slow patrols. All of it is
+/// hidden template data until the mission's content is copied in.
 /// </summary>
 public static class MissionExtras
 {
     public const int CrateMission = 16, RampMission = 21, KioskMission = 22, SquadMission = 34;
+    /// <summary>Every mission with a crate spawner, with ramp triggers, with a squad of extras.</summary>
+    public static readonly int[] CrateMissions = [CrateMission, RampMission, 37];
+    public static readonly int[] RampMissions = [19, RampMission, 29];
+    public static readonly int[] SquadMissions = [27, SquadMission, 35, 39, 40];
     public const string CrateTag = "Crate", KioskTag = "Kiosk", RampTag = "ramp", ExtraTag = "Extra";
     public const int CrateHP = 40, KioskHP = 90, ExtraHP = 120;
     public const int CrateLimit = 6, SquadSize = 4;
@@ -28,13 +32,15 @@ public static class MissionExtras
     public static void Add(SceneObject[] levels, CombatLook look)
     {
         var roster = MissionRoster.All;
-        Crates(levels[CrateMission - 1], roster[CrateMission - 1]);
-        Ramps(levels[RampMission - 1]);
+        foreach (int n in CrateMissions) Crates(levels[n - 1], roster[n - 1]);
+        foreach (int n in RampMissions) Ramps(levels[n - 1]);
         Kiosks(levels[KioskMission - 1], roster[KioskMission - 1]);
-        Squad(levels[SquadMission - 1], roster[SquadMission - 1], look);
+        foreach (int n in SquadMissions) Squad(levels[n - 1], roster[n - 1], look);
+        Patrols.Add(levels[Patrols.Mission - 1], roster[Patrols.Mission - 1], look);
+        MissionTraffic.Add(levels, look);
     }
 
-    /// <summary>The hero car's power effects, lit in turn by the square's ramps (only mission 21 lays ramp triggers).</summary>
+    /// <summary>The hero car's power effects, lit in turn by the square's ramps (only the ramp missions lay ramp triggers).</summary>
     public static RampEffectsManager PowerEffects(SceneObject car)
     {
         var flame = ModelKit.Pivot(car, "powerFlame", new Vector3(0, 0.45f, -2.3f));
@@ -87,7 +93,7 @@ public static class MissionExtras
         Breakable(crate, templates, CrateHP, Wood, new Vector3(1.2f, 1.2f, 1.2f));
 
         var spawner = new SceneObject("CrateSpawner", level);
-        spawner.transform.position = StreetAhead(m, 16f);
+        spawner.transform.position = CrateDrop(m);
         spawner.AddComponent(new Spawner { Objectman = crate, enemyCount = CrateLimit, radiun = 4, timeSpawnMax = 90 });
     }
 
@@ -155,6 +161,19 @@ public static class MissionExtras
             member.SetActive(true);
         }
         holder.AddComponent(new SquadMemberSetter { captain = leader, squadMembers = members });
+    }
+
+    /// <summary>
+    /// Where the crates fall: up the starting street in a destroy mission, where the fight is; on
+    /// a coin mission, beside the trail's second street, so the crates land by the coins, not on them.
+    /// </summary>
+    static Vector3 CrateDrop(MissionData m)
+    {
+        if (m.Kind == MissionKind.DestroyTargets) return StreetAhead(m, 16f);
+        var stretches = World.TrailStreets.Along(m);
+        if (stretches.Count < 2) return StreetAhead(m, 16f);
+        var s = stretches[1];
+        return s.Middle + s.Across * 2.5f;
     }
 
     static (Vector3 fwd, Vector3 side) Axes(MissionData m)

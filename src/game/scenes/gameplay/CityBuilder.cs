@@ -39,11 +39,10 @@ public static class CityBuilder
         Ground(env);
         Boundary(env);
         Lanes(env);
-        var rng = new Random(11);
         var blocks = new SceneObject("Blocks", env);
         for (int i = 0; i < CityDistrict.BlocksPerSide; i++)
             for (int j = 0; j < CityDistrict.BlocksPerSide; j++)
-                if (!CityDistrict.IsMissingBlock(i, j)) Block(blocks, i, j, rng);
+                if (!CityDistrict.IsMissingBlock(i, j)) Block(blocks, i, j, Towers[i, j]);
         Square(env);
         StreetLights(env);
         destructible = StreetProps.Build(env, "destructible", loose: true);
@@ -126,27 +125,61 @@ public static class CityBuilder
         }
     }
 
-    static void Block(SceneObject parent, int i, int j, Random rng)
+    /// <summary>One block's tower: its height to the top of its walls, its width, and what stands on its roof.</summary>
+    public readonly record struct Tower(float Height, float Width, int Facade, bool RoofUnit, int Shade)
+    {
+        /// <summary>The top of the roof slab, 0.4 above the walls.</summary>
+        public float RoofTop => Height + RoofSlab;
+    }
+
+    public const float RoofSlab = 0.4f;
+
+    /// <summary>Every block's tower, drawn from the district's seed in the order the blocks are built.</summary>
+    static readonly Tower[,] Towers = PlanTowers();
+
+    /// <summary>The tower of block (i, j); the open square's blocks have none.</summary>
+    public static Tower TowerOf(int i, int j) => Towers[i, j];
+
+    static Tower[,] PlanTowers()
+    {
+        var towers = new Tower[CityDistrict.BlocksPerSide, CityDistrict.BlocksPerSide];
+        var rng = new Random(11);
+        for (int i = 0; i < CityDistrict.BlocksPerSide; i++)
+        {
+            for (int j = 0; j < CityDistrict.BlocksPerSide; j++)
+            {
+                if (CityDistrict.IsMissingBlock(i, j)) continue;
+                // Taller towers towards the middle of the district, lower ones at its edge.
+                float centreness = 1f - MathF.Max(MathF.Abs(i - 3.5f), MathF.Abs(j - 3.5f)) / 3.5f;
+                float h = 8f + (float)rng.NextDouble() * 14f + centreness * 22f;
+                float w = CityDistrict.BlockSize - 2f - (float)rng.NextDouble() * 3f;
+                int facade = rng.Next(Facades.Length);
+                bool unit = rng.Next(2) == 0;
+                int shade = (rng.Next(Facades.Length) + 2) % Facades.Length;
+                towers[i, j] = new Tower(h, w, facade, unit, shade);
+            }
+        }
+        return towers;
+    }
+
+    static void Block(SceneObject parent, int i, int j, Tower tower)
     {
         var (x, z) = CityDistrict.BlockCentre(i, j);
         var block = new SceneObject("block" + i + "_" + j, parent);
         block.transform.position = new Vector3(x, 0, z);
         Part(block, "pavement", Shape.Box, Kerb, new Vector3(0, 0.12f, 0), new Vector3(CityDistrict.BlockSize + 1.5f, 0.24f, CityDistrict.BlockSize + 1.5f));
 
-        // Taller towers towards the middle of the district, lower ones at its edge.
-        float centreness = 1f - MathF.Max(MathF.Abs(i - 3.5f), MathF.Abs(j - 3.5f)) / 3.5f;
-        float h = 8f + (float)rng.NextDouble() * 14f + centreness * 22f;
-        float w = CityDistrict.BlockSize - 2f - (float)rng.NextDouble() * 3f;
-        var facade = Facades[rng.Next(Facades.Length)];
+        float h = tower.Height, w = tower.Width;
+        var facade = Facades[tower.Facade];
         Part(block, "tower", Shape.Box, facade, new Vector3(0, h / 2f, 0), new Vector3(w, h, w));
         block.AddComponent(new BoxCollider { size = new Vector3(w, h, w), center = new Vector3(0, h / 2f, 0) });
         for (float y = 3f; y < h - 1.5f; y += 3.4f)
             Part(block, "windows", Shape.Box, WindowGlass, new Vector3(0, y, 0), new Vector3(w + 0.12f, 1.3f, w + 0.12f));
-        Part(block, "roof", Shape.Box, RoofGrey, new Vector3(0, h + 0.2f, 0), new Vector3(w + 0.6f, 0.4f, w + 0.6f));
-        if (rng.Next(2) == 0)
+        Part(block, "roof", Shape.Box, RoofGrey, new Vector3(0, h + RoofSlab / 2f, 0), new Vector3(w + 0.6f, RoofSlab, w + 0.6f));
+        if (tower.RoofUnit)
             Part(block, "roofUnit", Shape.Box, new Color(0.55f, 0.56f, 0.58f), new Vector3(w * 0.2f, h + 1.2f, -w * 0.15f), new Vector3(3f, 1.8f, 4f));
         // A coloured shop awning at street level gives each block its own front.
-        var shade = Facades[(rng.Next(Facades.Length) + 2) % Facades.Length];
+        var shade = Facades[tower.Shade];
         var awning = new Color(shade.r * 0.8f, shade.g * 0.6f, shade.b * 0.5f);
         Part(block, "awning", Shape.Box, awning, new Vector3(0, 2.6f, 0), new Vector3(w + 0.8f, 0.25f, w + 0.8f));
     }

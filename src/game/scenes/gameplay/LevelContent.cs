@@ -20,6 +20,8 @@ public static class LevelContent
     const int MinSpare = 6;
     /// <summary>Zone missions still get a short trail, for the cash.</summary>
     const int ZoneMissionCoins = 14;
+    /// <summary>The flyer's coin mission whose coins lie on the south rooftops rather than along the streets.</summary>
+    public const int RooftopCoinMission = 20;
 
     public static SceneObject[] Build(Enemies.CombatLook combat, ZoneRig zoneRig)
     {
@@ -48,8 +50,17 @@ public static class LevelContent
             level.SetActive(false);
             return level;
         }
+        if (m.Number == World.Vault.Mission)
+        {
+            // The vault's spawner is the coin source: no trail to take the coins from instead.
+            World.Vault.Add(level);
+            level.SetActive(false);
+            return level;
+        }
         var coins = new SceneObject("Coins", level);
-        var points = CoinTrail.Points(m.SpawnPosition, m.SpawnHeading, CoinCount(m), m.Number);
+        var points = m.Number == RooftopCoinMission
+            ? RoofPads.SouthRoofCoins(m)
+            : CoinTrail.Points(m.SpawnPosition, m.SpawnHeading, CoinCount(m), m.Number);
         for (int k = 0; k < points.Count; k++) GameplayLook.Pickup("coin", coins, points[k], health: false);
         ZoneLevels.Build(level, m, zoneRig);
         level.SetActive(false);

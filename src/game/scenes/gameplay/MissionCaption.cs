@@ -23,7 +23,7 @@ public sealed class MissionCaption : Behaviour, IEnabled
         var m = Current();
         if (title != null) title.text = MissionCaptions.Title(m);
         if (subtitle != null) subtitle.text = MissionCaptions.Subtitle(m);
-        if (kind != null) kind.text = MissionCaptions.Kind(m.Kind);
+        if (kind != null) kind.text = MissionCaptions.Kind(m);
         if (clock != null)
         {
             int t = m.TimeLimitSeconds;

@@ -7,7 +7,14 @@ namespace Quadform.Game.Scenes.Gameplay;
 /// <summary>How a mission is named on screen: in the story caption and on the briefing.</summary>
 public static class MissionCaptions
 {
-    public static string Title(MissionData m) => "MISSION " + m.Number.ToString(CultureInfo.InvariantCulture);
+    /// <summary>The mission's name; its number leads the line under it.</summary>
+    public static string Title(MissionData m) => m.Name.ToUpperInvariant();
+
+    public static string Number(MissionData m) => "MISSION " + m.Number.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The kind in full; the flyer's parking missions are landings.</summary>
+    public static string Kind(MissionData m) =>
+        m.Kind == MissionKind.Park && m.StartingForm == HeroForm.FlyingCar ? "PRECISION LANDING" : Kind(m.Kind);
 
     public static string Kind(MissionKind kind) => kind switch
     {
@@ -22,6 +29,7 @@ public static class MissionCaptions
     {
         int t = m.TimeLimitSeconds;
         string clock = (t / 60).ToString(CultureInfo.InvariantCulture) + ":" + (t % 60).ToString("00", CultureInfo.InvariantCulture);
-        return Kind(m.Kind) + "   ·   " + HeroForm.Name(m.StartingForm) + "   ·   " + clock;
+        // The kind as the mission list names it, so the list and the briefing read alike.
+        return Number(m) + "  ·  " + m.KindLabel + "  ·  " + HeroForm.Name(m.StartingForm) + "  ·  " + clock;
     }
 }

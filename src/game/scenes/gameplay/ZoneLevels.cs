@@ -22,9 +22,13 @@ public static class ZoneLevels
     public const int CarrierMission = 13;
     /// <summary>The mission whose drop-offs stand side by side at one depot.</summary>
     public const int DepotMission = 7;
+    /// <summary>The parking mission whose last bay is the showroom, where the car is swapped for a polished one.</summary>
+    public const int ShowroomMission = 29;
+    /// <summary>The delivery mission whose last car is brought home to the garage on the north verge.</summary>
+    public const int GarageMission = 36;
 
     static readonly Vector3 BaySize = new(4.4f, 0.05f, 6.6f);
-    static readonly Vector3 BayTrigger = new(3.2f, 3f, 4.8f);
+    internal static readonly Vector3 BayTrigger = new(3.2f, 3f, 4.8f);
     static readonly Vector3 PadTrigger = new(6f, 5f, 6f);
     static readonly Color Pick = new(1f, 0.75f, 0.2f);
 
@@ -84,6 +88,11 @@ public static class ZoneLevels
         SceneObject? next = null;
         for (int k = spots.Count - 1; k >= 0; k--)
         {
+            if (m.Number == ShowroomMission && k == spots.Count - 1)
+            {
+                next = Showroom.Build(zones, "showroom", spots[k], StreetYaw(spots[k]), rig, BayMarker, CutsceneCamera);
+                continue;
+            }
             var zone = Place(zones, "bay" + k, spots[k], StreetYaw(spots[k]), BayTrigger, new Vector3(0, 1.5f, 0));
             var bay = new level1
             {
@@ -101,17 +110,18 @@ public static class ZoneLevels
 
     static void Pads(SceneObject zones, MissionData m, ZoneRig rig)
     {
-        var spots = Spots(m, m.Targets, ahead: 2);
+        var spots = RoofPads.Spots(m, m.Targets);
         SceneObject? next = null;
         for (int k = spots.Count - 1; k >= 0; k--)
         {
             var zone = Place(zones, "pad" + k, spots[k], 0f, PadTrigger, new Vector3(0, 2.5f, 0));
-            var parked = ModelKit.Pivot(zone, "ParkedFlyer", new Vector3(0, 0.6f, 0));
+            RoofPads.Deck(zone);
+            var parked = ModelKit.Pivot(zone, "ParkedFlyer", new Vector3(0, 0.6f + CityBuilder.RoofSlab, 0));
             HeroModels.FlyingCar(parked, HeroMovers.FlyerPaint);
             parked.SetActive(false);
             zone.AddComponent(new levelplane
             {
-                waitbar = rig.waitbar, parkingmesh = PadMarker(zone), mainvehicle = rig.flyer, dummycam = CutsceneCamera(zone),
+                waitbar = rig.waitbar, parkingmesh = PadMarker(zone, CityBuilder.RoofSlab), mainvehicle = rig.flyer, dummycam = CutsceneCamera(zone),
                 nextpoint = next, dummyvehicle = parked, maincam = [rig.flyerCamera], guide = rig.arrow,
             });
             zone.SetActive(k == 0);
@@ -131,7 +141,9 @@ public static class ZoneLevels
         for (int k = pairs - 1; k >= 0; k--)
         {
             var drop = depot ? DepotBay(spots[1], k, pairs) : (spots[2 * k + 1], StreetYaw(spots[2 * k + 1]));
-            var dropZone = DropOff(zones, "dropoff" + k, drop.Item1, drop.Item2, rig, carrier, next);
+            var dropZone = m.Number == GarageMission && k == pairs - 1
+                ? HomeGarage.Build(zones, "garage", rig, BayMarker)
+                : DropOff(zones, "dropoff" + k, drop.Item1, drop.Item2, rig, carrier, next);
             var pickAt = depot ? spots[k == 0 ? 0 : k + 1] : spots[2 * k];
             next = PickUp(zones, "pickup" + k, pickAt, rig, dropZone);
         }
@@ -203,7 +215,7 @@ public static class ZoneLevels
         return truck;
     }
 
-    static SceneObject Place(SceneObject parent, string name, Vector3 at, float yaw, Vector3 trigger, Vector3 centre)
+    internal static SceneObject Place(SceneObject parent, string name, Vector3 at, float yaw, Vector3 trigger, Vector3 centre)
     {
         var zone = new SceneObject(name, parent);
         zone.transform.position = at;
@@ -229,9 +241,10 @@ public static class ZoneLevels
         return mesh;
     }
 
-    static SceneObject PadMarker(SceneObject zone)
+    static SceneObject PadMarker(SceneObject zone, float lift)
     {
         var mesh = new SceneObject("parkingmesh", zone);
+        mesh.transform.localPosition = new Vector3(0, lift, 0);
         var green = GameplayLook.ZoneGreen;
         ModelKit.Part(mesh, "ring", Shape.Cylinder, green, new Vector3(0, 0.03f, 0), new Vector3(7f, 0.05f, 7f), unlit: true);
         ModelKit.Part(mesh, "inner", Shape.Cylinder, new Color(0.12f, 0.18f, 0.14f), new Vector3(0, 0.05f, 0), new Vector3(6f, 0.05f, 6f));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quadform.Game.Frontend;
+using Quadform.Game.Scenes.Roster;
 using Quadform.Game.State;
 using Quadform.Platform;
 using static Quadform.Game.Scenes.UiKit;
@@ -26,53 +27,54 @@ public static class MissionPanel
         ("ModeSky", "SKY", levelselection.SkyOpensAt),
     ];
 
-    /// <summary>One briefing heading per mission, typed out when the mission is chosen.</summary>
+    /// <summary>One briefing heading per mission, typed out when the mission is chosen; it tells the briefing's story short.</summary>
     public static readonly string[] Headings =
     [
-        "Wake the engine and learn the streets.",
-        "Smash the smugglers' crates at the market.",
-        "Park the cruiser before the patrol sweeps.",
-        "Chase the courier through the old quarter.",
-        "Collect the coins scattered by the heist.",
-        "Knock out the rooftop turrets.",
-        "Deliver the armoured truck to the depot.",
-        "Clear the bridge of roadblocks.",
-        "Beat the clock across downtown.",
-        "Tear down the gang's signal tower.",
-        "Stop the runaway convoy on the highway.",
-        "Hold the tollgate until backup arrives.",
-        "Race the night bus to the terminal.",
-        "Recover the stolen sports cars.",
-        "Break the ambush at the overpass.",
-        "Tow the wrecks off the fast lane.",
-        "Outrun the drones on the ring road.",
-        "Guard the fuel tanker to the city limits.",
-        "Find the hidden garage under the flyover.",
-        "Shut down the street racers for good.",
-        "Sink the contraband operation at the docks.",
-        "Park the cargo loaders in the red zones.",
-        "Sweep the cranes for snipers.",
-        "Escort the ferry trucks aboard.",
-        "Crack open the sealed containers.",
-        "Stop the forklift saboteurs.",
-        "Clear the warehouses before the tide turns.",
-        "Haul the evidence to the harbour office.",
-        "Take back the lighthouse.",
-        "Break the blockade at pier nine.",
-        "Climb above the smog line.",
-        "Shoot down the spy balloons.",
-        "Touch down on every rooftop pad.",
-        "Chase the jet thief between the towers.",
-        "Defend the stadium from the air raid.",
-        "Fly the medical crates across the river.",
-        "Knock out the airship's engines.",
-        "Thread the needle through the crane yard.",
-        "Hunt down the gang's last gunships.",
-        "Final run: take the city back.",
+        "Sweep the square for coins. Mind the patrols.",
+        "Prowl the alleys and the corner shops for coins.",
+        "Thread the traffic and park in the glowing bay.",
+        "Shoot three gun drones out of the sky.",
+        "Ninety seconds to pounce on 800 coins.",
+        "Lift off and land on the rooftop pad.",
+        "Tow two stolen cars back to the depot.",
+        "Dive in on four rooftop turrets.",
+        "Coins down the west road. Keep out of the pits.",
+        "Skim low for coins, under the power lines.",
+        "Hunt down three raiders between the blocks.",
+        "Land on two rooftop pads across town.",
+        "Tow the wreck onto the carrier truck.",
+        "East side gold, in the streets and the shops.",
+        "A hundred seconds of coins. Mind the cables.",
+        "Scrap five walkers among the falling crates.",
+        "Two minutes to sprint for 1200 coins.",
+        "Bring down five gunships circling overhead.",
+        "Three bays, and the square's ramps on the way.",
+        "Swoop over the south rooftops for coins.",
+        "Race over the ramps and through the crates.",
+        "Flatten six sentry towers past the kiosks.",
+        "Leap the flooded gutters for 1800 coins.",
+        "Move three trucks to the loading yard.",
+        "March into the burst vault for the gold.",
+        "Hop between three rooftop pads.",
+        "Maul six poachers. The last hides behind a door.",
+        "Two minutes of coins, no time to hover.",
+        "Four tight bays, the last one in the showroom.",
+        "Strike seven missile trucks from above.",
+        "Stomp up 1600 coins before the meter runs out.",
+        "Four corner pads, power lines in between.",
+        "Gold over the water and through the shops.",
+        "Tear down eight mechs and their squad.",
+        "Shoot down eight copters swarming the north.",
+        "Bring four getaway cars home past armed traffic.",
+        "Collect the reserve under the falling crates.",
+        "Five rooftop pads, power lines between them.",
+        "Nine hunters, water to leap, one behind a door.",
+        "Destroy ten fortress guns and end this.",
     ];
 
     static readonly Color MissionColor = new(0.22f, 0.42f, 0.72f);
     static readonly Color HeadingColor = new(1f, 0.80f, 0.35f);
+    static readonly Color KindColor = new(1f, 0.86f, 0.45f);
 
     static AudioClip? typingTick;
 
@@ -83,7 +85,7 @@ public static class MissionPanel
     {
         var panel = Group("levelselection", canvas, active: false);
         panel.AddComponent<AudioSource>();
-        var selection = new levelselection { buttonSound = menu.buttonSound, typingsound = TypingTick, headstatements = Headings };
+        var selection = new levelselection { buttonSound = menu.buttonSound, typingsound = TypingTick, headstatements = Headings, titles = Names() };
         panel.AddComponent(selection);
         var nav = panel.AddComponent(new MissionPanelNav { selection = selection, buttonSound = menu.buttonSound });
 
@@ -144,7 +146,7 @@ public static class MissionPanel
         selection.lvlselection = list;
         var frame = Image("MissionFrame", list, PanelColor, Rounded, 24f).Place(0.5f, 0, 0, 96, 1000, 610);
 
-        var title = Text("missiontext", frame, "MISSION 1", 44, TextAnchor.MiddleLeft, bold: true).Place(0, 0, 40, 16, 400, 56);
+        var title = Text("missiontext", frame, "MISSION 1", 44, TextAnchor.MiddleLeft, bold: true).Place(0, 0, 40, 16, 920, 56);
         selection.missiontext = title;
         var heading = Text("missionhead", frame, "", 28, TextAnchor.MiddleLeft).Place(0, 0, 40, 72, 920, 40);
         heading.color = HeadingColor;
@@ -152,7 +154,7 @@ public static class MissionPanel
         heading.wrap = false;
         selection.missionhead = heading;
 
-        const float w = 96, h = 62, gap = 14;
+        const float w = ButtonWidth, h = ButtonHeight, gap = 8;
         var grid = Group("MissionGrid", frame).Place(0.5f, 0, 0, 124, Columns * w + (Columns - 1) * gap, Rows * h + (Rows - 1) * gap);
         selection.contentarea = grid;
         var levels = new SceneObject[MissionButtons];
@@ -173,7 +175,19 @@ public static class MissionPanel
         back.isCancel = true;
     }
 
-    /// <summary>A mission button: its lock mark first (the selection finds it as child 0), then its number.</summary>
+    public const float ButtonWidth = 112, ButtonHeight = 66;
+
+    static string[] Names()
+    {
+        var names = new string[MissionRoster.All.Count];
+        for (int k = 0; k < names.Length; k++) names[k] = MissionRoster.All[k].Name;
+        return names;
+    }
+
+    /// <summary>
+    /// A mission button: its lock mark first (the selection finds it as child 0), then its number
+    /// and kind on the top line and its name under them.
+    /// </summary>
     static SceneObject MissionButton(SceneObject grid, int mission, Vector2 centre, Vector2 size, Action select)
     {
         var o = Image("Mission" + mission, grid, MissionColor, Rounded, 12f);
@@ -185,8 +199,16 @@ public static class MissionPanel
         rect.sizeDelta = size;
         o.AddComponent(new UiButton { onClick = select, targetGraphic = o.GetComponent<UiImage>() });
         o.AddComponent(new UiScaleTweener { to = new Vector3(1.12f, 1.12f, 1f), duration = 0.4f, enabled = false });
-        Image("Lock", o, Color.white, LockSprite).Place(1, 0, -4, 4, 24, 24);
-        Text("Label", o, mission.ToString(System.Globalization.CultureInfo.InvariantCulture), 28, TextAnchor.MiddleCenter, bold: true);
+        Image("Lock", o, Color.white, LockSprite).Place(1, 0, -3, 4, 18, 18);
+        var data = MissionRoster.All[mission - 1];
+        Text("Label", o, mission.ToString(System.Globalization.CultureInfo.InvariantCulture), 22, TextAnchor.MiddleLeft, bold: true).Place(0, 0, 6, 3, 30, 26);
+        var kind = Text("Kind", o, data.KindLabel, 11, TextAnchor.MiddleLeft, bold: true);
+        kind.Place(0, 0, 37, 5, 52, 22);
+        kind.color = KindColor;
+        kind.wrap = false;
+        var name = Text("Name", o, data.Name.ToUpperInvariant(), 12, TextAnchor.MiddleCenter);
+        name.Place(0.5f, 1, 0, -3, size.X - 8, 34);
+        name.wrap = true;
         return o;
     }
 

@@ -50,6 +50,9 @@ public static class FailZones
         return holder;
     }
 
+    /// <summary>Makes <paramref name="o"/> a place that loses the mission for <paramref name="reason"/>: every fail zone goes through here.</summary>
+    public static void Zone(SceneObject o, Vector3 size, Vector3 centre, FailReason reason) => Trigger(o, size, centre, reason);
+
     static void Trigger(SceneObject o, Vector3 size, Vector3 centre, FailReason reason)
     {
         o.AddComponent(new BoxCollider { size = size, center = centre, isTrigger = true });

@@ -15,6 +15,8 @@ public static class Shops
     public static readonly Vector3[] Places = [new(-40f, 0f, -140f), new(40f, 0f, -140f)];
     public const int ShoppersPerShop = 3;
     public const string ShopperTag = dooropener.WalkerTag;
+    /// <summary>The shop's size; its doorway is in the middle of the north face.</summary>
+    public const float Width = 10f, Depth = 8f, Height = 4f;
 
     static readonly Color Wall = new(0.86f, 0.80f, 0.70f);
     static readonly Color DoorWood = new(0.45f, 0.28f, 0.16f);
@@ -26,10 +28,14 @@ public static class Shops
         for (int s = 0; s < Places.Length; s++) Shop(holder, "Shop" + s, Places[s], s);
     }
 
-    static void Shop(SceneObject holder, string name, Vector3 at, int index)
+    /// <summary>
+    /// A shop at <paramref name="at"/>, its doorway facing north; with <paramref name="shoppers"/>
+    /// the three shoppers walking in and out of it.
+    /// </summary>
+    public static SceneObject Shop(SceneObject holder, string name, Vector3 at, int index, bool shoppers = true)
     {
         var shop = ModelKit.Pivot(holder, name, at);
-        const float w = 10f, d = 8f, h = 4f;
+        const float w = Width, d = Depth, h = Height;
         // Walls round a hollow floor, the doorway in the middle of the north face.
         Wall3(shop, "back", new Vector3(0, h / 2, -d / 2), new Vector3(w, h, 0.3f));
         Wall3(shop, "left", new Vector3(-w / 2, h / 2, 0), new Vector3(0.3f, h, d));
@@ -50,13 +56,14 @@ public static class Shops
         }
         _ = counter;
 
-        for (int p = 0; p < ShoppersPerShop; p++)
+        for (int p = 0; p < (shoppers ? ShoppersPerShop : 0); p++)
         {
             // From the verge by the road, through the door, to the counter and back.
             var outside = at + new Vector3(-3f + p * 3f, 0, d / 2 + 9f);
             var route = new[] { outside, at + new Vector3(0, 0, d / 2 + 2.5f), at + new Vector3(0, 0, d / 2 - 1.5f), at + new Vector3(-2f + p * 1.5f, 0, -1.2f) };
             Shopper(shop, "Shopper" + index + p, route, Coats[p % Coats.Length], 1.1f + 0.25f * p);
         }
+        return shop;
     }
 
     static void Wall3(SceneObject shop, string name, Vector3 at, Vector3 size)

@@ -73,18 +73,8 @@ public static class Traffic
         var paths = new SceneObject[Blocks.Length];
         for (int k = 0; k < Blocks.Length; k++)
         {
-            var (cx, cz) = CityDistrict.BlockCentre(Blocks[k].I, Blocks[k].J);
-            float o = LaneOffset;
-            // Anticlockwise seen from above, so each car keeps the block on its left.
-            var loop = new[]
-            {
-                new Vector3(cx + o, 0, cz - o), new Vector3(cx + o, 0, cz + o),
-                new Vector3(cx - o, 0, cz + o), new Vector3(cx - o, 0, cz - o),
-            };
             // Start each car on a different side so the laps do not line up.
-            int shift = k % 4;
-            var points = new Vector3[4];
-            for (int p = 0; p < 4; p++) points[p] = loop[(p + shift) % 4];
+            var points = Lap(Blocks[k].I, Blocks[k].J, k % 4);
 
             var path = new SceneObject("TrafficPath" + k, holder);
             path.transform.position = points[0];
@@ -95,7 +85,30 @@ public static class Traffic
         return (cars, paths);
     }
 
-    static SceneObject Car(SceneObject holder, string name, Vector3[] points, Color paint, AudioClip horn)
+    /// <summary>The lap round block (i, j) on the lane nearest its kerb, starting at corner <paramref name="shift"/>.</summary>
+    public static Vector3[] Lap(int i, int j, int shift)
+    {
+        var (cx, cz) = CityDistrict.BlockCentre(i, j);
+        float o = LaneOffset;
+        // Anticlockwise seen from above, so each car keeps the block on its left.
+        var loop = new[]
+        {
+            new Vector3(cx + o, 0, cz - o), new Vector3(cx + o, 0, cz + o),
+            new Vector3(cx - o, 0, cz + o), new Vector3(cx - o, 0, cz - o),
+        };
+        var points = new Vector3[4];
+        for (int p = 0; p < 4; p++) points[p] = loop[(p + shift) % 4];
+        return points;
+    }
+
+    /// <summary>True when the lap round block (i, j) turns no corner near the spawn of mission <paramref name="m"/>.</summary>
+    public static bool ClearOfSpawn(int i, int j, MissionData m)
+    {
+        var (cx, cz) = CityDistrict.BlockCentre(i, j);
+        return CornerDistance(cx, cz, m.SpawnPosition.X, m.SpawnPosition.Z) >= SpawnClearance;
+    }
+
+    public static SceneObject Car(SceneObject holder, string name, Vector3[] points, Color paint, AudioClip horn)
     {
         var car = new SceneObject(name, holder) { tag = Tag };
         car.transform.position = points[0];

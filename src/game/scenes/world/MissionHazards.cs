@@ -1,0 +1,75 @@
+using System.Numerics;
+using Quadform.Game.Scenes.Roster;
+using Quadform.Platform;
+
+namespace Quadform.Game.Scenes.World;
+
+/// <summary>
+/// The hazards and places that belong to some missions only, added to those missions' templates
+/// so they are there only while the mission is played: water gaps the tiger leaps, building pits
+/// the trail goes round, power lines across the flyer's streets, the shop run among the shoppers,
+/// the hunters' hideout behind a door.
+/// </summary>
+public static class MissionHazards
+{
+    public static readonly int[] GapMissions = [23, 27, 33, 39];
+    public const int PitMission = 9;
+    public static readonly int[] LineMissions = [10, 15, 32, 38];
+    public static readonly int[] ShopMissions = [2, 14, 33];
+
+    /// <summary>How many of each a mission gets.</summary>
+    public const int Gaps = 2, Pits = 3, Lines = 3;
+
+    /// <summary>Nothing is put down within this of a zone or an enemy's place.</summary>
+    public const float KeepClear = 12f;
+
+    public static void Add(SceneObject[] levels)
+    {
+        foreach (var m in MissionRoster.All)
+        {
+            var level = levels[m.Number - 1];
+            if (Array.IndexOf(ShopMissions, m.Number) >= 0) ShopRun.Add(level);
+            Hideouts.Add(level, m.Number);
+            bool gaps = Array.IndexOf(GapMissions, m.Number) >= 0, lines = Array.IndexOf(LineMissions, m.Number) >= 0;
+            if (!gaps && !lines && m.Number != PitMission) continue;
+            var holder = new SceneObject("Hazards", level);
+            var stretches = Free(TrailStreets.Along(m), level);
+            var coins = TrailStreets.Coins(m);
+            // Every other stretch from the second on, so the hazards are spread down the route.
+            int placed = 0;
+            for (int k = 1; k < stretches.Count; k += 2)
+            {
+                var s = stretches[k];
+                if (gaps && placed < Gaps)
+                {
+                    float reach = TrailStreets.HalfWidth - WaterGaps.Width / 2f;
+                    var at = s.Middle + s.Along * TrailStreets.ClearestOffset(s, coins, reach);
+                    WaterGaps.Build(holder, "WaterGap" + placed, at, s.Along);
+                }
+                else if (m.Number == PitMission && placed < Pits)
+                    ConstructionPits.Build(holder, "Pit" + placed, s.Middle, s.Along, placed % 2 == 0 ? 1f : -1f);
+                else if (lines && placed < Lines)
+                    StreetPowerLines.Build(holder, "PowerLine" + placed, s.Middle, s.Along);
+                else break;
+                placed++;
+            }
+        }
+    }
+
+    /// <summary>The stretches with no zone and no enemy of the level close by.</summary>
+    static List<TrailStreets.Stretch> Free(List<TrailStreets.Stretch> stretches, SceneObject level)
+    {
+        var taken = new List<Vector3>();
+        foreach (var group in new[] { "Zones", "Enemies", "Squad", "Patrols" })
+            if (level.FindChild(group) is { } g)
+                for (int i = 0; i < g.transform.childCount; i++) taken.Add(g.transform.GetChild(i).position);
+        var free = new List<TrailStreets.Stretch>(stretches.Count);
+        foreach (var s in stretches)
+        {
+            bool clear = true;
+            foreach (var p in taken) clear &= Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(s.Middle.X, s.Middle.Z)) >= KeepClear;
+            if (clear) free.Add(s);
+        }
+        return free;
+    }
+}
