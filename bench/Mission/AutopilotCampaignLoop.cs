@@ -34,13 +34,7 @@ public static class AutopilotCampaignLoop
     static void Play(int mission, bool report)
     {
         var wall = Stopwatch.StartNew();
-        GameStatics.Reset();
-        using var host = new HeadlessHost(GameScenes.Create(), inMemoryPrefs: true);
-        MissionInPlay.Choose(mission);
-        host.LoadScene(GameplayScene.SceneName);
-        host.Frame();
-        UiLayout.Build(host.Engine, 1280, 720);
-        var pilot = new SceneObject("Autopilot").AddComponent(new MissionAutopilot());
+        using var host = Start(mission, out var pilot);
         var level = levelmanager.instance!;
         var data = MissionRoster.Find(mission)!;
         var clock = SceneObject.FindObjectOfType<TimeController>()!;
@@ -54,14 +48,39 @@ public static class AutopilotCampaignLoop
         }
         wall.Stop();
         if (float.IsNaN(decided)) decided = clock.timetaken;
+        if (!report) return;
+        double own = OwnFrame(mission);
+        Console.WriteLine($"mission {mission,2} {data.Kind,-14} {level.outcome,-4} {decided,6:F1} s of {data.TimeLimitSeconds,3} s  " +
+            $"{f,6} frames  {wall.Elapsed.TotalSeconds,5:F2} s wall  {wall.Elapsed.TotalMilliseconds * 1000.0 / Math.Max(1, f),6:F0} us/frame, autopilot {own,5:F1} us");
+    }
 
-        // The autopilot's own cost: its frame alone, repeated where the run ended (a replan every twelfth call).
+    static HeadlessHost Start(int mission, out MissionAutopilot pilot)
+    {
+        GameStatics.Reset();
+        var host = new HeadlessHost(GameScenes.Create(), inMemoryPrefs: true);
+        MissionInPlay.Choose(mission);
+        host.LoadScene(GameplayScene.SceneName);
+        host.Frame();
+        UiLayout.Build(host.Engine, 1280, 720);
+        pilot = new SceneObject("Autopilot").AddComponent(new MissionAutopilot());
+        return host;
+    }
+
+    /// <summary>
+    /// The autopilot's own share of a frame, on a second run of the mission five seconds into play:
+    /// its frame alone, called again and again where the hero is (a replan every twelfth call).
+    /// </summary>
+    static double OwnFrame(int mission)
+    {
+        using var host = Start(mission, out var pilot);
+        for (int f = 0; f < 60 * 60 && !(pilot.Phase == PilotPhase.Playing && SceneObject.FindObjectOfType<TimeController>()!.timetaken > 5f); f++)
+            host.Frame();
+        if (pilot.Phase != PilotPhase.Playing) return double.NaN;
+        const int calls = 1200;
+        for (int i = 0; i < calls / 4; i++) pilot.OnFrame();
         var own = Stopwatch.StartNew();
-        const int calls = 600;
         for (int i = 0; i < calls; i++) pilot.OnFrame();
         own.Stop();
-        if (!report) return;
-        Console.WriteLine($"mission {mission,2} {data.Kind,-14} {level.outcome,-4} {decided,6:F1} s of {data.TimeLimitSeconds,3} s  " +
-            $"{f,6} frames  {wall.Elapsed.TotalSeconds,5:F2} s wall  {wall.Elapsed.TotalMilliseconds * 1000.0 / Math.Max(1, f),6:F0} us/frame, autopilot {own.Elapsed.TotalMilliseconds * 1000.0 / calls,5:F1} us");
+        return own.Elapsed.TotalMilliseconds * 1000.0 / calls;
     }
 }

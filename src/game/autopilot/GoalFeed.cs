@@ -52,7 +52,20 @@ public sealed class GoalFeed
         if (levelmanager.instance is { } manager)
             foreach (var pickup in manager.pickups)
                 if (pickup != null && pickup.CompareTag("coin")) coins.Add(pickup);
-        chosenCoin = null;
+        // A spawner's copies stand at the top of the scene.
+        if (Engine.Current?.ActiveScene is { } scene)
+        {
+            var roots = scene.rootObjects;
+            for (int i = 0; i < roots.Count; i++)
+                if (roots[i].CompareTag("coin") && !coins.Contains(roots[i])) coins.Add(roots[i]);
+        }
+        if (chosenCoin != null && !coins.Contains(chosenCoin)) chosenCoin = null;
+    }
+
+    /// <summary>Reads the zones and coins again (a spawner drops new coins as the mission goes).</summary>
+    public void Rescan()
+    {
+        if (level != null && !level.isDestroyed) Scan(level);
     }
 
     public bool Scanned => level != null;

@@ -104,6 +104,9 @@ public sealed class MissionAutopilot : Behaviour, IFrame
 
     /// <summary>How long a righted flyer hovers level before it is a car again.</summary>
     const float SettleInAir = 0.6f;
+    /// <summary>How often the goals are read from the scene again, for what a spawner adds, in game seconds.</summary>
+    const float RescanEvery = 1f;
+    float sinceRescan;
     /// <summary>How high a righting flyer climbs clear of the ground, and how low it comes down before it is a car.</summary>
     const float RightingHeight = 5f, LandingHeight = 1.6f;
     float uprightFor;
@@ -146,6 +149,13 @@ public sealed class MissionAutopilot : Behaviour, IFrame
             LastKind = GoalKind.None;
             drivers[form].Drive(new PilotView(hero, form, GoalKind.None, at, null, at, true, Time.deltaTime), inputs);
             return;
+        }
+
+        sinceRescan += Time.deltaTime;
+        if (sinceRescan >= RescanEvery)
+        {
+            feed!.Rescan();
+            sinceRescan = 0f;
         }
 
         bool ground = form != HeroForm.FlyingCar;

@@ -75,6 +75,8 @@ public sealed class StreetRouter
             edge[i * 4 + 2] = z + 1 < N ? Leg(i, i + N) : float.PositiveInfinity;
             edge[i * 4 + 3] = z > 0 ? Leg(i, i - N) : float.PositiveInfinity;
         }
+        goalsKept = 0;
+        nextGoalSlot = 0;
         planned = false;
     }
 
@@ -258,18 +260,50 @@ public sealed class StreetRouter
         float dx = g.X - from.X, dz = g.Z - from.Z;
         float direct = MathF.Sqrt(dx * dx + dz * dz);
         if (direct <= LinkReach && Clear(from, g, looseA: true, looseB: true)) best = direct + TurnCost(g);
-        for (int i = 0; i < NodeCount; i++)
+        int slot = GoalSlot(g);
+        int first = slot * MaxGoalLinks;
+        for (int k = 0; k < goalLinkCount[slot]; k++)
         {
-            if (float.IsPositiveInfinity(cost[i]) || cost[i] >= best) continue;
-            var n = Node(i);
-            if (MathF.Abs(n.X - g.X) > LinkReach || MathF.Abs(n.Z - g.Z) > LinkReach) continue;
-            float c = cost[i] + Vector3.Distance(n, g);
-            if (c < best && Clear(n, g, looseB: true))
+            int i = goalLinkNode[first + k];
+            float c = cost[i] + goalLinkLength[first + k];
+            if (c < best)
             {
                 best = c;
                 last = i;
             }
         }
         return best;
+    }
+
+    // The crossings a goal can be reached from straight, worked out once per place: the coins
+    // and zones stay put, so a plan weighs a whole trail of them for the price of one look-up each.
+    const int GoalSlots = 96, MaxGoalLinks = 25;
+    readonly Vector3[] goalAt = new Vector3[GoalSlots];
+    readonly int[] goalLinkCount = new int[GoalSlots];
+    readonly int[] goalLinkNode = new int[GoalSlots * MaxGoalLinks];
+    readonly float[] goalLinkLength = new float[GoalSlots * MaxGoalLinks];
+    int goalsKept;
+    int nextGoalSlot;
+
+    int GoalSlot(Vector3 g)
+    {
+        for (int s = 0; s < goalsKept; s++)
+            if (goalAt[s] == g) return s;
+        int slot = nextGoalSlot;
+        nextGoalSlot = (nextGoalSlot + 1) % GoalSlots;
+        if (goalsKept < GoalSlots) goalsKept++;
+        goalAt[slot] = g;
+        int count = 0, first = slot * MaxGoalLinks;
+        for (int i = 0; i < NodeCount && count < MaxGoalLinks; i++)
+        {
+            var n = Node(i);
+            if (MathF.Abs(n.X - g.X) > LinkReach || MathF.Abs(n.Z - g.Z) > LinkReach) continue;
+            if (!Clear(n, g, looseB: true)) continue;
+            goalLinkNode[first + count] = i;
+            goalLinkLength[first + count] = Vector3.Distance(n, g);
+            count++;
+        }
+        goalLinkCount[slot] = count;
+        return slot;
     }
 }

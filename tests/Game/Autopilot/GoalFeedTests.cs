@@ -56,7 +56,7 @@ public class GoalFeedTests
     }
 
     [Fact]
-    public void The_coin_chosen_is_the_nearest_by_road_not_as_the_crow_flies_and_a_taken_one_is_passed_over()
+    public void The_coin_chosen_is_the_nearest_by_road_not_as_the_crow_flies_a_taken_one_is_passed_over_and_a_dropped_one_found()
     {
         using var host = LambdaScene.Host(new LambdaScene("coins", _ => { }));
         host.LoadScene("coins");
@@ -81,6 +81,14 @@ public class GoalFeedTests
         Assert.Same(overTheBlock, target);
         overTheBlock.SetActive(false);
         Assert.Equal(GoalKind.None, feed.Next(router, hero, out _, out _));
+
+        // A spawner's copy stands at the top of the scene, not in the level: found at the next read.
+        var dropped = new SceneObject("coin") { tag = "coin" };
+        dropped.transform.position = new Vector3(60f, 1f, -90f);
+        Assert.Equal(GoalKind.None, feed.Next(router, hero, out _, out _));
+        feed.Rescan();
+        Assert.Equal(GoalKind.Pass, feed.Next(router, hero, out _, out target));
+        Assert.Same(dropped, target);
     }
 
     static SceneObject Coin(SceneObject level, float x, float z)

@@ -59,10 +59,10 @@ public class MissionAutopilotTests
         Assert.True(host.RunUntil(() => run.Pilot.Phase == PilotPhase.Playing, 20f));
         host.RunFor(3f);
         Assert.Equal(PilotPhase.Playing, run.Pilot.Phase);
-        // The route is worked out again inside these frames too.
+        // The route is worked out again and the goals read again inside these frames too.
         Assert.Equal(0, Allocations.SteadyBytes(() =>
         {
-            for (int i = 0; i < 30; i++) run.Pilot.OnFrame();
+            for (int i = 0; i < 90; i++) run.Pilot.OnFrame();
         }));
     }
 
