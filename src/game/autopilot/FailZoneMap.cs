@@ -7,7 +7,9 @@ namespace Quadform.Game.Autopilot;
 /// <summary>
 /// The ground footprints of the places that lose a mission (the <see cref="failcall"/> triggers
 /// the scene holds, wherever they are), widened by a margin, for the router to keep off. A
-/// trigger hung high (power lines) is no hazard to a ground form and is left out.
+/// trigger hung high (power lines) is no hazard to a ground form and is left out, and so are the
+/// hazards of the other missions, which wait in their hidden templates. A hazard of this mission
+/// that is only asleep (woken as the hero comes near) still counts.
 /// </summary>
 public sealed class FailZoneMap
 {
@@ -44,12 +46,23 @@ public sealed class FailZoneMap
         high.Clear();
         var scene = Engine.Current?.ActiveScene;
         if (scene == null) return;
+        var templates = Mission.levelmanager.instance?.levels;
         foreach (var root in scene.rootObjects)
         {
             found.Clear();
             root.CollectInChildren(found, includeInactive: true);
-            foreach (var zone in found) AddTrigger(zone);
+            foreach (var zone in found)
+                if (!InTemplate(zone.transform, templates)) AddTrigger(zone);
         }
+    }
+
+    /// <summary>True when <paramref name="t"/> lies in one of the missions' hidden templates (the copy in play is not one).</summary>
+    static bool InTemplate(Transform t, SceneObject[]? templates)
+    {
+        if (templates == null) return false;
+        for (var at = t; at != null; at = at.parent)
+            if (Array.IndexOf(templates, at.gameObject) >= 0) return true;
+        return false;
     }
 
     void AddTrigger(failcall zone)

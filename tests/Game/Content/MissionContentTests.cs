@@ -94,6 +94,7 @@ public class MissionContentTests
 
     [Theory]
     [MemberData(nameof(AllMissions))]
+    [Regression("the getaway mission's garage stood on the building pit of the shared world, so its last delivery lost the mission")]
     public void No_fail_zone_sits_near_the_spawn_or_over_a_coin_a_zone_or_a_ramp(int mission)
     {
         using var m = new MissionHost(mission).Playing();
@@ -103,7 +104,8 @@ public class MissionContentTests
             .Concat(level.GetComponentsInChildren<ZoneTrigger>(includeInactive: true).Select(z => (z.transform.position, 4f)))
             .Append((data.SpawnPosition, 12f))
             .ToList();
-        foreach (var fail in FailZonesOf(level))
+        // The mission's own hazards and the city's, which every mission has.
+        foreach (var fail in FailZonesOf(level).Concat(FailZonesOf(m.Host.Object("FailZones"))))
         {
             var box = fail.GetComponent<BoxCollider>()!;
             foreach (var (p, r) in keep)

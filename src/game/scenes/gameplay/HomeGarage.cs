@@ -12,8 +12,11 @@ namespace Quadform.Game.Scenes.Gameplay;
 /// </summary>
 public static class HomeGarage
 {
-    /// <summary>On the verge beyond the ring road, in the middle of the north side.</summary>
-    public static readonly Vector3 Place = new(0f, 0f, CityBuilder.RoadEdge + 7f);
+    /// <summary>
+    /// On the verge beyond the ring road on the north side, off the middle where the building pit
+    /// is dug: a car pulling in there touched the pit and lost the mission at its last delivery.
+    /// </summary>
+    public static readonly Vector3 Place = new(-45f, 0f, CityBuilder.RoadEdge + 7f);
     public const float Width = 6f, Length = 12f, Height = 3.4f;
 
     static readonly Color Brick = new(0.62f, 0.36f, 0.28f);
