@@ -111,8 +111,10 @@ public sealed class MissionAutopilot : Behaviour, IFrame
     const float RightingHeight = 5f, LandingHeight = 1.6f;
     float uprightFor;
 
-    /// <summary>Within this of the ring road's nearest point to a fail zone off the asphalt, the pilot heads straight in.</summary>
+    /// <summary>Within this of where the roads end for a goal off the asphalt (a fail zone, the garage), the pilot heads straight in.</summary>
     const float OffRoadReach = 8f;
+    /// <summary>How far off the straight way in to an off-road goal the hero may be and still head straight for it.</summary>
+    const float LaneHalfWidth = 2.5f;
 
     /// <summary>How far before a crossing a form starts its turn: the car needs room to swing round, a walker hardly any.</summary>
     static float CornerLead(int form) => form == HeroForm.Car ? CarDriver.CornerLead : 1f;
@@ -170,7 +172,8 @@ public sealed class MissionAutopilot : Behaviour, IFrame
         var kind = ChooseGoal(at, ground ? roads : null, out var goal, out var target, out var routeTo);
         var waypoint = goal;
         bool isGoal = true;
-        bool straightIn = routeTo != goal && Distance(at, routeTo) < OffRoadReach;
+        // Near where the roads end for it, or already on the straight way in from there.
+        bool straightIn = routeTo != goal && (Distance(at, routeTo) < OffRoadReach || StreetRouter.InLane(at, routeTo, goal, LaneHalfWidth));
         if (ground && kind != GoalKind.None && !straightIn && !roads.NextWaypoint(routeTo, out waypoint, out isGoal, CornerLead(form)))
         {
             // No road reaches it (a goal off the streets): head straight for it and let the driver work round.
@@ -212,7 +215,8 @@ public sealed class MissionAutopilot : Behaviour, IFrame
             return kind;
         }
         var next = feed!.Next(roads, at, out goal, out target);
-        routeTo = goal;
+        // A zone off the asphalt (the garage on the verge) is driven into straight from the street in front of it.
+        routeTo = next == GoalKind.Stop && roads != null ? roads.ApproachFor(goal) : goal;
         return next;
     }
 

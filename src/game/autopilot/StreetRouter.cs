@@ -62,6 +62,40 @@ public sealed class StreetRouter
         return new Vector3(Math.Clamp(point.X, -ring, ring), 0f, Math.Clamp(point.Z, -ring, ring));
     }
 
+    /// <summary>How far inside the ring road's centre line a goal beyond the asphalt is approached from.</summary>
+    public const float ApproachDepth = 14f;
+
+    /// <summary>
+    /// Where the roads should lead for <paramref name="goal"/>: the goal itself on the asphalt;
+    /// beyond it, the point of the street straight in front of it <see cref="ApproachDepth"/>
+    /// inside the ring road, so a car is lined up before it leaves the road (a garage's door is
+    /// little wider than the car), or the ring road's point when no street lies in front.
+    /// </summary>
+    public Vector3 ApproachFor(Vector3 goal)
+    {
+        var onRoad = OntoRoad(goal);
+        float ring = Lines[^1];
+        float overX = MathF.Abs(goal.X) - ring, overZ = MathF.Abs(goal.Z) - ring;
+        if (overX <= 0f && overZ <= 0f) return new Vector3(goal.X, 0f, goal.Z);
+        var inward = overX > overZ
+            ? onRoad - new Vector3(MathF.Sign(goal.X) * ApproachDepth, 0f, 0f)
+            : onRoad - new Vector3(0f, 0f, MathF.Sign(goal.Z) * ApproachDepth);
+        return Clear(inward, onRoad) ? inward : onRoad;
+    }
+
+    /// <summary>True when <paramref name="at"/> lies on the straight way from <paramref name="from"/> to <paramref name="to"/>, less than <paramref name="halfWidth"/> off it.</summary>
+    public static bool InLane(Vector3 at, Vector3 from, Vector3 to, float halfWidth)
+    {
+        float dx = to.X - from.X, dz = to.Z - from.Z;
+        float length = MathF.Sqrt(dx * dx + dz * dz);
+        if (length < 1e-4f) return false;
+        float ux = dx / length, uz = dz / length;
+        float px = at.X - from.X, pz = at.Z - from.Z;
+        float along = px * ux + pz * uz;
+        float across = MathF.Abs(px * uz - pz * ux);
+        return along >= 0f && along <= length && across < halfWidth;
+    }
+
     public static Vector3 Node(int index) => new(Lines[index % N], 0f, Lines[index / N]);
 
     /// <summary>Works the street legs out again (the hazards changed).</summary>

@@ -104,8 +104,14 @@ public class GoalFeedTests
         using var m = new MissionHost(21).Playing();
         var map = new FailZoneMap();
         map.Scan();
-        int triggers = 0;
-        foreach (var root in Engine.Current!.ActiveScene!.rootObjects) triggers += root.GetComponentsInChildren<failcall>(includeInactive: true).Length;
+        // Every trigger of the city and of the mission in play; none of those waiting in the other missions' templates.
+        var templates = Quadform.Game.Mission.levelmanager.instance!.levels;
+        int triggers = 0, waiting = 0;
+        foreach (var root in Engine.Current!.ActiveScene!.rootObjects)
+            foreach (var fail in root.GetComponentsInChildren<failcall>(includeInactive: true))
+                if (templates.Any(t => fail.transform.IsChildOf(t.transform))) waiting++;
+                else triggers++;
+        Assert.True(waiting > 0, "no other mission's hazard waits in a template: the case is not shown");
         Assert.Equal(triggers, map.Count + map.High.Count);
         Assert.True(map.Covers(FailZones.Pond.X, FailZones.Pond.Z));
         Assert.True(map.Covers(FailZones.Pit.X, FailZones.Pit.Z));

@@ -54,4 +54,32 @@ public class StreetRouterTests
         Assert.Equal(30f, first.X, 0.01f); // back to the crossing behind, to go round
         Assert.True(float.IsPositiveInfinity(shunning.CostTo(new Vector3(54f, 0f, -90f))));
     }
+
+    [Theory]
+    // On the asphalt: the goal itself.
+    [InlineData(45f, -90f, 45f, -90f)]
+    // On the north verge at the head of the street x = -30: up that street, lined up before the ring road.
+    [InlineData(-30f, 138.5f, -30f, 107f)]
+    // On the east verge at the end of the street z = 60.
+    [InlineData(140f, 60f, 107f, 60f)]
+    // On the north verge in front of a block: no street leads straight in, so the ring road's point.
+    [InlineData(-45f, 135f, -45f, 121f)]
+    public void A_goal_beyond_the_asphalt_is_approached_from_the_street_straight_in_front_of_it(float gx, float gz, float ax, float az)
+    {
+        var approach = new StreetRouter().ApproachFor(new Vector3(gx, 1.5f, gz));
+        Assert.Equal(new Vector3(ax, 0f, az), approach);
+    }
+
+    [Theory]
+    [InlineData(-30f, 110f, true)]   // on the way in
+    [InlineData(-28f, 130f, true)]   // a little off it, nearly there
+    [InlineData(-26f, 120f, false)]  // beside it on the ring road
+    [InlineData(-30f, 100f, false)]  // short of where it starts
+    [InlineData(-30f, 140f, false)]  // past the goal
+    public void The_lane_in_is_the_straight_way_from_the_approach_to_the_goal_and_no_wider(float x, float z, bool inLane)
+    {
+        var from = new Vector3(-30f, 0f, 107f);
+        var to = new Vector3(-30f, 1.5f, 138.5f);
+        Assert.Equal(inLane, StreetRouter.InLane(new Vector3(x, 0.5f, z), from, to, 2.5f));
+    }
 }

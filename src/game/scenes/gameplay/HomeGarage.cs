@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quadform.Game.Objectives;
 using Quadform.Game.Scenes.Models;
+using Quadform.Game.Scenes.Roster;
 using Quadform.Platform;
 
 namespace Quadform.Game.Scenes.Gameplay;
@@ -12,12 +13,22 @@ namespace Quadform.Game.Scenes.Gameplay;
 /// </summary>
 public static class HomeGarage
 {
+    public const float Width = 6f, Length = 15f, Height = 3.4f;
+    /// <summary>How far the bay's middle lies behind the garage's middle: the tow, a car's length behind, is under the roof too.</summary>
+    public const float BayDepth = 3f;
+    /// <summary>The grass between the asphalt's edge and the garage's open front.</summary>
+    const float Forecourt = 1f;
+
     /// <summary>
-    /// On the verge beyond the ring road on the north side, off the middle where the building pit
-    /// is dug: a car pulling in there touched the pit and lost the mission at its last delivery.
+    /// On the north verge at the head of a street of the grid, so a car comes up that street,
+    /// straight over the ring road and in: in front of a block the way in was a right-angle turn
+    /// off the ring road into a door little wider than the car. Off the middle, where the
+    /// building pit is dug.
     /// </summary>
-    public static readonly Vector3 Place = new(-45f, 0f, CityBuilder.RoadEdge + 7f);
-    public const float Width = 6f, Length = 12f, Height = 3.4f;
+    public static readonly Vector3 Place = new(-CityDistrict.Pitch, 0f, CityBuilder.RoadEdge + Forecourt + Length / 2f);
+
+    /// <summary>Where the bay's middle is, in the world.</summary>
+    public static Vector3 Bay => Place + new Vector3(0f, 0f, BayDepth);
 
     static readonly Color Brick = new(0.62f, 0.36f, 0.28f);
     static readonly Color Roof = new(0.3f, 0.31f, 0.34f);
@@ -25,9 +36,9 @@ public static class HomeGarage
     public static SceneObject Build(SceneObject zones, string name, ZoneRig rig, Func<SceneObject, Color, SceneObject> marker)
     {
         // The bay lies toward the back, so the car and its tow are both under the roof.
-        var zone = ZoneLevels.Place(zones, name, Place, 0f, ZoneLevels.BayTrigger, new Vector3(0, 1.5f, 1.5f));
+        var zone = ZoneLevels.Place(zones, name, Place, 0f, ZoneLevels.BayTrigger, new Vector3(0, 1.5f, BayDepth));
         // The bay marker first: the garage shows its child 0 as its marker.
-        marker(zone, GameplayLook.ZoneGreen).transform.localPosition = new Vector3(0, 0, 1.5f);
+        marker(zone, GameplayLook.ZoneGreen).transform.localPosition = new Vector3(0, 0, BayDepth);
         Wall(zone, "back", new Vector3(0, Height / 2f, Length / 2f), new Vector3(Width, Height, 0.3f));
         Wall(zone, "left", new Vector3(-Width / 2f, Height / 2f, 0), new Vector3(0.3f, Height, Length));
         Wall(zone, "right", new Vector3(Width / 2f, Height / 2f, 0), new Vector3(0.3f, Height, Length));
@@ -36,7 +47,7 @@ public static class HomeGarage
 
         // Named as the hero car, so the garage knows it for the one that pulled in.
         var parked = new SceneObject(rig.car.name, zone);
-        parked.transform.localPosition = new Vector3(0, 0, 1.5f);
+        parked.transform.localPosition = new Vector3(0, 0, BayDepth);
         HeroModels.Car(parked, HeroMovers.CarPaint);
         parked.SetActive(false);
         zone.AddComponent(new CarDetection1 { waitbar = rig.waitbar, dummyvehicles = [parked], guide = rig.arrow });
