@@ -86,7 +86,7 @@ internal sealed class WalkerOpening
     {
         way = direction;
         float reach = MathF.Min(distance - ArriveTolerance, MaxLook);
-        if (reach <= 0f || !Blocked(origin, direction, reach, target, out var normal, out float hitAt))
+        if (reach <= 0f || !Blocked(origin, direction, reach, target, out var normal, out float hitAt, out var hitPoint))
         {
             following = false;
             threading = false;
@@ -107,7 +107,7 @@ internal sealed class WalkerOpening
                 {
                     float s = k == 0 ? side : -side;
                     var turn = Turn(direction, Angles[i] * s);
-                    if (Blocked(origin, turn, reach, target, out _, out _)) continue;
+                    if (Blocked(origin, turn, reach, target, out _, out _, out _)) continue;
                     side = s;
                     way = turn;
                     return true;
@@ -116,7 +116,7 @@ internal sealed class WalkerOpening
         }
         // How far the wall stands off, square to it: only a wall at hand is followed.
         float gap = hitAt * MathF.Abs(Vector3.Dot(direction, normal));
-        if (gap < DoorLook && Doorway(origin + direction * hitAt, normal, out door))
+        if (gap < DoorLook && Doorway(new Vector3(hitPoint.X, origin.Y, hitPoint.Z), normal, out door))
         {
             threading = true;
             doorNormal = normal;
@@ -198,11 +198,12 @@ internal sealed class WalkerOpening
     /// <summary>
     /// Whether a body-wide lane along <paramref name="direction"/> is blocked within
     /// <paramref name="length"/> (rays down its middle and both edges), and the flat normal of the
-    /// nearest blocking face. The target's own body does not block.
+    /// nearest blocking face and where it was met. The target's own body does not block.
     /// </summary>
-    static bool Blocked(Vector3 origin, Vector3 direction, float length, SceneObject? target, out Vector3 normal, out float nearest)
+    static bool Blocked(Vector3 origin, Vector3 direction, float length, SceneObject? target, out Vector3 normal, out float nearest, out Vector3 point)
     {
         normal = -direction;
+        point = origin;
         var edge = new Vector3(direction.Z, 0f, -direction.X) * HalfWidth;
         nearest = float.PositiveInfinity;
         for (int r = -1; r <= 1; r++)
@@ -211,6 +212,7 @@ internal sealed class WalkerOpening
             if (target != null && IsPartOf(hit.collider.gameObject, target)) continue;
             if (hit.distance >= nearest) continue;
             nearest = hit.distance;
+            point = hit.point;
             var n = new Vector3(hit.normal.X, 0f, hit.normal.Z);
             normal = n.LengthSquared() > 1e-6f ? Vector3.Normalize(n) : -direction;
         }
