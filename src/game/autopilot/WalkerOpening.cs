@@ -43,6 +43,8 @@ internal sealed class WalkerOpening
     const float DoorDepth = 1f;
     /// <summary>Once this far in past the face, the doorway is behind the walker.</summary>
     const float DoorPassed = 0.8f;
+    /// <summary>A face searched in vain is searched again only once the wall is met this far from there.</summary>
+    const float Rescan = 2f;
 
     int frames;
     Vector3 chosen;
@@ -52,6 +54,9 @@ internal sealed class WalkerOpening
     // The doorway being threaded: a point on its face, midway across, and the face's outward normal.
     bool threading;
     Vector3 door, doorNormal;
+    // Where the last search in vain was made, so a wall being followed is not searched every look.
+    bool searched;
+    Vector3 searchedAt, searchedNormal;
 
     public void Reset()
     {
@@ -59,6 +64,7 @@ internal sealed class WalkerOpening
         turned = false;
         following = false;
         threading = false;
+        searched = false;
         side = 1f;
     }
 
@@ -116,12 +122,20 @@ internal sealed class WalkerOpening
         }
         // How far the wall stands off, square to it: only a wall at hand is followed.
         float gap = hitAt * MathF.Abs(Vector3.Dot(direction, normal));
-        if (gap < DoorLook && Doorway(new Vector3(hitPoint.X, origin.Y, hitPoint.Z), normal, out door))
+        var face = new Vector3(hitPoint.X, origin.Y, hitPoint.Z);
+        if (gap < DoorLook && !SearchedNear(face, normal))
         {
-            threading = true;
-            doorNormal = normal;
-            following = false;
-            return true;
+            if (Doorway(face, normal, out door))
+            {
+                threading = true;
+                searched = false;
+                doorNormal = normal;
+                following = false;
+                return true;
+            }
+            searched = true;
+            searchedAt = face;
+            searchedNormal = normal;
         }
         if (gap > FollowFrom) return false;
         if (!following)
@@ -138,6 +152,9 @@ internal sealed class WalkerOpening
         way = Vector3.Normalize(tangent);
         return true;
     }
+
+    bool SearchedNear(Vector3 face, Vector3 normal) =>
+        searched && Vector3.Dot(normal, searchedNormal) > 0.98f && Vector3.DistanceSquared(face, searchedAt) < Rescan * Rescan;
 
     /// <summary>
     /// The middle of the opening nearest <paramref name="hit"/> in the face it lies on (outward
