@@ -104,7 +104,12 @@ public sealed class WalkerDriver : IFormDriver
             return;
         }
         var direction = wanted / distance;
-        if (pace > 0.5f) direction = opening.Steer(at, direction, distance, laneEnd);
+        if (pace > 0.5f)
+        {
+            direction = opening.Steer(at, direction, distance, laneEnd);
+            // A doorway has little room either side of the body: at a run it is overshot.
+            if (opening.Threading) run = false;
+        }
         direction = steps.Step(view, character, direction, pace);
         switch (leap.Ahead(at, direction, view.Goal, character.groundSpeed, character.jumpSpeed, BodyRadius(), character.isGrounded))
         {

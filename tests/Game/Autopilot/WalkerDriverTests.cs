@@ -192,4 +192,44 @@ public class WalkerDriverTests
         var end = hero.transform.position;
         Assert.True(Vector2.Distance(new Vector2(end.X, end.Z), new Vector2(goal.X, goal.Z)) < 1.2f, $"stopped at {end}, the point was {goal}");
     }
+
+    /// <summary>
+    /// A hut in the tiger's street with a doorway as narrow as the shops' (a body's width and a
+    /// little), the point inside it off to one side, so no straight lane from outside reaches it:
+    /// the tiger lines up with the doorway and goes in, from in front or round from behind.
+    /// </summary>
+    [Theory]
+    [InlineData(true, 1.2f, 0.8f)]    // the door towards the tiger, the point to its right just inside
+    [InlineData(true, -1.4f, 0.8f)]   // and to its left
+    [InlineData(true, 1.6f, 3.5f)]    // deep in the far corner
+    [InlineData(false, 1.2f, 3.5f)]   // the door on the far side: round the hut first
+    [InlineData(false, -1.5f, 1.5f)]
+    public void The_tiger_goes_into_a_hut_through_its_narrow_doorway(bool doorTowards, float right, float inside)
+    {
+        using var m = new MissionHost(2).Playing();
+        var hero = m.Level.players[Quadform.Game.State.HeroForm.Tiger];
+        var start = hero.transform.position; // on the street at x = -30, heading up it
+        const float middle = 16f, half = 2.5f, deep = 5f, door = 1.6f, height = 3f, thick = 0.3f;
+        float face = doorTowards ? middle - deep / 2f : middle + deep / 2f;
+        float back = doorTowards ? middle + deep / 2f : middle - deep / 2f;
+        float post = half - door / 2f;
+        (Vector3 at, Vector3 size)[] walls =
+        [
+            (new(0f, 0f, back), new(2f * half, height, thick)),
+            (new(-half, 0f, middle), new(thick, height, deep)),
+            (new(half, 0f, middle), new(thick, height, deep)),
+            (new(-(door + post) / 2f, 0f, face), new(post, height, thick)),
+            (new((door + post) / 2f, 0f, face), new(post, height, thick)),
+        ];
+        foreach (var (at, size) in walls)
+        {
+            var wall = new SceneObject("hut wall");
+            wall.transform.position = start + at + new Vector3(0f, height / 2f, 0f);
+            wall.AddComponent(new BoxCollider { size = size });
+        }
+        var goal = start + new Vector3(right, 0f, face + (doorTowards ? inside : -inside));
+        Walk(m, hero, Quadform.Game.State.HeroForm.Tiger, GoalKind.Stop, goal, seconds: 15f);
+        var end = hero.transform.position;
+        Assert.True(Vector2.Distance(new Vector2(end.X, end.Z), new Vector2(goal.X, goal.Z)) < 1.2f, $"stopped at {end}, the point was {goal}");
+    }
 }
