@@ -16,6 +16,7 @@ public sealed class AutopilotReplayTests
     [InlineData(6)]  // the flying car lands on its pad
     [InlineData(11)] // the tiger hunts its raiders: enemy fire, hits, the sequencer
     [InlineData(25)] // the robot in the vault: coins from a spawner, the seeded chance
+    [InlineData(7)]  // the car tows stolen cars home: pick-ups, drop-offs and their cut-scenes
     public void A_recorded_autopilot_win_replays_without_the_autopilot_to_the_same_end(int mission)
     {
         byte[] recording;
