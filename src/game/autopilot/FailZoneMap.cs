@@ -5,11 +5,9 @@ using Quadform.Platform;
 namespace Quadform.Game.Autopilot;
 
 /// <summary>
-/// The ground footprints of the places that lose a mission (the <see cref="failcall"/> triggers
-/// the scene holds, wherever they are), widened by a margin, for the router to keep off. A
-/// trigger hung high (power lines) is no hazard to a ground form and is left out, and so are the
-/// hazards of the other missions, which wait in their hidden templates. A hazard of this mission
-/// that is only asleep (woken as the hero comes near) still counts.
+/// The ground footprints of the places that lose this mission (<see cref="MissionFailTriggers"/>),
+/// widened by a margin, for the router to keep off. A trigger hung high (power lines) is no
+/// hazard to a ground form and is listed apart.
 /// </summary>
 public sealed class FailZoneMap
 {
@@ -21,7 +19,7 @@ public sealed class FailZoneMap
     readonly List<(float MinX, float MinZ, float MaxX, float MaxZ)> areas = new();
     readonly List<Vector3> centres = new();
     readonly List<Vector3> high = new();
-    readonly List<failcall> found = new();
+    readonly List<BoxCollider> found = new();
 
     /// <summary>The ground areas kept off.</summary>
     public int Count => areas.Count;
@@ -38,37 +36,18 @@ public sealed class FailZoneMap
         centres.Add(new Vector3((minX + maxX) / 2f, 0f, (minZ + maxZ) / 2f));
     }
 
-    /// <summary>Reads every fail trigger under the active scene's roots again.</summary>
+    /// <summary>Reads this mission's fail triggers (<see cref="MissionFailTriggers"/>) again.</summary>
     public void Scan()
     {
         areas.Clear();
         centres.Clear();
         high.Clear();
-        var scene = Engine.Current?.ActiveScene;
-        if (scene == null) return;
-        var templates = Mission.levelmanager.instance?.levels;
-        foreach (var root in scene.rootObjects)
-        {
-            found.Clear();
-            root.CollectInChildren(found, includeInactive: true);
-            foreach (var zone in found)
-                if (!InTemplate(zone.transform, templates)) AddTrigger(zone);
-        }
+        MissionFailTriggers.Collect(found);
+        foreach (var box in found) AddTrigger(box);
     }
 
-    /// <summary>True when <paramref name="t"/> lies in one of the missions' hidden templates (the copy in play is not one).</summary>
-    static bool InTemplate(Transform t, SceneObject[]? templates)
+    void AddTrigger(BoxCollider box)
     {
-        if (templates == null) return false;
-        for (var at = t; at != null; at = at.parent)
-            if (Array.IndexOf(templates, at.gameObject) >= 0) return true;
-        return false;
-    }
-
-    void AddTrigger(failcall zone)
-    {
-        var box = zone.GetComponent<BoxCollider>();
-        if (box == null) return;
         var b = box.bounds;
         if (b.min.Y > GroundReach)
         {

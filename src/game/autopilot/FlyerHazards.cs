@@ -15,8 +15,7 @@ public sealed class FlyerHazards
     public const float SideMargin = 3f, HeightMargin = 2f;
 
     readonly List<Bounds> boxes = new();
-    readonly List<failcall> zones = new();
-    readonly List<Collider> colliders = new();
+    readonly List<BoxCollider> zones = new();
 
     /// <summary>A goal inside no hazard: every hazard counts.</summary>
     public static readonly Vector3 Nowhere = new(float.NaN);
@@ -25,37 +24,16 @@ public sealed class FlyerHazards
 
     public Bounds this[int index] => boxes[index];
 
-    /// <summary>Every shown fail trigger in the running scenes.</summary>
+    /// <summary>This mission's fail triggers (<see cref="MissionFailTriggers"/>), read again.</summary>
     public void Scan()
     {
         boxes.Clear();
-        var engine = Engine.Current;
-        if (engine == null) return;
-        Collect(engine.ActiveScene);
-        Collect(engine.PersistentScene);
+        MissionFailTriggers.Collect(zones);
+        foreach (var box in zones) boxes.Add(box.bounds);
     }
 
     /// <summary>For tests and the window's scenes: a hazard box placed by hand.</summary>
     public void Add(Bounds box) => boxes.Add(box);
-
-    void Collect(Scene? scene)
-    {
-        if (scene == null) return;
-        var roots = scene.rootObjects;
-        for (int r = 0; r < roots.Count; r++)
-        {
-            if (!roots[r].activeInHierarchy) continue;
-            zones.Clear();
-            roots[r].CollectInChildren(zones, includeInactive: false);
-            foreach (var zone in zones)
-            {
-                colliders.Clear();
-                zone.gameObject.GetComponents(colliders);
-                foreach (var c in colliders)
-                    if (c.enabled && c.isTrigger) boxes.Add(c.bounds);
-            }
-        }
-    }
 
     /// <summary>
     /// True when a flyer whose pivot is at <paramref name="p"/> would be in or too near a hazard.

@@ -98,12 +98,22 @@ public static class FlyerStreets
 
     /// <summary>
     /// Whether the car can get to <paramref name="p"/>: anywhere but inside a tower, which stands
-    /// a little in from its block's edge and is never taller than the cruise.
+    /// a little in from its block's edge. A point on or over the tower's own roof is reached from
+    /// above (a coin laid on a roof sits on its slab).
     /// </summary>
-    public static bool Reachable(Vector3 p) => p.Y > CruiseAltitude - 10f || FaceDistance(p.X, p.Z) > -TowerInset;
+    public static bool Reachable(Vector3 p)
+    {
+        if (FaceDistance(p.X, p.Z) > -TowerInset) return true;
+        int i = Nearest(p.X), j = Nearest(p.Z);
+        // Outside the boundary the face is the wall, with no roof to come down on.
+        if (MathF.Abs(p.X) > CityBuilder.BoundaryHalf - 2f || MathF.Abs(p.Z) > CityBuilder.BoundaryHalf - 2f) return p.Y > CruiseAltitude - 10f;
+        return p.Y >= CityBuilder.TowerOf(i, j).RoofTop - RoofTolerance;
+    }
 
     /// <summary>How far in from its block's edge a tower's wall may stand at the least.</summary>
     const float TowerInset = 1f;
+    /// <summary>A point this little under a roof's top is still on the roof.</summary>
+    const float RoofTolerance = 0.25f;
 
     /// <summary>Length on the ground plane.</summary>
     public static float Flat(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);

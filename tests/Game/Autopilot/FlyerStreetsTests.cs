@@ -40,6 +40,20 @@ public class FlyerStreetsTests
         Assert.Equal(reachable, FlyerStreets.Reachable(new Vector3(x, y, z)));
 
     [Theory]
+    [InlineData(0, 0, 0f, true)]      // a corner tower's roof slab, where the rooftop run lays its coin
+    [InlineData(2, 3, 0f, true)]      // a tall one by the square
+    [InlineData(2, 3, 3f, true)]      // over it, under the cruise
+    [InlineData(2, 3, -1.5f, false)]  // just under its roof: inside the tower
+    [InlineData(0, 0, -1.5f, false)]
+    public void A_point_on_a_towers_roof_is_reached_from_above_one_under_it_is_not(int i, int j, float overRoof, bool reachable)
+    {
+        var (x, z) = CityDistrict.BlockCentre(i, j);
+        float y = CityBuilder.TowerOf(i, j).RoofTop + overRoof;
+        Assert.True(y < FlyerStreets.CruiseAltitude - 10f, "the row should test a roof below the cruise band");
+        Assert.Equal(reachable, FlyerStreets.Reachable(new Vector3(x, y, z)));
+    }
+
+    [Theory]
     [InlineData(0f, -90f, 0f, 90f, 0f, 0f, true)]     // straight up a street through the square
     [InlineData(-90f, 30f, 90f, 30f, 0f, 0f, true)]   // along a street across the district
     [InlineData(0f, 0f, 60f, 60f, 0f, 0f, false)]     // diagonal through the towers

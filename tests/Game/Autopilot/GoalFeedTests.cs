@@ -98,29 +98,58 @@ public class GoalFeedTests
         return coin;
     }
 
-    [Fact]
-    public void The_fail_zones_are_read_from_the_scene_the_high_ones_apart_and_the_router_keeps_off_the_low()
+    [Theory]
+    [InlineData(21)] // the district's own only: the pond, the pit, the power lines over the ring road
+    [InlineData(9)]  // and the building pits beside its trail
+    [InlineData(10)] // and power lines strung across its streets
+    [InlineData(23)] // and water gaps across its streets
+    public void The_fail_zones_are_this_missions_own_the_high_ones_apart_and_the_router_keeps_off_the_low(int mission)
     {
-        using var m = new MissionHost(21).Playing();
+        using var m = new MissionHost(mission).Playing();
         var map = new FailZoneMap();
         map.Scan();
-        // Every trigger of the city and of the mission in play; none of those waiting in the other missions' templates.
-        var templates = Quadform.Game.Mission.levelmanager.instance!.levels;
-        int triggers = 0, waiting = 0;
-        foreach (var root in Engine.Current!.ActiveScene!.rootObjects)
-            foreach (var fail in root.GetComponentsInChildren<failcall>(includeInactive: true))
-                if (templates.Any(t => fail.transform.IsChildOf(t.transform))) waiting++;
-                else triggers++;
-        Assert.True(waiting > 0, "no other mission's hazard waits in a template: the case is not shown");
-        Assert.Equal(triggers, map.Count + map.High.Count);
+        // What this mission really has: the district's fail zones and those of its own level.
+        var world = SceneObject.Find("FailZones")!;
+        var own = world.GetComponentsInChildren<failcall>(includeInactive: true)
+            .Concat(m.Level.currentlevelz!.GetComponentsInChildren<failcall>(includeInactive: true))
+            .Select(z => z.GetComponent<BoxCollider>()!.bounds).ToList();
+        Assert.Equal(own.Count, map.Count + map.High.Count);
+        var flyer = new FlyerHazards();
+        flyer.Scan();
+        Assert.Equal(own.Count, flyer.Count); // the flyer keeps out of the same ones, high and low
+        foreach (var b in own)
+        {
+            if (b.min.Y > FailZoneMap.GroundReach) Assert.Contains(map.High, c => Vector3.Distance(c, b.center) < 0.01f);
+            else Assert.True(map.Covers(b.center.X, b.center.Z), $"a ground zone at {b.center} is not kept off");
+        }
         Assert.True(map.Covers(FailZones.Pond.X, FailZones.Pond.Z));
         Assert.True(map.Covers(FailZones.Pit.X, FailZones.Pit.Z));
-        Assert.Equal(FailZones.LineCrossings.Length, map.High.Count);
-        Assert.All(map.High, c => Assert.Equal(FailZones.LineHeight, c.Y, 1f));
+        Assert.All(FailZones.LineCrossings, z => Assert.Contains(map.High, c => MathF.Abs(c.Z - z) < 0.01f && MathF.Abs(c.Y - FailZones.LineHeight) < 1f));
         Assert.False(map.Covers(0f, -90f));
+
+        // The other missions' hazards wait in their hidden templates and are no part of this one.
+        int others = 0;
+        for (int t = 0; t < m.Level.levels.Length; t++)
+        {
+            if (t == mission - 1) continue;
+            foreach (var zone in m.Level.levels[t].GetComponentsInChildren<failcall>(includeInactive: true))
+            {
+                var b = zone.GetComponent<BoxCollider>()!.bounds;
+                if (b.min.Y > FailZoneMap.GroundReach || own.Any(o => Overlap(o, b))) continue;
+                Assert.False(map.Covers(b.center.X, b.center.Z), $"mission {t + 1}'s zone at {b.center} is kept off in mission {mission}");
+                others++;
+            }
+        }
+        Assert.True(others > 0, "the other missions' templates should hold ground hazards to leave out");
 
         var router = new StreetRouter(map);
         router.Plan(new Vector3(105f, 0f, 60f));
         Assert.True(float.IsPositiveInfinity(router.CostTo(FailZones.Pond)));
+    }
+
+    static bool Overlap(Bounds a, Bounds b)
+    {
+        float m = FailZoneMap.Margin;
+        return a.min.X - m < b.max.X + m && b.min.X - m < a.max.X + m && a.min.Z - m < b.max.Z + m && b.min.Z - m < a.max.Z + m;
     }
 }
