@@ -33,7 +33,7 @@ internal sealed class WalkerLeap
     /// <summary>Room kept between the body and a zone it will not cross, metres.</summary>
     const float Keep = 0.4f;
 
-    readonly List<failcall> found = new();
+    readonly List<BoxCollider> found = new();
     readonly List<(BoxCollider Box, float MinX, float MinZ, float MaxX, float MaxZ, float Top)> zones = new();
     bool scanned;
 
@@ -56,8 +56,6 @@ internal sealed class WalkerLeap
         for (int i = 0; i < zones.Count; i++)
         {
             var z = zones[i];
-            // The other missions' hidden templates hold fail triggers too: only a zone that is there counts.
-            if (!z.Box.gameObject.activeInHierarchy || !z.Box.enabled) continue;
             if (goal.X > z.MinX && goal.X < z.MaxX && goal.Z > z.MinZ && goal.Z < z.MaxZ) continue;
             if (!Crossing(at, direction, z.MinX - radius, z.MinZ - radius, z.MaxX + radius, z.MaxZ + radius, out float enter, out float exit)) continue;
             if (enter <= 0f || enter > look) continue; // inside already, or still far off
@@ -80,21 +78,13 @@ internal sealed class WalkerLeap
     {
         scanned = true;
         zones.Clear();
-        var scene = Engine.Current?.ActiveScene;
-        if (scene == null) return;
-        var roots = scene.rootObjects;
-        for (int r = 0; r < roots.Count; r++)
+        // This mission's own, asleep ones too; the other missions' templates are left out there.
+        MissionFailTriggers.Collect(found);
+        for (int i = 0; i < found.Count; i++)
         {
-            found.Clear();
-            roots[r].CollectInChildren(found, includeInactive: true);
-            for (int i = 0; i < found.Count; i++)
-            {
-                var box = found[i].GetComponent<BoxCollider>();
-                if (box == null) continue;
-                var b = box.bounds;
-                if (b.min.Y > GroundReach) continue;
-                zones.Add((box, b.min.X, b.min.Z, b.max.X, b.max.Z, b.max.Y));
-            }
+            var b = found[i].bounds;
+            if (b.min.Y > GroundReach) continue;
+            zones.Add((found[i], b.min.X, b.min.Z, b.max.X, b.max.Z, b.max.Y));
         }
     }
 

@@ -97,8 +97,8 @@ public class WalkerDriverTests
         var hero = m.Level.players[Quadform.Game.State.HeroForm.Tiger];
         var start = hero.transform.position; // on the street at x = -30, heading up it
         float near = start.Z + 20f;
-        var holder = new SceneObject("hazards");
-        holder.SetActive(there);
+        // Not there: the gap waits in another mission's hidden template (mission 1's; this is mission 2).
+        var holder = there ? new SceneObject("hazards") : new SceneObject("hazards", m.Level.levels[0]);
         var gap = new SceneObject("gap", holder);
         gap.transform.position = new Vector3(start.X, 0f, near + depth / 2f);
         gap.AddComponent(new BoxCollider { size = new Vector3(10f, height, depth), center = new Vector3(0f, height / 2f, 0f), isTrigger = true });

@@ -77,7 +77,7 @@ public class BestTimeTests : IDisposable
         m.Host.Frames(2);
         m.Host.RunFor(levelmanager.FailPanelDelay + 0.1f);
         Assert.Equal("TIME UP", Label(m.Manager.failpanel!, "Note"));
-        Assert.Equal("TIME 03:00.0   \u00B7   COINS 200/500", Label(m.Manager.failpanel!, "StatsLine"));
+        Assert.Equal("TIME 01:30.0   \u00B7   COINS 200/500", Label(m.Manager.failpanel!, "StatsLine"));
         Assert.Equal("NO BEST TIME YET", Label(m.Manager.failpanel!, "BestLine"));
     }
 

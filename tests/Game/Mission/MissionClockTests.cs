@@ -27,8 +27,8 @@ public class MissionClockTests
     [Fact]
     public void The_time_used_counts_up_from_the_limit()
     {
-        using var m = new MissionHost(1).Playing(); // a 180 s mission
-        m.Clock.timeToCompleteLevel = 180f - 75.25f;
+        using var m = new MissionHost(1).Playing(); // a 90 s mission
+        m.Clock.timeToCompleteLevel = 90f - 75.25f;
         m.Host.Frame();
         Assert.Equal("01:15", m.Clock.timetakentext!.text);
     }
@@ -37,9 +37,9 @@ public class MissionClockTests
     [Regression("the time used was worked out from the store's chosen mission every frame, so another copy of the game choosing a mission changed a running mission's clock")]
     public void The_time_used_keeps_to_the_limit_the_mission_started_with_when_the_stored_choice_changes()
     {
-        using var m = new MissionHost(1).Playing(); // a 180 s mission
-        Prefs.SetInt(Quadform.Game.State.PrefKeys.SelectedLevel, 4); // a 240 s mission, chosen elsewhere
-        m.Clock.timeToCompleteLevel = 180f - 75.25f;
+        using var m = new MissionHost(1).Playing(); // a 90 s mission
+        Prefs.SetInt(Quadform.Game.State.PrefKeys.SelectedLevel, 36); // a mission with another limit, chosen elsewhere
+        m.Clock.timeToCompleteLevel = 90f - 75.25f;
         m.Host.Frame();
         Assert.Equal("01:15", m.Clock.timetakentext!.text);
     }
@@ -52,7 +52,7 @@ public class MissionClockTests
         m.Host.Frames(4);
         Assert.False(TimeController.starttimer);
         Assert.Equal("<color=#ff0000>00</color>", m.Clock.timeTM!.text);
-        Assert.Equal("03:00", m.Clock.timetakentext!.text);
+        Assert.Equal("01:30", m.Clock.timetakentext!.text);
         Assert.Equal(FailReason.TimeUp, m.Level.failreason);
         m.Host.RunFor(levelmanager.FailPanelDelay);
         Assert.True(m.Manager.failpanel!.activeSelf);
@@ -70,11 +70,11 @@ public class MissionClockTests
         m.Host.RunFor(5f);
         m.Briefed();
         m.Host.RunFor(5f);
-        Assert.Equal(180f, m.Clock.timeToCompleteLevel);
+        Assert.Equal(90f, m.Clock.timeToCompleteLevel);
 
         m.Manager.Startmission();
         m.Host.RunFor(2f);
-        Assert.InRange(m.Clock.timeToCompleteLevel, 177.9f, 178.1f);
+        Assert.InRange(m.Clock.timeToCompleteLevel, 87.9f, 88.1f);
     }
 
     [Fact]

@@ -101,8 +101,8 @@ public class MissionDecisionTests
     [Fact]
     public void The_clock_stops_where_the_mission_was_won()
     {
-        using var m = new MissionHost(3).Playing(); // 150 s
-        m.Clock.timeToCompleteLevel = 150f - 42.25f;
+        using var m = new MissionHost(3).Playing(); // 90 s
+        m.Clock.timeToCompleteLevel = 90f - 42.25f;
         m.Level.countfunt();
         float left = m.Clock.timeToCompleteLevel;
         m.Host.RunFor(3f);
