@@ -16,6 +16,17 @@ public class CampaignWinTests(ITestOutputHelper output)
     [Regression("on a small device's fixed street props the car wedged against a kerb and backed off for one frame at a time, pushing on until the clock ran out")]
     public void The_autopilot_wins_the_mission_in_the_small_device_world_too(int mission) => Wins(mission, 1024);
 
+    [Fact]
+    public void The_campaign_lists_play_every_mission_of_the_roster_to_a_win_and_to_a_loss()
+    {
+        // A mission left off a list would pass unplayed; one named twice would hide that.
+        var all = Enumerable.Range(1, Quadform.Game.State.Campaign.MissionCount).ToArray();
+        int[] won = [.. CampaignMissions.Car, .. CampaignMissions.Flyer, .. CampaignMissions.Walker];
+        int[] lost = [.. CampaignMissions.CarLosses.Select(l => l.Mission), .. CampaignMissions.FlyerLosses.Select(l => l.Mission), .. CampaignMissions.WalkerLosses.Select(l => l.Mission)];
+        Assert.Equal(all, won.Order());
+        Assert.Equal(all, lost.Order());
+    }
+
     void Wins(int mission, int systemMemory)
     {
         using var run = new AutopilotRun(mission, systemMemory: systemMemory);
