@@ -18,6 +18,12 @@ public sealed class objectivecount : Behaviour, ISceneStart, ILateFrame
     /// <summary>By mission number − 1: the coin goal is the objective, so the count is of coins.</summary>
     public bool[] coingoal = [];
 
+    /// <summary>
+    /// By mission number − 1: how many targets make one counted thing (a delivery's pick-up and
+    /// drop-off are two targets but one car delivered); 0 or missing counts each target.
+    /// </summary>
+    public int[] pertarget = [];
+
     /// <summary>A coin pickup's worth: the usual step of a coin count.</summary>
     public int coinstep = 100;
 
@@ -42,10 +48,13 @@ public sealed class objectivecount : Behaviour, ISceneStart, ILateFrame
         if (word == null) return;
         int i = lm.selectedlevel - 1;
         bool coins = i < coingoal.Length && coingoal[i];
-        int total = coins ? lm.targetcoins[i] : lm.targets[i];
+        int per = coins || i >= pertarget.Length || pertarget[i] < 1 ? 1 : pertarget[i];
+        int targets = lm.targets[i];
+        int total = coins ? lm.targetcoins[i] : targets / per;
         labels ??= new CountLabels(word, total, coins ? coinstep : 1, coins ? total : 10000);
 
-        int done = coins ? lm.coinsearned : Math.Clamp(total - lm.remaintargets, 0, total);
+        // A car counts once its drop-off is done, not at its pick-up.
+        int done = coins ? lm.coinsearned : Math.Clamp((targets - lm.remaintargets) / per, 0, total);
         if (done != shownDone)
         {
             shownDone = done;

@@ -9,13 +9,14 @@ namespace Quadform.Tests.Game.Mission;
 /// <summary>The HUD names each mission's objective and counts it from the mission's own state.</summary>
 public class ObjectiveHudTests
 {
-    public enum Progress { None, OneTarget, OneKill, FourCoins }
+    public enum Progress { None, OneTarget, TwoTargets, OneKill, FourCoins }
 
     static void Make(MissionHost m, Progress p)
     {
         switch (p)
         {
             case Progress.OneTarget: m.Level.countfunt(); break;
+            case Progress.TwoTargets: m.Level.countfunt(); m.Level.countfunt(); break;
             case Progress.OneKill:
                 var first = m.Level.currentlevelz!.GetComponentsInChildren<DamageManager>(includeInactive: true)[0];
                 first.ApplyDamage(first.HP, null);
@@ -33,7 +34,9 @@ public class ObjectiveHudTests
     [InlineData(1, Progress.FourCoins, "COINS 400/500", Green + "400" + Plain)]  // a coin hunt: the goal is the count
     [InlineData(5, Progress.None, "COINS 0/800", Green + "0" + Plain)]           // a race
     [InlineData(3, Progress.None, "PARKED 0/1", Green + "0" + Plain)]            // zone missions count zones, coins alone
-    [InlineData(7, Progress.OneTarget, "DELIVERED 1/4", Green + "0" + Plain)]
+    [InlineData(7, Progress.OneTarget, "DELIVERED 0/2", Green + "0" + Plain)]   // a car picked up is not yet delivered
+    [InlineData(7, Progress.TwoTargets, "DELIVERED 1/2", Green + "0" + Plain)]  // its drop-off delivers it
+    [InlineData(13, Progress.None, "DELIVERED 0/1", Green + "0" + Plain)]       // the tow job: one car
     [InlineData(12, Progress.FourCoins, "LANDED 0/2", Green + "400" + Plain)]
     [InlineData(4, Progress.OneKill, "DRONES 1/3", Green + "500" + Plain)]        // kills, whatever they paid
     [InlineData(4, Progress.FourCoins, "DRONES 0/3", Green + "400" + Plain)]      // pickups are no kills

@@ -34,13 +34,18 @@ public static class ObjectiveHud
         var all = MissionRoster.All;
         var words = new string[all.Count];
         var coinGoal = new bool[all.Count];
+        var perTarget = new int[all.Count];
         for (int i = 0; i < words.Length; i++)
         {
             words[i] = all[i].TargetNoun;
             coinGoal[i] = CountsCoins(all[i]);
+            perTarget[i] = TargetsPerCount(all[i]);
         }
-        panel.AddComponent(new objectivecount { level = level, label = label, words = words, coingoal = coinGoal, coinstep = newpick.CoinValue });
+        panel.AddComponent(new objectivecount { level = level, label = label, words = words, coingoal = coinGoal, pertarget = perTarget, coinstep = newpick.CoinValue });
     }
+
+    /// <summary>How many targets make one thing counted: each car delivered is a pick-up and a drop-off, and the briefing counts cars.</summary>
+    public static int TargetsPerCount(MissionData m) => m.Kind == MissionKind.Deliver ? 2 : 1;
 
     /// <summary>Coin hunts and races are won by their coin goal; every other kind by its targets.</summary>
     public static bool CountsCoins(MissionData m) => m.Kind is MissionKind.CollectCoins or MissionKind.RaceClock;

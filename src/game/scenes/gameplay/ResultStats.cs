@@ -32,8 +32,9 @@ public sealed class ResultStats : Behaviour, IEnabled
         int i = m.Number - 1;
         if (ObjectiveHud.CountsCoins(m))
             return time + Dot + CountLabels(m.TargetNoun, lm.coinsearned, lm.targetcoins[i]);
-        int total = lm.targets[i];
-        int done = Math.Clamp(total - lm.remaintargets, 0, total);
+        int per = ObjectiveHud.TargetsPerCount(m);
+        int total = lm.targets[i] / per;
+        int done = Math.Clamp((lm.targets[i] - lm.remaintargets) / per, 0, total);
         return time + Dot + "COINS " + lm.coinsearned.ToString(System.Globalization.CultureInfo.InvariantCulture) + Dot + CountLabels(m.TargetNoun, done, total);
     }
 
