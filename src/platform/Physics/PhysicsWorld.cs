@@ -10,7 +10,10 @@ namespace Quadform.Platform;
 /// game code moved are pushed into the simulation, the simulation steps, dynamic bodies' poses
 /// are written back to their transforms, then trigger and collision events are delivered.
 /// Jitter2 runs single-threaded here: at a mission's size (tens of bodies) handing work to
-/// threads costs more than it saves.
+/// threads costs more than it saves. Its solver runs in the deterministic mode: the broad phase
+/// keeps its pairs in a set hashed with the runtime's per-process seed, so the regular solver
+/// meets the contacts in an order that changes from one process to the next, and a stack of
+/// crates settles a little differently in each: a recorded run would not replay elsewhere.
 /// </summary>
 public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
 {
@@ -39,7 +42,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     PhysicsWorld(Engine engine)
     {
         this.engine = engine;
-        world = new World { BroadPhaseFilter = new PairFilter() };
+        world = new World { BroadPhaseFilter = new PairFilter(), SolveMode = SolveMode.Deterministic };
         dispatcher = new EventDispatcher(engine, triggerPairs, contactPairs);
         triggerScanner = new TriggerScanner(world, triggers, triggerPairs);
         contactScanner = new ContactScanner(world, byShape, contactPairs);
