@@ -12,6 +12,13 @@ namespace Quadform.Platform;
 /// </summary>
 internal sealed class ContactScanner(World world, Dictionary<ulong, ColliderLink> byShape, PairTable pairs)
 {
+    // Jitter2 keeps its contacts in the order its broad phase met them, and that order follows a
+    // hash seeded anew in each process: read in it, two collisions that begin in one step would
+    // reach the game's handlers one way round here and the other way round in a replay.
+    readonly List<(ulong Key1, ulong Key2, int Index)> order = new(64);
+    static readonly Comparison<(ulong Key1, ulong Key2, int Index)> ByKey =
+        static (a, b) => a.Key1 != b.Key1 ? a.Key1.CompareTo(b.Key1) : a.Key2.CompareTo(b.Key2);
+
     public void Scan(int step)
     {
         var data = world.RawData;
@@ -22,9 +29,12 @@ internal sealed class ContactScanner(World world, Dictionary<ulong, ColliderLink
 
     void ScanSpan(Span<ContactData> contacts, int step, bool stay)
     {
-        for (int i = 0; i < contacts.Length; i++)
+        order.Clear();
+        for (int i = 0; i < contacts.Length; i++) order.Add((contacts[i].Key.Key1, contacts[i].Key.Key2, i));
+        order.Sort(ByKey);
+        for (int o = 0; o < order.Count; o++)
         {
-            ref var cd = ref contacts[i];
+            ref var cd = ref contacts[order[o].Index];
             // Low four bits: contacts still intact after the step; next four: those the solver used.
             uint used = (cd.UsageMask | (cd.UsageMask >> 4)) & ContactData.MaskContactAll;
             if (used == 0) continue;
