@@ -1,0 +1,44 @@
+namespace Quadform.Tests.Support;
+
+using System.Globalization;
+using System.Text;
+using Quadform.Platform;
+using Quadform.Tests.Game.Autopilot;
+
+/// <summary>
+/// The test assembly's own entry point, so a test can play part of a mission in a fresh process
+/// of its own: whatever the runtime draws once per process (the string and <see cref="HashCode"/>
+/// seeds) then differs from the test's. Given no arguments it does nothing, as the generated
+/// entry point would.
+/// </summary>
+public static class ChildRun
+{
+    public const string PoseCommand = "mission-poses";
+
+    public static int Main(string[] args)
+    {
+        if (args.Length != 3 || args[0] != PoseCommand) return 0;
+        int mission = int.Parse(args[1], CultureInfo.InvariantCulture);
+        int frames = int.Parse(args[2], CultureInfo.InvariantCulture);
+        Console.Out.Write(Poses(mission, frames));
+        return 0;
+    }
+
+    /// <summary>The autopilot's first <paramref name="frames"/> frames of a mission, then every body's pose, to the bit.</summary>
+    public static string Poses(int mission, int frames)
+    {
+        using var run = new AutopilotRun(mission);
+        for (int f = 0; f < frames; f++) run.Host.Host.Frame(AutopilotRun.Step);
+        var text = new StringBuilder();
+        foreach (var root in Engine.Current!.ActiveScene!.rootObjects)
+            foreach (var body in root.GetComponentsInChildren<Rigidbody>(includeInactive: false))
+            {
+                var t = body.transform;
+                text.Append(body.gameObject.name);
+                foreach (float v in new[] { t.position.X, t.position.Y, t.position.Z, t.rotation.X, t.rotation.Y, t.rotation.Z, t.rotation.W })
+                    text.Append(' ').Append(BitConverter.SingleToInt32Bits(v).ToString("X8", CultureInfo.InvariantCulture));
+                text.Append('\n');
+            }
+        return text.ToString();
+    }
+}
