@@ -14,9 +14,15 @@ using Quadform.Tests.Game.Autopilot;
 public static class ChildRun
 {
     public const string PoseCommand = "mission-poses";
+    public const string ReplayCommand = "replay-summary";
 
     public static int Main(string[] args)
     {
+        if (args.Length == 2 && args[0] == ReplayCommand)
+        {
+            Console.Out.Write(ReplaySummary(File.ReadAllBytes(args[1])));
+            return 0;
+        }
         if (args.Length != 3 || args[0] != PoseCommand) return 0;
         int mission = int.Parse(args[1], CultureInfo.InvariantCulture);
         int frames = int.Parse(args[2], CultureInfo.InvariantCulture);
@@ -39,6 +45,23 @@ public static class ChildRun
                     text.Append(' ').Append(BitConverter.SingleToInt32Bits(v).ToString("X8", CultureInfo.InvariantCulture));
                 text.Append('\n');
             }
+        return text.ToString();
+    }
+
+    /// <summary>Where a mission recording ends when played into a fresh host, every number to the bit.</summary>
+    public static string ReplaySummary(byte[] recording)
+    {
+        // The window lays the UI out as it draws; the recording host had that one layout too.
+        using var replay = MissionHost.Replay(recording, h => UiLayout.Build(h.Host.Engine, 1280, 720));
+        return Describe(replay.Summary());
+    }
+
+    public static string Describe(RunSummary s)
+    {
+        var text = new StringBuilder();
+        text.Append(s.outcome).Append(' ').Append(s.coins).Append(' ').Append(s.targetsLeft).Append(' ').Append(s.frames).Append(' ').Append(s.form);
+        foreach (float v in new[] { s.time, s.heroPosition.X, s.heroPosition.Y, s.heroPosition.Z, s.heroRotation.X, s.heroRotation.Y, s.heroRotation.Z, s.heroRotation.W })
+            text.Append(' ').Append(BitConverter.SingleToInt32Bits(v).ToString("X8", CultureInfo.InvariantCulture));
         return text.ToString();
     }
 }

@@ -18,14 +18,42 @@ public sealed class CrossProcessDeterminismTests
         Assert.Equal(first, second);
     }
 
-    static string Child(int mission, int frames)
+    /// <summary>
+    /// What a window run does: the autopilot's run is recorded in one process and replayed in
+    /// another. The delivery car brushes a crate stack late in its run, so a stack settled in
+    /// another order moves the car too.
+    /// </summary>
+    [Fact]
+    public void An_autopilot_win_recorded_here_replays_in_another_process_to_the_same_end()
+    {
+        byte[] recording;
+        string recorded;
+        using (var run = new AutopilotRun(7))
+        {
+            AutopilotResult? result = null;
+            recording = run.Host.Record(_ => result = run.Play());
+            Assert.Equal(Quadform.Game.Mission.MissionOutcome.Won, result!.Outcome);
+            recorded = ChildRun.Describe(run.Host.Summary());
+        }
+        string file = Path.Combine(Path.GetTempPath(), $"quadform-replay-{Guid.NewGuid():N}.rec");
+        try
+        {
+            File.WriteAllBytes(file, recording);
+            Assert.Equal(recorded, Run(ChildRun.ReplayCommand, file));
+        }
+        finally { File.Delete(file); }
+    }
+
+    static string Child(int mission, int frames) =>
+        Run(ChildRun.PoseCommand, mission.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            frames.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    static string Run(params string[] args)
     {
         string dotnet = Environment.ProcessPath is { } host && Path.GetFileNameWithoutExtension(host) == "dotnet" ? host : "dotnet";
         var psi = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(typeof(ChildRun).Assembly.Location);
-        psi.ArgumentList.Add(ChildRun.PoseCommand);
-        psi.ArgumentList.Add(mission.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        psi.ArgumentList.Add(frames.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var stderr = p.StandardError.ReadToEndAsync();
         string stdout = p.StandardOutput.ReadToEnd();
