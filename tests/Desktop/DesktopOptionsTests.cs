@@ -42,9 +42,10 @@ public sealed class DesktopOptionsTests
     public void EveryOptionTogetherInBothSpellings()
     {
         var o = Ok("--data-dir", "/tmp/q", "--fullscreen", "--size=1600x900", "--frames", "90",
-            "--screenshot=/tmp/shot.PNG", "--scene", "gameplay", "--offline", "--press", "PlayButton", "--press=NextButton", "--axis", "Vertical=0.5", "--hold", "Boost", "--verbose");
+            "--screenshot=/tmp/shot.PNG", "--scene", "gameplay", "--offline", "--press", "PlayButton", "--press=NextButton", "--axis", "Vertical=0.5", "--hold", "Boost", "--verbose", "--autopilot");
         Assert.Equal("/tmp/q", o.DataDir);
         Assert.True(o.Verbose);
+        Assert.True(o.Autopilot);
         Assert.True(o.Fullscreen);
         Assert.Equal((1600, 900), (o.Width, o.Height));
         Assert.Equal(90, o.Frames);
@@ -147,6 +148,7 @@ public sealed class DesktopOptionsTests
     [InlineData(new[] { "--screenshot", "/tmp/.png" }, "--screenshot wants")]
     [InlineData(new[] { "--windowed=yes" }, "--windowed takes no value")]
     [InlineData(new[] { "--offline=1" }, "--offline takes no value")]
+    [InlineData(new[] { "--autopilot=on" }, "--autopilot takes no value")]
     [InlineData(new[] { "--data-dir", "--frames", "5" }, "--data-dir needs a value, not the option '--frames'")]
     [InlineData(new[] { "--screenshot", "--help" }, "--screenshot needs a value, not the option '--help'")]
     [InlineData(new[] { "--mission", "3", "--mission", "5" }, "--mission was given twice")]
@@ -215,6 +217,7 @@ public sealed class DesktopOptionsTests
     [InlineData("--hold", "Boost@5-9")]
     [InlineData("--offline", null)]
     [InlineData("--online", null)]
+    [InlineData("--autopilot", null)] // the recording holds what the autopilot fed; a second one would feed again
     public void A_replay_refuses_an_option_that_would_drive_it_differently_in_either_order(string name, string? value)
     {
         string[] other = value == null ? [name] : [name, value];
