@@ -27,11 +27,7 @@ public static class FlyerStreets
     {
         float edge = CityBuilder.BoundaryHalf - 2f - clearance;
         if (MathF.Abs(x) > edge || MathF.Abs(z) > edge) return false;
-        int i = Nearest(x), j = Nearest(z);
-        if (CityDistrict.IsMissingBlock(i, j)) return true;
-        var (cx, cz) = CityDistrict.BlockCentre(i, j);
-        float reach = CityDistrict.BlockSize / 2f + clearance;
-        return MathF.Abs(x - cx) >= reach || MathF.Abs(z - cz) >= reach;
+        return !CityDistrict.NearBlock(x, z, clearance);
     }
 
     /// <summary>
@@ -42,7 +38,7 @@ public static class FlyerStreets
     {
         float edge = CityBuilder.BoundaryHalf - 2f;
         float toEdge = MathF.Min(edge - MathF.Abs(x), edge - MathF.Abs(z));
-        int i = Nearest(x), j = Nearest(z);
+        int i = CityDistrict.NearestBlock(x), j = CityDistrict.NearestBlock(z);
         if (CityDistrict.IsMissingBlock(i, j)) return toEdge;
         var (cx, cz) = CityDistrict.BlockCentre(i, j);
         float half = CityDistrict.BlockSize / 2f;
@@ -104,7 +100,7 @@ public static class FlyerStreets
     public static bool Reachable(Vector3 p)
     {
         if (FaceDistance(p.X, p.Z) > -TowerInset) return true;
-        int i = Nearest(p.X), j = Nearest(p.Z);
+        int i = CityDistrict.NearestBlock(p.X), j = CityDistrict.NearestBlock(p.Z);
         // Outside the boundary the face is the wall, with no roof to come down on.
         if (MathF.Abs(p.X) > CityBuilder.BoundaryHalf - 2f || MathF.Abs(p.Z) > CityBuilder.BoundaryHalf - 2f) return p.Y > CruiseAltitude - 10f;
         return p.Y >= CityBuilder.TowerOf(i, j).RoofTop - RoofTolerance;
@@ -117,7 +113,4 @@ public static class FlyerStreets
 
     /// <summary>Length on the ground plane.</summary>
     public static float Flat(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
-
-    static int Nearest(float v) =>
-        Math.Clamp((int)MathF.Round(v / CityDistrict.Pitch + (CityDistrict.BlocksPerSide - 1) / 2f), 0, CityDistrict.BlocksPerSide - 1);
 }

@@ -150,23 +150,10 @@ public sealed class StreetRouter
     {
         float edgeOfRoad = CityBuilder.RoadEdge - clearance;
         if (MathF.Abs(x) > edgeOfRoad || MathF.Abs(z) > edgeOfRoad) return false;
-        if (NearBlock(x, z, clearance)) return false;
+        if (CityDistrict.NearBlock(x, z, clearance)) return false;
         if (CityBuilder.OnRamp(x, z, 1.5f)) return false;
         return !Hazards.Covers(x, z);
     }
-
-    /// <summary>The one block a point could be beside is the nearest on each axis, so this is a constant-time look.</summary>
-    static bool NearBlock(float x, float z, float clearance)
-    {
-        int i = NearestBlock(x), j = NearestBlock(z);
-        if (CityDistrict.IsMissingBlock(i, j)) return false;
-        var (cx, cz) = CityDistrict.BlockCentre(i, j);
-        float reach = CityDistrict.BlockSize / 2f + clearance;
-        return MathF.Abs(x - cx) < reach && MathF.Abs(z - cz) < reach;
-    }
-
-    static int NearestBlock(float v) =>
-        Math.Clamp((int)MathF.Round(v / CityDistrict.Pitch + 3.5f), 0, CityDistrict.BlocksPerSide - 1);
 
     /// <summary>One search from <paramref name="start"/> over the crossings.</summary>
     public void Plan(Vector3 start) => Plan(start, Vector3.Zero, 0f);

@@ -66,4 +66,16 @@ public class MissionRosterPlacementTests
         Assert.True(CityDistrict.IsOpen(34f, -75f));
         Assert.False(CityDistrict.IsOpen(34f, -75f, clearance: 2f));
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(2f)]
+    [InlineData(4.9f)] // just under half a street: still only the nearest block can be that close
+    public void The_one_block_look_up_agrees_with_the_walk_over_every_block(float clearance)
+    {
+        // Inside the district, beside a block by the look-up is beside one by the walk, and back.
+        for (float x = -114f; x <= 114f; x += 1.5f)
+            for (float z = -114f; z <= 114f; z += 1.5f)
+                Assert.True(CityDistrict.NearBlock(x, z, clearance) == !CityDistrict.IsOpen(x, z, clearance), $"({x}, {z}) at clearance {clearance}");
+    }
 }

@@ -17,6 +17,24 @@ public static class CityDistrict
     public static (float X, float Z) BlockCentre(int i, int j) =>
         ((i - 3.5f) * Pitch, (j - 3.5f) * Pitch);
 
+    /// <summary>The block index nearest to <paramref name="v"/> along one axis (x or z), clamped to the district.</summary>
+    public static int NearestBlock(float v) =>
+        Math.Clamp((int)MathF.Round(v / Pitch + (BlocksPerSide - 1) / 2f), 0, BlocksPerSide - 1);
+
+    /// <summary>
+    /// True when (x, z) lies within <paramref name="clearance"/> of the block nearest on both axes.
+    /// While the clearance stays under half a street only that block can be so near, so this is
+    /// one look-up where <see cref="IsOpen"/> walks every block.
+    /// </summary>
+    public static bool NearBlock(float x, float z, float clearance)
+    {
+        int i = NearestBlock(x), j = NearestBlock(z);
+        if (IsMissingBlock(i, j)) return false;
+        var (cx, cz) = BlockCentre(i, j);
+        float reach = BlockSize / 2f + clearance;
+        return MathF.Abs(x - cx) < reach && MathF.Abs(z - cz) < reach;
+    }
+
     /// <summary>The open square: blocks 3–4 × 3–4 were never built.</summary>
     public static bool IsMissingBlock(int i, int j) => i is 3 or 4 && j is 3 or 4;
 
