@@ -1,5 +1,4 @@
 using Quadform.Platform;
-using PInput = Quadform.Platform.Input;
 
 namespace Quadform.Desktop.Input;
 
@@ -19,9 +18,5 @@ public static class InputFeed
     }
 
     /// <summary>The named axes and buttons for the coming engine frame.</summary>
-    public static void ToGame(InputSnapshot s)
-    {
-        for (int i = 0; i < InputNames.AxisCount; i++) PInput.SetAxis((InputAxis)i, s[(InputAxis)i]);
-        for (int i = 0; i < InputNames.ButtonCount; i++) PInput.SetButton((InputButton)i, s[(InputButton)i]);
-    }
+    public static void ToGame(InputSnapshot s) => s.Feed();
 }
