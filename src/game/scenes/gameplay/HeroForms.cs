@@ -94,8 +94,8 @@ public static class HeroForms
 
     static SceneObject[] SpawnMarkers(SceneObject hero)
     {
-        var markers = new SceneObject[Campaign.MissionCount];
         var roster = MissionRoster.All;
+        var markers = new SceneObject[roster.Count];
         for (int i = 0; i < markers.Length; i++)
         {
             var m = roster[i];

@@ -32,7 +32,7 @@ public static partial class MissionRoster
     public static float[] playerheading => Column(m => m.SpawnHeading);
     public static int[] timeToCompleteLevels => Column(m => m.TimeLimitSeconds);
     public static string[] bottomstatements => Column(m => m.BottomStatement);
-    public static string[] bottomstatementsaudio => Column(m => m.VoiceLine);
+    public static string?[] bottomstatementsaudio => Column(m => m.VoiceLine);
 
     private static T[] Column<T>(Func<MissionData, T> pick) => Array.ConvertAll(Table, m => pick(m));
 }

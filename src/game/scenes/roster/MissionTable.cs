@@ -56,5 +56,41 @@ public static partial class MissionRoster
 
     private static MissionData M(int number, string name, int form, MissionKind kind, int targets, string noun, int coins,
         float x, float z, float heading, int seconds, string statement) =>
-        new(number, name, form, kind, targets, noun, coins, new Vector3(x, 0f, z), heading, seconds, statement);
+        Facts(new(number, name, form, kind, targets, noun, coins, new Vector3(x, 0f, z), heading, seconds, statement)
+        {
+            Briefing = Menu.MissionPanel.Headings[number - 1],
+            VoiceLine = "mission" + number.ToString("00", System.Globalization.CultureInfo.InvariantCulture),
+        });
+
+    static MissionData Facts(MissionData m) => m.Number switch
+    {
+        1 => m with { Patrols = 3 },
+        2 => m with { ShopRun = true },
+        4 or 35 => m with { Enemy = Enemies.EnemyKind.Drone, Squad = m.Number == 35 ? new SquadPlan(4) : null },
+        7 => m with { DropOff = DropOffKind.Depot },
+        8 => m with { Enemy = Enemies.EnemyKind.Turret },
+        40 => m with { Enemy = Enemies.EnemyKind.Turret, Squad = new SquadPlan(4) },
+        9 => m with { Hazard = new HazardPlan(HazardKind.Pits, 3) },
+        10 or 15 or 32 or 38 => m with { Hazard = new HazardPlan(HazardKind.PowerLines, 3) },
+        11 => m with { Enemy = Enemies.EnemyKind.Walker },
+        27 => m with { Enemy = Enemies.EnemyKind.Walker, Hazard = new HazardPlan(HazardKind.WaterGaps, 2), Squad = new SquadPlan(4), Hideout = new HideoutPlan(new Vector3(-110f, 0f, -140f)) },
+        39 => m with { Enemy = Enemies.EnemyKind.Walker, Hazard = new HazardPlan(HazardKind.WaterGaps, 2), Squad = new SquadPlan(4), Hideout = new HideoutPlan(new Vector3(110f, 0f, -140f)) },
+        13 => m with { DropOff = DropOffKind.Carrier },
+        14 => m with { ShopRun = true },
+        16 => m with { Enemy = Enemies.EnemyKind.Mech, Crates = 6 },
+        34 => m with { Enemy = Enemies.EnemyKind.Mech, Squad = new SquadPlan(4) },
+        18 => m with { Enemy = Enemies.EnemyKind.Gunship },
+        19 => m with { Ramps = true },
+        20 => m with { Coins = CoinSource.Rooftops },
+        21 => m with { Ramps = true, Crates = 6 },
+        22 => m with { Enemy = Enemies.EnemyKind.Sentry, Kiosks = true },
+        23 => m with { Hazard = new HazardPlan(HazardKind.WaterGaps, 2) },
+        25 => m with { Coins = CoinSource.Vault },
+        29 => m with { Ramps = true, LastZone = LastZoneKind.Showroom },
+        30 => m with { Enemy = Enemies.EnemyKind.MissileTruck, Traffic = new TrafficPlan(4, false, 50) },
+        33 => m with { Hazard = new HazardPlan(HazardKind.WaterGaps, 2), ShopRun = true },
+        36 => m with { LastZone = LastZoneKind.Garage, Traffic = new TrafficPlan(3, true, 0) },
+        37 => m with { Crates = 6 },
+        _ => m,
+    };
 }
