@@ -23,6 +23,8 @@ public static class ChildRun
             Console.Out.Write(ReplaySummary(File.ReadAllBytes(args[1])));
             return 0;
         }
+        if (args.Length >= 2 && args[0] == WinFixtures.MakeCommand)
+            return WinFixtures.Make(args[1], args.Skip(2).Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray());
         if (args.Length != 3 || args[0] != PoseCommand) return 0;
         int mission = int.Parse(args[1], CultureInfo.InvariantCulture);
         int frames = int.Parse(args[2], CultureInfo.InvariantCulture);
@@ -35,6 +37,12 @@ public static class ChildRun
     {
         using var run = new AutopilotRun(mission);
         for (int f = 0; f < frames; f++) run.Host.Host.Frame(AutopilotRun.Step);
+        return BodyPoses();
+    }
+
+    /// <summary>Every active body of the running scene and its pose, one a line, each number to the bit.</summary>
+    public static string BodyPoses()
+    {
         var text = new StringBuilder();
         foreach (var root in Engine.Current!.ActiveScene!.rootObjects)
             foreach (var body in root.GetComponentsInChildren<Rigidbody>(includeInactive: false))

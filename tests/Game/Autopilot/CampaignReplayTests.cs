@@ -1,0 +1,43 @@
+namespace Quadform.Tests.Game.Autopilot;
+
+using Quadform.Tests.Support;
+
+/// <summary>
+/// The forty committed autopilot wins (tests/Fixtures/wins) replayed headless, without the
+/// autopilot: each must end exactly where it ended when it was recorded — the outcome, coins,
+/// targets, frame, clock and hero, and every body's pose, to the bit. A change to how a mission
+/// is built or played that moves anything at all shows here, named by the first body that moved.
+/// Skip them in an inner loop with <c>--filter Category!=Campaign</c>.
+/// </summary>
+[Trait("Category", "Campaign")]
+public sealed class CampaignReplayTests
+{
+    public static TheoryData<int> Missions()
+    {
+        var data = new TheoryData<int>();
+        for (int m = 1; m <= Quadform.Game.State.Campaign.MissionCount; m++) data.Add(m);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Missions))]
+    public void The_recorded_autopilot_win_replays_to_the_same_end_and_poses(int mission)
+    {
+        string expected = WinFixtures.ReadEnd(mission);
+        string replayed = WinFixtures.Replay(WinFixtures.ReadRecording(mission));
+        if (replayed == expected) return;
+        Assert.Fail($"mission {mission} no longer replays to its recorded end; first difference:\n{FirstDifference(expected, replayed)}");
+    }
+
+    static string FirstDifference(string expected, string actual)
+    {
+        var a = expected.Split('\n');
+        var b = actual.Split('\n');
+        for (int i = 0; i < Math.Max(a.Length, b.Length); i++)
+        {
+            string x = i < a.Length ? a[i] : "(nothing)", y = i < b.Length ? b[i] : "(nothing)";
+            if (x != y) return $"line {i + 1}\n  recorded: {x}\n  replayed: {y}";
+        }
+        return "(none)";
+    }
+}
