@@ -115,7 +115,7 @@ public sealed class DesktopOptionsTests
     [InlineData(new[] { "--data-dir" }, "--data-dir needs a value")]
     [InlineData(new[] { "--scene=" }, "--scene needs a value")]
     [InlineData(new[] { "--mission", "0" }, "--mission wants")]
-    [InlineData(new[] { "--mission", "41" }, "--mission wants")]
+    [InlineData(new[] { "--mission", "57" }, "--mission wants")]
     [InlineData(new[] { "--mission", "seven" }, "--mission wants")]
     [InlineData(new[] { "--scene", "drive-test", "--mission", "3" }, "cannot be used together")]
     [InlineData(new[] { "--mission", "3", "--scene", "drive-test" }, "cannot be used together")]

@@ -23,6 +23,8 @@ public sealed class levelselection : Behaviour, IEnabled, IDisabled
     public string[] headstatements = [];
     /// <summary>Each mission's name, for the title over the list; none leaves the number alone.</summary>
     public string[] titles = [];
+    /// <summary>Why each mission cannot be played (its file is broken or missing), or null where it can.</summary>
+    public string?[] unavailable = [];
     public SceneObject? contentarea;
     public SceneObject? lvlselection;
     public SceneObject? daynightselection;
@@ -84,6 +86,9 @@ public sealed class levelselection : Behaviour, IEnabled, IDisabled
         if (lvlselection != null && lvlselection.activeInHierarchy) StartRoutine(nameof(missionheadread));
     }
 
+    /// <summary>False while the chosen mission's file keeps it out of play: START then stays put.</summary>
+    public bool CanStart => selectedlevel < 1 || selectedlevel > unavailable.Length || unavailable[selectedlevel - 1] == null;
+
     public void modeselected()
     {
         seasonselection!.SetActive(false);
@@ -109,7 +114,8 @@ public sealed class levelselection : Behaviour, IEnabled, IDisabled
     {
         missionhead!.text = "";
         yield return HeadPause;
-        string statement = headstatements[n];
+        string statement = n < unavailable.Length && unavailable[n] is { } why ? "UNAVAILABLE: " + why
+            : n < headstatements.Length ? headstatements[n] : "";
         for (int c = 0; c < statement.Length; c++)
         {
             yield return LetterPause;

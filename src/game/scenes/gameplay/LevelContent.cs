@@ -41,6 +41,12 @@ public static class LevelContent
     static SceneObject Template(SceneObject holder, MissionData m, Enemies.CombatLook combat, ZoneRig zoneRig)
     {
         var level = new SceneObject("Level" + m.Number.ToString("00", System.Globalization.CultureInfo.InvariantCulture), holder);
+        if (!MissionRoster.IsPlayable(m.Number))
+        {
+            // A mission whose file is broken cannot be chosen; its slot keeps an empty level.
+            level.SetActive(false);
+            return level;
+        }
         if (m.Kind == MissionKind.DestroyTargets)
         {
             // Won by its kills: no coin trail to shortcut the fight.

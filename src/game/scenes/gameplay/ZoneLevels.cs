@@ -26,6 +26,18 @@ public static class ZoneLevels
     /// <summary>How many zones mission <paramref name="m"/> places (each counts one target).</summary>
     public static int ZoneCount(MissionData m) => m.WonByZones ? m.Targets : 0;
 
+    /// <summary>How many zone places mission <paramref name="m"/> needs, and how many the district has room for.</summary>
+    public static (int Needed, int Found) Places(MissionData m)
+    {
+        if (!m.WonByZones) return (0, 0);
+        if (m.Kind == MissionKind.Park && m.StartingForm == HeroForm.FlyingCar) return (m.Targets, RoofPads.Spots(m, m.Targets).Count);
+        if (m.Kind == MissionKind.Park) return (m.Targets, Spots(m, m.Targets, ahead: 1).Count);
+        int pairs = m.Targets / 2;
+        bool depot = m.DropOff == DropOffKind.Depot;
+        int needed = depot ? pairs + 1 : pairs * 2;
+        return (needed, Spots(m, needed, ahead: depot ? 2 : 1).Count);
+    }
+
     public static void Build(SceneObject level, MissionData m, ZoneRig rig)
     {
         if (!m.WonByZones) return;

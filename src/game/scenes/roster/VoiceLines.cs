@@ -42,7 +42,7 @@ public static class VoiceLines
         return clips;
     }
 
-    static bool IsVoiceLineName([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] string? name) =>
+    internal static bool IsVoiceLineName([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] string? name) =>
         name is { Length: 9 } && name.StartsWith(Prefix, StringComparison.Ordinal)
         && char.IsAsciiDigit(name[7]) && char.IsAsciiDigit(name[8]);
 

@@ -39,7 +39,8 @@ public static class Traffic
             if (picked.Count == CarCount) break;
             var (cx, cz) = CityDistrict.BlockCentre(i, j);
             bool clear = true;
-            foreach (var m in MissionRoster.All)
+            // The campaign's own spawns only: a player's mission must not move the traffic of the built-in ones.
+            foreach (var m in MissionRoster.Library.Campaign)
                 clear &= CornerDistance(cx, cz, m.SpawnPosition.X, m.SpawnPosition.Z) >= SpawnClearance;
             if (clear) picked.Add((i, j));
         }
