@@ -3,6 +3,7 @@ using Quadform.Desktop.Input;
 using Quadform.Desktop.Rendering;
 using Quadform.Desktop.Ui;
 using Quadform.Game.Scenes;
+using Quadform.Game.Scenes.Roster;
 using Quadform.Game.State;
 using Quadform.Platform;
 using Raylib_cs;
@@ -26,6 +27,7 @@ public sealed class DesktopHost
     readonly InputPlayer? replay;
     readonly AutopilotSeat? autopilot;
     DisplayControl? display;
+    MissionFileLoop? missionFile;
 
     /// <param name="replay">A loaded recording to play instead of the devices (<c>--replay</c>).</param>
     public DesktopHost(DesktopOptions options, SceneRegistry registry, InputPlayer? replay = null)
@@ -40,6 +42,20 @@ public sealed class DesktopHost
     public int Run()
     {
         var config = StartupConfig.Apply(options.DataDir);
+        // The missions are read before any scene is built: the campaign's files and the player's own.
+        string playerMissions = Path.Combine(DataFolder.Resolve(options.DataDir), MissionLibrary.PlayerFolderName);
+        if (options.MissionFile is { } file)
+        {
+            missionFile = MissionFileLoop.Start(file, playerMissions);
+            if (missionFile == null) return ExitCodes.Failure;
+        }
+        else MissionRoster.Use(MissionLibrary.Load(MissionLibrary.CampaignFolder, playerMissions));
+        if (options.Mission is { } chosen && !MissionRoster.IsPlayable(chosen))
+        {
+            var problem = MissionRoster.Library.Problem(chosen)?.ToString() ?? $"there are {MissionRoster.Count} missions";
+            Console.Error.WriteLine($"Quadform: --mission {chosen} cannot be played: {problem}");
+            return ExitCodes.Failure;
+        }
         // Fonts and the first scene are pure CPU work: start them now so they are ready by the
         // time the window is open, instead of after it.
         var fonts = UiRenderer.PrepareAsync(AssetsDir);
@@ -50,6 +66,7 @@ public sealed class DesktopHost
         Log.OpenFile(Path.Combine(dataDir, "quadform.log"));
         Log.Info($"Quadform starting; data folder {dataDir}");
         config.Report();
+        MissionRoster.Report(MissionRoster.Library);
         // Opening the store loads SQLite; it can do that while the window opens. A replay plays on
         // the preferences it was recorded with, in memory, and leaves the player's progress alone.
         var opening = replay != null ? Task.FromResult(replay.StartingPrefs()) : Task.Run(() => PreferenceStore.OpenDefault(dataDir));
@@ -77,7 +94,7 @@ public sealed class DesktopHost
         }
         Prefs.Use(store.Store);
         // The menu writes the chosen mission before it loads the mission scene; so does --mission.
-        if (options.Mission is { } mission) Prefs.SetInt(Quadform.Game.State.PrefKeys.SelectedLevel, mission);
+        if ((options.Mission ?? missionFile?.Mission) is { } mission) Prefs.SetInt(Quadform.Game.State.PrefKeys.SelectedLevel, mission);
         // Made now, so its starting preferences are the ones the first scene will read.
         using var recorder = recordFile == null ? null : new InputRecorder(recordFile, RecordingContext(firstScene), leaveOpen: true);
         try
@@ -221,6 +238,7 @@ public sealed class DesktopHost
             if (replay != null) replay.Step(engine);
             else engine.Frame(dt);
             autopilot?.Take();
+            missionFile?.Frame(engine);
             // What another running copy's lock kept from the file is saved as soon as the lock is free.
             Prefs.SavePending();
             PressScripted(frames);

@@ -19,6 +19,8 @@ public static class Program
         // A player's terminal stays quiet: the game's chatter goes to the log file.
         Log.ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning;
 
+        if (options.CheckMissions is { } folder) return Quadform.Game.Autopilot.MissionCheck.Run(folder, Console.Out);
+
         var registry = GameScenes.Create();
         if (options.Scene is { } scene && registry.Find(scene) == null)
             return UsageError($"--scene: no scene named '{scene}' (there are: {SceneNames(registry)})");
