@@ -42,21 +42,31 @@ public sealed class MissionFileLoop
 
     string? playerFolder;
 
-    /// <summary>Called once a frame: reloads and restarts when F5 was pressed or the file changed.</summary>
-    public void Frame(Engine engine)
+    /// <summary>Called once a frame in the window: reloads and restarts when F5 was pressed or the file changed.</summary>
+    public void Frame(Engine engine) => Poll(engine, Raylib.IsKeyPressed(KeyboardKey.F5));
+
+    /// <summary>
+    /// Reloads when <paramref name="asked"/> or, every few frames, when the file's time stamp has
+    /// moved; true when the mission was restarted on the file read again.
+    /// </summary>
+    public bool Poll(Engine engine, bool asked)
     {
-        bool asked = Raylib.IsKeyPressed(KeyboardKey.F5);
-        if (!asked && ++frames % WatchEvery != 0) return;
+        if (!asked && ++frames % WatchEvery != 0) return false;
         var now = Stamp(path);
-        if (!asked && now == stamp) return;
+        if (!asked && now == stamp) return false;
         stamp = now;
         var clock = Stopwatch.StartNew();
-        if (!Apply(path, playerFolder, out int mission)) return;
+        if (!Apply(path, playerFolder, out int mission)) return false;
         Mission = mission;
         Prefs.SetInt(Quadform.Game.State.PrefKeys.SelectedLevel, mission);
         engine.LoadSceneNow(GameplayScene.SceneName);
-        Log.Info($"mission file {path} reloaded; mission {mission} restarted in {clock.Elapsed.TotalMilliseconds:0} ms");
+        LastReloadMilliseconds = clock.Elapsed.TotalMilliseconds;
+        Log.Info($"mission file {path} reloaded; mission {mission} restarted in {LastReloadMilliseconds:0} ms");
+        return true;
     }
+
+    /// <summary>How long the last reload took from reading the file to the rebuilt scene, for the log.</summary>
+    public double LastReloadMilliseconds { get; private set; }
 
     static bool Apply(string path, string? playerFolder, out int mission)
     {
