@@ -139,3 +139,39 @@ public class MissionFileTests
         }
     }
 }
+
+/// <summary>The worked example of content/README.md is a file the game plays, and its sample messages are what the game says.</summary>
+public class MissionReadmeExampleTests
+{
+    static string Readme() => File.ReadAllText(Path.Combine(RepositoryRoot(), "content", "README.md"));
+
+    static string Example()
+    {
+        var text = Readme();
+        int start = text.IndexOf("```jsonc\n", StringComparison.Ordinal) + "```jsonc\n".Length;
+        return text[start..text.IndexOf("```", start, StringComparison.Ordinal)];
+    }
+
+    [Fact]
+    public void The_worked_example_reads_to_a_mission_and_its_broken_forms_give_the_messages_shown()
+    {
+        var example = Example();
+        var r = MissionFiles.Parse("41-night-shift.json", System.Text.Encoding.UTF8.GetBytes(example));
+        Assert.True(r.Problem == null, r.Problem?.ToString());
+        Assert.Equal((41, Quadform.Game.Scenes.Enemies.EnemyKind.Mech, 4), (r.Mission!.Number, r.Mission.Enemy, r.Mission.Crates));
+
+        var readme = Readme();
+        foreach (var (old, @new) in new[] { ("\"targets\": 4,", "\"targets\": 13,"), ("\"enemy\": \"mech\",", "\"enemy\": \"dragon\",") })
+        {
+            var broken = MissionFiles.Parse("41-night-shift.json", System.Text.Encoding.UTF8.GetBytes(example.Replace(old, @new)));
+            Assert.Contains("    " + broken.Problem, readme);
+        }
+    }
+
+    static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Quadform.slnx"))) return dir.FullName;
+        throw new DirectoryNotFoundException("the tests are not running inside the repository");
+    }
+}
