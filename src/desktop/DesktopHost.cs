@@ -49,13 +49,7 @@ public sealed class DesktopHost
             missionFile = MissionFileLoop.Start(file, playerMissions);
             if (missionFile == null) return ExitCodes.Failure;
         }
-        else MissionRoster.Use(MissionLibrary.Load(MissionLibrary.CampaignFolder, playerMissions));
-        if (options.Mission is { } chosen && !MissionRoster.IsPlayable(chosen))
-        {
-            var problem = MissionRoster.Library.Problem(chosen)?.ToString() ?? $"there are {MissionRoster.Count} missions";
-            Console.Error.WriteLine($"Quadform: --mission {chosen} cannot be played: {problem}");
-            return ExitCodes.Failure;
-        }
+        else MissionRoster.LoadOnFirstUse(() => MissionLibrary.Load(MissionLibrary.CampaignFolder, playerMissions));
         // Fonts and the first scene are pure CPU work: start them now so they are ready by the
         // time the window is open, instead of after it.
         var fonts = UiRenderer.PrepareAsync(AssetsDir);
@@ -66,7 +60,6 @@ public sealed class DesktopHost
         Log.OpenFile(Path.Combine(dataDir, "quadform.log"));
         Log.Info($"Quadform starting; data folder {dataDir}");
         config.Report();
-        MissionRoster.Report(MissionRoster.Library);
         // Opening the store loads SQLite; it can do that while the window opens. A replay plays on
         // the preferences it was recorded with, in memory, and leaves the player's progress alone.
         var opening = replay != null ? Task.FromResult(replay.StartingPrefs()) : Task.Run(() => PreferenceStore.OpenDefault(dataDir));
@@ -99,6 +92,12 @@ public sealed class DesktopHost
         using var recorder = recordFile == null ? null : new InputRecorder(recordFile, RecordingContext(firstScene), leaveOpen: true);
         try
         {
+            if (options.Mission is { } chosen && !MissionRoster.IsPlayable(chosen))
+            {
+                var problem = MissionRoster.Library.Problem(chosen)?.ToString() ?? $"there are {MissionRoster.Count} missions";
+                Log.Error($"--mission {chosen} cannot be played: {problem}");
+                return ExitCodes.Failure;
+            }
             return RunWindow(fonts, prebuilt, recorder);
         }
         finally

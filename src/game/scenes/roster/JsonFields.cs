@@ -11,9 +11,10 @@ sealed class JsonFields
 {
     readonly JsonElement obj;
     readonly string prefix;
-    readonly JsonLines lines;
+    // Positions are found only for a message: a sound file is never walked twice.
+    readonly Lazy<JsonLines> lines;
 
-    public JsonFields(JsonElement obj, string prefix, JsonLines lines, IReadOnlyCollection<string> allowed)
+    public JsonFields(JsonElement obj, string prefix, Lazy<JsonLines> lines, IReadOnlyCollection<string> allowed)
     {
         this.obj = obj;
         this.prefix = prefix;
@@ -29,10 +30,10 @@ sealed class JsonFields
 
     public string PathOf(string name) => prefix.Length == 0 ? name : prefix + "." + name;
 
-    public MissionFileException Error(string name, string text) => new(lines.Of(PathOf(name)), PathOf(name), text);
+    public MissionFileException Error(string name, string text) => new(lines.Value.Of(PathOf(name)), PathOf(name), text);
 
     /// <summary>An error about the object as a whole, at its opening line.</summary>
-    public MissionFileException ErrorHere(string field, string text) => new(lines.Of(prefix), PathOf(field), text);
+    public MissionFileException ErrorHere(string field, string text) => new(lines.Value.Of(prefix), PathOf(field), text);
 
     public bool Has(string name) => obj.TryGetProperty(name, out _);
 

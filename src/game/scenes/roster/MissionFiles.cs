@@ -84,17 +84,17 @@ public static class MissionFiles
     /// <summary>Checks the text of a mission file; <paramref name="name"/> is what its problem calls the file.</summary>
     public static MissionFileResult Parse(string name, byte[] utf8, bool fromPlayer = false)
     {
-        string hash = Convert.ToHexStringLower(SHA256.HashData(utf8));
+        var hash = new Lazy<string>(() => Convert.ToHexStringLower(SHA256.HashData(utf8)));
         JsonDocument doc;
         try { doc = JsonDocument.Parse(utf8, DocumentOptions); }
         catch (JsonException e)
         {
             int line = (int)(e.LineNumber ?? 0) + 1;
-            return new MissionFileResult(name, null, new MissionProblem(name, line, "", "is not valid JSON: " + Plain(e.Message))) { Hash = hash };
+            return new MissionFileResult(name, null, new MissionProblem(name, line, "", "is not valid JSON: " + Plain(e.Message))) { HashSource = hash };
         }
         using (doc)
         {
-            var lines = JsonLines.Map(utf8, ReaderOptions);
+            var lines = new Lazy<JsonLines>(() => JsonLines.Map(utf8, ReaderOptions), LazyThreadSafetyMode.None);
             int? id = null;
             string? title = null;
             try
@@ -106,12 +106,12 @@ public static class MissionFiles
                 if (root.TryGetProperty("id", out var idValue) && idValue.TryGetInt32(out int given) && given is >= 1 and <= MaxId) id = given;
                 if (root.TryGetProperty("name", out var nameValue) && nameValue.ValueKind == JsonValueKind.String) title = nameValue.GetString();
                 var m = Mission(new JsonFields(root, "", lines, MissionFields), fromPlayer);
-                if (MissionGoals.Problem(m) is { } goal) throw new MissionFileException(lines.Of(goal.Field), goal.Field, goal.Text);
-                return new MissionFileResult(name, m, null) { Id = m.Number, Name = m.Name, Hash = hash };
+                if (MissionGoals.Problem(m) is { } goal) throw new MissionFileException(lines.Value.Of(goal.Field), goal.Field, goal.Text);
+                return new MissionFileResult(name, m, null) { Id = m.Number, Name = m.Name, HashSource = hash };
             }
             catch (MissionFileException e)
             {
-                return new MissionFileResult(name, null, new MissionProblem(name, e.Line, e.Field, e.Message)) { Id = id, Name = title, Hash = hash };
+                return new MissionFileResult(name, null, new MissionProblem(name, e.Line, e.Field, e.Message)) { Id = id, Name = title, HashSource = hash };
             }
         }
     }

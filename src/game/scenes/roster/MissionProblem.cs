@@ -23,8 +23,13 @@ public sealed record MissionFileResult(string Path, MissionData? Mission, Missio
     /// <summary>The name the file gave, when it could be read.</summary>
     public string? Name { get; init; }
 
-    /// <summary>A hash of the file's bytes (SHA-256, lower-case hex), so a recording can say which file it was made with.</summary>
-    public string Hash { get; init; } = "";
+    /// <summary>
+    /// A hash of the file's bytes (SHA-256, lower-case hex), so a recording can say which file it
+    /// was made with. Worked out when first asked for: the start of a run does not need it.
+    /// </summary>
+    public string Hash => HashSource?.Value ?? "";
+
+    internal Lazy<string>? HashSource { get; init; }
 }
 
 /// <summary>Thrown inside the reader to stop at the first problem; never leaves <see cref="MissionFiles"/>.</summary>

@@ -22,9 +22,13 @@ public static class MissionRoster
     public const int ZoneMissionCoinGoal = 20000;
 
     static MissionLibrary? library;
+    static Func<MissionLibrary>? pending;
     static readonly object Gate = new();
 
-    /// <summary>The library in use; the campaign's files, read once, until <see cref="Use"/> chooses another.</summary>
+    /// <summary>
+    /// The library in use: read on first use (from the source <see cref="LoadOnFirstUse"/> named,
+    /// else the campaign's files alone, its problems logged), until <see cref="Use"/> chooses another.
+    /// </summary>
     public static MissionLibrary Library
     {
         get
@@ -35,8 +39,11 @@ public static class MissionRoster
             {
                 if (library == null)
                 {
-                    library = MissionLibrary.Load(MissionLibrary.CampaignFolder, null);
-                    Report(library);
+                    var load = pending ?? (() => MissionLibrary.Load(MissionLibrary.CampaignFolder, null));
+                    pending = null;
+                    var loaded = load();
+                    Report(loaded);
+                    Volatile.Write(ref library, loaded);
                 }
                 return library;
             }
@@ -47,7 +54,25 @@ public static class MissionRoster
     public static void Use(MissionLibrary next)
     {
         ArgumentNullException.ThrowIfNull(next);
-        lock (Gate) Volatile.Write(ref library, next);
+        lock (Gate)
+        {
+            pending = null;
+            Volatile.Write(ref library, next);
+        }
+    }
+
+    /// <summary>
+    /// Reads the missions from <paramref name="load"/> when they are first asked for: the host's
+    /// first scene build on its worker, while the window opens, rather than ahead of it.
+    /// </summary>
+    public static void LoadOnFirstUse(Func<MissionLibrary> load)
+    {
+        ArgumentNullException.ThrowIfNull(load);
+        lock (Gate)
+        {
+            pending = load;
+            Volatile.Write(ref library, null);
+        }
     }
 
     /// <summary>Writes every problem of <paramref name="l"/> to the log, one line each.</summary>
