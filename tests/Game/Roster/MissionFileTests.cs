@@ -175,3 +175,18 @@ public class MissionReadmeExampleTests
         throw new DirectoryNotFoundException("the tests are not running inside the repository");
     }
 }
+
+public class MissionProblemTests
+{
+    [Theory]
+    [InlineData("kind", "unknown mission kind 'parking' (one of coins, destroy, park, deliver, race)", "kind: unknown mission kind 'parking'")]
+    [InlineData("coinGoal", "50000 cannot be met: the level lays 399 coins, worth 39900", "coinGoal: 50000 cannot be met: the level lays 3...")]
+    [InlineData("", "is not valid JSON: '}' is invalid", "is not valid JSON: '}' is invalid")]
+    public void The_list_s_reason_fits_one_line_and_the_log_keeps_it_all(string field, string text, string shown)
+    {
+        var p = new MissionProblem("a.json", 3, field, text);
+        Assert.Equal(shown, p.ShortReason);
+        Assert.True(p.ShortReason.Length <= MissionProblem.ShortLength);
+        Assert.EndsWith(text, p.ToString());
+    }
+}

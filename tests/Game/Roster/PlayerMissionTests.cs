@@ -109,7 +109,7 @@ public class PlayerMissionTests
         Assert.True(g.Host.Click("Mission41"));
         g.Host.RunFor(8f);
         var heading = g.Host.AnyObject("missionhead")!.GetComponent<UiText>()!.text;
-        Assert.StartsWith("UNAVAILABLE: kind: unknown mission kind 'parking'", heading);
+        Assert.Equal("UNAVAILABLE: kind: unknown mission kind 'parking'", heading);
         Assert.True(g.Host.Click("StartButton"));
         g.Host.Frames(5);
         Assert.True(g.Host.IsShown("lvlselection"));

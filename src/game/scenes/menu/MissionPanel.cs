@@ -159,7 +159,7 @@ public static class MissionPanel
     static string?[] Reasons()
     {
         var reasons = new string?[MissionRoster.Count];
-        for (int k = 0; k < reasons.Length; k++) reasons[k] = MissionRoster.Library.Problem(k + 1)?.Reason;
+        for (int k = 0; k < reasons.Length; k++) reasons[k] = MissionRoster.Library.Problem(k + 1)?.ShortReason;
         return reasons;
     }
 

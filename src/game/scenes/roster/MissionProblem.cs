@@ -10,8 +10,26 @@ public sealed record MissionProblem(string File, int Line, string Field, string 
     public override string ToString() =>
         Field.Length == 0 ? $"{File}:{Line}: {Text}" : $"{File}:{Line}: {Field}: {Text}";
 
-    /// <summary>The short form the mission list shows: the field and what is wrong.</summary>
+    /// <summary>The field and what is wrong, as the log has it.</summary>
     public string Reason => Field.Length == 0 ? Text : $"{Field}: {Text}";
+
+    /// <summary>The most the mission list's heading row holds.</summary>
+    public const int ShortLength = 50;
+
+    /// <summary>
+    /// The reason cut to one line of the mission list: without the list of allowed values in
+    /// brackets, and ended with "..." where it is still too long (the log has it all).
+    /// </summary>
+    public string ShortReason
+    {
+        get
+        {
+            var r = Reason;
+            int open = r.IndexOf(" (", StringComparison.Ordinal);
+            if (open > 0 && r.EndsWith(')')) r = r[..open];
+            return r.Length <= ShortLength ? r : r[..(ShortLength - 3)].TrimEnd() + "...";
+        }
+    }
 }
 
 /// <summary>One mission file read: its mission, or the problem that keeps it out of play.</summary>
