@@ -42,14 +42,14 @@ public sealed class DesktopHost
     public int Run()
     {
         var config = StartupConfig.Apply(options.DataDir);
-        // The missions are read before any scene is built: the campaign's files and the player's own.
-        string playerMissions = Path.Combine(DataFolder.Resolve(options.DataDir), MissionLibrary.PlayerFolderName);
+        // The missions are read before any scene is built: the campaign's files and the player's own
+        // (a replay's were named already, for its content check).
         if (options.MissionFile is { } file)
         {
-            missionFile = MissionFileLoop.Start(file, playerMissions);
+            missionFile = MissionFileLoop.Start(file, PlayerMissions(options));
             if (missionFile == null) return ExitCodes.Failure;
         }
-        else MissionRoster.LoadOnFirstUse(() => MissionLibrary.Load(MissionLibrary.CampaignFolder, playerMissions));
+        else if (replay == null) ReadMissionsOnFirstUse(options);
         // Fonts and the first scene are pure CPU work: start them now so they are ready by the
         // time the window is open, instead of after it.
         var fonts = UiRenderer.PrepareAsync(AssetsDir);
@@ -89,7 +89,7 @@ public sealed class DesktopHost
         // The menu writes the chosen mission before it loads the mission scene; so does --mission.
         if ((options.Mission ?? missionFile?.Mission) is { } mission) Prefs.SetInt(Quadform.Game.State.PrefKeys.SelectedLevel, mission);
         // Made now, so its starting preferences are the ones the first scene will read.
-        using var recorder = recordFile == null ? null : new InputRecorder(recordFile, RecordingContext(firstScene), leaveOpen: true);
+        using var recorder = recordFile == null ? null : new InputRecorder(recordFile, RecordingContext.For(firstScene), leaveOpen: true);
         try
         {
             if (options.Mission is { } chosen && !MissionRoster.IsPlayable(chosen))
@@ -109,6 +109,17 @@ public sealed class DesktopHost
 
     static string AssetsDir => Path.Combine(AppContext.BaseDirectory, "assets");
 
+    /// <summary>The missions folder in the player's data folder.</summary>
+    static string PlayerMissions(DesktopOptions options) =>
+        Path.Combine(DataFolder.Resolve(options.DataDir), MissionLibrary.PlayerFolderName);
+
+    /// <summary>The campaign's files and the player's own, read when a scene (or a replay's check) first asks for them.</summary>
+    public static void ReadMissionsOnFirstUse(DesktopOptions options)
+    {
+        string folder = PlayerMissions(options);
+        MissionRoster.LoadOnFirstUse(() => MissionLibrary.Load(MissionLibrary.CampaignFolder, folder));
+    }
+
     /// <summary>The <c>--record</c> file, created before the window opens so a path that cannot be written is said at once.</summary>
     FileStream? OpenRecordFile()
     {
@@ -119,17 +130,6 @@ public sealed class DesktopHost
             Log.Error($"--record {path}: cannot write the recording: {e.Message}");
             return null;
         }
-    }
-
-    KeyValuePair<string, string>[] RecordingContext(string scene)
-    {
-        var context = new List<KeyValuePair<string, string>> { new(RecordingKeys.Scene, scene) };
-        if (scene == SceneNames.Gameplay)
-        {
-            context.Add(new(RecordingKeys.Mission, Prefs.GetInt(PrefKeys.SelectedLevel).ToString(System.Globalization.CultureInfo.InvariantCulture)));
-            context.Add(new(RecordingKeys.Variant, Prefs.GetInt(PrefKeys.Gun).ToString(System.Globalization.CultureInfo.InvariantCulture)));
-        }
-        return context.ToArray();
     }
 
     int RunWindow(Task<(PreparedFont? regular, PreparedFont? bold)> fonts, Task<SceneLoadHandle> prebuilt, InputRecorder? recorder)
@@ -291,6 +291,8 @@ public sealed class DesktopHost
     void Report(string outcome)
     {
         if (replay != null && !replay.IsFinished) outcome += $" (replay stopped after {replay.Position} of {replay.FrameCount} frames)";
+        if (replay is { IsCutShort: true }) outcome += $" (a cut-short recording: its first {replay.FrameCount} frames)";
+        if (replay?.Drift is { } drift) outcome += $" ({drift})";
         Log.Info(outcome);
         Console.Out.WriteLine(outcome);
     }

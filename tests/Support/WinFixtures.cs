@@ -9,8 +9,8 @@ namespace Quadform.Tests.Support;
 
 /// <summary>
 /// The committed autopilot wins in tests/Fixtures/wins: per mission, the recording of the
-/// autopilot's win (gzip) and the state it ended in — the outcome line and every body's pose to
-/// the bit. They were made once and are kept, so a change to how missions are built or stepped
+/// autopilot's win (gzip; with the world's state every 60 frames) and the state it ended in — the
+/// outcome line and every body's pose to the bit. They were made once and are kept, so a change to how missions are built or stepped
 /// shows as a replay that no longer ends where the win did. Remade with
 /// <c>dotnet tests/bin/Debug/net10.0/Quadform.Tests.dll make-win-fixtures tests/Fixtures/wins [missions…]</c>
 /// (see the folder's README): only when a mission is meant to play differently.
@@ -37,10 +37,14 @@ public static class WinFixtures
     }
 
     /// <summary>The recording's mission replayed headless into a fresh host, without the autopilot; the text of its end.</summary>
+    /// <remarks>
+    /// The content the recording names is not checked: these fixtures are there to prove that
+    /// content written another way (a mission moved into a data file) plays exactly the same.
+    /// </remarks>
     public static string Replay(byte[] recording)
     {
         // The window lays the UI out as it draws; the recording host had that one layout too.
-        using var replay = MissionHost.Replay(recording, h => UiLayout.Build(h.Host.Engine, 1280, 720));
+        using var replay = MissionHost.Replay(recording, h => UiLayout.Build(h.Host.Engine, 1280, 720), anyContent: true);
         return End(replay);
     }
 

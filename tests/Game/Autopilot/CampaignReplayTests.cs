@@ -1,12 +1,15 @@
 namespace Quadform.Tests.Game.Autopilot;
 
+using Quadform.Platform;
 using Quadform.Tests.Support;
 
 /// <summary>
 /// The forty committed autopilot wins (tests/Fixtures/wins) replayed headless, without the
 /// autopilot: each must end exactly where it ended when it was recorded — the outcome, coins,
-/// targets, frame, clock and hero, and every body's pose, to the bit. A change to how a mission
-/// is built or played that moves anything at all shows here, named by the first body that moved.
+/// targets, frame, clock and hero, and every body's pose, to the bit — and on the way, at every
+/// state the recording kept (each 60 frames), the same clock, chance, bodies, hit points and
+/// counters. A change to how a mission is built or played that moves anything at all shows here,
+/// named by the first checked frame and the first object that differ.
 /// Skip them in an inner loop with <c>--filter Category!=Campaign</c>.
 /// </summary>
 [Trait("Category", "Campaign")]
@@ -24,7 +27,9 @@ public sealed class CampaignReplayTests
     public void The_recorded_autopilot_win_replays_to_the_same_end_and_poses(int mission)
     {
         string expected = WinFixtures.ReadEnd(mission);
-        string replayed = WinFixtures.Replay(WinFixtures.ReadRecording(mission));
+        var recording = WinFixtures.ReadRecording(mission);
+        Assert.True(InputPlayer.Load(recording).StateCheckCount > 10, "the fixture keeps too little of the world's state to check poses on the way");
+        string replayed = WinFixtures.Replay(recording); // a drift on the way throws, naming its frame and object
         if (replayed == expected) return;
         Assert.Fail($"mission {mission} no longer replays to its recorded end; first difference:\n{FirstDifference(expected, replayed)}");
     }
