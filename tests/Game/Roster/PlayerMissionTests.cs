@@ -181,3 +181,27 @@ public class MissionCheckTests
         Assert.Contains("no folder", table);
     }
 }
+
+/// <summary>A recording names each mission file by its bytes' hash, and one made with another version of the file is refused.</summary>
+public class MissionFileRecordingTests
+{
+    [Fact]
+    public void A_recording_made_with_one_version_of_a_mission_file_is_refused_against_an_edit_of_it()
+    {
+        using var f = new MissionFolder();
+        var file = f.From(3, "41-bay.json", ("\"id\": 3,", "\"id\": 41,"));
+        using var scope = new RosterScope(f.Library());
+        using var m = new MissionHost(41);
+        m.Host.StartRecording(Quadform.Game.Scenes.RecordingContext.For(Quadform.Game.Scenes.GameplayScene.SceneName));
+        m.Host.Frames(2);
+        var player = InputPlayer.Load(m.Host.StopRecording());
+        var hash = player.Get(Quadform.Game.Scenes.RecordingContext.ContentPrefix + "mission-41");
+        Assert.Equal(MissionRoster.Library.File(41)!.Hash[..32], hash);
+        Assert.Null(Quadform.Game.Scenes.RecordingContext.ContentMismatch(player));
+
+        // Only a comment added: the bytes differ, and a replay could not know the edit is harmless.
+        File.WriteAllText(file, "// retuned\n" + File.ReadAllText(file));
+        MissionRoster.Use(f.Library());
+        Assert.StartsWith("it was recorded with other content: mission-41 was " + hash, Quadform.Game.Scenes.RecordingContext.ContentMismatch(player));
+    }
+}
