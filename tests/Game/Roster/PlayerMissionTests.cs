@@ -67,25 +67,41 @@ public class PlayerMissionTests
         Assert.Contains(lib.AllProblems, p => p.Text.Contains("holds no mission files"));
     }
 
-    [Fact]
-    public void A_player_s_mission_unlocks_after_the_campaign_is_won_and_keeps_its_best_time()
+    /// <summary>The menu opened on the mission list with <paramref name="unlocked"/> missions open.</summary>
+    static GameHost OpenList(int unlocked)
     {
-        using var f = new MissionFolder();
-        Added(f);
-        using var scope = new RosterScope(f.Library());
-        using var g = new GameHost(beforeLoad: () =>
+        var g = new GameHost(beforeLoad: () =>
         {
-            Prefs.SetInt(PrefKeys.UnlockedLevels, 40);
+            Prefs.SetInt(PrefKeys.UnlockedLevels, unlocked);
             MainMenu.gameplayback = true;
         });
         Assert.True(g.Host.Click("DayButton"));
         Assert.True(g.Host.Click("ModeCity"));
-        Assert.True(g.Host.IsShown("PlayerMissionsCaption"));
-        var button = g.Host.AnyObject("Mission41")!;
-        Assert.False(button.GetComponent<UiButton>()!.interactable);
+        return g;
+    }
 
-        // Winning mission 40 opens 41, as any win opens the next.
-        Prefs.SetInt(PrefKeys.UnlockedLevels, 41);
+    static bool Usable(GameHost g, int mission) => g.Host.AnyObject("Mission" + mission)!.GetComponent<UiButton>()!.interactable;
+
+    [Fact]
+    public void A_player_s_mission_unlocks_when_the_campaign_s_last_is_won_and_keeps_its_best_time()
+    {
+        using var f = new MissionFolder();
+        Added(f);
+        using var scope = new RosterScope(f.Library());
+        using (var g = OpenList(40))
+        {
+            Assert.True(g.Host.IsShown("PlayerMissionsCaption"));
+            Assert.False(Usable(g, 41));
+        }
+
+        // Winning mission 40 opens 41, as any win opens the next: the count comes from the files.
+        using (var m = new MissionHost(40, unlocked: 40).Playing())
+        {
+            m.Manager.Success();
+            Assert.Equal(41, m.Unlocked);
+        }
+        using (var g = OpenList(41)) Assert.True(Usable(g, 41));
+
         Assert.True(BestTimes.Offer(41, 12.5f));
         Assert.Equal(12500, Prefs.GetInt(PrefKeys.BestTime(41)));
         Assert.False(BestTimes.Offer(42, 10f));
@@ -97,13 +113,7 @@ public class PlayerMissionTests
         using var f = new MissionFolder();
         f.From(3, "41-broken.json", ("\"id\": 3,", "\"id\": 41,"), ("\"kind\": \"park\"", "\"kind\": \"parking\""));
         using var scope = new RosterScope(f.Library());
-        using var g = new GameHost(beforeLoad: () =>
-        {
-            Prefs.SetInt(PrefKeys.UnlockedLevels, 41);
-            MainMenu.gameplayback = true;
-        });
-        Assert.True(g.Host.Click("DayButton"));
-        Assert.True(g.Host.Click("ModeCity"));
+        using var g = OpenList(41);
         var button = g.Host.AnyObject("Mission41")!;
         Assert.Equal("N/A", button.FindChild("Kind")!.GetComponent<UiText>()!.text);
         Assert.True(g.Host.Click("Mission41"));
