@@ -31,7 +31,7 @@ public sealed class MissionFileLoop
 
     /// <summary>
     /// Reads <paramref name="path"/> and makes it the mission of this run; null (with the problem
-    /// on the terminal) when the file cannot be played.
+    /// in the log and on the terminal) when the file cannot be played.
     /// </summary>
     public static MissionFileLoop? Start(string path, string? playerFolder)
     {
@@ -74,8 +74,8 @@ public sealed class MissionFileLoop
         var read = MissionFiles.Read(path, fromPlayer: true);
         if (read.Problem is { } problem)
         {
+            // To the terminal too (an error always is), where the designer's editor can jump to it.
             Log.Error("mission file " + problem);
-            Console.Error.WriteLine("Quadform: " + problem);
             return false;
         }
         var player = playerFolder != null ? MissionFiles.ReadFolder(playerFolder, fromPlayer: true) : [];
