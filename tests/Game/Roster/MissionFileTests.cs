@@ -73,6 +73,7 @@ public class MissionFileTests
         { WithLine(10, "  \"timeLimit\": 90"), 11, "", "is not valid JSON" },
         { WithLine(3, "  \"id\": 57,"), 3, "id", "57 is out of range (1 to 56)" },
         { "[1, 2]", 1, "", "wants one object in braces" },
+        { WithLine(5, "  \"kind\": \"park\",").Replace("  \"coinGoal\": 1500,\n", "").Replace("  \"enemy\": \"drone\",\n", ""), 6, "form", "a park mission starts in the car" },
     };
 
     [Theory]

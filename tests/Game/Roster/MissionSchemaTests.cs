@@ -43,9 +43,9 @@ public class MissionSchemaTests
     public void A_file_the_reader_refuses_for_its_fields_the_schema_refuses_too(string text, int line, string field, string words)
     {
         _ = line;
-        // Rules that need the district's map (a spawn inside a block), the kind of mission, or
-        // plain JSON the schema cannot see, are the reader's alone.
-        if (words.Contains("inside or against a block") || words.Contains("does not apply") || words.Contains("garage ends")
+        // Rules that need the district's map (a spawn inside a block), tie two fields of different
+        // objects together, or concern the text rather than its values, are the reader's alone.
+        if (words.Contains("inside or against a block") || words.Contains("garage ends")
             || words.Contains("armed cars") || words.Contains("given twice") || words.Contains("not valid JSON")) return;
         Assert.False(Valid(Schema(), text), $"{field}: {words}");
     }

@@ -155,6 +155,8 @@ public static class MissionPanel
     const float ListHeight = 372;
 
     static readonly Color UnavailableColor = new(0.32f, 0.34f, 0.38f);
+    /// <summary>A player's own mission, whether after the campaign or in place of one of its missions.</summary>
+    static readonly Color PlayerColor = new(0.16f, 0.50f, 0.52f);
 
     static string?[] Reasons()
     {
@@ -177,7 +179,8 @@ public static class MissionPanel
     static SceneObject MissionButton(SceneObject grid, int mission, Vector2 centre, Vector2 size, Action select)
     {
         bool playable = MissionRoster.IsPlayable(mission);
-        var o = Image("Mission" + mission, grid, playable ? MissionColor : UnavailableColor, Rounded, 12f);
+        var data = MissionRoster.All[mission - 1];
+        var o = Image("Mission" + mission, grid, !playable ? UnavailableColor : data.FromPlayer ? PlayerColor : MissionColor, Rounded, 12f);
         // Centred pivot so the pulse grows from the middle, not from a corner.
         var rect = o.Rect();
         rect.anchorMin = rect.anchorMax = Vector2.Zero;
@@ -187,7 +190,6 @@ public static class MissionPanel
         o.AddComponent(new UiButton { onClick = select, targetGraphic = o.GetComponent<UiImage>() });
         o.AddComponent(new UiScaleTweener { to = new Vector3(1.12f, 1.12f, 1f), duration = 0.4f, enabled = false });
         Image("Lock", o, Color.white, LockSprite).Place(1, 0, -3, 4, 18, 18);
-        var data = MissionRoster.All[mission - 1];
         Text("Label", o, mission.ToString(System.Globalization.CultureInfo.InvariantCulture), 22, TextAnchor.MiddleLeft, bold: true).Place(0, 0, 6, 3, 30, 26);
         var kind = Text("Kind", o, playable ? data.KindLabel : "N/A", 11, TextAnchor.MiddleLeft, bold: true);
         kind.Place(0, 0, 37, 5, 52, 22);

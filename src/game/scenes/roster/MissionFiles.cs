@@ -124,6 +124,11 @@ public static class MissionFiles
         int form = FormValues[f.Choice("form", Forms, "starting form")];
         bool zones = kind is MissionKind.Park or MissionKind.Deliver;
         string kindName = Kinds[Array.IndexOf(KindValues, kind)];
+        // The zones know the car (bays, tows) and the flyer (pads) only: no other form can take them.
+        if (kind == MissionKind.Park && form is not (HeroForm.Car or HeroForm.FlyingCar))
+            throw f.Error("form", "a park mission starts in the car (bays) or the flyingCar (rooftop pads)");
+        if (kind == MissionKind.Deliver && form != HeroForm.Car)
+            throw f.Error("form", "a deliver mission starts in the car, which tows the cars home");
 
         int targets = 0;
         switch (kind)
@@ -192,6 +197,9 @@ public static class MissionFiles
             var last = (LastZoneKind)f.Choice("lastZone", LastZones, "last zone");
             if (last == LastZoneKind.Showroom && !(kind == MissionKind.Park && form == HeroForm.Car))
                 throw f.Error("lastZone", "the showroom ends a parking mission played in the car");
+            // The showroom waits for the bay before it: alone it would never light up.
+            if (last == LastZoneKind.Showroom && targets < 2)
+                throw f.Error("lastZone", "the showroom ends a chain of at least two bays (targets 2 or more)");
             if (last == LastZoneKind.Garage && kind != MissionKind.Deliver)
                 throw f.Error("lastZone", "the garage ends a delivery mission");
             if (last == LastZoneKind.Garage && m.DropOff == DropOffKind.Carrier)
