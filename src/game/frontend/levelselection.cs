@@ -49,6 +49,11 @@ public sealed class levelselection : Behaviour, IEnabled, IDisabled
         Time.timeScale = 1f;
         if (Prefs.GetInt(PrefKeys.UnlockedLevels) <= 0) Prefs.SetInt(PrefKeys.UnlockedLevels, 1);
         if (Prefs.GetInt(PrefKeys.UnlockedLevels) > levels.Length) Prefs.SetInt(PrefKeys.UnlockedLevels, levels.Length);
+        // A win of what was the last mission opens the ones added after it since (a player's own
+        // after the campaign): a win is what its best time records.
+        int opened = Prefs.GetInt(PrefKeys.UnlockedLevels);
+        while (opened < levels.Length && Prefs.GetInt(PrefKeys.BestTime(opened)) > 0) opened++;
+        if (opened != Prefs.GetInt(PrefKeys.UnlockedLevels)) Prefs.SetInt(PrefKeys.UnlockedLevels, opened);
         int unlocked = Prefs.GetInt(PrefKeys.UnlockedLevels);
         // Each threshold on its own; nothing here locks a mode again.
         if (unlocked >= HighwayOpensAt) UnlockMode(1);

@@ -102,6 +102,20 @@ public class PlayerMissionTests
         }
         using (var g = OpenList(41)) Assert.True(Usable(g, 41));
 
+        // A campaign finished before the player's mission was added: its last win opens it.
+        using (var g = new GameHost(beforeLoad: () =>
+        {
+            Prefs.SetInt(PrefKeys.UnlockedLevels, 40);
+            Prefs.SetInt(PrefKeys.BestTime(40), 81_000);
+            MainMenu.gameplayback = true;
+        }))
+        {
+            Assert.True(g.Host.Click("DayButton"));
+            Assert.True(g.Host.Click("ModeCity"));
+            Assert.True(Usable(g, 41));
+            Assert.Equal(41, Prefs.GetInt(PrefKeys.UnlockedLevels));
+        }
+
         Assert.True(BestTimes.Offer(41, 12.5f));
         Assert.Equal(12500, Prefs.GetInt(PrefKeys.BestTime(41)));
         Assert.False(BestTimes.Offer(42, 10f));
