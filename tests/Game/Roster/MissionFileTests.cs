@@ -26,6 +26,8 @@ public class MissionFileTests
         }
         """;
 
+    public static string SoundText => Sound;
+
     static MissionFileResult Parse(string text) => MissionFiles.Parse("test.json", Encoding.UTF8.GetBytes(text));
 
     /// <summary>The sound file with line <paramref name="line"/> (from 1) replaced; an empty replacement drops it.</summary>
@@ -146,7 +148,7 @@ public class MissionReadmeExampleTests
 {
     static string Readme() => File.ReadAllText(Path.Combine(RepositoryRoot(), "content", "README.md"));
 
-    static string Example()
+    public static string Example()
     {
         var text = Readme();
         int start = text.IndexOf("```jsonc\n", StringComparison.Ordinal) + "```jsonc\n".Length;

@@ -38,6 +38,13 @@ public class MissionSchemaTests
             Assert.True(Valid(schema, File.ReadAllText(file)), Path.GetFileName(file));
     }
 
+    [Fact]
+    public void The_sound_test_file_and_the_readme_s_example_meet_the_schema()
+    {
+        Assert.True(Valid(Schema(), MissionFileTests.SoundText));
+        Assert.True(Valid(Schema(), MissionReadmeExampleTests.Example()));
+    }
+
     [Theory]
     [MemberData(nameof(MissionFileTests.Broken), MemberType = typeof(MissionFileTests))]
     public void A_file_the_reader_refuses_for_its_fields_the_schema_refuses_too(string text, int line, string field, string words)
