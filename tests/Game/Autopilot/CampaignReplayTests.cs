@@ -34,6 +34,15 @@ public sealed class CampaignReplayTests
         Assert.Fail($"mission {mission} no longer replays to its recorded end; first difference:\n{FirstDifference(expected, replayed)}");
     }
 
+    [Fact]
+    public void A_win_recorded_in_the_first_format_without_state_checks_still_replays_to_its_end()
+    {
+        var recording = WinFixtures.Decompress(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Fixtures", "format1", "mission-03.rec.gz")));
+        var player = InputPlayer.Load(recording);
+        Assert.Equal(0, player.StateCheckCount);
+        Assert.Equal(WinFixtures.ReadEnd(3), WinFixtures.Replay(recording));
+    }
+
     static string FirstDifference(string expected, string actual)
     {
         var a = expected.Split('\n');

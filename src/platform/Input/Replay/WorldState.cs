@@ -62,10 +62,10 @@ internal sealed class WorldState
             if (!Counts(behaviour)) continue;
             var s = new StateDigest();
             try { ((IStateDigest)behaviour).Digest(ref s); }
-            catch (Exception e)
+            catch (Exception)
             {
-                // A digest that throws would throw the same way in the replay: its part hashes as what it managed.
-                s.Add(e.GetType().Name.Length);
+                // A digest that throws would throw the same way in the replay: its part hashes as what it managed, and a mark.
+                s.Add(ulong.MaxValue);
             }
             Put(s.Value);
         }
