@@ -16,10 +16,6 @@ public sealed class MissionVolumes : Behaviour, ICreated
     {
         float musicVolume = Prefs.GetFloat(PrefKeys.Music, 1f);
         float soundVolume = Prefs.GetFloat(PrefKeys.Sound, 1f);
-        var scene = gameObject.Scene;
-        if (scene == null) return;
-        foreach (var root in scene.rootObjects)
-            foreach (var source in root.GetComponentsInChildren<AudioSource>(includeInactive: true))
-                source.volume = Array.IndexOf(music, source) >= 0 ? musicVolume : soundVolume;
+        SceneVolumes.Apply(gameObject.Scene, music, musicVolume, soundVolume);
     }
 }
