@@ -90,6 +90,11 @@ internal sealed unsafe class RaylibSoundDevice : ISoundDevice
         Raylib.SetSoundPan(voices[voice], LibraryPan(balance));
     }
 
+    public void SetVoicePitch(int voice, float pitch)
+    {
+        if (bound[voice]) Raylib.SetSoundPitch(voices[voice], pitch);
+    }
+
     /// <summary>raylib 5.5 feeds its pan value to the left channel: 1 is hard left, 0 hard right.</summary>
     internal static float LibraryPan(float balance) => 0.5f - 0.5f * Math.Clamp(balance, -1f, 1f);
 

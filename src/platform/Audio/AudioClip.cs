@@ -20,6 +20,9 @@ public sealed class AudioClip
     public float[] Samples { get; }
     public float length => (float)Samples.Length / sampleRate;
 
+    /// <summary>The part of the mix the clip plays in, wherever it is played from.</summary>
+    public AudioBus bus { get; set; } = AudioBus.Effects;
+
     /// <summary>
     /// Backend data (the desktop's loaded sound); the platform never looks inside. A backend
     /// converts the samples once, so a clip's samples must not change after it first plays.
