@@ -23,6 +23,10 @@ public sealed class DamageManager : Behaviour, IDamageable, ISceneStart, IFrame
     public const string PlayerTag = "Player", TrafficTag = "TrafficCar", ExtraTag = "Extra";
 
     public AudioClip[] HitSound = [];
+    /// <summary>Where the hit sound plays when it is heard as the player's own (the hero's hurt); else placed at the object.</summary>
+    public AudioSource? hitSource;
+    /// <summary>How loud the explosion is when this object leaves a wreck.</summary>
+    public float explosionVolume = 1f;
     public SceneObject? Effect;
     public SceneObject? enemybar;
     public SceneObject?[] robo = [];
@@ -60,7 +64,12 @@ public sealed class DamageManager : Behaviour, IDamageable, ISceneStart, IFrame
     {
         if (HP < 0 || playerHP < 0 || dead) return;
         if (HitSound.Length > 0)
-            AudioSource.PlayClipAtPoint(HitSound[Rand.Range(0, HitSound.Length)], transform.position);
+        {
+            // Which hit is the simulation's draw, as it always was; how it is varied is the sounds' own chance.
+            var clip = HitSound[Rand.Range(0, HitSound.Length)];
+            if (hitSource != null) hitSource.PlayVaried(clip, 1f, 0.04f, 0.15f);
+            else AudioSource.PlayVariedAt(clip, transform.position, 1f, 0.07f, 0.25f);
+        }
         bool hero = CompareTag(PlayerTag);
         if (hero)
         {
@@ -146,6 +155,8 @@ public sealed class DamageManager : Behaviour, IDamageable, ISceneStart, IFrame
         var engine = Engine.Current;
         if (engine == null) return;
         var copy = engine.Pool.Take(Effect!, transform.position, transform.rotation);
+        // The fireball seen is the explosion heard.
+        Scenes.Audio.CombatSounds.Explode(transform.position, explosionVolume);
         var body = GetComponent<Rigidbody>();
         var copyBody = copy.GetComponent<Rigidbody>();
         if (body != null && copyBody != null)

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Quadform.Platform;
+
+namespace Quadform.Game.Scenes.Audio;
+
+/// <summary>The fight's sounds, made once per run, and the one way an explosion is heard.</summary>
+public static class CombatSounds
+{
+    static AudioClip? armGun, twinGun, cannon, enemyBlaster, reload, clawSwipe, clawHit, punchHit;
+    static AudioClip[]? armour, car, wood, concrete, hurt, explosions;
+
+    public static AudioClip ArmGun => armGun ??= WeaponSounds.Shot(WeaponSounds.ArmGun);
+    public static AudioClip TwinGun => twinGun ??= WeaponSounds.Shot(WeaponSounds.TwinGun);
+    public static AudioClip Cannon => cannon ??= WeaponSounds.Shot(WeaponSounds.Cannon);
+    public static AudioClip EnemyBlaster => enemyBlaster ??= WeaponSounds.Shot(WeaponSounds.EnemyBlaster);
+    public static AudioClip Reload => reload ??= WeaponSounds.Reload();
+    public static AudioClip ClawSwipe => clawSwipe ??= WeaponSounds.ClawSwipe();
+    public static AudioClip ClawHit => clawHit ??= WeaponSounds.ClawHit();
+    public static AudioClip PunchHit => punchHit ??= WeaponSounds.PunchHit();
+
+    /// <summary>Hits on an enemy's armour, a few so a burst of fire does not repeat one sound.</summary>
+    public static AudioClip[] ArmourHits => armour ??= Set(WeaponSounds.Surface.Armour, 3);
+    public static AudioClip[] CarHits => car ??= Set(WeaponSounds.Surface.Car, 3);
+    public static AudioClip[] WoodHits => wood ??= Set(WeaponSounds.Surface.Wood, 2);
+    /// <summary>A shot that meets the street or a wall.</summary>
+    public static AudioClip[] ConcreteHits => concrete ??= Set(WeaponSounds.Surface.Concrete, 3);
+    /// <summary>The hero's own hurt, unlike any hit on an enemy.</summary>
+    public static AudioClip[] HurtCues => hurt ??= [WeaponSounds.Hurt(0), WeaponSounds.Hurt(1)];
+    public static AudioClip[] Explosions => explosions ??= [WeaponSounds.Explosion(0), WeaponSounds.Explosion(1), WeaponSounds.Explosion(2)];
+
+    /// <summary>How long the music makes room for an explosion's boom.</summary>
+    public const float ExplosionRoom = 0.9f;
+
+    /// <summary>An explosion at <paramref name="at"/>: placed, a little different each time, and the music dips under it.</summary>
+    public static void Explode(Vector3 at, float volume = 1f)
+    {
+        var set = Explosions;
+        AudioSource.PlayVariedAt(set[SoundChance.Pick(set.Length)], at, volume, pitchSpread: 0.08f, levelSpread: 0.15f);
+        Platform.Audio.MakeRoom(ExplosionRoom);
+    }
+
+    static AudioClip[] Set(WeaponSounds.Surface surface, int count)
+    {
+        var clips = new AudioClip[count];
+        for (int i = 0; i < count; i++) clips[i] = WeaponSounds.Impact(surface, i);
+        return clips;
+    }
+}
