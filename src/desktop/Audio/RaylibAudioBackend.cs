@@ -111,7 +111,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     public void PlayOneShot(AudioSource source, AudioClip clip, float volume, float pitch)
     {
         if (disposed) return;
-        var slot = Start(clip, source, PlacementOf(source), volume, pitch);
+        var slot = Start(clip, source, PlacementOf(source, clip.reach), volume, pitch);
         if (slot == null) return;
         // Kept so a later change of the source's volume carries over; a muted source hides the
         // scale, and the one-shot then follows the source's volume as it is.
@@ -124,7 +124,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     public void PlayAt(AudioClip clip, Vector3 position, float volume, float pitch)
     {
         if (disposed) return;
-        var place = AudioFalloff.Place(listener, listenerForward, position);
+        var place = AudioFalloff.Place(listener, listenerForward, position, 1f, clip.reach);
         if (place.Gain <= 0f) return; // out of earshot: keep the voice for something audible
         Start(clip, null, place, volume, pitch);
     }
@@ -278,9 +278,9 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         if (loops.Count == 0) device.PauseLoops();
     }
 
-    SoundPlacement PlacementOf(AudioSource source)
+    SoundPlacement PlacementOf(AudioSource source, float near = AudioFalloff.NearDistance)
     {
         if (!(source.spatialBlend > 0f) || source.OwnerOrNull is not { } owner) return SoundPlacement.Flat;
-        return AudioFalloff.Place(listener, listenerForward, owner.transform.position, source.spatialBlend);
+        return AudioFalloff.Place(listener, listenerForward, owner.transform.position, source.spatialBlend, near);
     }
 }

@@ -24,6 +24,12 @@ public sealed class AudioClip
     public AudioBus bus { get; set; } = AudioBus.Effects;
 
     /// <summary>
+    /// Placed, the distance in metres it is heard at full volume before it starts to fade: a shot
+    /// a few metres, an explosion much further. Below <see cref="AudioFalloff.NearDistance"/> it is that.
+    /// </summary>
+    public float reach { get; set; } = AudioFalloff.NearDistance;
+
+    /// <summary>
     /// Backend data (the desktop's loaded sound); the platform never looks inside. A backend
     /// converts the samples once, so a clip's samples must not change after it first plays.
     /// </summary>

@@ -15,7 +15,8 @@ public static class WeaponSounds
 
     public static readonly Gun ArmGun = new("arm gun", 300f, 0.7f, 0.45f, 1f, 101, 0.8f);
     public static readonly Gun TwinGun = new("twin gun", 420f, 0.45f, 0.3f, 1.2f, 111, 0.6f);
-    public static readonly Gun Cannon = new("nose cannon", 220f, 0.85f, 0.22f, 0.8f, 121, 0.7f);
+    // Fired ten times a second: short, and under the single shots, or it would bury everything else.
+    public static readonly Gun Cannon = new("nose cannon", 220f, 0.75f, 0.16f, 0.8f, 121, 0.42f);
     public static readonly Gun EnemyBlaster = new("enemy blaster", 180f, 0.6f, 0.5f, 0.6f, 131, 0.75f);
 
     public static AudioClip Shot(Gun g)
