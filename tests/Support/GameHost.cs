@@ -51,16 +51,25 @@ public sealed class RecordingAudio : IAudioBackend
     public void Play(AudioSource source, AudioClip clip, float volume, bool loop) => Started.Add((clip.name, volume));
     public void Stop(AudioSource source) { }
     public void SetVolume(AudioSource source, float volume) { }
-    public void PlayOneShot(AudioSource source, AudioClip clip, float volume)
+    public void PlayOneShot(AudioSource source, AudioClip clip, float volume) => PlayOneShot(source, clip, volume, 1f);
+
+    /// <summary>The pitch each one-shot and placed sound was started at, in order.</summary>
+    public readonly List<(string clip, float pitch)> Pitches = new();
+
+    public void PlayOneShot(AudioSource source, AudioClip clip, float volume, float pitch)
     {
         OneShots.Add(clip.name);
         OneShotSources.Add(source.name);
         Started.Add((clip.name, volume));
+        Pitches.Add((clip.name, pitch));
     }
 
     public int OneShotsFrom(string objectName) => OneShotSources.Count(n => n == objectName);
-    public void PlayAt(AudioClip clip, Vector3 position, float volume)
+    public void PlayAt(AudioClip clip, Vector3 position, float volume) => PlayAt(clip, position, volume, 1f);
+
+    public void PlayAt(AudioClip clip, Vector3 position, float volume, float pitch)
     {
+        Pitches.Add((clip.name, pitch));
         OneShots.Add(clip.name);
         Started.Add((clip.name, volume));
         Placed.Add((clip.name, position, volume));

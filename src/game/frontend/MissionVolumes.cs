@@ -12,7 +12,10 @@ public sealed class MissionVolumes : Behaviour, ICreated
 {
     public AudioSource[] music = [];
 
-    public void OnCreated()
+    public void OnCreated() => Apply();
+
+    /// <summary>Applies the volumes now: called as the scene is built too, so no source starts louder than its setting.</summary>
+    public void Apply()
     {
         float musicVolume = Prefs.GetFloat(PrefKeys.Music, 1f);
         float soundVolume = Prefs.GetFloat(PrefKeys.Sound, 1f);

@@ -11,6 +11,8 @@ public static class SceneVolumes
 {
     public static void Apply(Scene? scene, AudioSource[] music, float musicVolume, float soundVolume)
     {
+        // Hits and explosions play at a point, with no source of their own.
+        Platform.Audio.placedVolume = soundVolume;
         if (scene == null) return;
         foreach (var root in scene.rootObjects)
             foreach (var source in root.GetComponentsInChildren<AudioSource>(includeInactive: true))

@@ -8,6 +8,7 @@ public static class Audio
     static readonly float[] busGains = [1f, 1f, 1f, 1f];
     static double voiceUntil = double.NegativeInfinity;
     static double impactUntil = double.NegativeInfinity;
+    static float pointVolume = 1f;
 
     /// <summary>
     /// The sound device, or null for silence. A backend installed after the master volume was
@@ -34,6 +35,16 @@ public static class Audio
             master = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
             backend?.SetMasterVolume(master);
         }
+    }
+
+    /// <summary>
+    /// The volume of sounds played at a point with no source to carry one (hits, explosions): the
+    /// sound setting's, as every source's is.
+    /// </summary>
+    public static float placedVolume
+    {
+        get => pointVolume;
+        set => pointVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
     }
 
     /// <summary>The gain of <paramref name="bus"/> over its sources' volumes (1 leaves them as they are).</summary>
@@ -72,6 +83,7 @@ public static class Audio
         master = 1f;
         backend = null;
         Array.Fill(busGains, 1f);
+        pointVolume = 1f;
         voiceUntil = impactUntil = double.NegativeInfinity;
     }
 }

@@ -141,7 +141,7 @@ public sealed class AudioSource : Behaviour, IEnabled, IDisabled, IDestroyed
     public static void PlayClipAtPoint(AudioClip? clip, Vector3 position, float volume, float pitch)
     {
         if (clip == null) return;
-        float v = float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : 0f;
+        float v = float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) * Audio.placedVolume : 0f;
         Audio.Started(clip);
         Audio.Backend?.PlayAt(clip, position, v, ClampPitch(pitch));
     }

@@ -63,7 +63,7 @@ public static class MissionAudio
         manager.failsting = Sting(manager.banner, "FailSting", MissionSounds.Fail);
         Sting(manager.timeuppanel, "Sting", MissionSounds.Fail)?.SetActive(true);
 
-        new SceneObject("MissionVolumes").AddComponent(new MissionVolumes { music = [music, calm] });
+        new SceneObject("MissionVolumes").AddComponent(new MissionVolumes { music = [music, calm] }).Apply();
     }
 
     static AudioSource Loop(SceneObject owner, string name, AudioClip clip) =>
