@@ -107,6 +107,21 @@ public class MissionMixTests
     }
 
     [Fact]
+    public void A_jump_is_heard_as_the_robot_leaves_the_ground_and_again_as_it_lands()
+    {
+        using var m = new MissionHost(1).Playing();
+        m.Host.RunFor(1f);
+        m.Sounds.OneShots.Clear();
+        var robot = m.Level.players[HeroForm.Robot].GetComponent<GroundCharacter>()!;
+        robot.Jump();
+        m.Host.RunFor(0.3f);
+        Assert.Equal([MissionSounds.RobotJump.name], m.Sounds.OneShots.Where(n => n.StartsWith("robot j", StringComparison.Ordinal) || n.StartsWith("robot l", StringComparison.Ordinal)));
+        m.Host.RunFor(3f);
+        Assert.Equal([MissionSounds.RobotJump.name, MissionSounds.RobotLand.name],
+            m.Sounds.OneShots.Where(n => n.StartsWith("robot j", StringComparison.Ordinal) || n.StartsWith("robot l", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     [Regression("sounds outside the settings' sources kept playing with both sliders at 0")]
     public void With_both_sliders_at_0_nothing_in_a_mission_is_heard()
     {
