@@ -27,6 +27,13 @@ public sealed class DamageManager : Behaviour, IDamageable, ISceneStart, IFrame
     public AudioSource? hitSource;
     /// <summary>How loud the explosion is when this object leaves a wreck.</summary>
     public float explosionVolume = 1f;
+    /// <summary>
+    /// What a hit on this surface sounds like where <see cref="HitSound"/> is empty: picked by the
+    /// sounds' own chance, so giving an object a sound never changes what the simulation draws.
+    /// </summary>
+    public AudioClip[] surfaceSounds = [];
+    /// <summary>Explodes when destroyed even without a wreck to leave (a traffic car).</summary>
+    public bool explodes;
     public SceneObject? Effect;
     public SceneObject? enemybar;
     public SceneObject?[] robo = [];
@@ -70,6 +77,8 @@ public sealed class DamageManager : Behaviour, IDamageable, ISceneStart, IFrame
             if (hitSource != null) hitSource.PlayVaried(clip, 1f, 0.04f, 0.15f);
             else AudioSource.PlayVariedAt(clip, transform.position, 1f, 0.07f, 0.25f);
         }
+        else if (surfaceSounds.Length > 0)
+            AudioSource.PlayVariedAt(surfaceSounds[SoundChance.Pick(surfaceSounds.Length)], transform.position, 1f, 0.07f, 0.25f);
         bool hero = CompareTag(PlayerTag);
         if (hero)
         {
@@ -110,6 +119,7 @@ public sealed class DamageManager : Behaviour, IDamageable, ISceneStart, IFrame
         }
         if (CompareTag(TrafficTag))
         {
+            if (explodes && Effect == null) Scenes.Audio.CombatSounds.Explode(transform.position, explosionVolume);
             trafficspawner = true;
             level?.coinscount(rewardcoins);
             if (coinsimage != null) Invoke(nameof(coinshow1), CoinShowDelay);
@@ -121,6 +131,8 @@ public sealed class DamageManager : Behaviour, IDamageable, ISceneStart, IFrame
         // A prop that breaks only falls apart: no kill, no reward, no step of the sequencer.
         if (GetComponent<BreakBoxScript>() != null)
         {
+            // It comes apart with a louder knock than the hits that broke it.
+            if (surfaceSounds.Length > 0) AudioSource.PlayVariedAt(surfaceSounds[SoundChance.Pick(surfaceSounds.Length)], transform.position, 1f, 0.1f, 0f);
             gameObject.SetActive(false);
             SceneObject.Destroy(gameObject);
             return;
