@@ -33,6 +33,12 @@ public static class CombatSounds
     /// <summary>A hit the hero lands is the hero's feedback: it carries further than its size would.</summary>
     public const float HitReach = 12f;
 
+    /// <summary>
+    /// Makes the sounds only a fight's events ask for (an explosion) while the scene is built, so the
+    /// first enemy destroyed does not stall a frame synthesising its boom.
+    /// </summary>
+    public static void Prepare() => _ = Explosions.Length + ArmourHits.Length + CarHits.Length + WoodHits.Length + ConcreteHits.Length;
+
     /// <summary>How long the music makes room for an explosion's boom.</summary>
     public const float ExplosionRoom = 0.9f;
 

@@ -18,6 +18,7 @@ public static class MissionAudio
 
     public static void Build(HeroRig hero, mygamemanager manager)
     {
+        CombatSounds.Prepare();
         var musicObject = new SceneObject(MusicObjectName);
         var music = musicObject.AddComponent(new AudioSource { clip = MissionSounds.Music, loop = true, playOnAwake = true });
         musicObject.AddComponent<GameMix>();
