@@ -122,6 +122,20 @@ public class MissionMixTests
     }
 
     [Fact]
+    public void Every_change_of_form_is_heard()
+    {
+        using var m = new MissionHost(1).Playing();
+        m.Level.RobotoCar();
+        m.Host.RunFor(5f);
+        m.Level.CartoFlyingCar();
+        m.Host.Frame();
+        m.Level.FlyingCartoCar();
+        m.Host.Frame();
+        Assert.Equal([MissionSounds.Transformation.name, MissionSounds.QuickChange.name, MissionSounds.QuickChange.name],
+            m.Sounds.Started.Select(s => s.clip).Where(n => n == MissionSounds.Transformation.name || n == MissionSounds.QuickChange.name));
+    }
+
+    [Fact]
     [Regression("sounds outside the settings' sources kept playing with both sliders at 0")]
     public void With_both_sliders_at_0_nothing_in_a_mission_is_heard()
     {

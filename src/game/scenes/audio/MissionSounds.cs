@@ -6,7 +6,7 @@ namespace Quadform.Game.Scenes.Audio;
 public static class MissionSounds
 {
     static AudioClip? coin, health, zoneDone, win, fail, engine, rotor, music, result, cityBed, screech, bump, crash, transform;
-    static AudioClip? robotJump, robotLand, tigerJump, tigerLand;
+    static AudioClip? robotJump, robotLand, tigerJump, tigerLand, quickChange;
     static AudioClip[]? robotSteps, tigerSteps;
 
     // Pickups are small rewards: bright, but well under a shot or a sting.
@@ -27,6 +27,7 @@ public static class MissionSounds
     public static AudioClip Bump => bump ??= WorldSounds.Crash(heavy: false, 701);
     public static AudioClip Crash => crash ??= WorldSounds.Crash(heavy: true, 711);
     public static AudioClip Transformation => transform ??= WorldSounds.Transform();
+    public static AudioClip QuickChange => quickChange ??= WorldSounds.QuickTransform();
     public static AudioClip RobotJump => robotJump ??= WorldSounds.Jump(heavy: true);
     public static AudioClip RobotLand => robotLand ??= WorldSounds.Land(heavy: true);
     public static AudioClip TigerJump => tigerJump ??= WorldSounds.Jump(heavy: false);

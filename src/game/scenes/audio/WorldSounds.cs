@@ -66,6 +66,13 @@ public static class WorldSounds
             new Layer(clank1, 0.25f), new Layer(clank2, 0.5f), new Layer(clank3, 0.85f), new Layer(thud, 0.86f));
     }
 
+    /// <summary>The car unfolding into the flying car or folding back: a quick whine and two latches.</summary>
+    public static AudioClip QuickTransform() => Layered("quick change", 0.7f,
+        new Layer(Sweep("fold whine", 420f, 1300f, 0.45f, Waveform.Saw, attack: 0.04f, release: 0.15f, volume: 0.15f)),
+        new Layer(Burst("fold slide", 0.4f, 0.2f, 900f, 5000f, 0.3f, 641, attack: 0.08f)),
+        new Layer(Ring("fold latch 1", [520f, 1300f, 2150f], 0.2f, 0.05f, 0.6f), 0.2f),
+        new Layer(Ring("fold latch 2", [470f, 1180f, 1950f], 0.25f, 0.06f, 0.7f), 0.4f));
+
     /// <summary>Pushing off: a grunt of servos for the robot, a soft scuff for the tiger.</summary>
     public static AudioClip Jump(bool heavy) => heavy
         ? Layered("robot jump", 0.5f,

@@ -46,10 +46,13 @@ public static class MissionAudio
         Jumps(hero.robot, MissionSounds.RobotJump, MissionSounds.RobotLand);
         Jumps(hero.tiger, MissionSounds.TigerJump, MissionSounds.TigerLand);
 
-        // A change of form is heard as its effect shows.
+        // A change of form is heard as its effect shows; the car and the flyer swap at once, with a shorter one.
         if (level != null)
+        {
             foreach (var effect in level.Trans)
                 effect.AddComponent(new AudioSource { clip = MissionSounds.Transformation, playOnAwake = true });
+            level.swapSound = new SceneObject("SwapSound").AddComponent(new AudioSource { clip = MissionSounds.QuickChange });
+        }
 
         foreach (var collector in hero.collectors)
         {
