@@ -118,7 +118,9 @@ public static class MixRender
     {
         int rate = OfflineSoundDevice.Rate;
         var all = Loudness.Measure(mix, rate);
-        Console.WriteLine($"{what}: {all.Seconds:F1} s  integrated {all.Integrated:F1} LUFS  range {all.Range:F1} LU  peak {all.PeakDb:F1} dBFS  left-right {all.SideDb:F1} dB");
+        int clipped = 0;
+        foreach (var s in mix) if (MathF.Abs(s) >= 0.999f) clipped++;
+        Console.WriteLine($"{what}: {all.Seconds:F1} s  integrated {all.Integrated:F1} LUFS  range {all.Range:F1} LU  peak {all.PeakDb:F1} dBFS  clipped samples {clipped}  left-right {all.SideDb:F1} dB");
         // Loudness second by second, short-term (3 s), to see the fight move.
         var line = new System.Text.StringBuilder("short-term by 5 s:");
         for (double t = 0; t + 3 <= all.Seconds; t += 5)

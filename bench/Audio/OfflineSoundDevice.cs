@@ -7,8 +7,8 @@ namespace Quadform.Bench.Audio;
 /// The sound device rendered in software instead of played: the desktop backend's voices and its
 /// loop mixer summed into a stereo buffer, paced by the game's own frames (so a run renders the
 /// same samples every time, and in step with game time rather than the wall clock). Voices follow
-/// the sound library's rules: its pan law, its resampling for pitch, the master volume, and a
-/// clamp at the output.
+/// the sound library's rules: its pan law, its resampling for pitch, the game's limiter on the
+/// summed mix, the master volume, and a clamp at the output.
 /// </summary>
 internal sealed class OfflineSoundDevice : ISoundDevice
 {
@@ -29,6 +29,7 @@ internal sealed class OfflineSoundDevice : ISoundDevice
     float master = 1f;
     double owed;
     float[] block = new float[2048];
+    readonly MasterLimiter limiter = new(Rate);
 
     public OfflineSoundDevice(int voiceCount)
     {
@@ -121,6 +122,8 @@ internal sealed class OfflineSoundDevice : ISoundDevice
                 v.position += step;
             }
         }
+        // As on the desktop: the summed mix through the limiter, then the master volume, then the converter's clamp.
+        limiter.Process(mix);
         for (int i = 0; i < mix.Length; i++) Output.Add(Math.Clamp(mix[i] * master, -1f, 1f));
     }
 

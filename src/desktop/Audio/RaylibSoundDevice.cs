@@ -10,6 +10,9 @@ internal sealed unsafe class RaylibSoundDevice : ISoundDevice
 {
     // raylib's stream callback carries no context pointer, so the mixer it feeds from is a static.
     static LoopMixer? feeding;
+    // The library's mixed-output hook has no context pointer either; the limiter is set before it is attached.
+    static MasterLimiter? limiting;
+    bool limiterAttached;
 
     readonly List<Sound> sounds = new();
     readonly Sound[] voices;
@@ -22,6 +25,10 @@ internal sealed unsafe class RaylibSoundDevice : ISoundDevice
     {
         voices = new Sound[voiceCount];
         bound = new bool[voiceCount];
+        // Every voice and the loops are summed by the library; the limiter sees that sum before the speakers.
+        Volatile.Write(ref limiting, new MasterLimiter(LoopMixer.DefaultRate));
+        Raylib.AttachAudioMixedProcessor(&Limit);
+        limiterAttached = true;
     }
 
     public int LoadSound(AudioClip clip)
@@ -132,7 +139,26 @@ internal sealed unsafe class RaylibSoundDevice : ISoundDevice
             loopsPlaying = false;
         }
         Volatile.Write(ref feeding, null);
+        if (limiterAttached)
+        {
+            Raylib.DetachAudioMixedProcessor(&Limit);
+            limiterAttached = false;
+        }
         Raylib.CloseAudioDevice();
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    static void Limit(void* buffer, uint frames)
+    {
+        // The library mixes in 32-bit floats, two channels.
+        try
+        {
+            Volatile.Read(ref limiting)?.Process(new Span<float>(buffer, (int)frames * 2));
+        }
+        catch (Exception)
+        {
+            // Nothing may cross back into the library's thread; the mix goes out as it is.
+        }
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
