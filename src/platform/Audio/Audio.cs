@@ -71,6 +71,9 @@ public static class Audio
         if (until > impactUntil) impactUntil = until;
     }
 
+    /// <summary>Forgets what the mix was making room for (a scene left mid-sting takes its sting with it).</summary>
+    public static void ClearDucking() => voiceUntil = impactUntil = double.NegativeInfinity;
+
     internal static void Started(AudioClip clip)
     {
         if (clip.bus != AudioBus.Voice) return;

@@ -41,6 +41,7 @@ public sealed class GameMix : Behaviour, IEnabled, IDisabled, IFrame
     // Left without a mix (a scene change), the buses go back to plain levels, not a duck held forever.
     public void OnDisabled()
     {
+        Platform.Audio.ClearDucking();
         music = effects = 1f;
         Apply();
     }
