@@ -71,10 +71,10 @@ public static class MissionMusic
         }
         lead.AddRange(Tune);
 
-        var low = ClipSynth.Melody("mission music bass", bass, Tempo, Waveform.Triangle, volume: 0.32f, seamlessLoop: true, attack: 0.008f, release: 0.1f);
+        var low = ClipSynth.Melody("mission music bass", bass, Tempo, Waveform.Triangle, volume: 0.24f, seamlessLoop: true, attack: 0.008f, release: 0.1f);
         var mid = ClipSynth.Melody("mission music pads", pads, Tempo, Waveform.Sine, volume: 0.2f, seamlessLoop: true, attack: 0.4f, release: 0.8f);
-        var broken = ClipSynth.Melody("mission music arpeggio", arps, Tempo, Waveform.Triangle, volume: 0.07f, seamlessLoop: true, attack: 0.005f, release: 0.15f);
-        var top = ClipSynth.Melody("mission music tune", lead, Tempo, Waveform.Triangle, volume: 0.12f, seamlessLoop: true, attack: 0.02f, release: 0.3f);
+        var broken = ClipSynth.Melody("mission music arpeggio", arps, Tempo, Waveform.Triangle, volume: 0.11f, seamlessLoop: true, attack: 0.005f, release: 0.15f);
+        var top = ClipSynth.Melody("mission music tune", lead, Tempo, Waveform.Triangle, volume: 0.17f, seamlessLoop: true, attack: 0.02f, release: 0.3f);
         var music = ClipSynth.Mix("mission music", low, mid, broken, top);
         AddDrums(music.Samples);
         music.bus = AudioBus.Music;
@@ -85,7 +85,7 @@ public static class MissionMusic
     static void AddDrums(float[] into)
     {
         var kick = ClipSynth.Thump("music kick", 120f, 48f, 0.25f, 0.07f, 0.35f).Samples;
-        var hat = ClipSynth.Burst("music hat", 0.04f, 0.008f, 6000f, 10000f, 0.06f, 77).Samples;
+        var hat = ClipSynth.Burst("music hat", 0.04f, 0.008f, 6000f, 10000f, 0.09f, 77).Samples;
         double samplesPerBeat = 60.0 / Tempo * ClipSynth.SampleRate;
         int beats = Bars * BeatsPerBar;
         for (int beat = 0; beat < beats; beat++)

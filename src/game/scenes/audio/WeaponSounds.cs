@@ -49,7 +49,7 @@ public static class WeaponSounds
         {
             case Surface.Armour:
                 return Layered("armour hit " + variant, 0.7f,
-                    new Layer(Burst("armour hit crack", 0.03f, 0.005f, 2000f, 9000f, 0.9f, seed)),
+                    new Layer(Burst("armour hit crack", 0.06f, 0.014f, 2500f, 10000f, 1f, seed), 0f, 1.2f),
                     new Layer(Ring("armour hit ring", [523f * shift, 1311f * shift, 2140f * shift, 3370f * shift], 0.3f, 0.09f, 0.6f), 0.001f, 0.7f),
                     new Layer(Thump("armour hit body", 260f, 80f, 0.12f, 0.04f, 0.8f, drive: 0.5f)));
             case Surface.Car:
