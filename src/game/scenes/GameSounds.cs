@@ -7,15 +7,9 @@ public static class GameSounds
 {
     static AudioClip? click, hover, purchase;
 
-    public static AudioClip ButtonClick => click ??= Ui(ClipSynth.Click("button"));
+    public static AudioClip ButtonClick => click ??= ClipSynth.Click("button").OnBus(AudioBus.Ui);
     /// <summary>Coming onto a button: much softer than pressing it.</summary>
-    public static AudioClip Hover => hover ??= Ui(Audio.WorldSounds.Hover());
+    public static AudioClip Hover => hover ??= Audio.WorldSounds.Hover().OnBus(AudioBus.Ui);
     /// <summary>A variant bought in the shop: one sound, a coin and a chime.</summary>
-    public static AudioClip Purchase => purchase ??= Ui(Audio.WorldSounds.Purchase());
-
-    static AudioClip Ui(AudioClip clip)
-    {
-        clip.bus = AudioBus.Ui;
-        return clip;
-    }
+    public static AudioClip Purchase => purchase ??= Audio.WorldSounds.Purchase().OnBus(AudioBus.Ui);
 }

@@ -29,6 +29,20 @@ public sealed class AudioClip
     /// </summary>
     public float reach { get; set; } = AudioFalloff.NearDistance;
 
+    /// <summary>Puts the clip on <paramref name="to"/> and returns it, for building sounds in one expression.</summary>
+    public AudioClip OnBus(AudioBus to)
+    {
+        bus = to;
+        return this;
+    }
+
+    /// <summary>Sets <see cref="reach"/> and returns the clip.</summary>
+    public AudioClip Reaching(float metres)
+    {
+        reach = metres;
+        return this;
+    }
+
     /// <summary>
     /// Backend data (the desktop's loaded sound); the platform never looks inside. A backend
     /// converts the samples once, so a clip's samples must not change after it first plays.

@@ -12,10 +12,10 @@ public static class CombatSounds
     public static AudioClip ArmGun => armGun ??= WeaponSounds.Shot(WeaponSounds.ArmGun);
     public static AudioClip TwinGun => twinGun ??= WeaponSounds.Shot(WeaponSounds.TwinGun);
     public static AudioClip Cannon => cannon ??= WeaponSounds.Shot(WeaponSounds.Cannon);
-    public static AudioClip EnemyBlaster => enemyBlaster ??= Reach(WeaponSounds.Shot(WeaponSounds.EnemyBlaster), 8f);
+    public static AudioClip EnemyBlaster => enemyBlaster ??= WeaponSounds.Shot(WeaponSounds.EnemyBlaster).Reaching(8f);
     public static AudioClip Reload => reload ??= WeaponSounds.Reload();
     public static AudioClip ClawSwipe => clawSwipe ??= WeaponSounds.ClawSwipe();
-    public static AudioClip ClawHit => clawHit ??= Reach(WeaponSounds.ClawHit(), 8f);
+    public static AudioClip ClawHit => clawHit ??= WeaponSounds.ClawHit().Reaching(8f);
     public static AudioClip PunchHit => punchHit ??= WeaponSounds.PunchHit();
 
     /// <summary>Hits on an enemy's armour, a few so a burst of fire does not repeat one sound.</summary>
@@ -26,7 +26,7 @@ public static class CombatSounds
     public static AudioClip[] ConcreteHits => concrete ??= Set(WeaponSounds.Surface.Concrete, 3);
     /// <summary>The hero's own hurt, unlike any hit on an enemy.</summary>
     public static AudioClip[] HurtCues => hurt ??= [WeaponSounds.Hurt(0), WeaponSounds.Hurt(1)];
-    public static AudioClip[] Explosions => explosions ??= [Reach(WeaponSounds.Explosion(0), ExplosionReach), Reach(WeaponSounds.Explosion(1), ExplosionReach), Reach(WeaponSounds.Explosion(2), ExplosionReach)];
+    public static AudioClip[] Explosions => explosions ??= [WeaponSounds.Explosion(0).Reaching(ExplosionReach), WeaponSounds.Explosion(1).Reaching(ExplosionReach), WeaponSounds.Explosion(2).Reaching(ExplosionReach)];
 
     /// <summary>An explosion is heard at full volume this far off: it is the loudest thing in the street.</summary>
     public const float ExplosionReach = 18f;
@@ -53,13 +53,8 @@ public static class CombatSounds
     static AudioClip[] Set(WeaponSounds.Surface surface, int count)
     {
         var clips = new AudioClip[count];
-        for (int i = 0; i < count; i++) clips[i] = Reach(WeaponSounds.Impact(surface, i), surface == WeaponSounds.Surface.Concrete ? 6f : HitReach);
+        for (int i = 0; i < count; i++) clips[i] = WeaponSounds.Impact(surface, i).Reaching(surface == WeaponSounds.Surface.Concrete ? 6f : HitReach);
         return clips;
     }
 
-    static AudioClip Reach(AudioClip clip, float metres)
-    {
-        clip.reach = metres;
-        return clip;
-    }
 }

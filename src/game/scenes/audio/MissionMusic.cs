@@ -77,8 +77,7 @@ public static class MissionMusic
         var top = ClipSynth.Melody("mission music tune", lead, Tempo, Waveform.Triangle, volume: 0.17f, seamlessLoop: true, attack: 0.02f, release: 0.3f);
         var music = ClipSynth.Mix("mission music", low, mid, broken, top);
         AddDrums(music.Samples);
-        music.bus = AudioBus.Music;
-        return music;
+        return music.OnBus(AudioBus.Music);
     }
 
     /// <summary>A soft kick on the beats and noise hats on the off-beats, wrapped round the loop's end.</summary>

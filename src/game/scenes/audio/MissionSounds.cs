@@ -15,13 +15,13 @@ public static class MissionSounds
     /// <summary>A zone took its vehicle: a rising three-note call, brighter than a pickup.</summary>
     public static AudioClip ZoneDone => zoneDone ??= SoundMakers.Chime("zone chime", ["C5", "G5", "C6"], 0.22f, noteBeats: 0.6f);
     /// <summary>The outcome: on the voice bus, so the music makes room and it is heard over everything.</summary>
-    public static AudioClip Win => win ??= Voice(SoundMakers.Sting("win sting", good: true, volume: 0.6f));
-    public static AudioClip Fail => fail ??= Voice(SoundMakers.Sting("fail sting", good: false, volume: 0.6f));
+    public static AudioClip Win => win ??= SoundMakers.Sting("win sting", good: true, volume: 0.6f).OnBus(AudioBus.Voice);
+    public static AudioClip Fail => fail ??= SoundMakers.Sting("fail sting", good: false, volume: 0.6f).OnBus(AudioBus.Voice);
     public static AudioClip Engine => engine ??= SoundMakers.Engine("car engine", volume: 0.5f);
     public static AudioClip Rotor => rotor ??= SoundMakers.Rotor("flyer rotor");
     public static AudioClip Music => music ??= MissionMusic.Make();
     /// <summary>The calm loop under a result screen.</summary>
-    public static AudioClip ResultMusic => result ??= AsMusic(ClipSynth.CalmLoop("result music"));
+    public static AudioClip ResultMusic => result ??= ClipSynth.CalmLoop("result music").OnBus(AudioBus.Music);
     public static AudioClip CityBed => cityBed ??= WorldSounds.CityBed();
     public static AudioClip TyreScreech => screech ??= WorldSounds.TyreScreech();
     public static AudioClip Bump => bump ??= WorldSounds.Crash(heavy: false, 701);
@@ -44,20 +44,7 @@ public static class MissionSounds
     /// <summary>Puts clips (the mission's voice lines) on the voice bus, so the music ducks under them.</summary>
     public static AudioClip?[] AsVoice(AudioClip?[] clips)
     {
-        foreach (var c in clips)
-            if (c != null) c.bus = AudioBus.Voice;
+        foreach (var c in clips) c?.OnBus(AudioBus.Voice);
         return clips;
-    }
-
-    static AudioClip Voice(AudioClip clip)
-    {
-        clip.bus = AudioBus.Voice;
-        return clip;
-    }
-
-    static AudioClip AsMusic(AudioClip clip)
-    {
-        clip.bus = AudioBus.Music;
-        return clip;
     }
 }

@@ -9,11 +9,11 @@ public static class GameplaySounds
     static AudioClip? clockTick;
 
     /// <summary>The intro: a rising brass-like sting over a low city rumble.</summary>
-    public static AudioClip StorySting => storySting ??= OnVoice(ClipSynth.Mix("story sting",
+    public static AudioClip StorySting => storySting ??= ClipSynth.Mix("story sting",
         ClipSynth.Concat("sting",
             ClipSynth.Sweep("sting rise", 180f, 440f, 0.6f, Waveform.Square, volume: 0.25f),
             ClipSynth.Chord("sting hit", ["A3", "E4", "A4"], 1.6f, Waveform.Saw, volume: 0.3f)),
-        ClipSynth.Noise("rumble", 3.5f, volume: 0.35f, seed: 11, attack: 0.4f, release: 1.2f, brightness: 0.08f)));
+        ClipSynth.Noise("rumble", 3.5f, volume: 0.35f, seed: 11, attack: 0.4f, release: 1.2f, brightness: 0.08f)).OnBus(AudioBus.Voice);
 
     /// <summary>One second of the last-minute warning: a woody tick and a softer tock, looped; urgent, not piercing.</summary>
     public static AudioClip ClockTick => clockTick ??= ClipSynth.Concat("clock tick",
@@ -30,12 +30,6 @@ public static class GameplaySounds
         var samples = new float[(int)Math.Round(seconds * ClipSynth.SampleRate)];
         Array.Copy(clip.Samples, samples, Math.Min(clip.Samples.Length, samples.Length));
         return new AudioClip(clip.name, samples, clip.sampleRate);
-    }
-
-    static AudioClip OnVoice(AudioClip clip)
-    {
-        clip.bus = AudioBus.Voice;
-        return clip;
     }
 
 }
