@@ -131,7 +131,7 @@ public static class MissionExtras
             piece.AddComponent(new Rigidbody { mass = 0.4f });
         }
         broken.AddComponent(new DeadTime { LifeTime = 3f });
-        o.AddComponent(new DamageManager { HP = hp });
+        o.AddComponent(new DamageManager { HP = hp, surfaceSounds = Audio.CombatSounds.WoodHits });
         o.AddComponent(new BreakBoxScript { breakedBox = broken });
         o.AddComponent(new BreakOnDeath());
     }

@@ -54,12 +54,12 @@ public static class MissionTraffic
             ModelKit.Part(gun, "mount", Shape.Cylinder, new Color(0.3f, 0.3f, 0.32f), Vector3.Zero, new Vector3(0.6f, 0.3f, 0.6f));
             ModelKit.Part(gun, "barrel", Shape.Box, new Color(0.12f, 0.12f, 0.14f), new Vector3(0, 0.1f, 0.6f), new Vector3(0.18f, 0.18f, 1.2f));
             var muzzle = ModelKit.Pivot(gun, "launcher", new Vector3(0, 0.1f, 1.3f));
-            muzzle.AddComponent(new AudioSource());
+            muzzle.AddComponent(new AudioSource { spatialBlend = 1f });
             muzzle.AddComponent(new WeaponLauncher
             {
                 projectile = look.EnemyBolt(EnemyKind.Turret), owner = car, fireInterval = GunInterval,
                 // Aimed low: the hero car stands lower than a walker, and a bolt at walker height clears its roof.
-                lockRange = GunRange, lockCone = 360f, fireSound = look.shot, aimHeight = 0.3f,
+                lockRange = GunRange, lockCone = 360f, fireSound = look.enemyShot, aimHeight = 0.3f,
             });
             car.AddComponent(new WeaponController { TargetTag = ["Player"] });
             car.AddComponent(new trafficwatch { selectedgun = gun });

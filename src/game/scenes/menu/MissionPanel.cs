@@ -204,5 +204,5 @@ public static class MissionPanel
     // A short bright tick with a little grit, like a key of an old typewriter.
     static AudioClip MakeTick() => ClipSynth.Mix("typing",
         ClipSynth.Tone("typing tone", 2900f, 0.018f, Waveform.Sine, attack: 0.0005f, release: 0.014f, volume: 0.2f),
-        ClipSynth.Noise("typing grit", 0.018f, volume: 0.14f, seed: 7, attack: 0.0005f, release: 0.014f));
+        ClipSynth.Noise("typing grit", 0.018f, volume: 0.14f, seed: 7, attack: 0.0005f, release: 0.014f)).OnBus(AudioBus.Ui);
 }
