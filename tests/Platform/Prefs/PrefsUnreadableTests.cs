@@ -106,6 +106,7 @@ public sealed class PrefsUnreadableTests : IDisposable
     }
 
     [ModesRefuseFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void A_file_with_mode_000_is_left_untouched_where_file_modes_hold()
     {
         Put("a sound store");
