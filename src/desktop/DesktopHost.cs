@@ -76,6 +76,7 @@ public sealed class DesktopHost
             return ExitCodes.Failure;
         }
         Prefs.Use(store.Store);
+        PrefKeys.KeepOwn(store.Store);
         // The menu writes the chosen mission before it loads the mission scene; so does --mission.
         if (options.Mission is { } mission) Prefs.SetInt(Quadform.Game.State.PrefKeys.SelectedLevel, mission);
         // Made now, so its starting preferences are the ones the first scene will read.
@@ -275,7 +276,7 @@ public sealed class DesktopHost
     {
         if (replay != null && !replay.IsFinished) outcome += $" (replay stopped after {replay.Position} of {replay.FrameCount} frames)";
         Log.Info(outcome);
-        Console.Out.WriteLine(outcome);
+        if (Terminal.Out(outcome) is { } lost) Log.Warning(lost);
     }
 
     static void Draw(Engine engine, SceneRenderer scene, UiRenderer ui, int w, int h)

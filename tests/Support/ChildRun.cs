@@ -15,6 +15,7 @@ public static class ChildRun
 {
     public const string PoseCommand = "mission-poses";
     public const string ReplayCommand = "replay-summary";
+    public const string LogCommand = "log-lines";
 
     public static int Main(string[] args)
     {
@@ -23,12 +24,33 @@ public static class ChildRun
             Console.Out.Write(ReplaySummary(File.ReadAllBytes(args[1])));
             return 0;
         }
+        if (args.Length == 4 && args[0] == LogCommand)
+        {
+            WriteLogLines(args[1], args[2], int.Parse(args[3], CultureInfo.InvariantCulture));
+            return 0;
+        }
         if (args.Length != 3 || args[0] != PoseCommand) return 0;
         int mission = int.Parse(args[1], CultureInfo.InvariantCulture);
         int frames = int.Parse(args[2], CultureInfo.InvariantCulture);
         Console.Out.Write(Poses(mission, frames));
         return 0;
     }
+
+    /// <summary>
+    /// A copy of the game's log at work: <paramref name="count"/> lines tagged <paramref name="tag"/>
+    /// into the log file <paramref name="path"/>, short and long (past any write buffer) by turns.
+    /// </summary>
+    static void WriteLogLines(string path, string tag, int count)
+    {
+        Log.ToConsole = false;
+        Log.OpenFile(path);
+        for (int i = 0; i < count; i++) Log.Info(LogLine(tag, i));
+        Log.CloseFile();
+    }
+
+    /// <summary>Line <paramref name="i"/> of a child's log: its tag, its number and a body whose length says which line it is.</summary>
+    public static string LogLine(string tag, int i) =>
+        tag + " " + i.ToString(CultureInfo.InvariantCulture) + " " + new string(tag[0], i % 7 == 0 ? 5000 + i % 3000 : 1 + i % 120);
 
     /// <summary>The autopilot's first <paramref name="frames"/> frames of a mission, then every body's pose, to the bit.</summary>
     public static string Poses(int mission, int frames)
