@@ -44,6 +44,7 @@ internal static class Libc
         string message = $"{path}: {Marshal.GetPInvokeErrorMessage(errno)}";
         return errno switch
         {
+            NoSuchFile when Path.GetDirectoryName(Path.GetFullPath(path)) is { } folder && !Directory.Exists(folder) => new DirectoryNotFoundException(message),
             NoSuchFile => new FileNotFoundException(message, path),
             NotAFolder => new DirectoryNotFoundException(message),
             AccessDenied or 1 => new UnauthorizedAccessException(message),
