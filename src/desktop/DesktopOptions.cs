@@ -9,9 +9,9 @@ public sealed record DesktopOptions
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
-    // Smaller than this the menu panels overlap; larger than this no GPU can hold the frame.
+    // Smaller than this the menu panels overlap; larger than this a software rasteriser cannot hold the frame.
     public const int MinSize = 240;
-    public const int MaxSize = 16384;
+    public const int MaxSize = DisplayMode.MaxSide;
 
     public string? DataDir { get; init; }
     public bool Fullscreen { get; init; }
