@@ -56,7 +56,7 @@ public sealed record DesktopOptions
           --data-dir DIR      keep saved progress and the log in DIR
           --windowed          start in a window (default)
           --fullscreen        start fullscreen
-          --size WxH          window size, e.g. 1600x900 (default 1280x720)
+          --size WxH          window size, e.g. 1600x900 (default 1280x720; 240 to 8192 a side)
           --frames N          run N frames, then exit
           --screenshot FILE   save the last frame as a PNG (with --frames: frame N)
           --scene NAME        start in another scene (developer scenes)
