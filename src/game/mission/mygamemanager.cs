@@ -1,5 +1,6 @@
 using System.Collections;
 using Quadform.Game.Frontend;
+using Quadform.Game.Scenes.Roster;
 using Quadform.Game.State;
 using Quadform.Platform;
 
@@ -61,7 +62,7 @@ public sealed class mygamemanager : Behaviour, ISceneStart
         if (rewarded) return;
         rewarded = true;
         int unlocked = Prefs.GetInt(PrefKeys.UnlockedLevels);
-        if (unlocked < Campaign.MissionCount && mission == unlocked)
+        if (unlocked < MissionRoster.Count && mission == unlocked)
         {
             Prefs.SetInt(PrefKeys.UnlockedLevels, unlocked + 1);
             Log.Info(" Selected Level is " + mission);
@@ -152,7 +153,7 @@ public sealed class mygamemanager : Behaviour, ISceneStart
         Click();
         MainMenu.gameplayback = true;
         int m = Prefs.GetInt(PrefKeys.SelectedLevel);
-        if (m < Campaign.MissionCount) Prefs.SetInt(PrefKeys.SelectedLevel, m + 1);
+        if (m < MissionRoster.Count) Prefs.SetInt(PrefKeys.SelectedLevel, m + 1);
         loading!.SetActive(true);
         StartRoutine(nameof(LoadYourAsyncScene));
     }

@@ -1,6 +1,7 @@
 using Quadform.Game.Mission;
 using Quadform.Game.Scenes;
 using Quadform.Game.Scenes.Menu;
+using Quadform.Game.Scenes.Roster;
 using Quadform.Game.State;
 using Quadform.Platform;
 using Quadform.Tests.Platform.Preferences;
@@ -114,7 +115,7 @@ public sealed class SavedTogetherTests(ITestOutputHelper output) : IDisposable
 
         int ms = (int)MathF.Round(used * 1000f);
         var after = new WinState(cash + coins + mygamemanager.MissionReward,
-            unlocked < Campaign.MissionCount && mission == unlocked ? unlocked + 1 : unlocked,
+            unlocked < MissionRoster.Count && mission == unlocked ? unlocked + 1 : unlocked,
             bestBefore == 0 || ms < bestBefore ? ms : bestBefore);
         Assert.NotEqual(before, after);
         Assert.NotEmpty(images);
