@@ -30,7 +30,4 @@ public static class Terminal
             return $"{name} cannot be written ({e.Message}); its lines go to the log file only from now on";
         }
     }
-
-    /// <summary>For tests: both streams are tried again.</summary>
-    internal static void Reset() => outLost = errorLost = false;
 }

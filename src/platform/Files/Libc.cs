@@ -23,7 +23,7 @@ internal static class Libc
     /// <summary>sizeof(struct statx), with room to spare.</summary>
     public const int StatxSize = 256;
 
-    public const int NoSuchFile = 2, Interrupted = 4, AccessDenied = 13, NotAFolder = 20;
+    public const int NotPermitted = 1, NoSuchFile = 2, Interrupted = 4, AccessDenied = 13, NotAFolder = 20;
 
     public static bool Available => OperatingSystem.IsLinux();
 
@@ -47,7 +47,7 @@ internal static class Libc
             NoSuchFile when Path.GetDirectoryName(Path.GetFullPath(path)) is { } folder && !Directory.Exists(folder) => new DirectoryNotFoundException(message),
             NoSuchFile => new FileNotFoundException(message, path),
             NotAFolder => new DirectoryNotFoundException(message),
-            AccessDenied or 1 => new UnauthorizedAccessException(message),
+            AccessDenied or NotPermitted => new UnauthorizedAccessException(message),
             _ => new IOException(message, errno),
         };
     }
