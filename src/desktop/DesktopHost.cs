@@ -81,6 +81,7 @@ public sealed class DesktopHost
             try
             {
                 Prefs.Use(store.Store);
+                PrefKeys.KeepOwn(store.Store);
                 // The menu writes the chosen mission before it loads the mission scene; so do --mission and --mission-file.
                 if ((options.Mission ?? missionFile?.Mission) is { } mission) Prefs.SetInt(Quadform.Game.State.PrefKeys.SelectedLevel, mission);
                 if (options.Mission is { } chosen && !MissionRoster.IsPlayable(chosen))
@@ -312,7 +313,7 @@ public sealed class DesktopHost
         if (replay is { IsCutShort: true }) outcome += $" (a cut-short recording: its first {replay.FrameCount} frames)";
         if (replay?.Drift is { } drift) outcome += $" ({drift})";
         Log.Info(outcome);
-        Console.Out.WriteLine(outcome);
+        if (Terminal.Out(outcome) is { } lost) Log.Warning(lost);
     }
 
     static void Draw(Engine engine, SceneRenderer scene, UiRenderer ui, int w, int h)
