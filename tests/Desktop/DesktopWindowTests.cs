@@ -134,7 +134,7 @@ public sealed class DesktopWindowTests : IDisposable
         {
             var r = DesktopProcess.Run(false, "--replay", rec, "--data-dir", Path.Combine(dir, "data"))!;
             Assert.True(r.ExitCode == ExitCodes.Failure, r.Describe());
-            Assert.Contains($"Quadform: --replay {rec}: cannot be read: it is empty, or not a regular file", r.Stderr);
+            Assert.Contains($"Quadform: --replay {rec}: cannot be read: it is not a regular file", r.Stderr);
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Text;
 using Quadform.Game.Scenes.Enemies;
 using Quadform.Game.Scenes.Roster;
+using Quadform.Tests.Support;
 
 namespace Quadform.Tests.Game.Roster;
 
@@ -123,6 +124,43 @@ public class MissionFileTests
         Assert.Null(r.Mission);
         Assert.Equal(field, r.Problem!.Field);
         Assert.Contains(words, r.Problem.Text);
+    }
+
+    // A player's folder is outside input: a pipe named like a mission held the start up waiting
+    // for a writer, and a link to /dev/zero was read until memory ran out.
+    [Regression("a FIFO or /dev/zero in the player's missions folder hung the start or ran it out of memory")]
+    [Theory]
+    [InlineData("a FIFO", "not a regular file")]
+    [InlineData("/dev/zero", "not a regular file")]
+    [InlineData("a file past the size limit", "larger than")]
+    public async Task What_is_not_a_small_regular_file_is_refused_with_the_reason(string kind, string reason)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "quadform-missionfile-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var path = Path.Combine(dir, "41-odd.json");
+            switch (kind)
+            {
+                case "a FIFO":
+                    if (!OperatingSystem.IsLinux()) return;
+                    using (var p = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("mkfifo", [path]) { UseShellExecute = false })!) p.WaitForExit();
+                    break;
+                case "/dev/zero":
+                    if (!File.Exists("/dev/zero")) return;
+                    File.CreateSymbolicLink(path, "/dev/zero");
+                    break;
+                default:
+                    File.WriteAllText(path, Sound + new string(' ', MissionFiles.MaxBytes));
+                    break;
+            }
+            // Only a read that waits on the FIFO or reads /dev/zero without end meets this bound.
+            var read = await Task.Run(() => MissionFiles.Read(path, fromPlayer: true)).WaitAsync(TimeSpan.FromSeconds(60));
+            Assert.Null(read.Mission);
+            Assert.Contains("cannot be read", read.Problem!.ToString());
+            Assert.Contains(reason, read.Problem!.ToString());
+        }
+        finally { Directory.Delete(dir, recursive: true); }
     }
 
     [Fact]

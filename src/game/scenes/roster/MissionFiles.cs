@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using System.Text.Json;
 using Quadform.Game.Scenes.Enemies;
 using Quadform.Game.State;
+using Quadform.Platform;
 
 namespace Quadform.Game.Scenes.Roster;
 
@@ -69,10 +70,13 @@ public static class MissionFiles
         byte[] bytes;
         try
         {
-            var info = new FileInfo(path);
-            if (info.Exists && info.Length > MaxBytes)
-                return new MissionFileResult(path, null, new MissionProblem(path, 1, "", $"is {info.Length} bytes; a mission file holds at most {MaxBytes}"));
-            bytes = File.ReadAllBytes(path);
+            // Only a regular file, and only so much of it: a player's folder may hold a pipe or a
+            // link to a device, which must not hold the start up or fill memory.
+            bytes = BoundedFile.ReadAllBytes(path, MaxBytes);
+        }
+        catch (FileRefusedException e)
+        {
+            return new MissionFileResult(path, null, new MissionProblem(path, 1, "", "cannot be read: " + e.Reason));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
