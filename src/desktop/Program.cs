@@ -19,7 +19,16 @@ public static class Program
         // A player's terminal stays quiet: the game's chatter goes to the log file.
         Log.ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning;
 
-        if (options.CheckMissions is { } folder) return Quadform.Game.Autopilot.MissionCheck.Run(folder, Console.Out);
+        if (options.CheckMissions is { } folder)
+        {
+            // The table is what the run is for: one that cannot be written is a failed run, not a crash.
+            try { return Quadform.Game.Autopilot.MissionCheck.Run(folder, Console.Out); }
+            catch (IOException e)
+            {
+                Terminal.Error($"Quadform: --check-missions: the table cannot be written ({e.Message})");
+                return ExitCodes.Failure;
+            }
+        }
 
         var registry = GameScenes.Create();
         if (options.Scene is { } scene && registry.Find(scene) == null)

@@ -43,18 +43,24 @@ public sealed class levelselection : Behaviour, IEnabled, IDisabled
 
     AudioSource? audioSource;
 
+    /// <summary>
+    /// The missions open in the list. A stored count past the list's end (the player's own missions
+    /// taken out of the folder for a while) shows the whole list and is kept as it is, so putting
+    /// them back finds the progress where it was.
+    /// </summary>
+    int Unlocked => Math.Clamp(Prefs.GetInt(PrefKeys.UnlockedLevels), 1, levels.Length);
+
     public void OnEnabled()
     {
         daynightselection!.SetActive(true);
         Time.timeScale = 1f;
         if (Prefs.GetInt(PrefKeys.UnlockedLevels) <= 0) Prefs.SetInt(PrefKeys.UnlockedLevels, 1);
-        if (Prefs.GetInt(PrefKeys.UnlockedLevels) > levels.Length) Prefs.SetInt(PrefKeys.UnlockedLevels, levels.Length);
         // A win of what was the last mission opens the ones added after it since (a player's own
         // after the campaign): a win is what its best time records.
-        int opened = Prefs.GetInt(PrefKeys.UnlockedLevels);
+        int opened = Unlocked;
         while (opened < levels.Length && Prefs.GetInt(PrefKeys.BestTime(opened)) > 0) opened++;
-        if (opened != Prefs.GetInt(PrefKeys.UnlockedLevels)) Prefs.SetInt(PrefKeys.UnlockedLevels, opened);
-        int unlocked = Prefs.GetInt(PrefKeys.UnlockedLevels);
+        if (opened > Prefs.GetInt(PrefKeys.UnlockedLevels)) Prefs.SetInt(PrefKeys.UnlockedLevels, opened);
+        int unlocked = Unlocked;
         // Each threshold on its own; nothing here locks a mode again.
         if (unlocked >= HighwayOpensAt) UnlockMode(1);
         if (unlocked >= DocksOpensAt) UnlockMode(2);
@@ -62,7 +68,7 @@ public sealed class levelselection : Behaviour, IEnabled, IDisabled
         selectedlevel = unlocked;
         missiontext!.text = Title(selectedlevel);
         n = selectedlevel - 1;
-        selected_level(Prefs.GetInt(PrefKeys.UnlockedLevels));
+        selected_level(Unlocked);
         afterseason();
     }
 
@@ -97,7 +103,7 @@ public sealed class levelselection : Behaviour, IEnabled, IDisabled
     public void modeselected()
     {
         seasonselection!.SetActive(false);
-        selected_level(Prefs.GetInt(PrefKeys.UnlockedLevels));
+        selected_level(Unlocked);
         afterseason();
     }
 

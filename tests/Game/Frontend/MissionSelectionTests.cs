@@ -66,19 +66,21 @@ public class MissionSelectionTests
         Assert.All(MissionRoster.briefings, h => Assert.InRange(h.Length, 10, 55));
     }
 
+    // A count past the list is shown as the whole list but never written down: it is what a player
+    // whose own missions are out of the folder for a while comes back to.
     [Theory]
-    [InlineData(null, 1)]
-    [InlineData(-3, 1)]
-    [InlineData(0, 1)]
-    [InlineData(1, 1)]
-    [InlineData(17, 17)]
-    [InlineData(Buttons, Buttons)]
-    [InlineData(Buttons + 10, Buttons)]
-    [InlineData(int.MaxValue, Buttons)]
-    public void Opening_keeps_the_unlocked_count_in_range_and_chooses_the_highest_unlocked_mission(int? stored, int expected)
+    [InlineData(null, 1, 1)]
+    [InlineData(-3, 1, 1)]
+    [InlineData(0, 1, 1)]
+    [InlineData(1, 1, 1)]
+    [InlineData(17, 17, 17)]
+    [InlineData(Buttons, Buttons, Buttons)]
+    [InlineData(Buttons + 10, Buttons, Buttons + 10)]
+    [InlineData(int.MaxValue, Buttons, int.MaxValue)]
+    public void Opening_shows_the_unlocked_count_in_range_keeps_it_and_chooses_the_highest_unlocked_mission(int? stored, int expected, int kept)
     {
         using var g = Open(stored);
-        Assert.Equal(expected, Prefs.GetInt(PrefKeys.UnlockedLevels));
+        Assert.Equal(kept, Prefs.GetInt(PrefKeys.UnlockedLevels));
         Assert.Equal(expected, Prefs.GetInt(PrefKeys.SelectedLevel));
         Assert.Equal(expected, Selection(g).selectedlevel);
         Assert.Equal(Title(expected), g.Host.Label("missiontext"));
