@@ -108,12 +108,22 @@ public sealed class DamageManager : Behaviour, IDamageable, ISceneStart, IFrame,
         {
             dead = true;
             GetComponent<FlightOnDead>()?.OnDead(killer);
-            Dead();
+            Dead(killer);
         }
     }
 
-    public void Dead()
+    /// <summary>True when <paramref name="killer"/> is the hero or part of it (its shot's owner is its form).</summary>
+    public static bool IsHeros(SceneObject? killer)
     {
+        for (var p = killer; p != null; p = p.parent)
+            if (p.CompareTag(PlayerTag)) return true;
+        return false;
+    }
+
+    /// <summary>The ending for this object's tag; coins go to the hero only for a kill it made.</summary>
+    public void Dead(SceneObject? killer)
+    {
+        int pay = IsHeros(killer) ? rewardcoins : 0;
         if (Effect != null) LeaveWreck();
         var level = levelmanager.instance;
         if (CompareTag(PlayerTag))
@@ -128,8 +138,8 @@ public sealed class DamageManager : Behaviour, IDamageable, ISceneStart, IFrame,
         {
             if (explodes && Effect == null) Scenes.Audio.CombatSounds.Explode(transform.position, explosionVolume);
             trafficspawner = true;
-            level?.coinscount(rewardcoins);
-            if (coinsimage != null) Invoke(nameof(coinshow1), CoinShowDelay);
+            if (pay > 0) level?.coinscount(pay);
+            if (coinsimage != null && pay > 0) Invoke(nameof(coinshow1), CoinShowDelay);
             gameObject.SetActive(false);
             GetComponent<PathFollower>()?.Pause(0f);
             Invoke(nameof(SpawnAgain), RespawnDelay);
@@ -153,7 +163,7 @@ public sealed class DamageManager : Behaviour, IDamageable, ISceneStart, IFrame,
             return;
         }
         enemycounter.instance?.deadcounter();
-        level?.coinscount(rewardcoins);
+        if (pay > 0) level?.coinscount(pay);
         level?.killcount();
         if (coinsimage != null)
         {
@@ -201,11 +211,12 @@ public sealed class DamageManager : Behaviour, IDamageable, ISceneStart, IFrame,
         GetComponent<PathFollower>()?.Resume();
         trafficspawner = false;
         dead = false;
-        // A car that comes back whole does not come back burning.
-        OnFireParticle?.Stop();
-        OnFireParticle?.Clear();
         if (flashLeft > 0f) { flashLeft = 0f; EndFlash(); }
         gameObject.SetActive(true);
+        // A car that comes back whole does not come back burning: put out after it is shown,
+        // since showing it turns its fire effect on again.
+        OnFireParticle?.Stop();
+        OnFireParticle?.Clear();
     }
 
     public void coinshow()

@@ -7,8 +7,10 @@ namespace Quadform.Platform;
 /// frame's path so that it cannot pass through anything however fast it is, and on the first
 /// solid collider it meets (triggers are passed through, and so is everything of its owner)
 /// it hands <see cref="damage"/> to that object's <see cref="IDamageable"/>, naming its owner
-/// as the killer. With an <see cref="explosionRadius"/> everything else within it takes the same
-/// damage and bodies are pushed by <see cref="explosionForce"/>. It goes back to the engine's
+/// as the killer — unless that object is of the shooter's own side (its tag is one of the
+/// launch's friendly tags): a shot stops on an ally but does not hurt it. With an
+/// <see cref="explosionRadius"/> everything else within it takes the same damage (allies again
+/// spared) and bodies are pushed by <see cref="explosionForce"/>. It goes back to the engine's
 /// pool on impact or at the end of <see cref="lifeTime"/>, leaving <see cref="hitEffect"/> behind.
 /// </summary>
 public sealed class Projectile : Behaviour, IFrame
@@ -26,9 +28,11 @@ public sealed class Projectile : Behaviour, IFrame
     public AudioClip[] missSounds = [];
 
     [NotCopied] SceneObject? owner;
+    [NotCopied] string[] friends = [];
     [NotCopied] Vector3 direction = Vector3.UnitZ;
     [NotCopied] float age;
     [NotCopied] bool flying;
+    [NotCopied] bool justLaunched;
 
     // Shared by every shot: explosions are handled one at a time on the main loop.
     static readonly List<Collider> Overlaps = new();
@@ -38,13 +42,18 @@ public sealed class Projectile : Behaviour, IFrame
     public SceneObject? Owner => owner;
     public bool isFlying => flying;
 
-    /// <summary>Sets it off from where it stands along <paramref name="dir"/>.</summary>
-    public void Launch(SceneObject? shooter, Vector3 dir)
+    /// <summary>Tags of the shooter's side: what carries one takes no damage from this shot.</summary>
+    public IReadOnlyList<string> FriendlyTags => friends;
+
+    /// <summary>Sets it off from where it stands along <paramref name="dir"/>; receivers tagged one of <paramref name="friendlyTags"/> are spared.</summary>
+    public void Launch(SceneObject? shooter, Vector3 dir, string[]? friendlyTags = null)
     {
         owner = shooter;
+        friends = friendlyTags ?? [];
         direction = dir.LengthSquared() > 1e-8f ? Vector3.Normalize(dir) : transform.forward;
         age = 0f;
         flying = true;
+        justLaunched = true;
     }
 
     public void OnFrame()
@@ -53,6 +62,15 @@ public sealed class Projectile : Behaviour, IFrame
         float dt = Time.deltaTime;
         age += dt;
         var from = transform.position;
+        // A ray starts past a surface it leaves from inside: a claw pressed into its quarry
+        // strikes it there and then, instead of sweeping out through its far side unseen.
+        bool first = justLaunched;
+        justLaunched = false;
+        if (first && StartsInside(from, out var inside))
+        {
+            Impact(from, inside);
+            return;
+        }
         float travel = speed * dt;
         if (travel > 0f && Sweep(from, travel, out var hit))
         {
@@ -81,11 +99,23 @@ public sealed class Projectile : Behaviour, IFrame
         return false;
     }
 
+    bool StartsInside(Vector3 from, out SceneObject struck)
+    {
+        struck = null!;
+        int n = Physics.OverlapSphere(from, StartProbe, Overlaps);
+        for (int i = 0; i < n && struck == null; i++)
+            if (!Damage.IsPartOf(Overlaps[i].gameObject, owner)) struck = Overlaps[i].gameObject;
+        Overlaps.Clear();
+        return struck != null;
+    }
+
+    const float StartProbe = 0.05f;
+
     void Impact(Vector3 point, SceneObject struck)
     {
         flying = false;
         var direct = Damage.ReceiverOf(struck);
-        direct?.ApplyDamage(damage, owner);
+        if (direct != null && !IsFriend(direct)) direct.ApplyDamage(damage, owner);
         var sounds = direct != null ? impactSounds : missSounds;
         if (sounds.Length > 0) AudioSource.PlayVariedAt(sounds[SoundChance.Pick(sounds.Length)], point, 0.8f);
         if (explosionRadius > 0f) Explode(point, direct);
@@ -110,10 +140,19 @@ public sealed class Projectile : Behaviour, IFrame
             var r = Damage.ReceiverOf(c.gameObject);
             if (r == null || Struck.Contains(r)) continue;
             Struck.Add(r);
-            r.ApplyDamage(damage, owner);
+            if (!IsFriend(r)) r.ApplyDamage(damage, owner);
         }
         Struck.Clear();
         Overlaps.Clear();
+    }
+
+    bool IsFriend(IDamageable receiver)
+    {
+        if (friends.Length == 0 || receiver is not Component c) return false;
+        var tag = c.gameObject.tag;
+        for (int i = 0; i < friends.Length; i++)
+            if (friends[i] == tag) return true;
+        return false;
     }
 
     void Retire()

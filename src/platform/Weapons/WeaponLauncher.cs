@@ -21,6 +21,8 @@ public sealed class WeaponLauncher : Behaviour, IEnabled, IGuiPass
 
     /// <summary>The template copied for each shot; it carries a <see cref="Projectile"/>.</summary>
     public SceneObject? projectile;
+    /// <summary>The shooter's side: objects tagged one of these take no damage from its shots (an enemy's bolt does not wreck another enemy).</summary>
+    public string[] friendlyTags = [];
     /// <summary>Whose shots these are: never hit by them, and named as the killer. None means this launcher's top object.</summary>
     public SceneObject? owner;
     /// <summary>Where shots leave; none means this object.</summary>
@@ -100,7 +102,7 @@ public sealed class WeaponLauncher : Behaviour, IEnabled, IGuiPass
             {
                 var dir = spread > 0f ? Stray(aim, spread) : aim;
                 var shot = engine.Pool.Take(projectile, origin, LookRotation(dir));
-                shot.GetComponent<Projectile>()?.Launch(shooter, dir);
+                shot.GetComponent<Projectile>()?.Launch(shooter, dir, friendlyTags);
             }
         // Every shot a little different, from the sounds' own chance: a burst is not one sound repeated.
         audioSource?.PlayVaried(fireSound, 1f, FirePitchSpread, FireLevelSpread);

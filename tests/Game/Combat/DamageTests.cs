@@ -40,9 +40,10 @@ public class DamageTests
         using var m = new MissionHost(4).Playing();
         var enemies = Enemies(m);
         m.Host.Frame();
-        enemies[0].ApplyDamage(300, null);
+        var robot = m.Level.players[HeroForm.Robot];
+        enemies[0].ApplyDamage(300, robot);
         Assert.Equal(0, enemies[0].HP);
-        enemies[0].ApplyDamage(10, null);
+        enemies[0].ApplyDamage(10, robot);
         m.Host.Frame();
         Assert.Equal(500, m.Level.coinsearned);
         Assert.Equal(1, enemycounter.instance!.counter);
@@ -116,9 +117,11 @@ public class DamageTests
         Assert.Equal(after, d.HP);
     }
 
-    [Fact]
-    [Regression("a respawned traffic car kept burning")]
-    public void A_traffic_car_comes_back_at_10_s_with_100_HP_a_full_bar_its_path_resumed_and_no_fire()
+    [Theory]
+    [Regression("a respawned traffic car kept burning: its fire was put out before the car was shown, which lit it again")]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_traffic_car_comes_back_at_10_s_with_100_HP_a_full_bar_its_path_resumed_and_no_fire(bool fireLightsWhenShown)
     {
         DamageManager car = null!;
         PathFollower path = null!;
@@ -129,7 +132,7 @@ public class DamageTests
             var o = new SceneObject("traffic") { tag = "TrafficCar" };
             path = o.AddComponent(new PathFollower { points = [Vector3.Zero, new Vector3(0, 0, 50)], speed = 5f });
             bar = new SceneObject("bar", o);
-            fire = new SceneObject("fire", o).AddComponent(new ParticleEffect { playOnAwake = false });
+            fire = new SceneObject("fire", o).AddComponent(new ParticleEffect { playOnAwake = fireLightsWhenShown });
             car = o.AddComponent(new DamageManager { HP = 400, enemybar = bar, OnFireParticle = fire, rewardcoins = 50 });
         });
         DamageManager.playerHP = 3000;
@@ -148,7 +151,45 @@ public class DamageTests
         Assert.False(path.isPaused);
         Assert.False(car.trafficspawner);
         Assert.False(fire.isEmitting);
+        Assert.Equal(0, fire.particleCount);
         car.ApplyDamage(100, null); // and it can die again
         Assert.False(car.gameObject.activeSelf);
+    }
+
+    [Fact]
+    [Regression("every kill paid its reward whoever made it: the hero was paid for targets and cars the enemies wrecked")]
+    public void A_kill_pays_only_when_the_hero_made_it_and_counts_either_way()
+    {
+        using var m = new MissionHost(4).Playing();
+        var enemies = Enemies(m);
+        m.Host.Frame();
+        // A shot from another enemy (its owner is that enemy), then a crash with nothing of the hero's.
+        enemies[0].ApplyDamage(300, enemies[1].gameObject);
+        m.Host.Frame();
+        Assert.Equal(0, m.Level.coinsearned);
+        Assert.Equal(1, enemycounter.instance!.counter);
+        enemies[1].ApplyDamage(300, null);
+        m.Host.Frame();
+        Assert.Equal(0, m.Level.coinsearned);
+        // The hero's shot names its form, or a part of it, as the killer.
+        var muzzle = m.Level.players[HeroForm.Robot].GetComponentInChildren<WeaponLauncher>(includeInactive: true)!.gameObject;
+        enemies[2].ApplyDamage(300, muzzle);
+        m.Host.Frame();
+        Assert.Equal(500, m.Level.coinsearned);
+    }
+
+    [Theory]
+    [Regression("with the hero idle, squads and patrols shot the mission's targets dead and the hero was paid for them")]
+    [InlineData(27)]
+    [InlineData(34)]
+    [InlineData(35)]
+    [InlineData(39)]
+    public void With_the_hero_idle_no_target_dies_and_nothing_is_paid_however_long_the_enemies_fire(int mission)
+    {
+        using var m = new MissionHost(mission).Playing();
+        float limit = Quadform.Game.Scenes.Roster.MissionRoster.All[mission - 1].TimeLimitSeconds;
+        m.Host.RunFor(limit + 1f);
+        Assert.Equal(0, enemycounter.instance!.counter);
+        Assert.Equal(0, m.Level.coinsearned);
     }
 }

@@ -1,5 +1,6 @@
 using Quadform.Game.Combat;
 using Quadform.Game.Mission;
+using Quadform.Game.State;
 using Quadform.Game.Objectives;
 using Quadform.Platform;
 using Quadform.Tests.Support;
@@ -19,7 +20,7 @@ public class ObjectiveHudTests
             case Progress.TwoTargets: m.Level.countfunt(); m.Level.countfunt(); break;
             case Progress.OneKill:
                 var first = m.Level.currentlevelz!.GetComponentsInChildren<DamageManager>(includeInactive: true)[0];
-                first.ApplyDamage(first.HP, null);
+                first.ApplyDamage(first.HP, m.Level.players[HeroForm.Robot]); // the hero's kill: it pays
                 break;
             case Progress.FourCoins:
                 for (int i = 0; i < 4; i++) m.Level.coinscount(newpick.CoinValue);

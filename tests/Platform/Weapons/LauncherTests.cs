@@ -135,6 +135,53 @@ public class LauncherTests
     }
 
     [Fact]
+    [Regression("an enemy's shot damaged whatever it struck, so enemies wrecked each other and the mission's targets")]
+    public void A_shot_stops_on_its_own_side_unhurt_and_its_blast_spares_that_side_but_not_the_other()
+    {
+        WeaponLauncher launcher = null!;
+        HitLog ally = null!, allyNear = null!, hero = null!, behind = null!;
+        using var scene = new PhysicsScene(() =>
+        {
+            launcher = new SceneObject("gun").AddComponent(new WeaponLauncher
+            {
+                projectile = Bolt(damage: 30, radius: 5f), targetTags = ["Nothing"], friendlyTags = ["Enemy", "Extra"],
+            });
+            (_, ally) = Target("ally", new Vector3(0, 0, 10));
+            (_, allyNear) = Target("squad", new Vector3(3, 0, 12), "Extra");
+            (_, hero) = Target("hero", new Vector3(-3, 0, 12), "Player");
+            (_, behind) = Target("behind", new Vector3(0, 0, 22), "Player");
+        });
+        scene.Steps(1);
+        launcher.Shoot();
+        scene.Steps(40);
+        Assert.Empty(ally.hits);
+        Assert.Empty(allyNear.hits);
+        Assert.Equal(30, Assert.Single(hero.hits).damage);
+        // The shot ended on the ally it struck: it did not fly on to what stood behind.
+        Assert.Empty(behind.hits);
+    }
+
+    [Fact]
+    [Regression("a claw pressed into its quarry left from inside its body, swept out through the far side and never struck it")]
+    public void A_shot_that_leaves_from_inside_something_strikes_it_at_once()
+    {
+        WeaponLauncher launcher = null!;
+        HitLog quarry = null!, beyond = null!;
+        using var scene = new PhysicsScene(() =>
+        {
+            launcher = new SceneObject("claw").AddComponent(new WeaponLauncher { projectile = Bolt(damage: 25), targetTags = ["Nothing"] });
+            // The muzzle stands half a metre inside the quarry's 2 m box.
+            (_, quarry) = Target("quarry", new Vector3(0, 0, 0.5f));
+            (_, beyond) = Target("beyond", new Vector3(0, 0, 8f));
+        });
+        scene.Steps(1);
+        launcher.Shoot();
+        scene.Steps(40);
+        Assert.Equal(25, Assert.Single(quarry.hits).damage);
+        Assert.Empty(beyond.hits);
+    }
+
+    [Fact]
     public void A_launcher_on_a_hidden_object_does_not_fire_and_a_magazine_runs_dry_until_reloaded()
     {
         WeaponLauncher launcher = null!;

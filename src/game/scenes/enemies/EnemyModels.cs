@@ -22,6 +22,13 @@ public static class EnemyModels
     static readonly Color Eye = new(1f, 0.15f, 0.1f);
     static readonly Color BarRed = new(0.95f, 0.15f, 0.15f);
 
+    /// <summary>
+    /// What an enemy's shot spares: the targets, the squads and patrols, and the cars (the armed
+    /// ones are traffic too), so enemies never wreck each other or the traffic and the hero is
+    /// paid only for what it hit.
+    /// </summary>
+    public static readonly string[] EnemySide = ["Enemy", MissionExtras.ExtraTag, World.Traffic.Tag];
+
     /// <summary>One enemy of <paramref name="kind"/> at <paramref name="at"/>, inactive until its sequencer brings it.</summary>
     public static SceneObject Build(EnemyKind kind, SceneObject parent, Vector3 at, float heading, int reward, CombatLook look, string tag = "Enemy")
     {
@@ -62,7 +69,7 @@ public static class EnemyModels
         launcher.AddComponent(new WeaponLauncher
         {
             projectile = look.EnemyBolt(kind),
-            owner = root, fireInterval = kind == EnemyKind.Gunship || kind == EnemyKind.Turret ? 0.9f : 1.3f,
+            owner = root, friendlyTags = EnemySide, fireInterval = kind == EnemyKind.Gunship || kind == EnemyKind.Turret ? 0.9f : 1.3f,
             lockRange = 70f, lockCone = 120f, fireSound = look.enemyShot, aimHeight = 1f,
         });
         root.AddComponent(new WeaponController { TargetTag = ["Player"] });

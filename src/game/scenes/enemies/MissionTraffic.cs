@@ -49,7 +49,7 @@ public static class MissionTraffic
         var routes = Routes(m, cars);
         for (int k = 0; k < routes.Count; k++)
         {
-            var car = Traffic.Car(holder, "ArmedCar" + k, routes[k], ArmedPaint, WorldLife.Horn);
+            var car = Traffic.Car(holder, "ArmedCar" + k, routes[k], ArmedPaint, WorldLife.Horn, m.Traffic!.Reward);
             var gun = ModelKit.Pivot(car, "roofgun", new Vector3(0, 1.6f, 0));
             ModelKit.Part(gun, "mount", Shape.Cylinder, new Color(0.3f, 0.3f, 0.32f), Vector3.Zero, new Vector3(0.6f, 0.3f, 0.6f));
             ModelKit.Part(gun, "barrel", Shape.Box, new Color(0.12f, 0.12f, 0.14f), new Vector3(0, 0.1f, 0.6f), new Vector3(0.18f, 0.18f, 1.2f));
@@ -57,7 +57,7 @@ public static class MissionTraffic
             muzzle.AddComponent(new AudioSource { spatialBlend = 1f });
             muzzle.AddComponent(new WeaponLauncher
             {
-                projectile = look.EnemyBolt(EnemyKind.Turret), owner = car, fireInterval = GunInterval,
+                projectile = look.EnemyBolt(EnemyKind.Turret), owner = car, friendlyTags = EnemyModels.EnemySide, fireInterval = GunInterval,
                 // Aimed low: the hero car stands lower than a walker, and a bolt at walker height clears its roof.
                 lockRange = GunRange, lockCone = 360f, fireSound = look.enemyShot, aimHeight = 0.3f,
             });
@@ -72,8 +72,7 @@ public static class MissionTraffic
         var routes = Routes(m, cars);
         for (int k = 0; k < routes.Count; k++)
         {
-            var car = Traffic.Car(holder, "RewardCar" + k, routes[k], RewardPaint, WorldLife.Horn);
-            car.GetComponent<DamageManager>()!.rewardcoins = reward;
+            Traffic.Car(holder, "RewardCar" + k, routes[k], RewardPaint, WorldLife.Horn, reward);
         }
     }
 }

@@ -24,12 +24,30 @@ public static class MissionGoals
             if (worth < m.TargetCoins)
                 return ("coinGoal", $"{m.TargetCoins} cannot be met: the level lays {laid} coins, worth {worth}");
         }
+        if (m.Kind is MissionKind.CollectCoins or MissionKind.RaceClock && WreckProblem(m) is { } wreck) return wreck;
         if (m.WonByZones)
         {
             var (needed, found) = ZoneLevels.Places(m);
             if (found < needed)
                 return ("targets", $"{m.Targets} cannot be met: the district has room for {found} of the {needed} zone places this mission needs from its spawn");
         }
+        return null;
+    }
+
+    /// <summary>
+    /// Times one car can be wrecked in a mission: at the start and each time it comes back
+    /// (<see cref="Combat.DamageManager.RespawnDelay"/> later), until the clock runs out.
+    /// </summary>
+    public static int WrecksPerCar(MissionData m) => (int)(m.TimeLimitSeconds / Combat.DamageManager.RespawnDelay) + 1;
+
+    // A coin goal that one traffic car, wrecked every time it comes back, could pay is won without the mission.
+    static (string Field, string Text)? WreckProblem(MissionData m)
+    {
+        int wrecks = WrecksPerCar(m);
+        if (m.Traffic is { Reward: > 0 } t && t.Reward * wrecks >= m.TargetCoins)
+            return ("traffic", $"reward {t.Reward} lets one car wrecked {wrecks} times pay {t.Reward * wrecks}, the goal of {m.TargetCoins} or more; pay less");
+        if (Traffic.WreckReward * wrecks >= m.TargetCoins)
+            return ("coinGoal", $"{m.TargetCoins} is paid by one city car wrecked {wrecks} times ({Traffic.WreckReward} a wreck); ask for more or shorten the clock");
         return null;
     }
 }

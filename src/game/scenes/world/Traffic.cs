@@ -24,6 +24,12 @@ public static class Traffic
 
     public const int CarCount = 12;
     /// <summary>
+    /// Coins a wrecked city car pays the hero. Small on purpose: a car comes back 10 s after it is
+    /// wrecked, and wrecking one car again and again must never stand in for a mission's goal
+    /// (<see cref="MissionGoals"/> holds every mission to that).
+    /// </summary>
+    public const int WreckReward = 20;
+    /// <summary>
     /// No lap turns a corner closer than this to a spawn point, so no mission starts with a car
     /// in the hero. Along a street a lap passes a spawn on the centre line with room to spare.
     /// </summary>
@@ -81,7 +87,7 @@ public static class Traffic
             path.transform.position = points[0];
             path.AddComponent(new pathsetter());
             paths[k] = path;
-            cars[k] = Car(holder, "TrafficCar" + k, points, Paints[k % Paints.Length], horn);
+            cars[k] = Car(holder, "TrafficCar" + k, points, Paints[k % Paints.Length], horn, WreckReward);
         }
         return (cars, paths);
     }
@@ -109,14 +115,15 @@ public static class Traffic
         return CornerDistance(cx, cz, m.SpawnPosition.X, m.SpawnPosition.Z) >= SpawnClearance;
     }
 
-    public static SceneObject Car(SceneObject holder, string name, Vector3[] points, Color paint, AudioClip horn)
+    /// <summary>One car lapping <paramref name="points"/>; wrecked by the hero it pays <paramref name="reward"/> coins.</summary>
+    public static SceneObject Car(SceneObject holder, string name, Vector3[] points, Color paint, AudioClip horn, int reward)
     {
         var car = new SceneObject(name, holder) { tag = Tag };
         car.transform.position = points[0];
         car.AddComponent(new BoxCollider { size = new Vector3(1.8f, 1.3f, 4f), center = new Vector3(0, 0.75f, 0) });
         car.AddComponent(new Rigidbody { isKinematic = true, useGravity = false, mass = 1200f });
         car.AddComponent(new PathFollower { points = points, speed = Speed, turnRate = 180f, mode = PathMode.Loop });
-        car.AddComponent(new DamageManager { surfaceSounds = Audio.CombatSounds.CarHits, explodes = true, explosionVolume = 0.8f });
+        car.AddComponent(new DamageManager { surfaceSounds = Audio.CombatSounds.CarHits, explodes = true, explosionVolume = 0.8f, rewardcoins = reward });
         HeroModels.Car(car, paint);
         var source = car.AddComponent(new AudioSource { spatialBlend = 1f });
         var hornBehaviour = car.AddComponent(new playhorn { impact = horn, horn1 = source });
