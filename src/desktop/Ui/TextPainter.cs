@@ -4,7 +4,7 @@ using RColor = Raylib_cs.Color;
 namespace Quadform.Desktop.Ui;
 
 /// <summary>What a piece of text looks like before its markup: size in window pixels, colour, weight, slant.</summary>
-internal readonly record struct TextLook(float size, float markupScale, Color color, bool bold, bool italic, TextAnchor alignment, bool wrap, bool shadow);
+internal readonly record struct TextLook(float size, float markupScale, Color color, bool bold, bool italic, TextAnchor alignment, bool wrap, bool shadow, bool shrinkToFit = false);
 
 /// <summary>
 /// Breaks styled runs into lines inside a rect and draws them. The glyph and line buffers grow to
@@ -50,6 +50,7 @@ internal sealed class TextPainter
         if (runs.Count == 0 || look.size <= 0.5f || look.color.a <= 0f) return;
         Shape(runs, look);
         BreakLines(look.wrap ? rect.width : Unwrapped, look.size);
+        if (look.shrinkToFit && !look.wrap) ShrinkToWidth(rect.width, look.size);
 
         float total = 0f;
         for (int l = 0; l < lineCount; l++) total += lines[l].size * (1f + Leading);
@@ -135,6 +136,21 @@ internal sealed class TextPainter
                 });
             }
         }
+    }
+
+    /// <summary>Scales every glyph down by one factor so the widest line fits <paramref name="maxWidth"/>.</summary>
+    void ShrinkToWidth(float maxWidth, float emptyLineSize)
+    {
+        float widest = 0f;
+        for (int l = 0; l < lineCount; l++) widest = MathF.Max(widest, lines[l].width);
+        if (widest <= maxWidth || !(maxWidth > 0f)) return;
+        float k = maxWidth / widest;
+        for (int i = 0; i < glyphCount; i++)
+        {
+            glyphs[i].size *= k;
+            glyphs[i].advance *= k;
+        }
+        BreakLines(Unwrapped, emptyLineSize * k);
     }
 
     void Add(in Glyph g)

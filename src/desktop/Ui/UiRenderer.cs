@@ -106,7 +106,7 @@ public sealed class UiRenderer : IDisposable
                 break;
             case UiText label:
                 var look = new TextLook(label.fontSize * item.scale, item.scale, UiColors.Multiply(label.color, item.tint),
-                    label.bold, label.italic, label.alignment, label.wrap, shadow: true);
+                    label.bold, label.italic, label.alignment, label.wrap, shadow: true, label.shrinkToFit);
                 text.Draw(label.richText ? RichText.Parse(label.text) : RichText.Plain(label.text), item.rect, look);
                 break;
         }

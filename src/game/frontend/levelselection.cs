@@ -20,6 +20,9 @@ public sealed class levelselection : Behaviour, IEnabled, IDisabled
     public AudioClip? typingsound;
     public UiText? missiontext;
     public UiText? missionhead;
+    /// <summary>The chosen mission's clock and goal, as its file holds them.</summary>
+    public UiText? missionfacts;
+    public string[] facts = [];
     public string[] headstatements = [];
     /// <summary>Each mission's name, for the title over the list; none leaves the number alone.</summary>
     public string[] titles = [];
@@ -88,6 +91,7 @@ public sealed class levelselection : Behaviour, IEnabled, IDisabled
         Source()?.PlayOneShot(buttonSound);
         selectedlevel = lvl;
         missiontext!.text = Title(lvl);
+        if (missionfacts != null) missionfacts.text = lvl <= facts.Length ? facts[lvl - 1] : "";
         Prefs.SetInt(PrefKeys.SelectedLevel, lvl);
         foreach (var level in levels) StopPulse(level);
         Pulse(levels[lvl - 1]).enabled = true;

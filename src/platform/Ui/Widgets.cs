@@ -51,6 +51,8 @@ public sealed class UiText : UiGraphic
     public bool italic;
     public bool richText = true;
     public bool wrap = true;
+    /// <summary>With <see cref="wrap"/> off: a line wider than the label is drawn smaller until it fits, never past its edges.</summary>
+    public bool shrinkToFit;
     public UiText() => raycastTarget = false;
 }
 

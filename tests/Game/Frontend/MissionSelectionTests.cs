@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quadform.Game.Frontend;
+using Quadform.Game.Scenes.Gameplay;
 using Quadform.Game.Scenes.Menu;
 using Quadform.Game.Scenes.Roster;
 using Quadform.Game.State;
@@ -161,6 +162,21 @@ public class MissionSelectionTests
         Assert.Equal(5, sel.selectedlevel);
         Assert.Equal(Title(5), g.Host.Label("missiontext"));
         AssertOnlyPulsing(g, 5);
+    }
+
+    [Theory]
+    [Regression("the typed headings of four races gave clocks their missions did not have")]
+    [InlineData(5, "1:00  ·  COINS 800")]
+    [InlineData(13, "1:30  ·  DELIVERED 1")]
+    [InlineData(17, "1:00  ·  COINS 1200")]
+    public void Beside_the_title_the_list_shows_the_clock_and_goal_its_file_holds(int mission, string facts)
+    {
+        using var g = Open(Buttons);
+        ToMissionList(g);
+        g.Host.Click("Mission" + mission);
+        Assert.Equal(Title(mission), g.Host.Label("missiontext"));
+        Assert.Equal(facts, g.Host.Label("missionfacts"));
+        Assert.Equal(facts, MissionCaptions.Facts(MissionRoster.Find(mission)!));
     }
 
     [Fact]

@@ -25,11 +25,15 @@ public static class MissionCaptions
         _ => "RACE THE CLOCK",
     };
 
-    public static string Subtitle(MissionData m)
+    public static string Subtitle(MissionData m) =>
+        // The kind as the mission list names it, so the list and the briefing read alike.
+        Number(m) + "  ·  " + m.KindLabel + "  ·  " + HeroForm.Name(m.StartingForm) + "  ·  " + Facts(m);
+
+    /// <summary>The clock and the goal as the file holds them ("1:30  ·  DRONES 3"): no text restates them.</summary>
+    public static string Facts(MissionData m)
     {
         int t = m.TimeLimitSeconds;
         string clock = (t / 60).ToString(CultureInfo.InvariantCulture) + ":" + (t % 60).ToString("00", CultureInfo.InvariantCulture);
-        // The kind as the mission list names it, so the list and the briefing read alike.
-        return Number(m) + "  ·  " + m.KindLabel + "  ·  " + HeroForm.Name(m.StartingForm) + "  ·  " + clock;
+        return clock + "  ·  " + m.TargetNoun + " " + m.GoalCount.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -23,7 +23,12 @@ public static class MissionPanels
         var title = Image("BriefingTitle", panel, PanelColor, Rounded, 24f).Place(0.5f, 0, 0, 110, 620, 130);
         var heading = Text("BriefingHeading", title, "", 56, TextAnchor.MiddleCenter, bold: true).Place(0.5f, 0, 0, 10, 600, 70);
         heading.color = Gold;
+        // A long name is drawn smaller on its one line instead of wrapping onto the line under it.
+        heading.wrap = false;
+        heading.shrinkToFit = true;
         var sub = Text("BriefingKind", title, "", 26).Place(0.5f, 0, 0, 80, 600, 36);
+        sub.wrap = false;
+        sub.shrinkToFit = true;
         title.AddComponent(new MissionCaption { title = heading, subtitle = sub });
 
         // Across the whole width and nearly opaque: the form's controls sit under its right end on any window.

@@ -29,6 +29,8 @@ public static class StoryIntro
         var lower = Image("LetterboxBottom", canvas, bar).Edge(top: false, 130);
         var title = Text("StoryTitle", lower, "", 60, TextAnchor.MiddleLeft, bold: true).Place(0, 0, 40, 6, 700, 72);
         title.color = new Color(1f, 0.82f, 0.25f);
+        title.wrap = false;
+        title.shrinkToFit = true;
         var kind = Text("StoryKind", lower, "", 28, TextAnchor.MiddleLeft, bold: true).Place(0, 0, 44, 80, 700, 40);
         canvas.AddComponent(new MissionCaption { title = title, kind = kind });
         var skip = Button("SkipButton", lower, "SKIP  >>", flight.Skip, new Color(0.30f, 0.34f, 0.42f, 0.9f), 24).Place(1, 0.5f, -30, 0, 170, 54);

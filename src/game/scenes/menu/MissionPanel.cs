@@ -44,7 +44,7 @@ public static class MissionPanel
     {
         var panel = Group("levelselection", canvas, active: false);
         panel.AddComponent<AudioSource>();
-        var selection = new levelselection { buttonSound = menu.buttonSound, typingsound = TypingTick, headstatements = MissionRoster.briefings, titles = Names(), unavailable = Reasons() };
+        var selection = new levelselection { buttonSound = menu.buttonSound, typingsound = TypingTick, headstatements = MissionRoster.briefings, titles = Names(), facts = Facts(), unavailable = Reasons() };
         panel.AddComponent(selection);
         var nav = panel.AddComponent(new MissionPanelNav { selection = selection, buttonSound = menu.buttonSound });
 
@@ -105,8 +105,16 @@ public static class MissionPanel
         selection.lvlselection = list;
         var frame = Image("MissionFrame", list, PanelColor, Rounded, 24f).Place(0.5f, 0, 0, 96, 1000, 610);
 
-        var title = Text("missiontext", frame, "MISSION 1", 44, TextAnchor.MiddleLeft, bold: true).Place(0, 0, 40, 16, 920, 56);
+        var title = Text("missiontext", frame, "MISSION 1", 44, TextAnchor.MiddleLeft, bold: true).Place(0, 0, 40, 16, 600, 56);
+        title.wrap = false;
+        title.shrinkToFit = true;
         selection.missiontext = title;
+        // The clock and the goal from the file, beside the title: the typed heading never restates them.
+        var facts = Text("missionfacts", frame, "", 28, TextAnchor.MiddleRight, bold: true).Place(1, 0, -40, 16, 320, 56);
+        facts.color = HeadingColor;
+        facts.wrap = false;
+        facts.shrinkToFit = true;
+        selection.missionfacts = facts;
         var heading = Text("missionhead", frame, "", 28, TextAnchor.MiddleLeft).Place(0, 0, 40, 72, 920, 40);
         heading.color = HeadingColor;
         heading.richText = false; // a half-typed heading must not be read as markup
@@ -163,6 +171,13 @@ public static class MissionPanel
         var reasons = new string?[MissionRoster.Count];
         for (int k = 0; k < reasons.Length; k++) reasons[k] = MissionRoster.Library.Problem(k + 1)?.ShortReason;
         return reasons;
+    }
+
+    static string[] Facts()
+    {
+        var facts = new string[MissionRoster.All.Count];
+        for (int k = 0; k < facts.Length; k++) facts[k] = Gameplay.MissionCaptions.Facts(MissionRoster.All[k]);
+        return facts;
     }
 
     static string[] Names()

@@ -75,6 +75,9 @@ public sealed record MissionData(
     /// <summary>True when the mission is won through zones (<c>countfunt</c>) rather than the coin goal.</summary>
     public bool WonByZones => Kind is MissionKind.Park or MissionKind.Deliver;
 
+    /// <summary>What the mission counts to win: its coin goal, or its targets (cars, for a delivery: two zones a car).</summary>
+    public int GoalCount => Kind is MissionKind.CollectCoins or MissionKind.RaceClock ? TargetCoins : Kind == MissionKind.Deliver ? Targets / 2 : Targets;
+
     /// <summary>The kind as the mission list names it.</summary>
     public string KindLabel => Kind switch
     {

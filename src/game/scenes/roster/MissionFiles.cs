@@ -111,6 +111,7 @@ public static class MissionFiles
                 if (root.TryGetProperty("name", out var nameValue) && nameValue.ValueKind == JsonValueKind.String) title = nameValue.GetString();
                 var m = Mission(new JsonFields(root, "", lines, MissionFields), fromPlayer);
                 if (MissionGoals.Problem(m) is { } goal) throw new MissionFileException(lines.Value.Of(goal.Field), goal.Field, goal.Text);
+                if (MissionTexts.Problem(m) is { } words) throw new MissionFileException(lines.Value.Of(words.Field), words.Field, words.Text);
                 return new MissionFileResult(name, m, null) { Id = m.Number, Name = m.Name, HashSource = hash };
             }
             catch (MissionFileException e)
