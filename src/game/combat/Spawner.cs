@@ -6,7 +6,8 @@ namespace Quadform.Game.Combat;
 /// <summary>
 /// Keeps the live copies of a template up to a limit: counted by the template's tag every frame,
 /// a new copy drops from 20 units above the spawner with a random scatter and width, no sooner
-/// than every <see cref="timeSpawnMax"/> frames. The spawner point itself is not drawn.
+/// than every <see cref="timeSpawnMax"/> frames, its colliders refitted to that width. The
+/// spawner point itself is not drawn.
 /// </summary>
 public sealed class Spawner : Behaviour, ISceneStart, IFrame
 {
@@ -44,6 +45,8 @@ public sealed class Spawner : Behaviour, ISceneStart, IFrame
         float s = copy.transform.localScale.X;
         copy.transform.localScale = new Vector3(Rand.Range(5, 20), s, s);
         copy.SetActive(true); // the template may be kept hidden
+        // Its body was made at the template's scale: it collides at the width it is drawn.
+        foreach (var c in copy.GetComponentsInChildren<Collider>()) c.FitToScale();
         timeSpawn = 0f;
     }
 }

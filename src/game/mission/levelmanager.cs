@@ -35,6 +35,10 @@ public sealed partial class levelmanager : Behaviour, ICreated, ISceneStart
     public SceneObject[] player1_colours = [];
     public SceneObject[] player2_colours = [];
     public SceneObject[] player3_colours = [];
+    /// <summary>Per shop variant: the tiger's pace, its claw's bite and its reach, each against the free coat's.</summary>
+    public float[] tigerPace = [];
+    public float[] clawBite = [];
+    public float[] clawReach = [];
     public SceneObject? minimap;
     public SceneObject? currentplayer;
     public SceneObject? env;
@@ -108,8 +112,24 @@ public sealed partial class levelmanager : Behaviour, ICreated, ISceneStart
         foreach (var part in parts) part.SetActive(true);
         var tiger = players[HeroForm.Tiger].GetComponentInChildren<GroundCharacter>(includeInactive: true)
             ?? throw new InvalidOperationException("the tiger form has no character controller");
-        tiger.moveSpeedMultiplier = variant == 2 ? 0.2f : 0.35f;
+        tiger.moveSpeedMultiplier = TigerPace * Figure(tigerPace, variant);
+        // The claw's swipe is one template for the whole mission: the coat worn sets its bite and reach.
+        var claw = players[HeroForm.Tiger].FindDescendant("clawLauncher")?.GetComponent<WeaponLauncher>();
+        if (claw?.projectile?.GetComponent<Projectile>() is { } swipe)
+        {
+            clawBase ??= (swipe.damage, swipe.lifeTime, claw.lockRange);
+            swipe.damage = (int)MathF.Round(clawBase.Value.Damage * Figure(clawBite, variant));
+            swipe.lifeTime = clawBase.Value.Life * Figure(clawReach, variant);
+            claw.lockRange = clawBase.Value.Lock * Figure(clawReach, variant);
+        }
     }
+
+    /// <summary>The free coat's pace: the tiger's walk and run as built are scaled by it.</summary>
+    public const float TigerPace = 0.35f;
+
+    (int Damage, float Life, float Lock)? clawBase;
+
+    static float Figure(float[] figures, int variant) => variant >= 0 && variant < figures.Length ? figures[variant] : 1f;
 
     void soundstory()
     {

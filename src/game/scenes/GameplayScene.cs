@@ -52,6 +52,15 @@ public sealed class GameplayScene : SceneData
         level.player1_colours = [hero.tigerVariants[2]];
         level.player2_colours = [hero.tigerVariants[1]];
         level.player3_colours = [hero.tigerVariants[0]];
+        level.tigerPace = new float[HeroVariants.All.Count];
+        level.clawBite = new float[HeroVariants.All.Count];
+        level.clawReach = new float[HeroVariants.All.Count];
+        for (int v = 0; v < HeroVariants.All.Count; v++)
+        {
+            level.tigerPace[v] = HeroVariants.All[v].SpeedScale;
+            level.clawBite[v] = HeroVariants.All[v].DamageScale;
+            level.clawReach[v] = HeroVariants.All[v].RangeScale;
+        }
         level.dinoavat = hero.tigerAvatars;
         level.dinoanim = hero.tigerStates;
         yield return 0.3f;

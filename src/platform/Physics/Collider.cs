@@ -66,6 +66,12 @@ public abstract class Collider : Behaviour, IEnabled, IDisabled, IDestroyed
         return pos + Vector3.Transform(ClosestPointLocal(local, scale), rot);
     }
 
+    /// <summary>
+    /// Rebuilds the shape at the object's present scale: a body's shape keeps the scale it was
+    /// made at, so whoever rescales a body calls this to make it collide at the size it is drawn.
+    /// </summary>
+    public void FitToScale() => ShapeChanged();
+
     /// <summary>Call from a size setter: an enabled collider rebuilds its shape at once.</summary>
     protected void ShapeChanged() => link?.World.RebuildShape(link);
 

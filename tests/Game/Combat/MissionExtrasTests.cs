@@ -40,6 +40,27 @@ public class MissionExtrasTests
     }
 
     [Fact]
+    [Regression("a spawned crate's body kept the template's thin shape: crates collided as slabs and the car rode up a pile")]
+    public void A_landed_crate_collides_across_the_whole_width_it_is_drawn()
+    {
+        using var m = new MissionHost(KnownMissions.Crates).Playing();
+        m.Host.RunFor(12f);
+        foreach (var crate in Live(MissionExtras.CrateTag))
+        {
+            var box = crate.GetComponent<BoxCollider>()!;
+            float drawn = box.size.X * crate.transform.lossyScale.X; // 1 to 4 m
+            Assert.InRange(drawn, 0.9f, 4.1f);
+            // Its collision bounds match what is drawn: as wide along its own x as the box part.
+            var right = Vector3.Transform(Vector3.UnitX, crate.transform.rotation);
+            var centre = box.bounds.center;
+            var from = centre + right * (drawn * 0.5f + 3f);
+            Assert.True(Physics.Raycast(from, -right, out var hit, 6f), "nothing struck");
+            Assert.Same(crate, hit.collider.gameObject);
+            Assert.InRange(hit.distance, 2.9f, 3.1f);
+        }
+    }
+
+    [Fact]
     public void Mission_22_has_kiosks_by_the_hero_that_break_once()
     {
         using var m = new MissionHost(KnownMissions.Kiosks).Playing();

@@ -316,7 +316,7 @@ public class ShopTests
     static void AssertFigures(GameHost g, int k)
     {
         var v = HeroVariants.All[k];
-        (string name, int value)[] figures = [("Damage", v.damage), ("Range", v.range), ("Stability", v.stability)];
+        (string name, int value)[] figures = [("Damage", v.damage), ("Range", v.range), ("Speed", v.speed)];
         var shop = Shop(g);
         Assert.Equal(v.damage, shop.Damage[k]);
         foreach (var (name, value) in figures)

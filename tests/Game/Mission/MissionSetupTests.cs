@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quadform.Game.Combat;
 using Quadform.Game.Scenes.Roster;
+using Quadform.Game.Scenes;
 using Quadform.Game.State;
 using Quadform.Platform;
 using Quadform.Tests.Support;
@@ -89,21 +90,43 @@ public class MissionSetupTests
     }
 
     [Theory]
-    [InlineData(0, 0.35f)]
-    [InlineData(1, 0.35f)]
-    [InlineData(2, 0.2f)]
-    public void Each_variant_dresses_the_tiger_and_sets_its_pace(int variant, float multiplier)
+    [Regression("the 5,000-coin coat made the tiger slower and its shop figures did nothing: a paid downgrade")]
+    [InlineData(0, 0.35f, 150, 8f)]
+    [InlineData(1, 0.42f, 150, 11.43f)]
+    [InlineData(2, 0.3033f, 300, 14.86f)]
+    public void Each_variant_dresses_the_tiger_and_sets_its_pace_bite_and_reach(int variant, float multiplier, int bite, float lockRange)
     {
         using var m = new MissionHost(2, variant: variant);
         var l = m.Level;
         var tiger = l.players[HeroForm.Tiger].GetComponentInChildren<GroundCharacter>(includeInactive: true)!;
-        Assert.Equal(multiplier, tiger.moveSpeedMultiplier);
+        Assert.Equal(multiplier, tiger.moveSpeedMultiplier, 3);
+        var claw = l.players[HeroForm.Tiger].FindDescendant("clawLauncher")!.GetComponent<WeaponLauncher>()!;
+        Assert.Equal(bite, claw.projectile!.GetComponent<Projectile>()!.damage);
+        Assert.Equal(lockRange, claw.lockRange, 2);
         var animator = l.players[HeroForm.Tiger].GetComponentInChildren<Animator>(includeInactive: true)!;
         Assert.Same(l.dinoavat[variant], animator.avatar);
         Assert.Same(l.dinoanim[variant], animator.stateMachine);
         // Sets are numbered backwards: variant 0 wears set 3.
         var worn = new[] { l.player3_colours, l.player2_colours, l.player1_colours }[variant];
         Assert.All(worn, part => Assert.True(part.activeSelf));
+    }
+
+    [Fact]
+    public void No_coat_a_player_pays_for_is_worse_than_the_free_one_and_each_is_better_at_something()
+    {
+        var free = HeroVariants.All[0];
+        Assert.Equal(0, free.price);
+        for (int k = 1; k < HeroVariants.All.Count; k++)
+        {
+            var v = HeroVariants.All[k];
+            (string figure, int paid, int freeOne)[] figures = [("damage", v.damage, free.damage), ("range", v.range, free.range), ("speed", v.speed, free.speed)];
+            Assert.Contains(figures, f => f.paid > f.freeOne);
+            // What it gives up (at most one figure, and a little) is paid back twice over in another.
+            var worse = figures.Where(f => f.paid < f.freeOne).ToArray();
+            Assert.True(worse.Length <= 1, $"{v.name} is worse than the free coat in {worse.Length} figures");
+            foreach (var w in worse)
+                Assert.Contains(figures, f => f.paid - f.freeOne >= 2 * (w.freeOne - w.paid));
+        }
     }
 
     [Fact]

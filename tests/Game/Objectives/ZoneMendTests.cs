@@ -203,4 +203,37 @@ public class ZoneMendTests
         m.Level.countfunt(); // a late count banks nothing twice
         Assert.Equal(240 + mygamemanager.MissionReward, m.Cash);
     }
+
+    // Along the carrier's length (its own z), how far back and forward the drawn parts under root reach, leaving one branch out.
+    static (float Back, float Front) Length(SceneObject root, SceneObject car, SceneObject? skip)
+    {
+        Matrix4x4.Invert(car.transform.localToWorldMatrix, out var toCar);
+        float back = float.MaxValue, front = float.MinValue;
+        foreach (var r in root.GetComponentsInChildren<ShapeRenderer>())
+        {
+            if (skip != null && Damage.IsPartOf(r.gameObject, skip)) continue;
+            var m = r.transform.localToWorldMatrix * toCar;
+            for (int c = 0; c < 8; c++)
+            {
+                var corner = new Vector3((c & 1) == 0 ? -0.5f : 0.5f, (c & 2) == 0 ? -0.5f : 0.5f, (c & 4) == 0 ? -0.5f : 0.5f);
+                float z = Vector3.Transform(corner, m).Z;
+                back = MathF.Min(back, z);
+                front = MathF.Max(front, z);
+            }
+        }
+        return (back, front);
+    }
+
+    [Fact]
+    public void The_towed_car_rides_clear_behind_the_car_that_carries_it()
+    {
+        using var m = new MissionHost(7).Playing();
+        var car = m.Car();
+        var towed = car.FindDescendant("TowedCar")!;
+        towed.SetActive(true);
+        var (carBack, _) = Length(car, car, towed.parent);
+        // The tow bar reaches forward to the hitch; the car on it stays behind the carrier's tail.
+        var (_, towedFront) = Length(towed.FindChild("car")!, car, null);
+        Assert.True(towedFront < carBack - 1f, $"the towed car's nose at {towedFront:0.00} m, the carrier's tail at {carBack:0.00} m");
+    }
 }

@@ -170,7 +170,7 @@ public static class HeroForms
         return root.AddComponent(new ThirdPersonCharacter
         {
             controlledByPlayer = true, animator = animator, motionStates = HeroAnimations.Motion, walkSpeed = TigerWalk, runSpeed = TigerRun,
-            moveSpeedMultiplier = 0.35f, jumpSpeed = 6.5f, acceleration = 40f,
+            moveSpeedMultiplier = Mission.levelmanager.TigerPace, jumpSpeed = 6.5f, acceleration = 40f,
         });
     }
 }

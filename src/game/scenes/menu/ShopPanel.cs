@@ -46,7 +46,7 @@ public static class ShopPanel
             shop.cost[k] = v.price;
             shop.Damage[k] = v.damage;
             shop.Range[k] = v.range;
-            shop.Stability[k] = v.stability;
+            shop.Stability[k] = v.speed;
         }
         panel.AddComponent(shop);
         var (showcase, turntable, models) = BuildShowcase();
@@ -130,7 +130,7 @@ public static class ShopPanel
     {
         var upgrades = Group("upgradebar", frame, active: false);
         var display = new VariantStatsDisplay { shop = shop };
-        string[] stats = ["Damage", "Range", "Stability"];
+        string[] stats = ["Damage", "Range", "Speed"];
         for (int s = 0; s < stats.Length; s++)
         {
             float y = 18 + s * 40;
