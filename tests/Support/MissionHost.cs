@@ -38,6 +38,9 @@ public sealed class MissionHost : IDisposable
     public TimeController Clock => SceneObject.FindObjectOfType<TimeController>() ?? throw new InvalidOperationException("no mission clock");
 
     public int Cash => Prefs.GetInt(PrefKeys.Cash);
+
+    /// <summary>What a win of this mission pays when it comes at once and unhurt: the chapter's reward and both medals.</summary>
+    public int QuickWinReward => Medals.Reward(Level.selectedlevel, Medal.Time | Medal.Unhurt);
     public int Unlocked => Prefs.GetInt(PrefKeys.UnlockedLevels);
 
     /// <summary>The story is over: the starting form is up and the statement is being typed.</summary>

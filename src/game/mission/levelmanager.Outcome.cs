@@ -16,6 +16,9 @@ public sealed partial class levelmanager
 
     /// <summary>True when this win set the mission's best time.</summary>
     public bool newbest { get; private set; }
+    /// <summary>The medals this run's win earned, and whether one of them was new to the mission.</summary>
+    public Medal medals { get; private set; }
+    public bool newmedal { get; private set; }
 
     /// <summary>By mission number − 1: the mission is won by destroying its targets, so coins never win it.</summary>
     public bool[] WonByKills = [];
@@ -98,7 +101,7 @@ public sealed partial class levelmanager
 
     /// <summary>
     /// Everything a win is worth, saved the moment it is decided and in one transaction: the coins
-    /// picked up on the way, the best time, the reward and the next mission's unlock reach the file
+    /// picked up on the way, the best time, the medals, the reward and the next mission's unlock reach the file
     /// together or, after a crash or a kill, not at all. A player who closes the window on the
     /// banner keeps the whole win; the panels that follow only show it.
     /// </summary>
@@ -108,7 +111,10 @@ public sealed partial class levelmanager
         {
             Prefs.AddInt(PrefKeys.Cash, coinsearned);
             newbest = BestTimes.Offer(selectedlevel, timeused);
-            Manager.Reward(selectedlevel);
+            medals = Scenes.Roster.MissionRoster.Find(selectedlevel) is { } m
+                ? Medals.Earned(m, timeused, Combat.DamageManager.playerHP, Combat.DamageManager.PlayerFullHP) : Medal.None;
+            newmedal = Medals.Offer(selectedlevel, medals);
+            Manager.Reward(selectedlevel, medals);
         }
     }
 

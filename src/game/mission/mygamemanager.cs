@@ -29,7 +29,8 @@ public sealed class mygamemanager : Behaviour, ISceneStart
     public SceneObject? winsting;
     public SceneObject? failsting;
 
-    public const int MissionReward = 1000;
+    /// <summary>What a first-chapter win without medals pays; <see cref="Medals.Reward"/> adds the chapter's and the medals'.</summary>
+    public const int MissionReward = Medals.BaseReward;
 
     bool rewarded;
     bool successShown;
@@ -57,7 +58,7 @@ public sealed class mygamemanager : Behaviour, ISceneStart
     /// this run plays) is the furthest unlocked. Paid once however many wins are reported; the
     /// caller holds the batch that saves it with the rest of the win.
     /// </summary>
-    public void Reward(int mission)
+    public void Reward(int mission, Medal earned = Medal.None)
     {
         if (rewarded) return;
         rewarded = true;
@@ -69,8 +70,12 @@ public sealed class mygamemanager : Behaviour, ISceneStart
             Log.Info(" Unlocked Levels is " + Prefs.GetInt(PrefKeys.UnlockedLevels));
             Log.Info("Unlocked level!!!");
         }
-        Prefs.AddInt(PrefKeys.Cash, MissionReward);
+        paid = Medals.Reward(mission, earned);
+        Prefs.AddInt(PrefKeys.Cash, paid);
     }
+
+    /// <summary>What the win paid on top of the coins picked up: the chapter's reward and the medals' bonus.</summary>
+    public int paid;
 
     /// <summary>
     /// The mission has just been decided: say so on the banner with its sting, and on a win start

@@ -61,6 +61,9 @@ public static class PrefKeys
         return keys;
     }
 
+    /// <summary>int: the medals mission <paramref name="mission"/> (from 1) has been won with, as bits (1 time, 2 unhurt); absent (0) until one is earned.</summary>
+    public static string Medals(int mission) => "medals" + mission.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>int: the price still to pay for variant <paramref name="index"/>; 0 means owned.</summary>
     public static string CostGun(int index) => index >= 0 && index < CostGunKeys.Length ? CostGunKeys[index] : "costgun" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
 

@@ -8,7 +8,6 @@ namespace Quadform.Tests.Game.Mission;
 /// <summary>How a mission is won or lost, what it pays, and that it ends only once.</summary>
 public class MissionOutcomeTests
 {
-    const int Reward = 1000;
 
     [Fact]
     public void The_last_target_pays_and_unlocks_at_once_then_shows_success_and_freezes()
@@ -21,12 +20,12 @@ public class MissionOutcomeTests
         Assert.False(g.gameplaycontrols!.activeSelf);
         Assert.Equal(MissionOutcome.Won, m.Level.outcome);
         // The win is banked the moment it is decided, not when its panel comes.
-        Assert.Equal(50 + Reward, m.Cash);
+        Assert.Equal(50 + m.QuickWinReward, m.Cash);
         Assert.Equal(4, m.Unlocked);
         Assert.True(Log.Contains("Unlocked level!!!"));
 
         m.Host.RunFor(2.1f); // the coin rain, 2 s after the goal, pays nothing more
-        Assert.Equal(50 + Reward, m.Cash);
+        Assert.Equal(50 + m.QuickWinReward, m.Cash);
         Assert.Equal(4, m.Unlocked);
         Assert.All(g.coinrain.Take(4), rain => Assert.True(rain.activeSelf));
         Assert.False(g.successpanel!.activeSelf);
@@ -53,10 +52,10 @@ public class MissionOutcomeTests
         using var m = new MissionHost(played, unlocked: unlocked).Playing();
         m.Win();
         Assert.Equal(after, m.Unlocked);
-        Assert.Equal(Reward, m.Cash);
+        Assert.Equal(m.QuickWinReward, m.Cash);
         m.Host.RunFor(8f); // the panels that follow pay and unlock nothing more
         Assert.Equal(after, m.Unlocked);
-        Assert.Equal(Reward, m.Cash);
+        Assert.Equal(m.QuickWinReward, m.Cash);
     }
 
     [Fact]
@@ -84,10 +83,10 @@ public class MissionOutcomeTests
         Assert.Equal(MissionOutcome.None, m.Level.outcome);
 
         m.Level.coinscount(last);
-        Assert.Equal(banked + Reward, m.Cash);
+        Assert.Equal(banked + m.QuickWinReward, m.Cash);
         Assert.False(m.Manager.gameplaycontrols!.activeSelf);
         m.Host.RunFor(2.1f);
-        Assert.Equal(banked + Reward, m.Cash);
+        Assert.Equal(banked + m.QuickWinReward, m.Cash);
     }
 
     [Fact]
@@ -149,7 +148,7 @@ public class MissionOutcomeTests
         m.Level.countfunt();
         m.Level.countfunt();
         m.Host.RunFor(12f);
-        Assert.Equal(300 + Reward, m.Cash);
+        Assert.Equal(300 + m.QuickWinReward, m.Cash);
         Assert.Equal(300, m.Level.coinsearned);
     }
 

@@ -199,9 +199,9 @@ public class ZoneMendTests
         m.Level.coinscount(200);
         m.Level.countfunt();
         Assert.Equal(MissionOutcome.Won, m.Level.outcome);
-        Assert.Equal(240 + mygamemanager.MissionReward, m.Cash);
+        Assert.Equal(240 + m.QuickWinReward, m.Cash);
         m.Level.countfunt(); // a late count banks nothing twice
-        Assert.Equal(240 + mygamemanager.MissionReward, m.Cash);
+        Assert.Equal(240 + m.QuickWinReward, m.Cash);
     }
 
     // Along the carrier's length (its own z), how far back and forward the drawn parts under root reach, leaving one branch out.

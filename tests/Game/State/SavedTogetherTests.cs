@@ -62,13 +62,13 @@ public sealed class SavedTogetherTests(ITestOutputHelper output) : IDisposable
         Assert.Equal((5, 0), Read(store.FilePath!, PrefKeys.Cash, PrefKeys.CostGun(1)));
     }
 
-    /// <summary>What a win changes in the file: the coins, the furthest unlocked mission, the mission's best time (ms).</summary>
-    readonly record struct WinState(int cash, int unlocked, int best);
+    /// <summary>What a win changes in the file: the coins, the furthest unlocked mission, the mission's best time (ms) and medals.</summary>
+    readonly record struct WinState(int cash, int unlocked, int best, int medals = 0);
 
     static WinState ReadWin(string path, int mission)
     {
         using var s = PreferenceStore.Open(path);
-        return new WinState(s.GetInt(PrefKeys.Cash), s.GetInt(PrefKeys.UnlockedLevels), s.GetInt(PrefKeys.BestTime(mission)));
+        return new WinState(s.GetInt(PrefKeys.Cash), s.GetInt(PrefKeys.UnlockedLevels), s.GetInt(PrefKeys.BestTime(mission)), s.GetInt(PrefKeys.Medals(mission)));
     }
 
     /// <summary>
@@ -114,9 +114,11 @@ public sealed class SavedTogetherTests(ITestOutputHelper output) : IDisposable
         store.afterWrite = null;
 
         int ms = (int)MathF.Round(used * 1000f);
-        var after = new WinState(cash + coins + mygamemanager.MissionReward,
+        // Unhurt, and inside the medal time or not as the time used says.
+        var medals = Medals.Earned(MissionRoster.Find(mission)!, used, 1, 1);
+        var after = new WinState(cash + coins + Medals.Reward(mission, medals),
             unlocked < MissionRoster.Count && mission == unlocked ? unlocked + 1 : unlocked,
-            bestBefore == 0 || ms < bestBefore ? ms : bestBefore);
+            bestBefore == 0 || ms < bestBefore ? ms : bestBefore, (int)medals);
         Assert.NotEqual(before, after);
         Assert.NotEmpty(images);
         for (int i = 0; i < images.Count; i++)

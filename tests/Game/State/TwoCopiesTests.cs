@@ -60,7 +60,7 @@ public sealed class TwoCopiesTests : IDisposable
         // The win is this run's: it opens the mission after the one played, and adds to the coins
         // the other copy banked (it sees those).
         Assert.Equal(Mission + 1, other.GetInt(PrefKeys.UnlockedLevels));
-        Assert.Equal(mygamemanager.MissionReward + OtherCoins(when), other.GetInt(PrefKeys.Cash));
+        Assert.Equal(m.QuickWinReward + OtherCoins(when), other.GetInt(PrefKeys.Cash));
 
         if (when == "just before next mission") OtherChooses();
         var old = m.Level;

@@ -61,6 +61,12 @@ public static class MissionPanels
     {
         var success = Frame(canvas, "successpanel", OutcomeWords.Complete, Gold, "+" + mygamemanager.MissionReward.ToString(System.Globalization.CultureInfo.InvariantCulture) + " COINS", out var sf, out var sn);
         Stats(sf, sn, won: true);
+        var medals = Text("MedalLine", sf, "", 26, TextAnchor.MiddleCenter, bold: true).Place(0.5f, 0, 0, 228, 620, 34);
+        medals.color = Gold;
+        medals.wrap = false;
+        medals.shrinkToFit = true;
+        sf.GetComponent<ResultStats>()!.medals = medals;
+        sf.GetComponent<ResultStats>()!.reward = sn;
         var next = Button("NextButton", sf, "NEXT MISSION", manager.Next1, ButtonColor, 36).Place(0.5f, 0, 0, StatsButtons, 420, 80);
         Row(sf, StatsRow, ("RestartButton", "RESTART", manager.Restart), ("MissionsButton", "MISSIONS", manager.Next), ("HomeButton", "HOME", manager.Home));
         success.AddComponent(new FocusOnShow { target = next });
@@ -90,7 +96,7 @@ public static class MissionPanels
     }
 
     // A result panel is taller than the others by its two lines of figures.
-    const float StatsButtons = 246f, StatsRow = 346f, StatsHeight = 440f;
+    const float StatsButtons = 276f, StatsRow = 376f, StatsHeight = 470f;
 
     /// <summary>The time used, the coins and the objective's count, and the mission's best time under them.</summary>
     static void Stats(SceneObject frame, UiText note, bool won)

@@ -14,6 +14,9 @@ public sealed class ResultStats : Behaviour, IEnabled
     public UiText? best;
     /// <summary>The fail panel's note, which names the cause when there is one.</summary>
     public UiText? cause;
+    /// <summary>The success panel's medal line and the note that says what the win paid.</summary>
+    public UiText? medals;
+    public UiText? reward;
 
     public void OnEnabled()
     {
@@ -22,6 +25,10 @@ public sealed class ResultStats : Behaviour, IEnabled
         var m = MissionCaption.Current();
         if (figures != null) figures.text = Figures(lm, m);
         if (best != null) best.text = BestLine(m.Number, lm.outcome == MissionOutcome.Won && lm.newbest);
+        bool won = lm.outcome == MissionOutcome.Won;
+        if (medals != null) medals.text = won ? Medals.Line(m, lm.medals) + (lm.newmedal ? "   NEW!" : "") : "";
+        if (reward != null && won && lm.GetComponent<mygamemanager>() is { } gm)
+            reward.text = "+" + gm.paid.ToString(System.Globalization.CultureInfo.InvariantCulture) + " COINS";
         if (cause != null && OutcomeWords.Cause(lm.failreason) is { Length: > 0 } why) cause.text = why;
     }
 
