@@ -121,6 +121,7 @@ public sealed class levelselection : Behaviour, IEnabled, IDisabled
             level.GetComponent<UiButton>()!.interactable = open;
             level.transform.GetChild(0).gameObject.SetActive(!open);
             StopPulse(level);
+            ShowMedals(level, k + 1);
         }
         Pulse(levels[s - 1]).enabled = true;
     }
@@ -138,6 +139,21 @@ public sealed class levelselection : Behaviour, IEnabled, IDisabled
             missionhead.text = statement.Substring(0, c + 1);
         }
     }
+
+    /// <summary>A won medal's dot on the list, and one still to win.</summary>
+    public static readonly Color MedalGold = new(1f, 0.82f, 0.2f), MedalDim = new(1f, 1f, 1f, 0.22f);
+
+    /// <summary>The medal dots of a mission's button, read from the saved medals each time the list is shown.</summary>
+    public static void ShowMedals(SceneObject button, int mission)
+    {
+        var won = Mission.Medals.Read(mission);
+        for (int d = 0; d < Mission.Medals.All.Length; d++)
+            if (button.FindChild(MedalDot(d))?.GetComponent<UiImage>() is { } dot)
+                dot.color = (won & Mission.Medals.All[d]) != 0 ? MedalGold : MedalDim;
+    }
+
+    /// <summary>The name of a button's dot for medal <paramref name="index"/> (from 0).</summary>
+    public static string MedalDot(int index) => index switch { 0 => "Medal1", 1 => "Medal2", _ => "Medal" + (index + 1).ToString(CultureInfo.InvariantCulture) };
 
     void UnlockMode(int k)
     {

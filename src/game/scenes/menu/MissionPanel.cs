@@ -213,19 +213,14 @@ public static class MissionPanel
         var name = Text("Name", o, data.Name.ToUpperInvariant(), 12, TextAnchor.MiddleCenter);
         name.Place(0.5f, 1, 0, -3, size.X - 8, 30);
         name.wrap = true;
-        // The medals won so far, a dot each under the lock's corner: gold when won, dim when still to win.
-        var won = Mission.Medals.Read(mission);
+        // The medals won so far, a dot each under the lock's corner: gold when won, dim when still
+        // to win (coloured again from the saved medals whenever the list is shown).
         for (int i = 0; i < Mission.Medals.All.Length; i++)
-        {
-            bool has = (won & Mission.Medals.All[i]) != 0;
-            Image("Medal" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), o, has ? MedalGold : MedalDim, MedalDot)
-                .Place(1, 0, -5 - (Mission.Medals.All.Length - 1 - i) * 9, 25, 6, 6);
-        }
+            Image(levelselection.MedalDot(i), o, levelselection.MedalDim, MedalDot).Place(1, 0, -4 - (Mission.Medals.All.Length - 1 - i) * 10, 24, 8, 8);
+        levelselection.ShowMedals(o, mission);
         return o;
     }
 
-    static readonly Color MedalGold = new(1f, 0.82f, 0.2f);
-    static readonly Color MedalDim = new(1f, 1f, 1f, 0.22f);
     static readonly Sprite MedalDot = new("medal", SpriteShape.Circle);
 
     // A short bright tick with a little grit, like a key of an old typewriter.
