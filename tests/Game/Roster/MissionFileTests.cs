@@ -53,6 +53,20 @@ public class MissionFileTests
         Assert.Equal(64, r.Hash.Length);
     }
 
+    [Theory]
+    [InlineData("rusher", EnemyKind.Rusher)]
+    [InlineData("mortar", EnemyKind.Mortar)]
+    [InlineData("sniper", EnemyKind.Sniper)]
+    [InlineData("swarm", EnemyKind.Swarm)]
+    public void The_kinds_that_fight_their_own_way_are_named_in_the_enemy_field_with_waves_and_guards(string name, EnemyKind kind)
+    {
+        var r = Parse(WithLine(14, $"  \"enemy\": \"{name}\", \"wave\": 3, \"guards\": {{ \"enemy\": \"{name}\", \"count\": 4 }},"));
+        Assert.Null(r.Problem);
+        var m = r.Mission!;
+        Assert.Equal((kind, 3, new GuardPlan(kind, 4)), (m.Enemy, m.Wave, m.Guards));
+        Assert.Equal(1, Parse(Sound).Mission!.Wave);
+    }
+
     public static TheoryData<string, int, string, string> Broken => new()
     {
         // text, line, field, words the message holds
@@ -76,6 +90,10 @@ public class MissionFileTests
         { WithLine(10, "  \"timeLimit\": 90"), 11, "", "is not valid JSON" },
         { WithLine(3, "  \"id\": 57,"), 3, "id", "57 is out of range (1 to 56)" },
         { "[1, 2]", 1, "", "wants one object in braces" },
+        { WithLine(14, "  \"enemy\": \"drone\", \"wave\": 4,"), 14, "wave", "a wave of 4 is more than the mission's 3 targets" },
+        { WithLine(14, "  \"enemy\": \"drone\", \"guards\": { \"enemy\": \"ogre\", \"count\": 2 },"), 14, "guards.enemy", "unknown enemy kind 'ogre'" },
+        { WithLine(14, "  \"enemy\": \"drone\", \"guards\": { \"enemy\": \"sniper\" },"), 14, "guards.count", "is missing" },
+        { WithLine(5, "  \"kind\": \"coins\",").Replace("  \"targets\": 3,\n", "").Replace("  \"enemy\": \"drone\",", "  \"wave\": 2,"), 13, "wave", "does not apply to a coins mission" },
         { WithLine(5, "  \"kind\": \"park\",").Replace("  \"coinGoal\": 1500,\n", "").Replace("  \"enemy\": \"drone\",\n", ""), 6, "form", "a park mission starts in the car" },
     };
 

@@ -45,8 +45,11 @@ public static class DestroyContent
             }
             // Facing back down the street, toward where the hero comes from.
             enemies[i] = EnemyModels.Build(kind, holder, at, m.SpawnHeading + 180f, reward, look);
+            // A swarm's members spread round their ring by their place in the wave.
+            if (enemies[i]!.GetComponent<SwarmFlight>() is { } flight) flight.phase = (i % Math.Max(1, m.Wave)) / (float)Math.Max(1, m.Wave);
         }
         seq.enemies = enemies;
+        seq.wave = m.Wave;
     }
 
     /// <summary>The point moved across to the middle of the nearer street line, if that is open.</summary>

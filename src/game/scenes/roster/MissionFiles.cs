@@ -30,8 +30,12 @@ public static class MissionFiles
     static readonly MissionKind[] KindValues = [MissionKind.CollectCoins, MissionKind.DestroyTargets, MissionKind.Park, MissionKind.Deliver, MissionKind.RaceClock];
     internal static readonly string[] Forms = ["robot", "tiger", "car", "flyingCar"];
     static readonly int[] FormValues = [HeroForm.Robot, HeroForm.Tiger, HeroForm.Car, HeroForm.FlyingCar];
-    internal static readonly string[] EnemyKinds = ["drone", "walker", "mech", "sentry", "turret", "gunship", "missileTruck"];
-    static readonly EnemyKind[] EnemyValues = [EnemyKind.Drone, EnemyKind.Walker, EnemyKind.Mech, EnemyKind.Sentry, EnemyKind.Turret, EnemyKind.Gunship, EnemyKind.MissileTruck];
+    internal static readonly string[] EnemyKinds = ["drone", "walker", "mech", "sentry", "turret", "gunship", "missileTruck", "rusher", "mortar", "sniper", "swarm"];
+    static readonly EnemyKind[] EnemyValues =
+    [
+        EnemyKind.Drone, EnemyKind.Walker, EnemyKind.Mech, EnemyKind.Sentry, EnemyKind.Turret, EnemyKind.Gunship, EnemyKind.MissileTruck,
+        EnemyKind.Rusher, EnemyKind.Mortar, EnemyKind.Sniper, EnemyKind.Swarm,
+    ];
     internal static readonly string[] CoinSources = ["trail", "rooftops", "vault"];
     internal static readonly string[] DropOffs = ["street", "depot", "carrier"];
     internal static readonly string[] LastZones = ["none", "showroom", "garage"];
@@ -41,12 +45,14 @@ public static class MissionFiles
     [
         "$schema", "id", "name", "kind", "form", "targets", "noun", "coinGoal", "timeLimit", "spawn", "statement", "briefing", "voice",
         "enemy", "coins", "dropOff", "lastZone", "hazard", "shopRun", "hideout", "crates", "ramps", "kiosks", "squad", "patrols", "traffic",
+        "wave", "guards",
     ];
     static readonly string[] SpawnFields = ["x", "z", "heading"];
     static readonly string[] PlaceFields = ["x", "z"];
     static readonly string[] HazardFields = ["kind", "count"];
     static readonly string[] SquadFields = ["members"];
     static readonly string[] TrafficFields = ["cars", "armed", "reward"];
+    static readonly string[] GuardFields = ["enemy", "count"];
 
     /// <summary>Every mission file in <paramref name="folder"/>, in name order (a missing folder holds none).</summary>
     public static List<MissionFileResult> ReadFolder(string folder, bool fromPlayer = false)
@@ -183,6 +189,21 @@ public static class MissionFiles
 
         if (kind == MissionKind.DestroyTargets) m = m with { Enemy = EnemyValues[f.Choice("enemy", EnemyKinds, "enemy kind")] };
         else NotFor(f, "enemy", $"a {kindName} mission; only destroy missions have targets to fight");
+        if (kind == MissionKind.DestroyTargets)
+        {
+            if (f.Has("wave"))
+            {
+                int wave = f.Int("wave", 1, 12, "targets brought at once");
+                if (wave > targets) throw f.Error("wave", $"a wave of {wave} is more than the mission's {targets} targets");
+                m = m with { Wave = wave };
+            }
+        }
+        else NotFor(f, "wave", $"a {kindName} mission; only destroy missions bring targets in waves");
+        if (f.Has("guards"))
+        {
+            var g = f.Object("guards", "enemies that fight the hero but are no target", GuardFields);
+            m = m with { Guards = new GuardPlan(EnemyValues[g.Choice("enemy", EnemyKinds, "enemy kind")], g.Int("count", 1, 12, "guards")) };
+        }
 
         if (kind is MissionKind.CollectCoins or MissionKind.RaceClock)
         {

@@ -67,3 +67,6 @@ public sealed record SquadPlan(int Members);
 
 /// <summary>The hideout's hut; the mission's last target waits inside it, behind its door.</summary>
 public sealed record HideoutPlan(Vector3 Place);
+
+/// <summary><paramref name="Count"/> enemies of <paramref name="Enemy"/> spread up the hero's streets: they fight, but are no target and pay nothing.</summary>
+public sealed record GuardPlan(Scenes.Enemies.EnemyKind Enemy, int Count);
