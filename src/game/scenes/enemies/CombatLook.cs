@@ -90,6 +90,12 @@ public sealed class CombatLook
         return marker;
     }
 
+    SceneObject? bossBolt;
+
+    /// <summary>The boss's wing guns: a bigger bolt than any other enemy's.</summary>
+    public SceneObject BossBolt() =>
+        bossBolt ??= Bolt("BossBolt", EnemyShot, EnemyModels.ShotDamage, 45f, 85f, 0.55f);
+
     /// <summary>The sniper's shot: fast, far-reaching and heavy.</summary>
     public SceneObject SniperBolt() =>
         sniperBolt ??= Bolt("SniperBolt", Enemies.SniperBody.Lens, EnemyFighters.SniperDamage, 160f, 140f, 0.25f);

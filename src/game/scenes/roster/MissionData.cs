@@ -36,6 +36,12 @@ public sealed record MissionData(
     /// <summary>How many of a destroy mission's targets come at once: the next wave when the last is down.</summary>
     public int Wave { get; init; } = 1;
 
+    /// <summary>The last target is a boss, or null.</summary>
+    public BossPlan? Boss { get; init; }
+
+    /// <summary>The targets drive a route as a convoy, or null.</summary>
+    public ConvoyPlan? Convoy { get; init; }
+
     /// <summary>Enemies of one kind up the hero's streets that fight but are no target and pay nothing, or null.</summary>
     public GuardPlan? Guards { get; init; }
 
