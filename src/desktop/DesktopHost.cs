@@ -18,6 +18,8 @@ public sealed class DesktopHost
 {
     public const string NoDisplayMessage = "Quadform needs a display: no window could be opened";
     public const string Title = "Quadform";
+    /// <summary>A development build names its version in the title bar, so a screenshot or a bug report says which build it was.</summary>
+    public static string WindowTitle => BuildVersion.IsRelease ? Title : $"{Title} {BuildVersion.Short}";
     const int TargetFps = 60;
 
     readonly DesktopOptions options;
@@ -48,7 +50,7 @@ public sealed class DesktopHost
 
         string dataDir = DataFolder.Resolve(options.DataDir);
         Log.OpenFile(Path.Combine(dataDir, "quadform.log"));
-        Log.Info($"Quadform starting; data folder {dataDir}");
+        Log.Info($"Quadform {BuildVersion.Full} starting; data folder {dataDir}");
         config.Report();
         // Opening the store loads SQLite; it can do that while the window opens. A replay plays on
         // the preferences it was recorded with, in memory, and leaves the player's progress alone.
@@ -68,7 +70,7 @@ public sealed class DesktopHost
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         // Written first so that a crash inside the window library still leaves a trace of where.
         Log.Info("opening the window");
-        Raylib.InitWindow(options.Width, options.Height, Title);
+        Raylib.InitWindow(options.Width, options.Height, WindowTitle);
         if (!Raylib.IsWindowReady() || !DisplayProbe.HasGlContext())
         {
             Log.Error($"{NoDisplayMessage} (the window library could not open an OpenGL window)");

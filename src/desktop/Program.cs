@@ -15,6 +15,11 @@ public static class Program
             Console.Out.WriteLine(DesktopOptions.Usage);
             return ExitCodes.Ok;
         }
+        if (options.ShowVersion)
+        {
+            Console.Out.WriteLine($"Quadform {BuildVersion.Full}");
+            return ExitCodes.Ok;
+        }
 
         // A player's terminal stays quiet: the game's chatter goes to the log file.
         Log.ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning;
