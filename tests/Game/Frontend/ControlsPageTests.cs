@@ -33,6 +33,27 @@ public class ControlsPageTests : IDisposable
     }
 
     [Fact]
+    [Regression("the controls page opened over the settings panel, whose title and buttons showed round its edges")]
+    public void The_controls_page_takes_the_settings_place_and_back_gives_it_back_with_the_focus_where_it_was()
+    {
+        using var g = new GameHost(dataDir: folder);
+        OpenPage(g);
+        Assert.False(g.Shown("settingp"));
+        Assert.True(g.Host.Click("ControlsBackButton"));
+        Assert.False(g.Shown("controlsp"));
+        Assert.True(g.Shown("settingp"));
+        Assert.Equal("ControlsButton", UiInput.Focused?.gameObject.name);
+        // Escape on the page is its BACK, not the settings' CLOSE behind it.
+        Assert.True(g.Host.Click("ControlsButton"));
+        g.Host.Frame();
+        UiLayout.Build(g.Host.Engine, 1280, 720);
+        Assert.True(UiInput.Cancel());
+        g.Host.Frame();
+        Assert.True(g.Shown("settingp"));
+        Assert.False(g.Shown("controlsp"));
+    }
+
+    [Fact]
     public void A_rebound_key_is_kept_and_named_by_the_mission_s_prompts_after_a_restart()
     {
         using (var g = new GameHost(dataDir: folder))

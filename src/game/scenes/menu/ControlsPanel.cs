@@ -6,7 +6,7 @@ using static Quadform.Game.Scenes.UiKit;
 namespace Quadform.Game.Scenes.Menu;
 
 /// <summary>
-/// The controls page over the settings: the actions in two columns, each with two key slots and a
+/// The controls page, in the settings' place: the actions in two columns, each with two key slots and a
 /// pad slot, a line for what just happened, and DEFAULTS and BACK. The frame starts below the top
 /// edge, where the menu's banner sits.
 /// </summary>
@@ -16,7 +16,9 @@ public static class ControlsPanel
     const float RowStep = 52f, RowHeight = 44f, ColumnWidth = 590f;
     static readonly Color SlotColor = new(0.22f, 0.27f, 0.36f);
 
-    public static SceneObject Build(SceneObject canvas, MainMenu menu)
+    /// <param name="settings">The settings panel the page replaces while it is shown; BACK shows it again.</param>
+    /// <param name="opener">The settings' button that opened the page, focused again on the way back.</param>
+    public static SceneObject Build(SceneObject canvas, MainMenu menu, SceneObject settings, UiButton opener)
     {
         var panel = Group("controlsp", canvas, active: false);
         Blocker("ControlsDim", panel, Dim);
@@ -40,7 +42,13 @@ public static class ControlsPanel
         page.message = Text("ControlsMessage", frame, "", 22, TextAnchor.MiddleCenter).Place(0.5f, 0, 0, 76 + RowsPerColumn * RowStep + 4, 1160, 40);
         Button("DefaultKeysButton", frame, "DEFAULTS", () => { menu.OnView(); page.RestoreDefaults(); }, SecondaryButton, 26)
             .Place(0.5f, 1, -150, -18, 260, 60);
-        var back = Button("ControlsBackButton", frame, "BACK", () => { menu.OnView(); panel.SetActive(false); }, ButtonColor, 26)
+        var back = Button("ControlsBackButton", frame, "BACK", () =>
+        {
+            menu.OnView();
+            panel.SetActive(false);
+            settings.SetActive(true);
+            UiInput.Focus(opener);
+        }, ButtonColor, 26)
             .Place(0.5f, 1, 150, -18, 260, 60);
         back.isCancel = true;
         panel.AddComponent(new FocusOnShow { target = back });

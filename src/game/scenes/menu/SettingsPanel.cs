@@ -48,12 +48,15 @@ public static class SettingsPanel
 
         BuildDisplayRows(frame, menu);
         frame.AddComponent(new OnShow { shown = settings.ShowQuality });
-        var controls = ControlsPanel.Build(canvas, menu);
-        Button("ControlsButton", frame, "CONTROLS", () =>
+        // The controls page takes the settings' place, rather than showing them round its edges, and gives it back.
+        var controlsButton = Button("ControlsButton", frame, "CONTROLS", () => { }, SecondaryButton).Place(0.5f, 1, -140, -26, 260, 66);
+        var controls = ControlsPanel.Build(canvas, menu, panel, controlsButton);
+        controlsButton.onClick = () =>
         {
             menu.OnView();
+            panel.SetActive(false);
             controls.SetActive(true);
-        }, SecondaryButton).Place(0.5f, 1, -140, -26, 260, 66);
+        };
         var close = Button("CloseSettingsButton", frame, "CLOSE", () =>
         {
             menu.OnView();
