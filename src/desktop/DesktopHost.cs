@@ -231,7 +231,8 @@ public sealed class DesktopHost
             Raylib.BeginDrawing();
             Draw(engine, scene, ui, w, h);
             frames++;
-            bool lastFrame = (options.Frames is { } n && frames >= n) || (replay?.IsFinished ?? false);
+            bool lastFrame = (options.Frames is { } n && frames >= n) || (replay?.IsFinished ?? false)
+                || (options.Record != null && autopilot is { Done: true });
             if (lastFrame && options.Screenshot is { } shot)
             {
                 shotSaved = FrameCapture.SavePng(shot);
