@@ -34,5 +34,28 @@ public static class MissionChoice
         }
     }
 
+    /// <summary>
+    /// The mission the menu's CONTINUE starts: the furthest one unlocked, which has not been won
+    /// (missions open one at a time, each by winning the one before). Once the last one has been
+    /// won too, the first mission with no win recorded, or else the last mission again.
+    /// </summary>
+    public static int NextUnplayed()
+    {
+        int frontier = Math.Clamp(Prefs.GetInt(PrefKeys.UnlockedLevels), 1, Campaign.MissionCount);
+        if (BestTimes.Read(frontier) == null) return frontier;
+        for (int m = 1; m <= Campaign.MissionCount; m++)
+            if (BestTimes.Read(m) == null) return m;
+        return frontier;
+    }
+
+    /// <summary>True once any mission has been won: the menu's button then says CONTINUE rather than START.</summary>
+    public static bool AnyWon()
+    {
+        if (Prefs.GetInt(PrefKeys.UnlockedLevels) > 1) return true;
+        for (int m = 1; m <= Campaign.MissionCount; m++)
+            if (BestTimes.Read(m) != null) return true;
+        return false;
+    }
+
     static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

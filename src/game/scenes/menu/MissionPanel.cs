@@ -177,7 +177,7 @@ public static class MissionPanel
 
     public const float ButtonWidth = 112, ButtonHeight = 66;
 
-    static string[] Names()
+    internal static string[] Names()
     {
         var names = new string[MissionRoster.All.Count];
         for (int k = 0; k < names.Length; k++) names[k] = MissionRoster.All[k].Name;
