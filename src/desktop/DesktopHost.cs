@@ -61,7 +61,7 @@ public sealed class DesktopHost
         using var recordFile = OpenRecordFile();
         if (options.Record != null && recordFile == null) return ExitCodes.Failure;
 
-        if (DisplayProbe.WhyNoDisplay() is { } why)
+        if (DisplayProbe.Result(out var probe) is { } why)
         {
             Log.Error($"{NoDisplayMessage} ({why})");
             return ExitCodes.Failure;
@@ -71,6 +71,7 @@ public sealed class DesktopHost
         // Written first so that a crash inside the window library still leaves a trace of where.
         Log.Info("opening the window");
         Raylib.InitWindow(options.Width, options.Height, WindowTitle);
+        probe?.Dispose(); // the window has its own connection now
         if (!Raylib.IsWindowReady() || !DisplayProbe.HasGlContext())
         {
             Log.Error($"{NoDisplayMessage} (the window library could not open an OpenGL window)");

@@ -121,6 +121,7 @@ public sealed class StaticFieldsTests
 
         // Desktop: the one window and sound device of the process.
         new("Quadform.Desktop.RaylibAudioBackend.open", Reset.Owner, "the open sound device; one per process, cleared as it closes"),
+        new("Quadform.Desktop.DisplayProbe.early", Reset.Host, "the display probe started as the process starts; the host takes its answer once"),
         new("Quadform.Desktop.RaylibSoundDevice.feeding", Reset.Owner, "the mixer the device's callback reads; cleared as the device closes"),
     ];
 
