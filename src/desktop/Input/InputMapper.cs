@@ -25,21 +25,25 @@ public sealed class InputMapper
     {
         var s = Snapshot;
         s.ClearFrame();
-        ReadPointer(s);
-        ReadKeyboard(s);
+        bool keyboard = ReadPointer(s) | ReadKeyboard(s);
+        bool gamepad = false;
         int pad = FirstPad();
-        if (pad >= 0) ReadPad(s, pad, dt);
+        if (pad >= 0) gamepad = ReadPad(s, pad, dt);
         else
         {
             padRepeat.Reset();
             stick.Update(0f, 0f);
         }
+        // The prompts name the device touched last: a pad button or stick, else a key or the mouse.
+        if (gamepad) InputBindings.UsedDevice(PromptDevice.Pad);
+        else if (keyboard) InputBindings.UsedDevice(PromptDevice.Keyboard);
         if (KeyCapture.Active) ReadCapture(s, pad);
     }
 
     readonly MouseLook mouseLook = new();
 
-    void ReadPointer(InputSnapshot s)
+    /// <returns>Whether the mouse (or a touch) was used this frame.</returns>
+    bool ReadPointer(InputSnapshot s)
     {
         if (Raylib.GetTouchPointCount() > 0)
         {
@@ -62,9 +66,12 @@ public sealed class InputMapper
         s[InputAxis.LookHorizontal] = lookX;
         s[InputAxis.LookVertical] = lookY;
         if (click) s[InputButton.Fire2] = true;
+        var moved = Raylib.GetMouseDelta();
+        return s.pointerDown || click || moved.X != 0f || moved.Y != 0f || Raylib.IsMouseButtonDown(MouseButton.Right);
     }
 
-    static void ReadKeyboard(InputSnapshot s)
+    /// <returns>Whether a key was used this frame.</returns>
+    static bool ReadKeyboard(InputSnapshot s)
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
@@ -83,8 +90,14 @@ public sealed class InputMapper
         // Play answers to the player's bindings; the menu keys above stay as they are.
         s[InputAxis.Horizontal] = Held(BindAction.Right) - Held(BindAction.Left);
         s[InputAxis.Vertical] = Held(BindAction.Forward) - Held(BindAction.Back);
+        bool held = s[InputAxis.Horizontal] != 0f || s[InputAxis.Vertical] != 0f;
         for (int i = 0; i < ButtonActions.Length; i++)
-            if (Held(ButtonActions[i].action) > 0f) s[ButtonActions[i].button] = true;
+            if (Held(ButtonActions[i].action) > 0f)
+            {
+                s[ButtonActions[i].button] = true;
+                held = true;
+            }
+        return held || s.toggleFullscreen || s.submit || s.cancel || s.navUp || s.navDown || s.navLeft || s.navRight;
     }
 
     /// <summary>Which named button each bindable action presses; the jump also climbs and the boost also runs.</summary>
@@ -107,7 +120,8 @@ public sealed class InputMapper
 
     static bool Down(Key key) => key != Key.None && Raylib.IsKeyDown((KeyboardKey)(int)key);
 
-    void ReadPad(InputSnapshot s, int pad, float dt)
+    /// <returns>Whether a pad button or stick was used this frame.</returns>
+    bool ReadPad(InputSnapshot s, int pad, float dt)
     {
         float lx = Axis(pad, GamepadAxis.LeftX), ly = Axis(pad, GamepadAxis.LeftY);
         NavDirection? dpad =
@@ -124,8 +138,9 @@ public sealed class InputMapper
             case NavDirection.Left: s.navLeft = true; break;
             case NavDirection.Right: s.navRight = true; break;
         }
-        if (Raylib.IsGamepadButtonPressed(pad, GamepadButton.RightFaceDown)) s.submit = true;
-        if (Raylib.IsGamepadButtonPressed(pad, GamepadButton.RightFaceRight)) s.cancel = true;
+        bool used = dpad != null || tilt != null;
+        if (Raylib.IsGamepadButtonPressed(pad, GamepadButton.RightFaceDown)) s.submit = used = true;
+        if (Raylib.IsGamepadButtonPressed(pad, GamepadButton.RightFaceRight)) s.cancel = used = true;
 
         // The stick wins over the keys when it is pushed further.
         float h = lx + (dpad == NavDirection.Right ? 1f : dpad == NavDirection.Left ? -1f : 0f);
@@ -133,11 +148,17 @@ public sealed class InputMapper
         if (MathF.Abs(h) > MathF.Abs(s[InputAxis.Horizontal])) s[InputAxis.Horizontal] = h;
         if (MathF.Abs(v) > MathF.Abs(s[InputAxis.Vertical])) s[InputAxis.Vertical] = v;
         float rx = Axis(pad, GamepadAxis.RightX), ry = -Axis(pad, GamepadAxis.RightY);
+        used |= lx != 0f || ly != 0f || rx != 0f || ry != 0f;
         if (MathF.Abs(rx) > MathF.Abs(s[InputAxis.LookHorizontal])) s[InputAxis.LookHorizontal] = rx;
         if (MathF.Abs(ry) > MathF.Abs(s[InputAxis.LookVertical])) s[InputAxis.LookVertical] = ry;
 
         for (int i = 0; i < ButtonActions.Length; i++)
-            if (PadHeld(pad, InputBindings.Get(ButtonActions[i].action).pad)) s[ButtonActions[i].button] = true;
+            if (PadHeld(pad, InputBindings.Get(ButtonActions[i].action).pad))
+            {
+                s[ButtonActions[i].button] = true;
+                used = true;
+            }
+        return used;
     }
 
     static bool PadHeld(int pad, PadButton button) => button switch

@@ -13,6 +13,9 @@ public readonly record struct Binding(Key key1, Key key2, PadButton pad);
 /// <summary>Which slot of a binding a change is for.</summary>
 public enum BindSlot { Key1, Key2, Pad }
 
+/// <summary>The device the prompts name: the keyboard's keys or the gamepad's buttons, whichever the player touched last.</summary>
+public enum PromptDevice { Keyboard, Pad }
+
 /// <summary>
 /// The keys and pad buttons of every action, process-wide like <see cref="Device"/>: the host reads
 /// them as it maps the devices, the game shows them in its prompts and lets the player change
@@ -30,6 +33,17 @@ public static class InputBindings
     public static bool IsReserved(Key key) => key is Key.Enter or Key.KpEnter or Key.Backspace or Key.F11;
 
     public static int Version { get; private set; }
+
+    /// <summary>The device the player used last, which the prompts name; the host sets it as it reads the devices.</summary>
+    public static PromptDevice PromptDevice { get; private set; }
+
+    /// <summary>Host side: the player touched <paramref name="device"/>. A change moves <see cref="Version"/>, so the prompts rewrite themselves.</summary>
+    public static void UsedDevice(PromptDevice device)
+    {
+        if (device == PromptDevice) return;
+        PromptDevice = device;
+        Version++;
+    }
 
     public static Binding Get(BindAction action) => current[(int)action];
 
@@ -160,6 +174,7 @@ public static class InputBindings
     internal static void Reset()
     {
         ResetToDefaults();
+        PromptDevice = PromptDevice.Keyboard;
         KeyCapture.Reset();
     }
 

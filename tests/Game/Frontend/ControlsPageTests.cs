@@ -74,6 +74,27 @@ public class ControlsPageTests : IDisposable
         Assert.Contains("K fire", m.Host.Label("HintText"));
     }
 
+    [Regression("the prompts named keys even while the player played with a gamepad")]
+    [Fact]
+    public void The_mission_s_prompts_name_the_pad_s_buttons_while_the_pad_is_the_device_used_last()
+    {
+        using var m = new MissionHost(1).Playing();
+        m.Host.Frame();
+        Assert.Equal("FIRE\n<size=18>CTRL</size>", m.Host.Label("FireButton"));
+        InputBindings.UsedDevice(PromptDevice.Pad);
+        m.Host.Frame();
+        Assert.Equal("FIRE\n<size=18>RT</size>", m.Host.Label("FireButton"));
+        var hint = m.Host.Label("HintText");
+        Assert.StartsWith("STICK move", hint);
+        Assert.Contains("RT fire", hint);
+        // An action the pad has no button for keeps naming its key.
+        Assert.Contains("R twin", hint);
+        InputBindings.UsedDevice(PromptDevice.Keyboard);
+        m.Host.Frame();
+        Assert.Equal("FIRE\n<size=18>CTRL</size>", m.Host.Label("FireButton"));
+        Assert.StartsWith("WASD move", m.Host.Label("HintText"));
+    }
+
     [Fact]
     public void A_taken_key_is_refused_with_the_action_that_keeps_it_and_nothing_is_stored()
     {

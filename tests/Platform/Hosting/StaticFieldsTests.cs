@@ -75,6 +75,7 @@ public sealed class StaticFieldsTests
         new("Quadform.Platform.Device.qualityLevel", Reset.Process, "the quality level, a setting of the machine"),
         new("Quadform.Platform.Device.QualityChanged", Reset.Process, "the renderer's handler; emptied so an old run's cannot fire"),
         new("Quadform.Platform.InputBindings.Version", Reset.Counter, "counts changes to the player's keys, so prompts know to re-read them"),
+        new("Quadform.Platform.InputBindings.PromptDevice", Reset.Process, "the device the player touched last, which the prompts name"),
         new("Quadform.Platform.KeyCapture.waiting", Reset.Process, "the controls page waits for a key; the host's devices hand it one"),
         new("Quadform.Platform.KeyCapture.key", Reset.Process, "the key handed to the controls page"),
         new("Quadform.Platform.KeyCapture.pad", Reset.Process, "the pad button handed to the controls page"),
