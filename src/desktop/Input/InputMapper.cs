@@ -87,35 +87,24 @@ public sealed class InputMapper
         s.navLeft = Stepped(KeyboardKey.Left) || Stepped(KeyboardKey.A);
         s.navRight = Stepped(KeyboardKey.Right) || Stepped(KeyboardKey.D);
 
-        // Play answers to the player's bindings; the menu keys above stay as they are.
-        s[InputAxis.Horizontal] = Held(BindAction.Right) - Held(BindAction.Left);
-        s[InputAxis.Vertical] = Held(BindAction.Forward) - Held(BindAction.Back);
-        bool held = s[InputAxis.Horizontal] != 0f || s[InputAxis.Vertical] != 0f;
-        for (int i = 0; i < ButtonActions.Length; i++)
-            if (Held(ButtonActions[i].action) > 0f)
-            {
-                s[ButtonActions[i].button] = true;
-                held = true;
-            }
+        // Play answers to the player's bindings of the game's actions; the menu keys above stay as they are.
+        bool held = false;
+        for (int i = 0; i < InputBindings.ActionCount; i++)
+        {
+            var b = InputBindings.Get(i);
+            if (!Down(b.key1) && !Down(b.key2)) continue;
+            Press(s, InputBindings.Action(i));
+            held = true;
+        }
         return held || s.toggleFullscreen || s.submit || s.cancel || s.navUp || s.navDown || s.navLeft || s.navRight;
     }
 
-    /// <summary>Which named button each bindable action presses; the jump also climbs and the boost also runs.</summary>
-    static readonly (BindAction action, InputButton button)[] ButtonActions =
-    [
-        (BindAction.Fire, InputButton.Fire1), (BindAction.Attack, InputButton.Fire2),
-        (BindAction.Jump, InputButton.Jump), (BindAction.Jump, InputButton.Ascend),
-        (BindAction.Boost, InputButton.Boost), (BindAction.Boost, InputButton.Run),
-        (BindAction.Climb, InputButton.Ascend), (BindAction.Descend, InputButton.Descend),
-        (BindAction.Transform1, InputButton.Transform1), (BindAction.Transform2, InputButton.Transform2),
-        (BindAction.Pause, InputButton.Pause), (BindAction.FrameTime, InputButton.ToggleFps),
-        (BindAction.TwinFire, InputButton.Fire3),
-    ];
-
-    static float Held(BindAction action)
+    /// <summary>What holding <paramref name="action"/> does: its side of an axis (opposite sides cancel), and every button it presses.</summary>
+    internal static void Press(InputSnapshot s, BindableAction action)
     {
-        var b = InputBindings.Get(action);
-        return Down(b.key1) || Down(b.key2) ? 1f : 0f;
+        if (action.axisSide != 0) s[action.axis] = Math.Clamp(s[action.axis] + action.axisSide, -1f, 1f);
+        var presses = action.presses;
+        for (int j = 0; j < presses.Length; j++) s[presses[j]] = true;
     }
 
     static bool Down(Key key) => key != Key.None && Raylib.IsKeyDown((KeyboardKey)(int)key);
@@ -152,12 +141,15 @@ public sealed class InputMapper
         if (MathF.Abs(rx) > MathF.Abs(s[InputAxis.LookHorizontal])) s[InputAxis.LookHorizontal] = rx;
         if (MathF.Abs(ry) > MathF.Abs(s[InputAxis.LookVertical])) s[InputAxis.LookVertical] = ry;
 
-        for (int i = 0; i < ButtonActions.Length; i++)
-            if (PadHeld(pad, InputBindings.Get(ButtonActions[i].action).pad))
-            {
-                s[ButtonActions[i].button] = true;
-                used = true;
-            }
+        for (int i = 0; i < InputBindings.ActionCount; i++)
+        {
+            var action = InputBindings.Action(i);
+            // The stick moves; an axis action's pad slot is not a button.
+            if (action.axisSide != 0 || !PadHeld(pad, InputBindings.Get(i).pad)) continue;
+            var presses = action.presses;
+            for (int j = 0; j < presses.Length; j++) s[presses[j]] = true;
+            used = true;
+        }
         return used;
     }
 

@@ -1,4 +1,5 @@
 using System.Text;
+using Quadform.Game.State;
 using Quadform.Platform;
 
 namespace Quadform.Game.Frontend;
@@ -58,17 +59,17 @@ public sealed class BindingPrompt : Behaviour, IEnabled, IFrame
     /// <summary>The pad button while the pad is in use and the action has one; else the key.</summary>
     static string Name(BindAction action)
     {
-        if (InputBindings.PromptDevice == PromptDevice.Pad && InputBindings.Get(action).pad is var pad and not PadButton.None)
+        if (InputBindings.PromptDevice == PromptDevice.Pad && PlayerActions.Get(action).pad is var pad and not PadButton.None)
             return KeyNames.Of(pad);
-        return KeyNames.Of(InputBindings.PromptKey(action));
+        return KeyNames.Of(PlayerActions.PromptKey(action));
     }
 
     static string Move()
     {
-        string f = KeyNames.Of(InputBindings.PromptKey(BindAction.Forward));
-        string l = KeyNames.Of(InputBindings.PromptKey(BindAction.Left));
-        string b = KeyNames.Of(InputBindings.PromptKey(BindAction.Back));
-        string r = KeyNames.Of(InputBindings.PromptKey(BindAction.Right));
+        string f = KeyNames.Of(PlayerActions.PromptKey(BindAction.Forward));
+        string l = KeyNames.Of(PlayerActions.PromptKey(BindAction.Left));
+        string b = KeyNames.Of(PlayerActions.PromptKey(BindAction.Back));
+        string r = KeyNames.Of(PlayerActions.PromptKey(BindAction.Right));
         return f.Length == 1 && l.Length == 1 && b.Length == 1 && r.Length == 1 ? f + l + b + r : f + "/" + l + "/" + b + "/" + r;
     }
 }

@@ -12,11 +12,11 @@ public static class StoredControls
     /// <summary>Installs the stored bindings; a damaged set leaves the defaults in place.</summary>
     public static void LoadBindings()
     {
-        var table = new Binding[InputBindings.ActionCount];
+        var table = new Binding[PlayerActions.All.Count];
         bool any = false;
         foreach (var action in Enum.GetValues<BindAction>())
         {
-            var d = InputBindings.Default(action);
+            var d = PlayerActions.Default(action);
             table[(int)action] = new Binding(
                 (Key)Read(action, BindSlot.Key1, (int)d.key1, ref any),
                 (Key)Read(action, BindSlot.Key2, (int)d.key2, ref any),
@@ -65,7 +65,7 @@ public static class StoredControls
 
     static void Write(BindAction action)
     {
-        var b = InputBindings.Get(action);
+        var b = PlayerActions.Get(action);
         Prefs.SetInt(PrefKeys.Binding(action, BindSlot.Key1), (int)b.key1);
         Prefs.SetInt(PrefKeys.Binding(action, BindSlot.Key2), (int)b.key2);
         Prefs.SetInt(PrefKeys.Binding(action, BindSlot.Pad), (int)b.pad);

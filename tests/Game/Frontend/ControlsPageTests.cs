@@ -64,10 +64,10 @@ public class ControlsPageTests : IDisposable
             Assert.Equal("FIRE is now K", g.Host.Label("ControlsMessage"));
             Bind(g, "BindForwardKey1", Key.I);
         }
-        Assert.Equal(Key.LeftControl, InputBindings.Get(BindAction.Fire).key1); // the process forgot
+        Assert.Equal(Key.LeftControl, PlayerActions.Get(BindAction.Fire).key1); // the process forgot
 
         using var m = new MissionHost(1, dataDir: folder).Playing();
-        Assert.Equal(Key.K, InputBindings.Get(BindAction.Fire).key1);
+        Assert.Equal(Key.K, PlayerActions.Get(BindAction.Fire).key1);
         m.Host.Frame();
         Assert.Equal("FIRE\n<size=18>K</size>", m.Host.Label("FireButton"));
         Assert.StartsWith("IASD move", m.Host.Label("HintText"));
@@ -146,8 +146,8 @@ public class ControlsPageTests : IDisposable
     {
         using var g = new GameHost(beforeLoad: () =>
             Prefs.SetInt(PrefKeys.Binding(BindAction.Fire, BindSlot.Key1), (int)Key.Space));
-        Assert.Equal(Key.LeftControl, InputBindings.Get(BindAction.Fire).key1);
-        Assert.Equal(Key.Space, InputBindings.Get(BindAction.Jump).key1);
+        Assert.Equal(Key.LeftControl, PlayerActions.Get(BindAction.Fire).key1);
+        Assert.Equal(Key.Space, PlayerActions.Get(BindAction.Jump).key1);
         Assert.True(Log.Contains("the stored key bindings conflict"));
     }
 

@@ -75,6 +75,8 @@ public sealed class StaticFieldsTests
         new("Quadform.Platform.Device.qualityLevel", Reset.Process, "the quality level, a setting of the machine"),
         new("Quadform.Platform.Device.QualityChanged", Reset.Process, "the renderer's handler; emptied so an old run's cannot fire"),
         new("Quadform.Platform.InputBindings.Version", Reset.Counter, "counts changes to the player's keys, so prompts know to re-read them"),
+        new("Quadform.Platform.InputBindings.actions", Reset.Host, "the game's actions, installed as the scenes are composed; the same in every run"),
+        new("Quadform.Platform.InputBindings.current", Reset.Process, "the player's keys, like the machine's settings"),
         new("Quadform.Platform.InputBindings.PromptDevice", Reset.Process, "the device the player touched last, which the prompts name"),
         new("Quadform.Platform.KeyCapture.waiting", Reset.Process, "the controls page waits for a key; the host's devices hand it one"),
         new("Quadform.Platform.KeyCapture.key", Reset.Process, "the key handed to the controls page"),

@@ -1,5 +1,6 @@
 using Quadform.Game.Frontend;
 using Quadform.Game.Scenes.Gameplay;
+using Quadform.Game.State;
 using Quadform.Platform;
 using static Quadform.Game.Scenes.UiKit;
 
@@ -12,7 +13,7 @@ namespace Quadform.Game.Scenes.Menu;
 /// </summary>
 public static class ControlsPanel
 {
-    static readonly int RowsPerColumn = (InputBindings.ActionCount + 1) / 2;
+    static readonly int RowsPerColumn = (PlayerActions.All.Count + 1) / 2;
     const float RowStep = 52f, RowHeight = 44f, ColumnWidth = 590f;
     static readonly Color SlotColor = new(0.22f, 0.27f, 0.36f);
 
@@ -32,7 +33,7 @@ public static class ControlsPanel
             float x = 20 + (i / RowsPerColumn) * ColumnWidth;
             float y = 76 + (i % RowsPerColumn) * RowStep;
             string id = action.ToString();
-            Text("Action" + id, frame, InputBindings.Names.Of(action), 22, TextAnchor.MiddleLeft, bold: true).Place(0, 0, x, y, 196, RowHeight);
+            Text("Action" + id, frame, PlayerActions.Name(action), 22, TextAnchor.MiddleLeft, bold: true).Place(0, 0, x, y, 196, RowHeight);
             Slot(frame, page, menu, action, BindSlot.Key1, x + 202, y);
             Slot(frame, page, menu, action, BindSlot.Key2, x + 328, y);
             var pad = Slot(frame, page, menu, action, BindSlot.Pad, x + 454, y);
