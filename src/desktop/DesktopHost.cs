@@ -2,7 +2,9 @@ using System.Diagnostics;
 using Quadform.Desktop.Input;
 using Quadform.Desktop.Rendering;
 using Quadform.Desktop.Ui;
+using Quadform.Desktop.Window;
 using Quadform.Game.Scenes;
+using Quadform.Game.Scenes.Roster;
 using Quadform.Game.State;
 using Quadform.Platform;
 using Raylib_cs;
@@ -28,6 +30,9 @@ public sealed class DesktopHost
     readonly InputPlayer? replay;
     readonly AutopilotSeat? autopilot;
     DisplayControl? display;
+    // The display probe's X connection, kept open until the window has its own (see DisplayProbe).
+    IDisposable? probeConnection;
+    MissionFileLoop? missionFile;
 
     /// <param name="replay">A loaded recording to play instead of the devices (<c>--replay</c>).</param>
     public DesktopHost(DesktopOptions options, SceneRegistry registry, InputPlayer? replay = null)
@@ -42,6 +47,14 @@ public sealed class DesktopHost
     public int Run()
     {
         var config = StartupConfig.Apply(options.DataDir);
+        // The missions are read before any scene is built: the campaign's files and the player's own
+        // (a replay's were named already, for its content check).
+        if (options.MissionFile is { } file)
+        {
+            missionFile = MissionFileLoop.Start(file, PlayerMissions(options));
+            if (missionFile == null) return ExitCodes.Failure;
+        }
+        else if (replay == null) ReadMissionsOnFirstUse(options);
         // Fonts and the first scene are pure CPU work: start them now so they are ready by the
         // time the window is open, instead of after it.
         var fonts = UiRenderer.PrepareAsync(AssetsDir);
@@ -61,40 +74,66 @@ public sealed class DesktopHost
         using var recordFile = OpenRecordFile();
         if (options.Record != null && recordFile == null) return ExitCodes.Failure;
 
-        if (DisplayProbe.Result(out var probe) is { } why)
+        if (DisplayProbe.Result(out probeConnection) is { } why)
         {
             Log.Error($"{NoDisplayMessage} ({why})");
             return ExitCodes.Failure;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var run = WindowLauncher.Run(OpenWindow, () =>
+        {
+            try
+            {
+                Prefs.Use(store.Store);
+                // The menu writes the chosen mission before it loads the mission scene; so do --mission and --mission-file.
+                if ((options.Mission ?? missionFile?.Mission) is { } mission) Prefs.SetInt(Quadform.Game.State.PrefKeys.SelectedLevel, mission);
+                if (options.Mission is { } chosen && !MissionRoster.IsPlayable(chosen))
+                {
+                    var problem = MissionRoster.Library.Problem(chosen)?.ToString() ?? $"there are {MissionRoster.Count} missions";
+                    Log.Error($"--mission {chosen} cannot be played: {problem}");
+                    return ExitCodes.Failure;
+                }
+                // Made now, so its starting preferences are the ones the first scene will read.
+                using var recorder = recordFile == null ? null : new InputRecorder(recordFile, RecordingContext.For(firstScene), leaveOpen: true);
+                return RunWindow(fonts, prebuilt, recorder);
+            }
+            finally
+            {
+                Raylib.CloseWindow();
+                Log.Info("window closed");
+            }
+        });
+        if (run.Failure is { } failure) Log.Error($"{NoDisplayMessage} ({failure})");
+        return run.Code;
+    }
+
+    /// <summary>Opens the window on the calling thread; null when it is open and has a GL context, else why not.</summary>
+    string? OpenWindow()
+    {
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         // Written first so that a crash inside the window library still leaves a trace of where.
         Log.Info("opening the window");
         Raylib.InitWindow(options.Width, options.Height, WindowTitle);
-        probe?.Dispose(); // the window has its own connection now
-        if (!Raylib.IsWindowReady() || !DisplayProbe.HasGlContext())
-        {
-            Log.Error($"{NoDisplayMessage} (the window library could not open an OpenGL window)");
-            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
-            return ExitCodes.Failure;
-        }
-        Prefs.Use(store.Store);
-        // The menu writes the chosen mission before it loads the mission scene; so does --mission.
-        if (options.Mission is { } mission) Prefs.SetInt(Quadform.Game.State.PrefKeys.SelectedLevel, mission);
-        // Made now, so its starting preferences are the ones the first scene will read.
-        using var recorder = recordFile == null ? null : new InputRecorder(recordFile, RecordingContext(firstScene), leaveOpen: true);
-        try
-        {
-            return RunWindow(fonts, prebuilt, recorder);
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-            Log.Info("window closed");
-        }
+        // The window has its own connection now; the probe's kept the driver loaded until here.
+        probeConnection?.Dispose();
+        probeConnection = null;
+        if (Raylib.IsWindowReady() && DisplayProbe.HasGlContext()) return null;
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+        return "the window library could not open an OpenGL window";
     }
 
     static string AssetsDir => Path.Combine(AppContext.BaseDirectory, "assets");
+
+    /// <summary>The missions folder in the player's data folder.</summary>
+    static string PlayerMissions(DesktopOptions options) =>
+        Path.Combine(DataFolder.Resolve(options.DataDir), MissionLibrary.PlayerFolderName);
+
+    /// <summary>The campaign's files and the player's own, read when a scene (or a replay's check) first asks for them.</summary>
+    public static void ReadMissionsOnFirstUse(DesktopOptions options)
+    {
+        string folder = PlayerMissions(options);
+        MissionRoster.LoadOnFirstUse(() => MissionLibrary.Load(MissionLibrary.CampaignFolder, folder));
+    }
 
     /// <summary>The <c>--record</c> file, created before the window opens so a path that cannot be written is said at once.</summary>
     FileStream? OpenRecordFile()
@@ -106,17 +145,6 @@ public sealed class DesktopHost
             Log.Error($"--record {path}: cannot write the recording: {e.Message}");
             return null;
         }
-    }
-
-    KeyValuePair<string, string>[] RecordingContext(string scene)
-    {
-        var context = new List<KeyValuePair<string, string>> { new(RecordingKeys.Scene, scene) };
-        if (scene == SceneNames.Gameplay)
-        {
-            context.Add(new(RecordingKeys.Mission, Prefs.GetInt(PrefKeys.SelectedLevel).ToString(System.Globalization.CultureInfo.InvariantCulture)));
-            context.Add(new(RecordingKeys.Variant, Prefs.GetInt(PrefKeys.Gun).ToString(System.Globalization.CultureInfo.InvariantCulture)));
-        }
-        return context.ToArray();
     }
 
     int RunWindow(Task<(PreparedFont? regular, PreparedFont? bold)> fonts, Task<SceneLoadHandle> prebuilt, InputRecorder? recorder)
@@ -224,6 +252,7 @@ public sealed class DesktopHost
             if (replay != null) replay.Step(engine);
             else engine.Frame(dt);
             autopilot?.Take();
+            missionFile?.Frame(engine);
             // What another running copy's lock kept from the file is saved as soon as the lock is free.
             Prefs.SavePending();
             PressScripted(frames);
@@ -278,6 +307,8 @@ public sealed class DesktopHost
     void Report(string outcome)
     {
         if (replay != null && !replay.IsFinished) outcome += $" (replay stopped after {replay.Position} of {replay.FrameCount} frames)";
+        if (replay is { IsCutShort: true }) outcome += $" (a cut-short recording: its first {replay.FrameCount} frames)";
+        if (replay?.Drift is { } drift) outcome += $" ({drift})";
         Log.Info(outcome);
         Console.Out.WriteLine(outcome);
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quadform.Game.Scenes.Roster;
 using Quadform.Game.State;
 using Quadform.Platform;
 
@@ -28,6 +29,10 @@ public sealed record DesktopOptions
     public string? Scene { get; init; }
     /// <summary>Start straight in this mission of the mission scene, as if chosen in the menu (developer option).</summary>
     public int? Mission { get; init; }
+    /// <summary>Play this one mission file, reloaded on F5 or when it changes (the designer's loop).</summary>
+    public string? MissionFile { get; init; }
+    /// <summary>Check every mission file of this folder ("" for the campaign's) with the autopilot, headless, and exit.</summary>
+    public string? CheckMissions { get; init; }
     /// <summary>Buttons to press by object name, one every <see cref="PressInterval"/> frames (automation).</summary>
     public IReadOnlyList<string> Presses { get; init; } = [];
     public const int PressInterval = 20;
@@ -43,6 +48,8 @@ public sealed record DesktopOptions
     public string? Record { get; init; }
     /// <summary>Play this recording instead of the devices: its scene, mission, starting preferences and frame times.</summary>
     public string? Replay { get; init; }
+    /// <summary>Play the recording even when the mission content it was recorded with differs from this build's.</summary>
+    public bool ReplayAnyway { get; init; }
     public NetworkReachability? Reachability { get; init; }
     public bool Help { get; init; }
     /// <summary>Print the build's version and exit.</summary>
@@ -62,7 +69,10 @@ public sealed record DesktopOptions
           --frames N          run N frames, then exit
           --screenshot FILE   save the last frame as a PNG (with --frames: frame N)
           --scene NAME        start in another scene (developer scenes)
-          --mission N         start straight in mission N (1-{Campaign.MissionCount}), as if chosen in the menu
+          --mission N         start straight in mission N (1-{MissionFiles.MaxId}), as if chosen in the menu
+          --mission-file FILE play the mission in FILE; F5 or saving the file reloads and restarts it
+          --check-missions [DIR]  check every mission file (of DIR, else the campaign's), let the
+                              autopilot play each headless, print a table; exit 1 if any cannot be won
           --press NAME        press the shown button named NAME (repeatable; one every {PressInterval} frames)
           --axis NAME=VALUE   hold the input axis NAME at VALUE (-1..1) for the whole run (repeatable);
                               NAME=VALUE@A-B holds it from frame A up to frame B only
@@ -71,6 +81,7 @@ public sealed record DesktopOptions
           --record FILE       write every frame's input to FILE, to play back with --replay
           --replay FILE       play a recording instead of the keyboard, mouse and pad: its scene, mission,
                               starting preferences and frame times; prints how the run ended
+          --replay-anyway     with --replay: play it even if it was recorded with other mission content
           --autopilot         the autopilot plays each mission that starts (Escape still pauses)
           --offline           act as if the internet were unreachable
           --online            act as if the internet were reachable
@@ -131,10 +142,22 @@ public sealed record DesktopOptions
                     if (inline != null) return NoValue(name);
                     o = o with { Autopilot = true };
                     continue;
+                case "--replay-anyway":
+                    if (inline != null) return NoValue(name);
+                    o = o with { ReplayAnyway = true };
+                    continue;
                 case "--windowed" or "--fullscreen":
                     if (inline != null) return NoValue(name);
                     o = o with { Fullscreen = name == "--fullscreen", DisplayGiven = true };
                     continue;
+                case "--check-missions":
+                {
+                    if (!given.Add(name)) return OptionsResult.Fail($"{name} was given twice");
+                    // The folder is optional: the next argument is it unless it is another option.
+                    string folder = inline ?? (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : "");
+                    o = o with { CheckMissions = folder };
+                    continue;
+                }
                 case "--offline" or "--online":
                     if (inline != null) return NoValue(name);
                     o = o with
@@ -144,7 +167,7 @@ public sealed record DesktopOptions
                     continue;
             }
 
-            if (name is not ("--data-dir" or "--size" or "--frames" or "--screenshot" or "--scene" or "--press" or "--axis" or "--hold" or "--mission" or "--fixed-delta" or "--record" or "--replay"))
+            if (name is not ("--data-dir" or "--size" or "--frames" or "--screenshot" or "--scene" or "--press" or "--axis" or "--hold" or "--mission" or "--mission-file" or "--fixed-delta" or "--record" or "--replay"))
                 return OptionsResult.Fail(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
 
             // The repeatable ones add up; any other given twice is a mistake one of them would hide.
@@ -188,14 +211,21 @@ public sealed record DesktopOptions
                     o = o with { Screenshot = value };
                     break;
                 case "--scene":
+                    if (o.MissionFile != null) return OptionsResult.Fail("--scene and --mission-file cannot be used together");
                     if (o.Mission != null) return OptionsResult.Fail("--scene and --mission cannot be used together");
                     o = o with { Scene = value };
                     break;
                 case "--mission":
+                    if (o.MissionFile != null) return OptionsResult.Fail("--mission and --mission-file cannot be used together");
                     if (o.Scene != null) return OptionsResult.Fail("--scene and --mission cannot be used together");
-                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int m) || m < 1 || m > Campaign.MissionCount)
-                        return OptionsResult.Fail($"--mission wants a mission number from 1 to {Campaign.MissionCount}, not '{value}'");
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int m) || m < 1 || m > MissionFiles.MaxId)
+                        return OptionsResult.Fail($"--mission wants a mission number from 1 to {MissionFiles.MaxId}, not '{value}'");
                     o = o with { Mission = m, Scene = SceneNames.Gameplay };
+                    break;
+                case "--mission-file":
+                    if (o.Mission != null) return OptionsResult.Fail("--mission and --mission-file cannot be used together");
+                    if (o.Scene != null) return OptionsResult.Fail("--scene and --mission-file cannot be used together");
+                    o = o with { MissionFile = value, Scene = SceneNames.Gameplay };
                     break;
                 case "--press":
                     o = o with { Presses = [.. o.Presses, value] };
@@ -238,11 +268,13 @@ public sealed record DesktopOptions
     /// </summary>
     static string? ReplayConflict(DesktopOptions o)
     {
-        if (o.Replay == null) return null;
+        if (o.Replay == null) return o.ReplayAnyway ? "--replay-anyway goes with --replay FILE" : null;
         string? other =
             o.Record != null ? "--record"
             : o.Autopilot ? "--autopilot"
             : o.Mission != null ? "--mission"
+            : o.MissionFile != null ? "--mission-file"
+            : o.CheckMissions != null ? "--check-missions"
             : o.Scene != null ? "--scene"
             : o.FixedDelta != null ? "--fixed-delta"
             : o.Presses.Count > 0 ? "--press"

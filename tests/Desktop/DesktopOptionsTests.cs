@@ -115,10 +115,15 @@ public sealed class DesktopOptionsTests
     [InlineData(new[] { "--data-dir" }, "--data-dir needs a value")]
     [InlineData(new[] { "--scene=" }, "--scene needs a value")]
     [InlineData(new[] { "--mission", "0" }, "--mission wants")]
-    [InlineData(new[] { "--mission", "41" }, "--mission wants")]
+    [InlineData(new[] { "--mission", "57" }, "--mission wants")]
     [InlineData(new[] { "--mission", "seven" }, "--mission wants")]
     [InlineData(new[] { "--scene", "drive-test", "--mission", "3" }, "cannot be used together")]
     [InlineData(new[] { "--mission", "3", "--scene", "drive-test" }, "cannot be used together")]
+    [InlineData(new[] { "--mission-file" }, "--mission-file needs a value")]
+    [InlineData(new[] { "--mission-file", "a.json", "--mission", "3" }, "--mission and --mission-file cannot be used together")]
+    [InlineData(new[] { "--mission", "3", "--mission-file", "a.json" }, "--mission and --mission-file cannot be used together")]
+    [InlineData(new[] { "--scene", "drive-test", "--mission-file", "a.json" }, "--scene and --mission-file cannot be used together")]
+    [InlineData(new[] { "--check-missions", "--check-missions" }, "--check-missions was given twice")]
     [InlineData(new[] { "--axis", "Vertical" }, "--axis wants")]
     [InlineData(new[] { "--axis", "=1" }, "--axis wants")]
     [InlineData(new[] { "--axis", "Vertical=2" }, "--axis wants")]
@@ -189,7 +194,7 @@ public sealed class DesktopOptionsTests
     [Fact]
     public void UsageListsEveryOption()
     {
-        foreach (var name in new[] { "--data-dir", "--windowed", "--fullscreen", "--size", "--frames", "--screenshot", "--scene", "--mission", "--press", "--axis", "--hold", "--offline", "--online", "--record", "--replay", "--verbose", "--version", "--help" })
+        foreach (var name in new[] { "--data-dir", "--windowed", "--fullscreen", "--size", "--frames", "--screenshot", "--scene", "--mission", "--press", "--axis", "--hold", "--offline", "--online", "--record", "--replay", "--replay-anyway", "--verbose", "--version", "--help" })
             Assert.Contains(name, DesktopOptions.Usage);
     }
 
@@ -202,6 +207,8 @@ public sealed class DesktopOptionsTests
 
         var play = Ok("--replay=/tmp/a.rec", "--frames", "600", "--screenshot", "/tmp/b.png", "--size", "800x600", "--data-dir", "/tmp/d", "--fullscreen", "--verbose");
         Assert.Equal("/tmp/a.rec", play.Replay);
+        Assert.False(play.ReplayAnyway);
+        Assert.True(Ok("--replay-anyway", "--replay", "/tmp/a.rec").ReplayAnyway);
         Assert.Null(play.Record);
         Assert.Null(play.Scene); // the recording says which
     }
@@ -219,6 +226,7 @@ public sealed class DesktopOptionsTests
     [InlineData("--offline", null)]
     [InlineData("--online", null)]
     [InlineData("--autopilot", null)] // the recording holds what the autopilot fed; a second one would feed again
+    [InlineData("--mission-file", "a.json")]
     public void A_replay_refuses_an_option_that_would_drive_it_differently_in_either_order(string name, string? value)
     {
         string[] other = value == null ? [name] : [name, value];
@@ -231,10 +239,30 @@ public sealed class DesktopOptionsTests
     }
 
     [Theory]
+    [InlineData(new[] { "--replay-anyway" }, "--replay-anyway goes with --replay FILE")]
+    [InlineData(new[] { "--replay-anyway=yes", "--replay", "a.rec" }, "--replay-anyway takes no value")]
     [InlineData(new[] { "--record" }, "--record needs a value")]
     [InlineData(new[] { "--replay=" }, "--replay needs a value")]
     [InlineData(new[] { "--replay", "--frames", "5" }, "--replay needs a value, not the option '--frames'")]
     [InlineData(new[] { "--record", "a.rec", "--record", "b.rec" }, "--record was given twice")]
     public void Record_and_replay_each_want_one_file(string[] args, string expected) =>
         Assert.Contains(expected, DesktopOptions.Parse(args).Error);
+
+    [Theory]
+    [InlineData(new[] { "--check-missions" }, "")]
+    [InlineData(new[] { "--check-missions", "my/missions" }, "my/missions")]
+    [InlineData(new[] { "--check-missions=my/missions" }, "my/missions")]
+    [InlineData(new[] { "--check-missions", "--verbose" }, "")]
+    public void The_check_s_folder_is_optional_and_never_an_option_taken_for_one(string[] args, string folder)
+    {
+        var o = Ok(args);
+        Assert.Equal(folder, o.CheckMissions);
+    }
+
+    [Fact]
+    public void A_mission_file_plays_in_the_mission_scene()
+    {
+        var o = Ok("--mission-file", "content/missions/27-poacher-patrol.json");
+        Assert.Equal(("content/missions/27-poacher-patrol.json", SceneNames.Gameplay), (o.MissionFile, o.Scene));
+    }
 }

@@ -127,6 +127,44 @@ public sealed class DesktopWindowTests : IDisposable
         Assert.DoesNotContain(DesktopHost.NoDisplayMessage, r.Stderr);
     }
 
+    [Fact]
+    public void A_pipe_or_a_device_given_as_a_recording_is_refused_at_once_with_code_one()
+    {
+        string fifo = Path.Combine(dir, "pipe.rec");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", fifo)!) mkfifo.WaitForExit();
+        foreach (var rec in new[] { fifo, "/dev/zero" })
+        {
+            var r = DesktopProcess.Run(false, "--replay", rec, "--data-dir", Path.Combine(dir, "data"))!;
+            Assert.True(r.ExitCode == ExitCodes.Failure, r.Describe());
+            Assert.Contains($"Quadform: --replay {rec}: cannot be read: it is empty, or not a regular file", r.Stderr);
+        }
+    }
+
+    [Fact]
+    public void A_recording_of_other_mission_content_is_refused_before_any_window_unless_played_anyway()
+    {
+        string rec = Path.Combine(dir, "other.rec");
+        using (var m = new Quadform.Tests.Support.MissionHost(2))
+        {
+            var context = Quadform.Game.Scenes.RecordingContext.For(Quadform.Game.Scenes.GameplayScene.SceneName);
+            int i = Array.FindIndex(context, kv => kv.Key.StartsWith(Quadform.Game.Scenes.RecordingContext.ContentPrefix, StringComparison.Ordinal));
+            context[i] = new(context[i].Key, new string('f', 32));
+            m.Host.StartRecording(context);
+            m.Host.Frames(10);
+            File.WriteAllBytes(rec, m.Host.StopRecording());
+        }
+        var refused = DesktopProcess.Run(false, "--replay", rec, "--data-dir", Path.Combine(dir, "data"))!;
+        Assert.Equal(ExitCodes.Failure, refused.ExitCode);
+        Assert.Contains($"Quadform: --replay {rec}: it was recorded with other content: mission-02 was ffffffffffffffffffffffffffffffff, this build's is ", refused.Stderr);
+        Assert.Contains("--replay-anyway plays it all the same", refused.Stderr);
+        Assert.DoesNotContain(DesktopHost.NoDisplayMessage, refused.Stderr);
+
+        // Asked to play it anyway, it goes on past the check and, with no display here, on to the window.
+        var anyway = DesktopProcess.Run(false, "--replay", rec, "--replay-anyway", "--data-dir", Path.Combine(dir, "data"))!;
+        Assert.Contains("played anyway, it may not end as it was recorded", anyway.Stderr);
+        Assert.Contains(DesktopHost.NoDisplayMessage, anyway.Stderr);
+    }
+
     [Theory]
     [InlineData("--no-such-option", "unknown option '--no-such-option'")]
     [InlineData("--size=12x7", "--size wants")]
@@ -186,5 +224,28 @@ public sealed class DesktopWindowTests : IDisposable
         Assert.Contains($"{DesktopHost.NoDisplayMessage} (the X server on DISPLAY={server.Display} has no GLX extension", r.Stderr);
         Assert.DoesNotContain("   at ", r.Stderr);
         Assert.Contains("no GLX extension", File.ReadAllText(Path.Combine(data, "quadform.log")));
+    }
+
+    // A busy X server drops a few new connections. The game connects twice: its own check of the
+    // display, then the window library. Refused once, either is tried again and the game plays;
+    // refused for good, the window library used to leave raylib going on into GL calls with no
+    // context, and the process died of a segfault (exit 139) without a word.
+    [XvfbTheory("-screen", "0", "1280x720x24")]
+    [InlineData("1", ExitCodes.Ok, "")]
+    [InlineData("2", ExitCodes.Ok, "the window library could not open the window: X11: Failed to open display")]
+    [InlineData("2+", ExitCodes.Failure, DesktopHost.NoDisplayMessage + " (the window library could not open the window: X11: Failed to open display")]
+    [InlineData("1+", ExitCodes.Failure, DesktopHost.NoDisplayMessage + " (no X server answers on DISPLAY=")]
+    public void A_display_that_refuses_connections_is_tried_again_and_never_crashes_the_game(string refused, int code, string said)
+    {
+        var real = XvfbServer.For("-screen", "0", "1280x720x24").Display!;
+        int from = int.Parse(refused.TrimEnd('+'), System.Globalization.CultureInfo.InvariantCulture);
+        bool onwards = refused.EndsWith('+');
+        using var proxy = new RefusingDisplay(real, n => onwards ? n >= from : n == from);
+        string data = Path.Combine(dir, "data");
+        var r = DesktopProcess.RunWithoutDisplay(proxy.Display, "--frames", "5", "--data-dir", data, "--offline");
+        Assert.True(r.ExitCode == code, r.Describe());
+        Assert.Contains(said, r.Stderr);
+        Assert.DoesNotContain("   at ", r.Stderr);
+        if (code == ExitCodes.Ok) Assert.Contains("scene 'mainmenu' active", File.ReadAllText(Path.Combine(data, "quadform.log")));
     }
 }

@@ -193,6 +193,12 @@ public sealed class MainMenu : Behaviour, ISceneStart, IFrame
 
     public void startmission()
     {
+        // A mission whose file is broken says why in its heading; it is not loaded.
+        if (levelselection?.GetComponent<levelselection>() is { CanStart: false })
+        {
+            ClickSound();
+            return;
+        }
         levelselection!.SetActive(false);
         ClickSound();
         loadingpanel!.SetActive(true);

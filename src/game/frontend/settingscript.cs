@@ -41,6 +41,8 @@ public sealed class settingscript : Behaviour, ISceneStart
         if (Sound == null) return;
         Sound.volume = Prefs.GetFloat(PrefKeys.Sound, 1f);
         Soundslider?.SetValueWithoutNotify(Sound.volume);
+        // The scene's other sources (the shop's clicks, a panel's own) follow the same volume.
+        SceneVolumes.Apply(gameObject.Scene, Music, music, Sound.volume);
 
         Device.SetQualityLevel(RoundLevel(q));
     }
@@ -60,6 +62,7 @@ public sealed class settingscript : Behaviour, ISceneStart
     {
         if (Soundslider == null || Sound == null) return;
         Sound.volume = Soundslider.value;
+        SceneVolumes.Apply(gameObject.Scene, Music, Music.Length > 0 ? Music[0].volume : 1f, Sound.volume);
         Prefs.SetFloat(PrefKeys.Sound, Soundslider.value);
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quadform.Game.Scenes.Roster;
 using Quadform.Game.State;
 using Quadform.Platform;
 
@@ -36,15 +37,17 @@ public static class MissionChoice
 
     /// <summary>
     /// The mission the menu's CONTINUE starts: the furthest one unlocked, which has not been won
-    /// (missions open one at a time, each by winning the one before). Once the last one has been
-    /// won too, the first mission with no win recorded, or else the last mission again.
+    /// (missions open one at a time, each by winning the one before). Once that one has been won
+    /// too (the last mission), the first mission with no win recorded, or else the last one again.
+    /// A mission whose file cannot be played is passed over for the next that can.
     /// </summary>
     public static int NextUnplayed()
     {
-        int frontier = Math.Clamp(Prefs.GetInt(PrefKeys.UnlockedLevels), 1, Campaign.MissionCount);
-        if (BestTimes.Read(frontier) == null) return frontier;
-        for (int m = 1; m <= Campaign.MissionCount; m++)
-            if (BestTimes.Read(m) == null) return m;
+        int count = Math.Max(1, MissionRoster.Count);
+        int frontier = Math.Clamp(Prefs.GetInt(PrefKeys.UnlockedLevels), 1, count);
+        if (BestTimes.Read(frontier) == null && MissionRoster.IsPlayable(frontier)) return frontier;
+        for (int m = 1; m <= count; m++)
+            if (BestTimes.Read(m) == null && MissionRoster.IsPlayable(m)) return m;
         return frontier;
     }
 
@@ -52,7 +55,7 @@ public static class MissionChoice
     public static bool AnyWon()
     {
         if (Prefs.GetInt(PrefKeys.UnlockedLevels) > 1) return true;
-        for (int m = 1; m <= Campaign.MissionCount; m++)
+        for (int m = 1; m <= MissionRoster.Count; m++)
             if (BestTimes.Read(m) != null) return true;
         return false;
     }

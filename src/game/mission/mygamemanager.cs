@@ -1,5 +1,6 @@
 using System.Collections;
 using Quadform.Game.Frontend;
+using Quadform.Game.Scenes.Roster;
 using Quadform.Game.State;
 using Quadform.Platform;
 
@@ -47,7 +48,7 @@ public sealed class mygamemanager : Behaviour, ISceneStart
         using (Prefs.Batch())
         {
             int unlocked = Prefs.GetInt(PrefKeys.UnlockedLevels);
-            if (unlocked < Campaign.MissionCount && Prefs.GetInt(PrefKeys.SelectedLevel) == unlocked)
+            if (unlocked < MissionRoster.Count && Prefs.GetInt(PrefKeys.SelectedLevel) == unlocked)
             {
                 Prefs.SetInt(PrefKeys.UnlockedLevels, unlocked + 1);
                 Log.Info(" Selected Level is " + Prefs.GetInt(PrefKeys.SelectedLevel));
@@ -141,7 +142,7 @@ public sealed class mygamemanager : Behaviour, ISceneStart
         Click();
         MainMenu.gameplayback = true;
         int m = Prefs.GetInt(PrefKeys.SelectedLevel);
-        if (m < Campaign.MissionCount) Prefs.SetInt(PrefKeys.SelectedLevel, m + 1);
+        if (m < MissionRoster.Count) Prefs.SetInt(PrefKeys.SelectedLevel, m + 1);
         loading!.SetActive(true);
         StartRoutine(nameof(LoadYourAsyncScene));
     }

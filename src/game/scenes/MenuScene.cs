@@ -34,6 +34,8 @@ public sealed class MenuScene : SceneData
         cameraObject.AddComponent<AudioSource>();
         var menu = cameraObject.AddComponent(new MainMenu { buttonSound = GameSounds.ButtonClick, dino = figures });
         menu.MainMenuSFX = cameraObject;
+        cameraObject.AddComponent<Audio.GameMix>();
+        cameraObject.AddComponent(new HoverSound { hoverSound = GameSounds.Hover });
         yield return 0.4f;
 
         var menuCanvas = BuildMenuCanvas(menu);

@@ -52,7 +52,7 @@ public static class PrefKeys
     public static string BestTime(int mission) =>
         mission >= 1 && mission <= BestTimeKeys.Length ? BestTimeKeys[mission - 1] : "besttime" + mission.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    static readonly string[] BestTimeKeys = MakeBestTimeKeys(Campaign.MissionCount);
+    static readonly string[] BestTimeKeys = MakeBestTimeKeys(Campaign.MinimumSlots);
 
     static string[] MakeBestTimeKeys(int n)
     {

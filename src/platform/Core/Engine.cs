@@ -19,6 +19,7 @@ public sealed partial class Engine : IDisposable
     readonly List<Behaviour> frameHooks = new();
     readonly List<Behaviour> lateFrameHooks = new();
     readonly List<Behaviour> guiHooks = new();
+    readonly List<Behaviour> stateHooks = new();
     readonly List<Behaviour> pendingStart = new();
     readonly List<SceneObject> destroyQueue = new();
     readonly List<IFixedStepSystem> fixedSystems = new();
@@ -71,6 +72,14 @@ public sealed partial class Engine : IDisposable
 
     /// <summary>This engine's seeded chance (<see cref="Rand"/> reads the running engine's); reseeded as each scene goes live.</summary>
     public RandomSource Random { get; } = new();
+
+    /// <summary>
+    /// The chance that varies sounds (<see cref="SoundChance"/>): seeded with <see cref="Random"/>
+    /// but its own stream, so sounds never shift the simulation's draws.
+    /// </summary>
+    public RandomSource SoundRandom { get; } = new(SoundSeedSalt);
+
+    internal const int SoundSeedSalt = 0x50D5EED;
 
     /// <summary>Counts of active objects by tag, without allocating.</summary>
     public TagCounter Tags { get; private set; } = null!;
@@ -147,7 +156,11 @@ public sealed partial class Engine : IDisposable
         Ui.insideFrame = true;
         try { RunFrame(unscaledDelta, dt); }
         finally { Ui.insideFrame = false; }
+        Ui.recorder?.FrameDone(this);
     }
+
+    /// <summary>The behaviours whose state a recording hashes (<see cref="IStateDigest"/>), in the order they came to life.</summary>
+    internal List<Behaviour> StateHooks => stateHooks;
 
     void RunFrame(float unscaledDelta, float dt)
     {
@@ -326,6 +339,7 @@ public sealed partial class Engine : IDisposable
         frameHooks.RemoveAll(IsDestroyedBehaviour);
         lateFrameHooks.RemoveAll(IsDestroyedBehaviour);
         guiHooks.RemoveAll(IsDestroyedBehaviour);
+        stateHooks.RemoveAll(IsDestroyedBehaviour);
     }
 
     /// <summary>Ends every object of <paramref name="scene"/> now (a scene switch).</summary>

@@ -22,7 +22,7 @@ public class ContinueTests
     [InlineData(2, new[] { 1 }, 2, true)]
     [InlineData(7, new[] { 1, 2, 3, 4, 5, 6 }, 7, true)]
     [InlineData(7, new int[0], 7, true)]                    // an older profile kept no times: the furthest mission open
-    [InlineData(99, new int[0], Campaign.MissionCount, true)] // a damaged store
+    [InlineData(99, new int[0], 40, true)] // a damaged store: the last of the forty
     public void Continue_names_and_picks_the_furthest_mission_not_yet_won(int unlocked, int[] won, int next, bool anyWon)
     {
         using var host = new HeadlessHost(new Quadform.Platform.SceneRegistry(), inMemoryPrefs: true);
@@ -35,11 +35,11 @@ public class ContinueTests
     public void With_the_whole_campaign_open_and_the_last_won_it_goes_back_for_a_mission_with_no_win()
     {
         using var host = new HeadlessHost(new Quadform.Platform.SceneRegistry(), inMemoryPrefs: true);
-        var won = Enumerable.Range(1, Campaign.MissionCount).Where(m => m != 12).ToArray();
-        Profile(Campaign.MissionCount, won);
+        var won = Enumerable.Range(1, Quadform.Game.Scenes.Roster.MissionRoster.Count).Where(m => m != 12).ToArray();
+        Profile(Quadform.Game.Scenes.Roster.MissionRoster.Count, won);
         Assert.Equal(12, MissionChoice.NextUnplayed());
         BestTimes.Offer(12, 30f);
-        Assert.Equal(Campaign.MissionCount, MissionChoice.NextUnplayed());
+        Assert.Equal(Quadform.Game.Scenes.Roster.MissionRoster.Count, MissionChoice.NextUnplayed());
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Quadform.Game.Scenes;
 using Quadform.Game.Frontend;
 using Quadform.Platform;
 using Quadform.Tests.Support;
@@ -13,6 +14,24 @@ public class MenuKeyboardTests
         Assert.True(g.Host.RunUntil(() => g.Host.IsShown("AdBanner"), maxSeconds: 5), "the banner never showed");
         UiLayout.Build(g.Host.Engine, 1280, 720);
         return g;
+    }
+
+    [Fact]
+    public void Coming_onto_a_new_button_ticks_once_and_staying_on_it_is_silent()
+    {
+        using var g = new GameHost();
+        UiLayout.Build(g.Host.Engine, 1280, 720);
+        g.Host.Frame();
+        int Hovers() => g.Sounds.OneShots.Count(n => n == GameSounds.Hover.name);
+        int before = Hovers();
+        UiInput.Navigate(NavDirection.Down);
+        g.Host.Frame();
+        Assert.Equal(before + 1, Hovers());
+        g.Host.Frames(5);
+        Assert.Equal(before + 1, Hovers());
+        UiInput.Navigate(NavDirection.Down);
+        g.Host.Frame();
+        Assert.Equal(before + 2, Hovers());
     }
 
     [Regression("the banner's higher canvas took all keyboard and gamepad focus, so the menu needed a mouse")]

@@ -109,6 +109,36 @@ public class SettingsTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    [Regression("with the music and sound sliders at 0 the shop's clicks still played at full volume: only the menu's own source followed the sound slider")]
+    public void With_both_sliders_at_0_nothing_in_the_menu_is_heard(bool storedBeforeTheMenu)
+    {
+        using var g = new GameHost(beforeLoad: () =>
+        {
+            Prefs.SetInt(PrefKeys.Cash, 100000);
+            if (!storedBeforeTheMenu) return;
+            Prefs.SetFloat(PrefKeys.Music, 0f);
+            Prefs.SetFloat(PrefKeys.Sound, 0f);
+        });
+        if (!storedBeforeTheMenu)
+        {
+            Assert.True(g.Host.Click("SettingsButton"));
+            g.Host.Object("MusicSlider").GetComponent<UiSlider>()!.value = 0f;
+            g.Host.Object("SoundSlider").GetComponent<UiSlider>()!.value = 0f;
+            Assert.True(g.Host.Click("CloseSettingsButton"));
+        }
+        g.Sounds.Started.Clear();
+        foreach (var button in new[] { "PlayButton", "RightArrow", "BuyButton", "LeftArrow", "back", "SettingsButton", "CloseSettingsButton" })
+        {
+            g.Host.Click(button);
+            g.Host.Frame();
+        }
+        Assert.NotEmpty(g.Sounds.Started);
+        Assert.All(g.Sounds.Started, s => Assert.Equal(0f, s.volume));
+    }
+
+    [Theory]
     [InlineData(0.5f, 0)]
     [InlineData(1.5f, 2)]
     [InlineData(2.5f, 2)]
