@@ -59,6 +59,9 @@ public sealed class StaticFieldsTests
         // Platform: the machine, the player's settings and the log.
         new("Quadform.Platform.Audio.master", Reset.Process, "the master volume, a setting of the machine"),
         new("Quadform.Platform.Audio.backend", Reset.Process, "the sound device the host opened"),
+        new("Quadform.Platform.Audio.voiceUntil", Reset.Process, "until when a voice line ducks the music"),
+        new("Quadform.Platform.Audio.impactUntil", Reset.Process, "until when an impact ducks the rest"),
+        new("Quadform.Platform.Audio.pointVolume", Reset.Process, "the volume of placed sounds, a setting"),
         new("Quadform.Platform.Device.width", Reset.Process, "the window's size, from the host"),
         new("Quadform.Platform.Device.height", Reset.Process, "the window's size, from the host"),
         new("Quadform.Platform.Device.dotsPerInch", Reset.Process, "the screen's density, from the host"),
@@ -101,6 +104,35 @@ public sealed class StaticFieldsTests
         new("Quadform.Game.Combat.enemycounter.instance", Reset.Game, "the mission's enemy count, found by the enemies"),
         new("Quadform.Game.Objectives.CutsceneCamera.running", Reset.Game, "how many cut-scenes hold the controls"),
         new("Quadform.Game.State.OutsideLinks.Default", Reset.Game, "the pages the menu opens, from config.json"),
+        new("Quadform.Game.Scenes.Roster.MissionRoster.library", Reset.Host, "the missions read from their files, once for the process; a test's RosterScope swaps it and puts it back"),
+        new("Quadform.Game.Scenes.Roster.MissionRoster.pending", Reset.Host, "where the missions will be read from on first use, as the host named it"),
+        new("Quadform.Game.Scenes.GameSounds.hover", Reset.Cache, "a sound built once; the same every run"),
+        new("Quadform.Game.Scenes.GameSounds.purchase", Reset.Cache, "a sound built once; the same every run"),
+        new("Quadform.Game.Scenes.Audio.CombatSounds.armGun", Reset.Cache, "a sound built once; the same every run"),
+        new("Quadform.Game.Scenes.Audio.CombatSounds.twinGun", Reset.Cache, "a sound built once; the same every run"),
+        new("Quadform.Game.Scenes.Audio.CombatSounds.cannon", Reset.Cache, "a sound built once; the same every run"),
+        new("Quadform.Game.Scenes.Audio.CombatSounds.enemyBlaster", Reset.Cache, "a sound built once; the same every run"),
+        new("Quadform.Game.Scenes.Audio.CombatSounds.reload", Reset.Cache, "a sound built once; the same every run"),
+        new("Quadform.Game.Scenes.Audio.CombatSounds.clawSwipe", Reset.Cache, "a sound built once; the same every run"),
+        new("Quadform.Game.Scenes.Audio.CombatSounds.clawHit", Reset.Cache, "a sound built once; the same every run"),
+        new("Quadform.Game.Scenes.Audio.CombatSounds.punchHit", Reset.Cache, "a sound built once; the same every run"),
+        new("Quadform.Game.Scenes.Audio.CombatSounds.armour", Reset.Cache, "a sound built once; the same every run"),
+        new("Quadform.Game.Scenes.Audio.CombatSounds.car", Reset.Cache, "a sound built once; the same every run"),
+        new("Quadform.Game.Scenes.Audio.CombatSounds.wood", Reset.Cache, "a sound built once; the same every run"),
+        new("Quadform.Game.Scenes.Audio.CombatSounds.concrete", Reset.Cache, "a sound built once; the same every run"),
+        new("Quadform.Game.Scenes.Audio.CombatSounds.hurt", Reset.Cache, "a sound built once; the same every run"),
+        new("Quadform.Game.Scenes.Audio.CombatSounds.explosions", Reset.Cache, "a sound built once; the same every run"),
+        new("Quadform.Game.Scenes.Audio.MissionSounds.result", Reset.Cache, "a sound built once; the same every run"),
+        new("Quadform.Game.Scenes.Audio.MissionSounds.cityBed", Reset.Cache, "a sound built once; the same every run"),
+        new("Quadform.Game.Scenes.Audio.MissionSounds.screech", Reset.Cache, "a sound built once; the same every run"),
+        new("Quadform.Game.Scenes.Audio.MissionSounds.bump", Reset.Cache, "a sound built once; the same every run"),
+        new("Quadform.Game.Scenes.Audio.MissionSounds.crash", Reset.Cache, "a sound built once; the same every run"),
+        new("Quadform.Game.Scenes.Audio.MissionSounds.transform", Reset.Cache, "a sound built once; the same every run"),
+        new("Quadform.Game.Scenes.Audio.MissionSounds.robotJump", Reset.Cache, "a sound built once; the same every run"),
+        new("Quadform.Game.Scenes.Audio.MissionSounds.robotLand", Reset.Cache, "a sound built once; the same every run"),
+        new("Quadform.Game.Scenes.Audio.MissionSounds.tigerJump", Reset.Cache, "a sound built once; the same every run"),
+        new("Quadform.Game.Scenes.Audio.MissionSounds.tigerLand", Reset.Cache, "a sound built once; the same every run"),
+        new("Quadform.Game.Scenes.Audio.MissionSounds.quickChange", Reset.Cache, "a sound built once; the same every run"),
         new("Quadform.Game.Objectives.ZoneTrigger.parkedLines", Reset.Cache, "the captions of the parking zones, made once per count"),
         new("Quadform.Game.Scenes.Roster.VoiceLines.Loaded", Reset.Cache, "voice clips read from disk once; the same every run"),
         new("Quadform.Game.Scenes.GameSounds.click", Reset.Cache, "a sound built once; the same every run"),
@@ -110,7 +142,6 @@ public sealed class StaticFieldsTests
         new("Quadform.Game.Scenes.Menu.MissionPanel.typingTick", Reset.Cache, "a sound built once; the same every run"),
         new("Quadform.Game.Scenes.Gameplay.GameplaySounds.storySting", Reset.Cache, "a sound built once; the same every run"),
         new("Quadform.Game.Scenes.Gameplay.GameplaySounds.clockTick", Reset.Cache, "a sound built once; the same every run"),
-        new("Quadform.Game.Scenes.Gameplay.GameplaySounds.gunShot", Reset.Cache, "a sound built once; the same every run"),
         new("Quadform.Game.Scenes.Audio.MissionSounds.coin", Reset.Cache, "a sound built once; the same every run"),
         new("Quadform.Game.Scenes.Audio.MissionSounds.health", Reset.Cache, "a sound built once; the same every run"),
         new("Quadform.Game.Scenes.Audio.MissionSounds.zoneDone", Reset.Cache, "a sound built once; the same every run"),
@@ -125,6 +156,11 @@ public sealed class StaticFieldsTests
         // Desktop: the one window and sound device of the process.
         new("Quadform.Desktop.RaylibAudioBackend.open", Reset.Owner, "the open sound device; one per process, cleared as it closes"),
         new("Quadform.Desktop.DisplayProbe.early", Reset.Host, "the display probe started as the process starts; the host takes its answer once"),
+        new("Quadform.Desktop.Window.RaylibTrace.installed", Reset.Host, "the window library's trace hook, installed once for the process"),
+        new("Quadform.Desktop.Window.RaylibTrace.LastLibraryError", Reset.Host, "the window library's last error, for the no-display message; cleared before each attempt"),
+        new("Quadform.Desktop.Window.RaylibTrace.OnWindowFailure", Reset.Owner, "what a window failure calls while a window opens; cleared when the launcher returns"),
+        new("Quadform.Desktop.Window.WindowLauncher.current", Reset.Owner, "the window attempt in progress; cleared when the launcher returns"),
+        new("Quadform.Desktop.RaylibSoundDevice.limiting", Reset.Owner, "the limiter the device's callback runs the mix through; cleared as the device closes"),
         new("Quadform.Desktop.RaylibSoundDevice.feeding", Reset.Owner, "the mixer the device's callback reads; cleared as the device closes"),
     ];
 
@@ -189,7 +225,10 @@ public sealed class StaticFieldsTests
             + "GameStatics (or make it an engine's), then list it in StaticFieldsTests:\n  " + string.Join("\n  ", unlisted));
         var names = new HashSet<string>(StringComparer.Ordinal);
         foreach (var f in found) names.Add(NameOf(f));
-        foreach (var a in List) Assert.True(names.Contains(a.Field), $"{a.Field} is listed but is no longer a mutable static field");
+        var gone = new List<string>();
+        foreach (var a in List)
+            if (!names.Contains(a.Field)) gone.Add(a.Field);
+        Assert.True(gone.Count == 0, "listed but no longer mutable static fields:\n  " + string.Join("\n  ", gone));
     }
 
     [Fact]
