@@ -85,6 +85,7 @@ public sealed class DesktopHost
             try
             {
                 Prefs.Use(store.Store);
+                PrefKeys.KeepOwn(store.Store);
                 // The menu writes the chosen mission before it loads the mission scene; so do --mission and --mission-file.
                 if ((options.Mission ?? missionFile?.Mission) is { } mission) Prefs.SetInt(Quadform.Game.State.PrefKeys.SelectedLevel, mission);
                 if (options.Mission is { } chosen && !MissionRoster.IsPlayable(chosen))
@@ -168,13 +169,13 @@ public sealed class DesktopHost
         {
             scene = new SceneRenderer();
             ui = new UiRenderer(AssetsDir, fonts);
-            engine = new Engine(registry) { Recorder = recorder };
+            engine = new Engine(registry);
             engine.LoadPrebuilt(prebuilt.GetAwaiter().GetResult());
             // The scene's start may have applied the saved quality; only then listen for changes.
             scene.SetQuality(Device.GetQualityLevel());
             onQuality = scene.SetQuality;
             Device.QualityChanged += onQuality;
-            int code = Loop(engine, scene, ui, audio);
+            int code = Loop(engine, scene, ui, audio, recorder);
             if (recorder != null)
             {
                 engine.Recorder = null;
@@ -211,7 +212,7 @@ public sealed class DesktopHost
         else Log.Warning($"--press {name}: no shown, usable button of that name");
     }
 
-    int Loop(Engine engine, SceneRenderer scene, UiRenderer ui, RaylibAudioBackend? audio)
+    int Loop(Engine engine, SceneRenderer scene, UiRenderer ui, RaylibAudioBackend? audio, InputRecorder? recorder)
     {
         var clock = Stopwatch.StartNew();
         long lastTicks = clock.ElapsedTicks;
@@ -224,7 +225,12 @@ public sealed class DesktopHost
         while (!Raylib.WindowShouldClose() && !Device.quitRequested)
         {
             long now = clock.ElapsedTicks;
-            float dt = replay?.NextDelta ?? options.FixedDelta ?? (frames == 0 ? 1f / TargetFps : (float)((now - lastTicks) / (double)Stopwatch.Frequency));
+            // The scene's first frame is the same in every run and every host: one fixed step with
+            // no input, before any recording begins, so a run recorded here or headless replays
+            // in either to the same frame.
+            bool leadIn = frames == 0;
+            float dt = leadIn ? ReplayFormat.LeadInDelta
+                : replay?.NextDelta ?? options.FixedDelta ?? (float)((now - lastTicks) / (double)Stopwatch.Frequency);
             lastTicks = now;
 
             if (replay == null) input.Poll(dt);
@@ -239,7 +245,7 @@ public sealed class DesktopHost
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             Device.SetScreenSize(w, h);
             Device.dpi = 96f * Raylib.GetWindowScaleDPI().X;
-            if (replay == null) FeedDevices(frames);
+            if (replay == null && !leadIn) FeedDevices(frames);
 
             if (qualityProbe != null && qualityProbe.Add(dt))
             {
@@ -249,7 +255,12 @@ public sealed class DesktopHost
                 Prefs.SetFloat(Quadform.Game.State.PrefKeys.Quality, level);
                 qualityProbe = null;
             }
-            if (replay != null) replay.Step(engine);
+            if (leadIn)
+            {
+                engine.Frame(dt);
+                engine.Recorder = recorder;
+            }
+            else if (replay != null) replay.Step(engine);
             else engine.Frame(dt);
             autopilot?.Take();
             missionFile?.Frame(engine);
@@ -310,7 +321,7 @@ public sealed class DesktopHost
         if (replay is { IsCutShort: true }) outcome += $" (a cut-short recording: its first {replay.FrameCount} frames)";
         if (replay?.Drift is { } drift) outcome += $" ({drift})";
         Log.Info(outcome);
-        Console.Out.WriteLine(outcome);
+        if (Terminal.Out(outcome) is { } lost) Log.Warning(lost);
     }
 
     static void Draw(Engine engine, SceneRenderer scene, UiRenderer ui, int w, int h)

@@ -10,9 +10,9 @@ public sealed record DesktopOptions
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
-    // Smaller than this the menu panels overlap; larger than this no GPU can hold the frame.
+    // Smaller than this the menu panels overlap; larger than this a software rasteriser cannot hold the frame.
     public const int MinSize = 240;
-    public const int MaxSize = 16384;
+    public const int MaxSize = DisplayMode.MaxSide;
 
     public string? DataDir { get; init; }
     public bool Fullscreen { get; init; }
@@ -65,7 +65,7 @@ public sealed record DesktopOptions
           --data-dir DIR      keep saved progress and the log in DIR
           --windowed          start in a window (default)
           --fullscreen        start fullscreen
-          --size WxH          window size, e.g. 1600x900 (default 1280x720)
+          --size WxH          window size, e.g. 1600x900 (default 1280x720; 240 to 8192 a side)
           --frames N          run N frames, then exit
           --screenshot FILE   save the last frame as a PNG (with --frames: frame N)
           --scene NAME        start in another scene (developer scenes)

@@ -14,7 +14,7 @@ public static class Program
         var options = parsed.Options!;
         if (options.Help)
         {
-            Console.Out.WriteLine(DesktopOptions.Usage);
+            Terminal.Out(DesktopOptions.Usage);
             return ExitCodes.Ok;
         }
         if (options.ShowVersion)
@@ -45,7 +45,7 @@ public static class Program
             Log.ToConsole = false;
             Log.Error($"crash: {e}");
             Log.ToConsole = true;
-            Console.Error.WriteLine($"Quadform stopped: {e.GetType().Name}: {e.Message}"
+            Terminal.Error($"Quadform stopped: {e.GetType().Name}: {e.Message}"
                 + (Log.FilePath != null ? $" (details in {Log.FilePath})" : ""));
             return ExitCodes.Failure;
         }
@@ -78,14 +78,14 @@ public static class Program
         }
         catch (ReplayFileException e) { problem = e.Message; }
         if (problem == null) return true;
-        Console.Error.WriteLine($"Quadform: --replay {path}: {problem}");
+        Terminal.Error($"Quadform: --replay {path}: {problem}");
         return false;
     }
 
     static int UsageError(string message)
     {
-        Console.Error.WriteLine("Quadform: " + message);
-        Console.Error.WriteLine(DesktopOptions.Usage);
+        Terminal.Error("Quadform: " + message);
+        Terminal.Error(DesktopOptions.Usage);
         return ExitCodes.Usage;
     }
 

@@ -31,7 +31,8 @@ public sealed class DesktopOptionsTests
     [InlineData("1600x900", 1600, 900)]
     [InlineData("800X600", 800, 600)]
     [InlineData("240x240", 240, 240)]
-    [InlineData("16384x240", 16384, 240)]
+    [InlineData("8192x240", 8192, 240)]
+    [InlineData("7680x4320", 7680, 4320)]
     public void SizeAcceptsWidthByHeight(string text, int w, int h)
     {
         var o = Ok("--size", text);
@@ -142,6 +143,8 @@ public sealed class DesktopOptionsTests
     [InlineData(new[] { "--size", "-800x600" }, "--size wants")]
     [InlineData(new[] { "--size", "100x100" }, "--size wants")]
     [InlineData(new[] { "--size", "20000x900" }, "--size wants")]
+    [InlineData(new[] { "--size", "16384x16384" }, "between 240 and 8192")] // more than a software rasteriser holds
+    [InlineData(new[] { "--size", "8193x900" }, "between 240 and 8192")]
     [InlineData(new[] { "--size", "1600x900x2" }, "--size wants")]
     [InlineData(new[] { "--size", " 800x600" }, "--size wants")]
     [InlineData(new[] { "--size", "99999999999x600" }, "--size wants")]

@@ -248,4 +248,22 @@ public sealed class DesktopWindowTests : IDisposable
         Assert.DoesNotContain("   at ", r.Stderr);
         if (code == ExitCodes.Ok) Assert.Contains("scene 'mainmenu' active", File.ReadAllText(Path.Combine(data, "quadform.log")));
     }
+
+    // A win recorded headless replays in the window to the same frame and the same state at every
+    // check: the window runs the scene's first frame as the headless host does, before the
+    // recording begins. It used to replay one frame behind and report a drift at its first check.
+    [WindowFact]
+    public void A_win_recorded_headless_replays_in_the_window_without_drifting()
+    {
+        string rec = Path.Combine(dir, "win.rec");
+        using (var packed = File.OpenRead(Path.Combine(Support.WinFixtures.Folder, Support.WinFixtures.RecordingName(3))))
+        using (var gz = new System.IO.Compression.GZipStream(packed, System.IO.Compression.CompressionMode.Decompress))
+        using (var raw = File.Create(rec)) gz.CopyTo(raw);
+        var end = File.ReadAllLines(Path.Combine(Support.WinFixtures.Folder, Support.WinFixtures.EndName(3)))[0].Split(' ');
+        var r = DesktopProcess.Run(true, "--replay", rec, "--data-dir", Path.Combine(dir, "data"))!;
+        Assert.True(r.ExitCode == ExitCodes.Ok, r.Describe());
+        Assert.Contains($"mission 3, won, coins {end[1]}, targets left {end[2]}", r.Stdout);
+        Assert.Contains($"frame {end[3]},", r.Stdout);
+        Assert.DoesNotContain("drifted", r.Stdout + r.Stderr);
+    }
 }

@@ -32,6 +32,18 @@ public class DisplaySettingsTests
         Assert.False(probe.Add(dt));
     }
 
+    [Theory]
+    [InlineData(8192, 4608, true)]
+    [InlineData(16384, 16384, false)] // kept from before the limit: the window opens at its own size instead
+    [InlineData(8193, 720, false)]
+    public void A_stored_window_size_past_the_limit_is_not_applied(int w, int h, bool applied)
+    {
+        Prefs.Use(PreferenceStore.InMemory());
+        Prefs.SetInt(PrefKeys.DisplayWidth, w);
+        Prefs.SetInt(PrefKeys.DisplayHeight, h);
+        Assert.Equal(applied, StoredControls.LoadDisplay() is { } m && m.width == w && m.height == h);
+    }
+
     [Fact]
     public void The_sizes_offered_fit_the_monitor_and_keep_the_opening_size()
     {

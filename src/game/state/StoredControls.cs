@@ -84,7 +84,7 @@ public static class StoredControls
     {
         if (!Prefs.HasKey(PrefKeys.DisplayWidth) || !Prefs.HasKey(PrefKeys.DisplayHeight)) return null;
         int w = Prefs.GetInt(PrefKeys.DisplayWidth), h = Prefs.GetInt(PrefKeys.DisplayHeight);
-        if (w < 320 || h < 240 || w > 16384 || h > 16384) return null;
+        if (w < 320 || h < 240 || w > DisplayMode.MaxSide || h > DisplayMode.MaxSide) return null;
         return new DisplayMode(w, h, Prefs.GetInt(PrefKeys.DisplayFullscreen) == 1,
             !Prefs.HasKey(PrefKeys.DisplayVsync) || Prefs.GetInt(PrefKeys.DisplayVsync) == 1);
     }

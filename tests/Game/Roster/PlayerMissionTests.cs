@@ -97,7 +97,7 @@ public class PlayerMissionTests
         // Winning mission 40 opens 41, as any win opens the next: the count comes from the files.
         using (var m = new MissionHost(40, unlocked: 40).Playing())
         {
-            m.Manager.Success();
+            m.Win();
             Assert.Equal(41, m.Unlocked);
         }
         using (var g = OpenList(41)) Assert.True(Usable(g, 41));
