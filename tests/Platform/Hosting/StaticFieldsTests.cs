@@ -92,7 +92,6 @@ public sealed class StaticFieldsTests
         new("Quadform.Platform.Terminal.errorLost", Reset.Host, "standard error failed once and stays silent for the process"),
         new("Quadform.Platform.PrefsOpener.readRefusal", Reset.Host, "a test's stand-in for a refused read; the test that sets it clears it"),
         new("Quadform.Platform.Log.file", Reset.Host, "the log file the host opened; closed by the host as it ends"),
-        new("Quadform.Platform.Log.fileBytes", Reset.Host, "the open log file's size, for its rotation"),
         new("Quadform.Platform.Log.FilePath", Reset.Host, "the open log file's path"),
         new("Quadform.Platform.Log.ToConsole", Reset.Host, "the desktop echoes the log; tests do not"),
         new("Quadform.Platform.Log.ConsoleLevel", Reset.Host, "--verbose"),
