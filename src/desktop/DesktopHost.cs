@@ -20,6 +20,8 @@ public sealed class DesktopHost
 {
     public const string NoDisplayMessage = "Quadform needs a display: no window could be opened";
     public const string Title = "Quadform";
+    /// <summary>A development build names its version in the title bar, so a screenshot or a bug report says which build it was.</summary>
+    public static string WindowTitle => BuildVersion.IsRelease ? Title : $"{Title} {BuildVersion.Short}";
     const int TargetFps = 60;
 
     readonly DesktopOptions options;
@@ -28,6 +30,8 @@ public sealed class DesktopHost
     readonly InputPlayer? replay;
     readonly AutopilotSeat? autopilot;
     DisplayControl? display;
+    // The display probe's X connection, kept open until the window has its own (see DisplayProbe).
+    IDisposable? probeConnection;
     MissionFileLoop? missionFile;
 
     /// <param name="replay">A loaded recording to play instead of the devices (<c>--replay</c>).</param>
@@ -59,7 +63,7 @@ public sealed class DesktopHost
 
         string dataDir = DataFolder.Resolve(options.DataDir);
         Log.OpenFile(Path.Combine(dataDir, "quadform.log"));
-        Log.Info($"Quadform starting; data folder {dataDir}");
+        Log.Info($"Quadform {BuildVersion.Full} starting; data folder {dataDir}");
         config.Report();
         // Opening the store loads SQLite; it can do that while the window opens. A replay plays on
         // the preferences it was recorded with, in memory, and leaves the player's progress alone.
@@ -70,7 +74,7 @@ public sealed class DesktopHost
         using var recordFile = OpenRecordFile();
         if (options.Record != null && recordFile == null) return ExitCodes.Failure;
 
-        if (DisplayProbe.WhyNoDisplay() is { } why)
+        if (DisplayProbe.Result(out probeConnection) is { } why)
         {
             Log.Error($"{NoDisplayMessage} ({why})");
             return ExitCodes.Failure;
@@ -110,7 +114,10 @@ public sealed class DesktopHost
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         // Written first so that a crash inside the window library still leaves a trace of where.
         Log.Info("opening the window");
-        Raylib.InitWindow(options.Width, options.Height, Title);
+        Raylib.InitWindow(options.Width, options.Height, WindowTitle);
+        // The window has its own connection now; the probe's kept the driver loaded until here.
+        probeConnection?.Dispose();
+        probeConnection = null;
         if (Raylib.IsWindowReady() && DisplayProbe.HasGlContext()) return null;
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
         return "the window library could not open an OpenGL window";
@@ -265,7 +272,8 @@ public sealed class DesktopHost
             Raylib.BeginDrawing();
             Draw(engine, scene, ui, w, h);
             frames++;
-            bool lastFrame = (options.Frames is { } n && frames >= n) || (replay?.IsFinished ?? false);
+            bool lastFrame = (options.Frames is { } n && frames >= n) || (replay?.IsFinished ?? false)
+                || (options.Record != null && autopilot is { Done: true });
             if (lastFrame && options.Screenshot is { } shot)
             {
                 shotSaved = FrameCapture.SavePng(shot);

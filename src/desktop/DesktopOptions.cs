@@ -52,6 +52,8 @@ public sealed record DesktopOptions
     public bool ReplayAnyway { get; init; }
     public NetworkReachability? Reachability { get; init; }
     public bool Help { get; init; }
+    /// <summary>Print the build's version and exit.</summary>
+    public bool ShowVersion { get; init; }
     /// <summary>The mission autopilot plays every mission that starts, through the same inputs a player has.</summary>
     public bool Autopilot { get; init; }
     /// <summary>Echo every log line to the terminal, not only warnings and errors.</summary>
@@ -84,6 +86,7 @@ public sealed record DesktopOptions
           --offline           act as if the internet were unreachable
           --online            act as if the internet were reachable
           --verbose           echo the whole log to the terminal (it always goes to the log file)
+          --version           show which build this is
           --help              show this list
         """;
 
@@ -126,6 +129,10 @@ public sealed record DesktopOptions
                 case "--help" or "-h":
                     if (inline != null) return NoValue(name);
                     o = o with { Help = true };
+                    continue;
+                case "--version":
+                    if (inline != null) return NoValue(name);
+                    o = o with { ShowVersion = true };
                     continue;
                 case "--verbose":
                     if (inline != null) return NoValue(name);

@@ -7,12 +7,19 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // Asking the X server whether a window can open takes tens of milliseconds; it runs while the rest starts.
+        DisplayProbe.StartEarly();
         var parsed = DesktopOptions.Parse(args);
         if (!parsed.IsOk) return UsageError(parsed.Error!);
         var options = parsed.Options!;
         if (options.Help)
         {
             Terminal.Out(DesktopOptions.Usage);
+            return ExitCodes.Ok;
+        }
+        if (options.ShowVersion)
+        {
+            Console.Out.WriteLine($"Quadform {BuildVersion.Full}");
             return ExitCodes.Ok;
         }
 

@@ -39,7 +39,7 @@ public sealed class WindowLimitTests(ITestOutputHelper output) : IDisposable
         try
         {
             using var x = XClient.Open(display);
-            var window = Until(() => x.Find(DesktopHost.Title), "the window to open", game);
+            var window = Until(() => x.Find(DesktopHost.WindowTitle), "the window to open", game);
             Until(() => LogHas("first frame drawn") ? true : (bool?)null, "the first frame", game);
 
             x.Resize(window, 16384, 16384);

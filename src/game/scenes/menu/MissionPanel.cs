@@ -165,7 +165,7 @@ public static class MissionPanel
         return reasons;
     }
 
-    static string[] Names()
+    internal static string[] Names()
     {
         var names = new string[MissionRoster.All.Count];
         for (int k = 0; k < names.Length; k++) names[k] = MissionRoster.All[k].Name;
