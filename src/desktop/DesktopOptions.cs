@@ -80,7 +80,7 @@ public sealed record DesktopOptions
                 return OptionsResult.Fail(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
             if (option.Takes == OptionValue.None && inline != null) return OptionsResult.Fail($"{name} takes no value");
             // The repeatable ones add up (or the later wins); any other given twice is a mistake one of them would hide.
-            if (!option.Repeats && given.Contains(option)) return OptionsResult.Fail($"{option.Name} was given twice");
+            if (!option.Repeats && Given(given, option.Name)) return OptionsResult.Fail($"{option.Name} was given twice");
 
             string value = inline ?? "";
             if (option.Takes == OptionValue.Optional && inline == null && i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
@@ -104,8 +104,15 @@ public sealed record DesktopOptions
             o = applied.Options!;
         }
         foreach (var option in given)
-            if (option.Needs is { } needs && !given.Exists(g => g.Name == needs.name)) return OptionsResult.Fail(needs.message);
+            if (option.Needs is { } needs && !Given(given, needs.name)) return OptionsResult.Fail(needs.message);
         return OptionsResult.Ok(o);
+    }
+
+    static bool Given(List<Option> given, string name)
+    {
+        foreach (var option in given)
+            if (option.Name == name) return true;
+        return false;
     }
 
     /// <summary>Why <paramref name="option"/> cannot join those <paramref name="given"/> already, or null; named in the order the one that refuses says.</summary>
@@ -113,8 +120,8 @@ public sealed record DesktopOptions
     {
         foreach (var other in given)
         {
-            if (option.Excludes.Contains(other.Name)) return $"{option.Name} and {other.Name} cannot be used together{option.ExcludesWhy}";
-            if (other.Excludes.Contains(option.Name)) return $"{other.Name} and {option.Name} cannot be used together{other.ExcludesWhy}";
+            if (option.Refuses(other)) return $"{option.Name} and {other.Name} cannot be used together{option.ExcludesWhy}";
+            if (other.Refuses(option)) return $"{other.Name} and {option.Name} cannot be used together{other.ExcludesWhy}";
         }
         return null;
     }

@@ -21,16 +21,33 @@ public enum OptionValue
 /// value in the help), its help line, what it cannot go with and what it sets. The parser, the
 /// help text and the checks all read <see cref="OptionTable.All"/>.
 /// </summary>
-public sealed record Option(string Name, OptionValue Takes, string? Form, string Help, Func<DesktopOptions, string, OptionsResult> Apply)
+public sealed class Option(string name, OptionValue takes, string? form, string help, Func<DesktopOptions, string, OptionsResult> apply)
 {
+    public string Name { get; } = name;
+    public OptionValue Takes { get; } = takes;
+    /// <summary>How the help names the value (<c>FILE</c>, <c>WxH</c>), or null for a switch.</summary>
+    public string? Form { get; } = form;
+    /// <summary>The help line; a line break starts a continuation line under the first.</summary>
+    public string Help { get; } = help;
+    /// <summary>Sets what the option asks for on the options so far, or refuses its value with a one-line reason.</summary>
+    public Func<DesktopOptions, string, OptionsResult> Apply { get; } = apply;
+
     /// <summary>Another spelling of the name (<c>-h</c>), not shown in the help.</summary>
     public string? Alias { get; init; }
 
     /// <summary>May be given more than once (each adds, or the later wins); any other given twice is refused.</summary>
     public bool Repeats { get; init; }
 
-    /// <summary>Options this one cannot be used with, in either order, and why (said after the two names, or nothing).</summary>
-    public IReadOnlyList<string> Excludes { get; init; } = [];
+    /// <summary>Options this one cannot be used with, in either order.</summary>
+    public string[] Excludes { get; init; } = [];
+
+    /// <summary>Whether <see cref="Excludes"/> names <paramref name="other"/> (a loop: start-up does not load LINQ for this).</summary>
+    public bool Refuses(Option other)
+    {
+        foreach (var name in Excludes)
+            if (name == other.Name) return true;
+        return false;
+    }
 
     /// <summary>Said after "--A and --B cannot be used together" when this option's <see cref="Excludes"/> refuse one.</summary>
     public string ExcludesWhy { get; init; } = "";
