@@ -211,6 +211,8 @@ public static class CityBuilder
         var tree = Pivot(parent, "tree", at);
         Part(tree, "trunk", Shape.Cylinder, new Color(0.40f, 0.28f, 0.18f), new Vector3(0, 1.4f, 0), new Vector3(0.45f, 2.8f, 0.45f));
         Part(tree, "crown", Shape.Sphere, new Color(0.24f, 0.52f, 0.24f), new Vector3(0, 3.6f, 0), new Vector3(3.2f, 2.8f, 3.2f));
+        // No body stands in the crown's way, but the cameras keep out of it.
+        tree.AddComponent(new CameraBlocker { center = new Vector3(0, 3.6f, 0), radius = 1.75f });
     }
 
     /// <summary>A lamp on one corner of every block, so streets read at a glance from the follow cameras.</summary>

@@ -45,6 +45,7 @@ public static class FormCameras
         car.AddComponent(new VehicleCamera
         {
             target = hero.players[HeroForm.Car].transform, distance = carPlace.distance, height = carPlace.height, lookHeight = carPlace.look.Y,
+            avoidObstacles = true, orbitAxis = InputAxis.LookHorizontal, tiltAxis = InputAxis.LookVertical,
         });
         car.AddComponent(new CameraShake { additive = true });
         rigs[HeroForm.Car] = car;
