@@ -26,6 +26,18 @@ public readonly record struct RenderQuality(int level, float renderScale, float 
     /// <summary>Lit per vertex (fog stays per pixel) rather than per pixel.</summary>
     public bool perVertexLight => level < ReferenceLevel;
 
+    /// <summary>The sun's shadow is drawn in each caster's shape; below this level a soft blob lies under each mover instead.</summary>
+    public bool sunShadows => level >= ReferenceLevel;
+
+    /// <summary>How far from the eye shadows are drawn, metres.</summary>
+    public float shadowDistance => level switch { 0 => 45f, 1 => 60f, 2 => 75f, _ => 120f };
+
+    /// <summary>Clouds drawn in the sky at this level (of the sky's full set).</summary>
+    public int cloudCount => level switch { 0 => 3, 1 => 5, _ => 8 };
+
+    /// <summary>A gentle tone curve and warmer highlights on the lit shapes.</summary>
+    public bool toneCurve => level >= 3;
+
     public static RenderQuality For(int level) => Levels[Math.Clamp(level, 0, Levels.Length - 1)];
 
     /// <summary>

@@ -25,5 +25,6 @@ public static class GameStatics
         enemycounter.instance = null;
         CutsceneCamera.ResetAll();
         OutsideLinks.Default = OutsideLinks.Placeholders;
+        ShiftChoice.night = false;
     }
 }
