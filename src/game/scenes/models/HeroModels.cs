@@ -40,33 +40,66 @@ public static class HeroModels
         return root;
     }
 
-    /// <summary>The tiger; <paramref name="coat"/> and <paramref name="stripes"/> change with the shop variant.</summary>
+    static readonly Color Cream = new(0.97f, 0.92f, 0.82f);
+    static readonly Color TigerEye = new(0.98f, 0.80f, 0.18f);
+    static readonly Color NosePink = new(0.78f, 0.42f, 0.42f);
+
+    /// <summary>
+    /// The tiger; <paramref name="coat"/> and <paramref name="stripes"/> change with the shop variant.
+    /// A long low body with a deep chest and haunches, a broad round head with cheek ruffs, a
+    /// white muzzle and a pink nose, slit-eyed; stripes over the back and down the flanks, and a
+    /// long tail ringed dark to its tip.
+    /// </summary>
     public static SceneObject Tiger(SceneObject parent, Color coat, Color stripes, string name = "tiger")
     {
         var root = Pivot(parent, name, V(0, 0, 0));
-        var body = Part(root, "body", Shape.Capsule, coat, V(0, 0.85f, 0), V(0.7f, 0.65f, 1.7f), V(0, 0, 0));
-        for (int i = 0; i < 4; i++)
-            Part(body, "stripe" + i, Shape.Box, stripes, V(0, 0.42f, -0.3f + i * 0.2f), V(1.02f, 0.16f, 0.05f));
-        var head = Part(root, "head", Shape.Sphere, coat, V(0, 1.15f, 0.95f), V(0.55f, 0.5f, 0.55f));
-        Part(head, "snout", Shape.Box, new Color(0.95f, 0.90f, 0.82f), V(0, -0.2f, 0.45f), V(0.5f, 0.4f, 0.4f));
-        Part(head, "nose", Shape.Sphere, Tyre, V(0, -0.05f, 0.66f), V(0.16f, 0.12f, 0.1f));
+        var body = Part(root, "body", Shape.Capsule, coat, V(0, 0.85f, 0), V(0.66f, 0.58f, 1.75f), V(0, 0, 0));
+        Part(body, "belly", Shape.Capsule, Cream, V(0, -0.22f, 0.02f), V(0.78f, 0.55f, 0.8f));
+        Part(body, "chest", Shape.Sphere, coat, V(0, 0.06f, 0.3f), V(1.12f, 1.12f, 0.36f));
+        Part(body, "haunch", Shape.Sphere, coat, V(0, 0.08f, -0.3f), V(1.1f, 1.1f, 0.34f));
+        for (int i = 0; i < 6; i++)
+        {
+            float z = -0.36f + i * 0.14f;
+            float thick = i % 2 == 0 ? 0.05f : 0.035f;
+            // Over the back, and down each flank a little further forward, so they read as chevrons.
+            Part(body, "stripe" + i, Shape.Box, stripes, V(0, 0.36f, z), V(0.74f, 0.32f, thick));
+            foreach (var side in new[] { -1f, 1f })
+                Part(body, "flank" + i + (side < 0 ? "L" : "R"), Shape.Box, stripes, V(0.47f * side, 0.08f, z + 0.03f), V(0.08f, 0.42f, thick));
+        }
+        var head = Part(root, "head", Shape.Sphere, coat, V(0, 1.18f, 1.0f), V(0.62f, 0.54f, 0.56f));
+        Part(head, "muzzle", Shape.Sphere, Cream, V(0, -0.28f, 0.42f), V(0.62f, 0.42f, 0.42f));
+        Part(head, "chin", Shape.Sphere, Cream, V(0, -0.46f, 0.3f), V(0.36f, 0.22f, 0.3f));
+        Part(head, "nose", Shape.Sphere, NosePink, V(0, -0.12f, 0.62f), V(0.2f, 0.12f, 0.1f));
+        for (int i = -1; i <= 1; i++)
+            Part(head, "brow" + (i + 1), Shape.Box, stripes, V(i * 0.16f, 0.36f, 0.32f), V(0.05f, 0.22f, 0.3f), V(0, 0, i * -18f));
         foreach (var side in new[] { -1f, 1f })
         {
-            Part(head, "ear" + (side < 0 ? "L" : "R"), Shape.Cone, coat, V(0.3f * side, 0.5f, -0.05f), V(0.25f, 0.3f, 0.2f));
-            Part(head, "eye" + (side < 0 ? "L" : "R"), Shape.Sphere, new Color(0.95f, 0.85f, 0.2f), V(0.2f * side, 0.12f, 0.43f), V(0.12f, 0.1f, 0.08f), unlit: true);
+            string s = side < 0 ? "L" : "R";
+            Part(head, "ruff" + s, Shape.Sphere, Cream, V(0.42f * side, -0.18f, 0.12f), V(0.36f, 0.5f, 0.42f));
+            Part(head, "cheek" + s, Shape.Box, stripes, V(0.47f * side, -0.06f, 0.16f), V(0.05f, 0.06f, 0.3f));
+            var ear = Part(head, "ear" + s, Shape.Cone, coat, V(0.32f * side, 0.46f, -0.05f), V(0.26f, 0.28f, 0.14f));
+            Part(ear, "inner" + s, Shape.Cone, stripes, V(0, -0.05f, 0.25f), V(0.6f, 0.7f, 0.4f));
+            var eye = Part(head, "eye" + s, Shape.Sphere, TigerEye, V(0.2f * side, 0.1f, 0.43f), V(0.15f, 0.11f, 0.08f), unlit: true);
+            Part(eye, "pupil" + s, Shape.Box, Tyre, V(0, 0, 0.4f), V(0.22f, 0.9f, 0.3f), unlit: true);
         }
         string[] legNames = ["legFL", "legFR", "legBL", "legBR"];
-        float[] lx = [-0.25f, 0.25f, -0.25f, 0.25f];
-        float[] lz = [0.55f, 0.55f, -0.55f, -0.55f];
+        float[] lx = [-0.24f, 0.24f, -0.24f, 0.24f];
+        float[] lz = [0.58f, 0.58f, -0.6f, -0.6f];
         for (int i = 0; i < 4; i++)
         {
-            var hip = Pivot(root, legNames[i], V(lx[i], 0.7f, lz[i]));
-            Part(hip, "leg", Shape.Cylinder, coat, V(0, -0.35f, 0), V(0.2f, 0.7f, 0.2f));
-            Part(hip, "paw", Shape.Sphere, new Color(0.95f, 0.90f, 0.82f), V(0, -0.68f, 0.05f), V(0.24f, 0.12f, 0.28f));
+            var hip = Pivot(root, legNames[i], V(lx[i], 0.72f, lz[i]));
+            bool back = i >= 2;
+            Part(hip, "thigh", Shape.Sphere, coat, V(0, -0.08f, back ? -0.04f : 0.02f), V(0.32f, back ? 0.5f : 0.42f, back ? 0.46f : 0.36f));
+            Part(hip, "leg", Shape.Capsule, coat, V(0, -0.36f, 0), V(0.19f, 0.62f, 0.19f));
+            Part(hip, "band", Shape.Cylinder, stripes, V(0, -0.3f, 0), V(0.2f, 0.04f, 0.2f));
+            Part(hip, "paw", Shape.Sphere, Cream, V(0, -0.68f, 0.06f), V(0.26f, 0.14f, 0.32f));
         }
-        var tail = Pivot(root, "tailBase", V(0, 1.0f, -0.95f), V(-35, 0, 0));
-        Part(tail, "tail", Shape.Cylinder, coat, V(0, 0, -0.45f), V(0.1f, 0.9f, 0.1f), V(90, 0, 0));
-        Part(tail, "tailTip", Shape.Sphere, stripes, V(0, 0, -0.92f), V(0.14f, 0.14f, 0.14f));
+        var tail = Pivot(root, "tailBase", V(0, 1.0f, -0.98f), V(-35, 0, 0));
+        Part(tail, "tail", Shape.Capsule, coat, V(0, 0, -0.45f), V(0.11f, 0.11f, 0.95f));
+        for (int i = 0; i < 3; i++)
+            Part(tail, "ring" + i, Shape.Cylinder, stripes, V(0, 0, -0.3f - i * 0.2f), V(0.125f, 0.06f, 0.125f), V(90, 0, 0));
+        var tip = Pivot(tail, "tailTip", V(0, 0, -0.9f), V(25, 0, 0));
+        Part(tip, "tipEnd", Shape.Capsule, stripes, V(0, 0, -0.14f), V(0.12f, 0.12f, 0.32f));
         return root;
     }
 
