@@ -3,8 +3,8 @@ namespace Quadform.Desktop.Rendering;
 /// <summary>
 /// What each quality level costs the GPU: the resolution the 3D scene is drawn at (scaled to
 /// the window afterwards) and how far it reaches. The fog end follows the draw distance so
-/// shapes fade out before they are cut off rather than popping. The levels below the reference
-/// one light per vertex; only a level drawn at another scale than the window's needs an
+/// shapes fade out before they are cut off rather than popping. The levels below the top one
+/// light per vertex; only a level drawn at another scale than the window's needs an
 /// off-screen frame.
 /// </summary>
 public readonly record struct RenderQuality(int level, float renderScale, float drawDistance)
@@ -23,8 +23,12 @@ public readonly record struct RenderQuality(int level, float renderScale, float 
     /// <summary>Drawn off screen and scaled to the window, rather than straight into it.</summary>
     public bool offScreen => renderScale != 1f;
 
-    /// <summary>Lit per vertex (fog stays per pixel) rather than per pixel.</summary>
-    public bool perVertexLight => level < ReferenceLevel;
+    /// <summary>
+    /// Lit per vertex (fog stays per pixel) rather than per pixel: every level but the top one. On
+    /// a software rasteriser the light per pixel costs more than anything else in the frame, and
+    /// the chunky shapes look nearly the same lit at their corners.
+    /// </summary>
+    public bool perVertexLight => level < Levels.Length - 1;
 
     /// <summary>The sun's shadow is drawn in each caster's shape; below this level a soft blob lies under each mover instead.</summary>
     public bool sunShadows => level >= ReferenceLevel;

@@ -205,13 +205,13 @@ public static class CityBuilder
             var band = Part(block, "windows", Shape.Box, WindowGlass, new Vector3(0, y, 0), new Vector3(w + 0.12f, 1.5f, w + 0.12f));
             dress.windows.Add(new DistrictDresser.WindowRow(RendererOf(band), i, j, row));
         }
-        // The piers between the windows: four per face break each band into a grid of panes.
+        // At the top level, piers between the windows break each band into a grid of panes.
         for (int k = -2; k <= 2; k++)
         {
             if (k == 0) continue;
             float along = k * w / 5f;
-            Part(block, "pierX", Shape.Box, facade, new Vector3(along, h / 2f + 1.6f, 0), new Vector3(0.5f, h - 3.2f, w + 0.2f), minQuality: 1);
-            Part(block, "pierZ", Shape.Box, facade, new Vector3(0, h / 2f + 1.6f, along), new Vector3(w + 0.2f, h - 3.2f, 0.5f), minQuality: 1);
+            Part(block, "pierX", Shape.Box, facade, new Vector3(along, h / 2f + 1.6f, 0), new Vector3(0.5f, h - 3.2f, w + 0.2f), minQuality: 3);
+            Part(block, "pierZ", Shape.Box, facade, new Vector3(0, h / 2f + 1.6f, along), new Vector3(w + 0.2f, h - 3.2f, 0.5f), minQuality: 3);
         }
         // Corner columns in a trim colour, and the ground floor's shop windows under the awning.
         Part(block, "cornerA", Shape.Box, Trim, new Vector3(0, h / 2f, 0), new Vector3(w + 0.3f, h, w * 0.12f), minQuality: 1);
@@ -219,16 +219,16 @@ public static class CityBuilder
         var shop = Part(block, "shopfront", Shape.Box, ShopGlass, new Vector3(0, 1.35f, 0), new Vector3(w + 0.1f, 1.9f, w + 0.1f));
         dress.windows.Add(new DistrictDresser.WindowRow(RendererOf(shop), i, j, -1));
         Part(block, "roof", Shape.Box, RoofGrey, new Vector3(0, h + RoofSlab / 2f, 0), new Vector3(w + 0.6f, RoofSlab, w + 0.6f));
-        Part(block, "parapet", Shape.Box, Trim, new Vector3(0, h + RoofSlab + 0.2f, 0), new Vector3(w + 0.7f, 0.4f, w + 0.7f), minQuality: 1);
+        Part(block, "parapet", Shape.Box, Trim, new Vector3(0, h + RoofSlab + 0.2f, 0), new Vector3(w + 0.7f, 0.4f, w + 0.7f), minQuality: 2);
         if (tower.RoofUnit)
             Part(block, "roofUnit", Shape.Box, Clutter, new Vector3(w * 0.2f, h + 1.2f, -w * 0.15f), new Vector3(3f, 1.8f, 4f));
         else
         {
             // A water tank on legs and a stair hut.
-            Part(block, "tank", Shape.Cylinder, new Color(0.52f, 0.36f, 0.26f), new Vector3(-w * 0.22f, h + 2.2f, w * 0.2f), new Vector3(2.2f, 2.2f, 2.2f), minQuality: 1);
-            Part(block, "tankLegs", Shape.Box, DarkTrim, new Vector3(-w * 0.22f, h + 0.8f, w * 0.2f), new Vector3(1.6f, 0.9f, 1.6f), minQuality: 1);
+            Part(block, "tank", Shape.Cylinder, new Color(0.52f, 0.36f, 0.26f), new Vector3(-w * 0.22f, h + 2.2f, w * 0.2f), new Vector3(2.2f, 2.2f, 2.2f), minQuality: 2);
+            Part(block, "tankLegs", Shape.Box, DarkTrim, new Vector3(-w * 0.22f, h + 0.8f, w * 0.2f), new Vector3(1.6f, 0.9f, 1.6f), minQuality: 3);
         }
-        Part(block, "stairHut", Shape.Box, Clutter, new Vector3(-w * 0.25f, h + 1.3f, -w * 0.25f), new Vector3(2.4f, 2.2f, 2.4f), minQuality: 1);
+        Part(block, "stairHut", Shape.Box, Clutter, new Vector3(-w * 0.25f, h + 1.3f, -w * 0.25f), new Vector3(2.4f, 2.2f, 2.4f), minQuality: 3);
         // A coloured shop awning at street level gives each block its own front.
         var shade = Facades[tower.Shade];
         var awning = new Color(shade.r * 0.8f, shade.g * 0.6f, shade.b * 0.5f);
