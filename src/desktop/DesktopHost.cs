@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Quadform.Desktop.Input;
 using Quadform.Desktop.Rendering;
 using Quadform.Desktop.Ui;
+using Quadform.Desktop.Window;
 using Quadform.Game.Scenes;
 using Quadform.Game.State;
 using Quadform.Platform;
@@ -65,30 +66,37 @@ public sealed class DesktopHost
             return ExitCodes.Failure;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var run = WindowLauncher.Run(OpenWindow, () =>
+        {
+            try
+            {
+                Prefs.Use(store.Store);
+                // The menu writes the chosen mission before it loads the mission scene; so does --mission.
+                if (options.Mission is { } mission) Prefs.SetInt(Quadform.Game.State.PrefKeys.SelectedLevel, mission);
+                // Made now, so its starting preferences are the ones the first scene will read.
+                using var recorder = recordFile == null ? null : new InputRecorder(recordFile, RecordingContext(firstScene), leaveOpen: true);
+                return RunWindow(fonts, prebuilt, recorder);
+            }
+            finally
+            {
+                Raylib.CloseWindow();
+                Log.Info("window closed");
+            }
+        });
+        if (run.Failure is { } failure) Log.Error($"{NoDisplayMessage} ({failure})");
+        return run.Code;
+    }
+
+    /// <summary>Opens the window on the calling thread; null when it is open and has a GL context, else why not.</summary>
+    string? OpenWindow()
+    {
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         // Written first so that a crash inside the window library still leaves a trace of where.
         Log.Info("opening the window");
         Raylib.InitWindow(options.Width, options.Height, Title);
-        if (!Raylib.IsWindowReady() || !DisplayProbe.HasGlContext())
-        {
-            Log.Error($"{NoDisplayMessage} (the window library could not open an OpenGL window)");
-            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
-            return ExitCodes.Failure;
-        }
-        Prefs.Use(store.Store);
-        // The menu writes the chosen mission before it loads the mission scene; so does --mission.
-        if (options.Mission is { } mission) Prefs.SetInt(Quadform.Game.State.PrefKeys.SelectedLevel, mission);
-        // Made now, so its starting preferences are the ones the first scene will read.
-        using var recorder = recordFile == null ? null : new InputRecorder(recordFile, RecordingContext(firstScene), leaveOpen: true);
-        try
-        {
-            return RunWindow(fonts, prebuilt, recorder);
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-            Log.Info("window closed");
-        }
+        if (Raylib.IsWindowReady() && DisplayProbe.HasGlContext()) return null;
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+        return "the window library could not open an OpenGL window";
     }
 
     static string AssetsDir => Path.Combine(AppContext.BaseDirectory, "assets");

@@ -12,6 +12,8 @@ public static class DisplayProbe
 {
     /// <summary>The fewest bits per pixel a GL window can be had on; an 8-bit screen has only colour maps.</summary>
     const int MinDepth = 15;
+    const int ConnectAttempts = 3;
+    static readonly TimeSpan RetryPause = TimeSpan.FromMilliseconds(100);
 
     static bool IsX11System => OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD();
 
@@ -48,7 +50,13 @@ public static class DisplayProbe
     {
         if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
             return null; // an odd libX11: let the window setup decide
-        var connection = ((delegate* unmanaged<sbyte*, IntPtr>)open)(null);
+        // A busy X server drops some new connections: one refusal is not yet "no server".
+        var connection = IntPtr.Zero;
+        for (int attempt = 1; attempt <= ConnectAttempts && connection == IntPtr.Zero; attempt++)
+        {
+            if (attempt > 1) Thread.Sleep(RetryPause * (attempt - 1));
+            connection = ((delegate* unmanaged<sbyte*, IntPtr>)open)(null);
+        }
         if (connection == IntPtr.Zero) return $"no X server answers on DISPLAY={display}";
         try
         {

@@ -19,12 +19,19 @@ public static class DesktopProcess
 
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
-    public static string? XvfbRun => FindOnPath("xvfb-run");
+    /// <summary>The screen the window tests get where the tests have no display of their own.</summary>
+    static readonly string[] TestScreen = ["-screen", "0", "1280x720x24"];
+
+    /// <summary>
+    /// The tests' own virtual display, started once, race-free (the server picks a free number and
+    /// says which when it is ready), for test processes that run without a display.
+    /// </summary>
+    public static XvfbServer OwnDisplay => XvfbServer.For(TestScreen);
 
     /// <summary>
     /// Runs the game with <paramref name="args"/>. With <paramref name="display"/> it gets a
-    /// display: the one the tests have, or a virtual one from xvfb-run (null when neither is
-    /// there). Without, every display variable is removed so no window can open.
+    /// display: the one the tests have, or the tests' own virtual one (null when neither can be
+    /// had). Without, every display variable is removed so no window can open.
     /// </summary>
     public static Result? Run(bool display, params string[] args) => Start(display, null, args);
 
@@ -34,14 +41,12 @@ public static class DesktopProcess
     static Result? Start(bool display, string? fakeDisplay, string[] args)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        string dotnet = Environment.ProcessPath is { } host && Path.GetFileNameWithoutExtension(host) == "dotnet" ? host : "dotnet";
+        psi.FileName = Environment.ProcessPath is { } host && Path.GetFileNameWithoutExtension(host) == "dotnet" ? host : "dotnet";
         if (display && !HasDisplay)
         {
-            if (XvfbRun is not { } xvfb) return null;
-            psi.FileName = xvfb;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", dotnet }) psi.ArgumentList.Add(a);
+            if (OwnDisplay.Display is not { } own) return null;
+            psi.Environment["DISPLAY"] = own;
         }
-        else psi.FileName = dotnet;
         psi.ArgumentList.Add(GameDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (!display)

@@ -174,4 +174,27 @@ public sealed class DesktopWindowTests : IDisposable
         Assert.DoesNotContain("   at ", r.Stderr);
         Assert.Contains("no GLX extension", File.ReadAllText(Path.Combine(data, "quadform.log")));
     }
+
+    // A busy X server drops a few new connections. The game connects twice: its own check of the
+    // display, then the window library. Refused once, either is tried again and the game plays;
+    // refused for good, the window library used to leave raylib going on into GL calls with no
+    // context, and the process died of a segfault (exit 139) without a word.
+    [XvfbTheory("-screen", "0", "1280x720x24")]
+    [InlineData("1", ExitCodes.Ok, "")]
+    [InlineData("2", ExitCodes.Ok, "the window library could not open the window: X11: Failed to open display")]
+    [InlineData("2+", ExitCodes.Failure, DesktopHost.NoDisplayMessage + " (the window library could not open the window: X11: Failed to open display")]
+    [InlineData("1+", ExitCodes.Failure, DesktopHost.NoDisplayMessage + " (no X server answers on DISPLAY=")]
+    public void A_display_that_refuses_connections_is_tried_again_and_never_crashes_the_game(string refused, int code, string said)
+    {
+        var real = XvfbServer.For("-screen", "0", "1280x720x24").Display!;
+        int from = int.Parse(refused.TrimEnd('+'), System.Globalization.CultureInfo.InvariantCulture);
+        bool onwards = refused.EndsWith('+');
+        using var proxy = new RefusingDisplay(real, n => onwards ? n >= from : n == from);
+        string data = Path.Combine(dir, "data");
+        var r = DesktopProcess.RunWithoutDisplay(proxy.Display, "--frames", "5", "--data-dir", data, "--offline");
+        Assert.True(r.ExitCode == code, r.Describe());
+        Assert.Contains(said, r.Stderr);
+        Assert.DoesNotContain("   at ", r.Stderr);
+        if (code == ExitCodes.Ok) Assert.Contains("scene 'mainmenu' active", File.ReadAllText(Path.Combine(data, "quadform.log")));
+    }
 }

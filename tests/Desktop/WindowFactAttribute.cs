@@ -5,7 +5,7 @@ public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
     {
-        if (!DesktopProcess.HasDisplay && DesktopProcess.XvfbRun == null)
-            Skip = "needs a display: DISPLAY is not set and xvfb-run is not installed (apt-get install xvfb xauth)";
+        if (!DesktopProcess.HasDisplay && DesktopProcess.OwnDisplay.WhyNot is { } why)
+            Skip = "needs a display: DISPLAY is not set and " + why;
     }
 }

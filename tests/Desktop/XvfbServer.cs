@@ -81,3 +81,12 @@ public sealed class XvfbFactAttribute : FactAttribute
         if (XvfbServer.For(args).WhyNot is { } why) Skip = why;
     }
 }
+
+/// <summary>A table of cases that need their own X server with <c>args</c>: skipped, saying why, where one cannot be started.</summary>
+public sealed class XvfbTheoryAttribute : TheoryAttribute
+{
+    public XvfbTheoryAttribute(params string[] args)
+    {
+        if (XvfbServer.For(args).WhyNot is { } why) Skip = why;
+    }
+}
