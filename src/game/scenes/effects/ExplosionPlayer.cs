@@ -92,7 +92,7 @@ public sealed class ExplosionPlayer : Behaviour, IEnabled, IFrame
         {
             float k = Math.Clamp(t / 0.45f, 0f, 1f);
             float grow = 1f - (1f - k) * (1f - k);
-            fireball.transform.localScale = Vector3.One * (1.2f + 3.4f * grow) * s;
+            fireball.transform.localScale = Vector3.One * (1.0f + 2.6f * grow) * s;
             var c = Color.Lerp(Explosion.Fire, Explosion.Smoke, Math.Clamp((t - 0.12f) / 0.4f, 0f, 1f))
                 .WithAlpha(1f - Math.Clamp((t - 0.35f) / 0.35f, 0f, 1f));
             fireball.color = c;
@@ -104,9 +104,9 @@ public sealed class ExplosionPlayer : Behaviour, IEnabled, IFrame
             var puff = puffs[i];
             float k = Math.Clamp((t - 0.15f - i * 0.05f) / 1.6f, 0f, 1f);
             puff.enabled = k > 0f && k < 1f;
-            puff.transform.localScale = Vector3.One * (1.2f + 2.6f * k) * s;
+            puff.transform.localScale = Vector3.One * (0.9f + 1.6f * k) * s;
             puff.transform.localPosition = puffRest[i] + new Vector3(0, 3.2f * k * s, 0);
-            puff.color = Explosion.Smoke.WithAlpha(0.85f * (1f - k));
+            puff.color = Explosion.Smoke.WithAlpha(0.7f * (1f - k) * (1f - k));
         }
         if (scorch != null && scorch.enabled)
         {
