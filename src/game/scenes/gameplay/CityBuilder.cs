@@ -46,6 +46,7 @@ public static class CityBuilder
                 if (!CityDistrict.IsMissingBlock(i, j)) Block(blocks, i, j, Towers[i, j], dress);
         Square(env);
         StreetLights(env, dress);
+        StreetTrees(env);
         env.AddComponent(new DistrictDresser
         {
             facades = dress.facades.ToArray(), windows = dress.windows.ToArray(), asphalt = dress.asphalt.ToArray(),
@@ -264,21 +265,42 @@ public static class CityBuilder
     static readonly Color Bark = new(0.40f, 0.28f, 0.18f);
 
     /// <summary>A round-crowned tree: a tapering trunk and a crown of overlapping clumps, lighter on top.</summary>
-    static void Tree(SceneObject parent, Vector3 at)
+    static void Tree(SceneObject parent, Vector3 at, float ground = 0.09f)
     {
         var tree = Pivot(parent, "tree", at);
-        tree.AddComponent(new ShadowCaster { groundHeight = 0.09f });
+        tree.AddComponent(new ShadowCaster { groundHeight = ground });
         Part(tree, "trunk", Shape.Cylinder, Bark, new Vector3(0, 1.4f, 0), new Vector3(0.45f, 2.8f, 0.45f));
-        Part(tree, "root", Shape.Cone, Bark, new Vector3(0, 0.3f, 0), new Vector3(0.9f, 0.6f, 0.9f));
+        Part(tree, "root", Shape.Cone, Bark, new Vector3(0, 0.3f, 0), new Vector3(0.9f, 0.6f, 0.9f), minQuality: 2);
         Part(tree, "crown", Shape.Sphere, Leaves, new Vector3(0, 3.6f, 0), new Vector3(3.2f, 2.6f, 3.2f));
-        Part(tree, "clumpA", Shape.Sphere, Leaves, new Vector3(0.9f, 3.2f, 0.3f), new Vector3(2.0f, 1.7f, 2.0f));
-        Part(tree, "clumpB", Shape.Sphere, Leaves, new Vector3(-0.8f, 3.4f, -0.5f), new Vector3(2.1f, 1.8f, 2.1f));
+        Part(tree, "clumpA", Shape.Sphere, Leaves, new Vector3(0.9f, 3.2f, 0.3f), new Vector3(2.0f, 1.7f, 2.0f), minQuality: 1);
+        Part(tree, "clumpB", Shape.Sphere, Leaves, new Vector3(-0.8f, 3.4f, -0.5f), new Vector3(2.1f, 1.8f, 2.1f), minQuality: 1);
         Part(tree, "clumpTop", Shape.Sphere, LeavesLight, new Vector3(0.2f, 4.5f, 0.1f), new Vector3(2.0f, 1.6f, 2.0f));
         // No body stands in the crown's way, but the cameras keep out of it.
         tree.AddComponent(new CameraBlocker { center = new Vector3(0, 3.7f, 0), radius = 2.0f });
     }
 
     /// <summary>A lamp on one corner of every block, so streets read at a glance from the follow cameras.</summary>
+    /// <summary>
+    /// Trees on the pavement halfway along the faces of the blocks that line the avenues through
+    /// the square, the other side from the lamps. They have no body: the forms pass under their
+    /// crowns, and the cameras keep out of them.
+    /// </summary>
+    static void StreetTrees(SceneObject env)
+    {
+        var trees = new SceneObject("StreetTrees", env);
+        float reach = CityDistrict.BlockSize / 2f + 0.3f;
+        for (int i = 0; i < CityDistrict.BlocksPerSide; i++)
+        {
+            for (int j = 0; j < CityDistrict.BlocksPerSide; j++)
+            {
+                if (CityDistrict.IsMissingBlock(i, j) || (i != 2 && i != 5 && j != 2 && j != 5)) continue;
+                var (x, z) = CityDistrict.BlockCentre(i, j);
+                float sx = (i + j) % 2 == 0 ? -1f : 1f;
+                Tree(trees, new Vector3(x + sx * reach, 0.24f, z), ground: 0.24f);
+            }
+        }
+    }
+
     static readonly Color LampGlow = new(1f, 0.86f, 0.5f, 0.22f);
 
     static void StreetLights(SceneObject env, Dressing dress)
