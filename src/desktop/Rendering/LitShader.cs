@@ -38,7 +38,8 @@ public sealed class LitShader : IDisposable
             vec3 h = normalize(l + v);
             float s = max(dot(n, h), 0.0);
             s *= s; s *= s; s *= s; s *= s; s *= s;
-            float shine = diffuse > 0.0 ? s * 0.18 : 0.0;
+            // The ground and roofs barely shine: a wide flat face lit at its corners would wash out.
+            float shine = diffuse > 0.0 ? s * (n.y > 0.9 ? 0.05 : 0.18) : 0.0;
             // The fill: the cool sky from above, a warmer bounce off the street from below.
             float up = 0.5 + 0.5 * n.y;
             vec3 fill = ambientColor * mix(vec3(0.92, 0.86, 0.80), skyColor * 1.25 + 0.1, up);

@@ -52,7 +52,7 @@ public readonly record struct DistrictLook(
         {
             night = true,
             sky = new Color(0.03f, 0.05f, 0.13f), fog = new Color(0.07f, 0.09f, 0.17f), sunColor = new Color(0.42f, 0.50f, 0.74f),
-            sunDirection = new Vector3(0.35f, -0.8f, 0.5f), ambient = Color.Lerp(look.ambient, new Color(0.16f, 0.19f, 0.32f), 0.8f),
+            sunDirection = new Vector3(0.35f, -0.8f, 0.5f), ambient = Color.Lerp(look.ambient, new Color(0.10f, 0.12f, 0.22f), 0.85f),
             shadow = new Color(0.04f, 0.05f, 0.10f), clouds = look.clouds * 0.5f, litWindows = 0.55f,
             window = new Color(0.08f, 0.10f, 0.16f),
         };
