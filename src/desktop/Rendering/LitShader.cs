@@ -42,7 +42,7 @@ public sealed class LitShader : IDisposable
             float shine = diffuse > 0.0 ? s * (n.y > 0.9 ? 0.05 : 0.18) : 0.0;
             // The fill: the cool sky from above, a warmer bounce off the street from below.
             float up = 0.5 + 0.5 * n.y;
-            vec3 fill = ambientColor * mix(vec3(0.92, 0.86, 0.80), skyColor * 1.25 + 0.1, up);
+            vec3 fill = ambientColor * mix(vec3(0.95, 0.88, 0.80), mix(vec3(1.0), skyColor * 1.3, 0.45), up);
             // The rim: edges turned away from the eye catch the light, so a form stands off the street.
             float edge = 1.0 - max(dot(n, v), 0.0);
             float rim = edge * edge * edge * rimTone.x;

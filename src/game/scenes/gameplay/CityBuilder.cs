@@ -24,7 +24,7 @@ public static class CityBuilder
     static readonly Color Asphalt = new(0.22f, 0.23f, 0.25f);
     static readonly Color Paint = new(0.92f, 0.88f, 0.62f);
     static readonly Color Kerb = new(0.62f, 0.62f, 0.60f);
-    static readonly Color Plaza = new(0.64f, 0.58f, 0.50f);
+    static readonly Color Plaza = new(0.72f, 0.62f, 0.48f);
     static readonly Color WindowGlass = new(0.16f, 0.24f, 0.36f);
     static readonly Color RoofGrey = new(0.30f, 0.31f, 0.34f);
     static readonly Color[] Facades =
