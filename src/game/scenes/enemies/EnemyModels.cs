@@ -70,12 +70,13 @@ public static class EnemyModels
 
         var launcher = ModelKit.Pivot(root, "launcher", new Vector3(0, height * 0.6f, 1.4f));
         launcher.AddComponent(new AudioSource());
-        launcher.AddComponent(new WeaponLauncher
+        var gun = launcher.AddComponent(new WeaponLauncher
         {
             projectile = look.EnemyBolt(kind),
             owner = root, fireInterval = kind == EnemyKind.Gunship || kind == EnemyKind.Turret ? 0.9f : 1.3f,
             lockRange = 70f, lockCone = 120f, fireSound = look.shot, aimHeight = 1f,
         });
+        Effects.MuzzleFlash.On(gun, CombatLook.EnemyShot, 0.45f);
         root.AddComponent(new WeaponController { TargetTag = ["Player"] });
         if (moves)
         {
