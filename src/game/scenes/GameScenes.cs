@@ -11,5 +11,6 @@ public static class GameScenes
     public static SceneRegistry Create() => new SceneRegistry { ResetGameStatics = GameStatics.Reset }
         .Register(new MenuScene())
         .Register(new GameplayScene())
-        .Register(new DriveTestScene());
+        .Register(new DriveTestScene())
+        .Register(new ModelSheetScene());
 }
