@@ -74,7 +74,7 @@ public sealed class DesktopHost
                 // The menu writes the chosen mission before it loads the mission scene; so does --mission.
                 if (options.Mission is { } mission) Prefs.SetInt(Quadform.Game.State.PrefKeys.SelectedLevel, mission);
                 // Made now, so its starting preferences are the ones the first scene will read.
-                using var recorder = recordFile == null ? null : new InputRecorder(recordFile, RecordingContext(firstScene), leaveOpen: true);
+                using var recorder = recordFile == null ? null : new InputRecorder(recordFile, RecordingContext.For(firstScene), leaveOpen: true);
                 return RunWindow(fonts, prebuilt, recorder);
             }
             finally
@@ -111,17 +111,6 @@ public sealed class DesktopHost
             Log.Error($"--record {path}: cannot write the recording: {e.Message}");
             return null;
         }
-    }
-
-    KeyValuePair<string, string>[] RecordingContext(string scene)
-    {
-        var context = new List<KeyValuePair<string, string>> { new(RecordingKeys.Scene, scene) };
-        if (scene == SceneNames.Gameplay)
-        {
-            context.Add(new(RecordingKeys.Mission, Prefs.GetInt(PrefKeys.SelectedLevel).ToString(System.Globalization.CultureInfo.InvariantCulture)));
-            context.Add(new(RecordingKeys.Variant, Prefs.GetInt(PrefKeys.Gun).ToString(System.Globalization.CultureInfo.InvariantCulture)));
-        }
-        return context.ToArray();
     }
 
     int RunWindow(Task<(PreparedFont? regular, PreparedFont? bold)> fonts, Task<SceneLoadHandle> prebuilt, InputRecorder? recorder)
@@ -282,6 +271,8 @@ public sealed class DesktopHost
     void Report(string outcome)
     {
         if (replay != null && !replay.IsFinished) outcome += $" (replay stopped after {replay.Position} of {replay.FrameCount} frames)";
+        if (replay is { IsCutShort: true }) outcome += $" (a cut-short recording: its first {replay.FrameCount} frames)";
+        if (replay?.Drift is { } drift) outcome += $" ({drift})";
         Log.Info(outcome);
         Console.Out.WriteLine(outcome);
     }

@@ -43,6 +43,8 @@ public sealed record DesktopOptions
     public string? Record { get; init; }
     /// <summary>Play this recording instead of the devices: its scene, mission, starting preferences and frame times.</summary>
     public string? Replay { get; init; }
+    /// <summary>Play the recording even when the mission content it was recorded with differs from this build's.</summary>
+    public bool ReplayAnyway { get; init; }
     public NetworkReachability? Reachability { get; init; }
     public bool Help { get; init; }
     /// <summary>The mission autopilot plays every mission that starts, through the same inputs a player has.</summary>
@@ -69,6 +71,7 @@ public sealed record DesktopOptions
           --record FILE       write every frame's input to FILE, to play back with --replay
           --replay FILE       play a recording instead of the keyboard, mouse and pad: its scene, mission,
                               starting preferences and frame times; prints how the run ended
+          --replay-anyway     with --replay: play it even if it was recorded with other mission content
           --autopilot         the autopilot plays each mission that starts (Escape still pauses)
           --offline           act as if the internet were unreachable
           --online            act as if the internet were reachable
@@ -123,6 +126,10 @@ public sealed record DesktopOptions
                 case "--autopilot":
                     if (inline != null) return NoValue(name);
                     o = o with { Autopilot = true };
+                    continue;
+                case "--replay-anyway":
+                    if (inline != null) return NoValue(name);
+                    o = o with { ReplayAnyway = true };
                     continue;
                 case "--windowed" or "--fullscreen":
                     if (inline != null) return NoValue(name);
@@ -231,7 +238,7 @@ public sealed record DesktopOptions
     /// </summary>
     static string? ReplayConflict(DesktopOptions o)
     {
-        if (o.Replay == null) return null;
+        if (o.Replay == null) return o.ReplayAnyway ? "--replay-anyway goes with --replay FILE" : null;
         string? other =
             o.Record != null ? "--record"
             : o.Autopilot ? "--autopilot"

@@ -23,7 +23,7 @@ public static class Program
         if (options.Scene is { } scene && registry.Find(scene) == null)
             return UsageError($"--scene: no scene named '{scene}' (there are: {SceneNames(registry)})");
         InputPlayer? replay = null;
-        if (options.Replay is { } path && !TryLoadReplay(path, registry, out replay)) return ExitCodes.Failure;
+        if (options.Replay is { } path && !TryLoadReplay(path, registry, options.ReplayAnyway, out replay)) return ExitCodes.Failure;
 
         try
         {
@@ -46,7 +46,7 @@ public static class Program
     }
 
     /// <summary>Reads the whole recording before anything starts: one that cannot be played is refused with what is wrong with it.</summary>
-    static bool TryLoadReplay(string path, SceneRegistry registry, out InputPlayer? replay)
+    static bool TryLoadReplay(string path, SceneRegistry registry, bool anyway, out InputPlayer? replay)
     {
         replay = null;
         string? problem;
@@ -57,7 +57,14 @@ public static class Program
             problem = scene == null ? "it does not say which scene it was recorded in"
                 : registry.Find(scene) == null ? $"it was recorded in a scene this build does not have ('{scene}')"
                 : null;
+            if (problem == null && RecordingContext.ContentMismatch(player) is { } changed)
+            {
+                if (!anyway) problem = changed + "; --replay-anyway plays it all the same";
+                else Log.Warning($"--replay {path}: {changed}; played anyway, it may not end as it was recorded");
+            }
             if (problem == null) replay = player;
+            if (player.IsCutShort)
+                Log.Warning($"--replay {path}: cut short: it plays its first {player.FrameCount} of {player.RecordedFrames} frames, up to where it was last saved whole");
         }
         catch (ReplayFileException e) { problem = e.Message; }
         if (problem == null) return true;

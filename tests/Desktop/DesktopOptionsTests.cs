@@ -188,7 +188,7 @@ public sealed class DesktopOptionsTests
     [Fact]
     public void UsageListsEveryOption()
     {
-        foreach (var name in new[] { "--data-dir", "--windowed", "--fullscreen", "--size", "--frames", "--screenshot", "--scene", "--mission", "--press", "--axis", "--hold", "--offline", "--online", "--record", "--replay", "--verbose", "--help" })
+        foreach (var name in new[] { "--data-dir", "--windowed", "--fullscreen", "--size", "--frames", "--screenshot", "--scene", "--mission", "--press", "--axis", "--hold", "--offline", "--online", "--record", "--replay", "--replay-anyway", "--verbose", "--help" })
             Assert.Contains(name, DesktopOptions.Usage);
     }
 
@@ -201,6 +201,8 @@ public sealed class DesktopOptionsTests
 
         var play = Ok("--replay=/tmp/a.rec", "--frames", "600", "--screenshot", "/tmp/b.png", "--size", "800x600", "--data-dir", "/tmp/d", "--fullscreen", "--verbose");
         Assert.Equal("/tmp/a.rec", play.Replay);
+        Assert.False(play.ReplayAnyway);
+        Assert.True(Ok("--replay-anyway", "--replay", "/tmp/a.rec").ReplayAnyway);
         Assert.Null(play.Record);
         Assert.Null(play.Scene); // the recording says which
     }
@@ -230,6 +232,8 @@ public sealed class DesktopOptionsTests
     }
 
     [Theory]
+    [InlineData(new[] { "--replay-anyway" }, "--replay-anyway goes with --replay FILE")]
+    [InlineData(new[] { "--replay-anyway=yes", "--replay", "a.rec" }, "--replay-anyway takes no value")]
     [InlineData(new[] { "--record" }, "--record needs a value")]
     [InlineData(new[] { "--replay=" }, "--replay needs a value")]
     [InlineData(new[] { "--replay", "--frames", "5" }, "--replay needs a value, not the option '--frames'")]

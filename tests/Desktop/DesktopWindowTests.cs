@@ -125,6 +125,44 @@ public sealed class DesktopWindowTests : IDisposable
         Assert.DoesNotContain(DesktopHost.NoDisplayMessage, r.Stderr);
     }
 
+    [Fact]
+    public void A_pipe_or_a_device_given_as_a_recording_is_refused_at_once_with_code_one()
+    {
+        string fifo = Path.Combine(dir, "pipe.rec");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", fifo)!) mkfifo.WaitForExit();
+        foreach (var rec in new[] { fifo, "/dev/zero" })
+        {
+            var r = DesktopProcess.Run(false, "--replay", rec, "--data-dir", Path.Combine(dir, "data"))!;
+            Assert.True(r.ExitCode == ExitCodes.Failure, r.Describe());
+            Assert.Contains($"Quadform: --replay {rec}: cannot be read: it is empty, or not a regular file", r.Stderr);
+        }
+    }
+
+    [Fact]
+    public void A_recording_of_other_mission_content_is_refused_before_any_window_unless_played_anyway()
+    {
+        string rec = Path.Combine(dir, "other.rec");
+        using (var m = new Quadform.Tests.Support.MissionHost(2))
+        {
+            var context = Quadform.Game.Scenes.RecordingContext.For(Quadform.Game.Scenes.GameplayScene.SceneName);
+            int i = Array.FindIndex(context, kv => kv.Key.StartsWith(Quadform.Game.Scenes.RecordingContext.ContentPrefix, StringComparison.Ordinal));
+            context[i] = new(context[i].Key, new string('f', 32));
+            m.Host.StartRecording(context);
+            m.Host.Frames(10);
+            File.WriteAllBytes(rec, m.Host.StopRecording());
+        }
+        var refused = DesktopProcess.Run(false, "--replay", rec, "--data-dir", Path.Combine(dir, "data"))!;
+        Assert.Equal(ExitCodes.Failure, refused.ExitCode);
+        Assert.Contains($"Quadform: --replay {rec}: it was recorded with other content: mission-02 was ffffffffffffffffffffffffffffffff, this build's is ", refused.Stderr);
+        Assert.Contains("--replay-anyway plays it all the same", refused.Stderr);
+        Assert.DoesNotContain(DesktopHost.NoDisplayMessage, refused.Stderr);
+
+        // Asked to play it anyway, it goes on past the check and, with no display here, on to the window.
+        var anyway = DesktopProcess.Run(false, "--replay", rec, "--replay-anyway", "--data-dir", Path.Combine(dir, "data"))!;
+        Assert.Contains("played anyway, it may not end as it was recorded", anyway.Stderr);
+        Assert.Contains(DesktopHost.NoDisplayMessage, anyway.Stderr);
+    }
+
     [Theory]
     [InlineData("--no-such-option", "unknown option '--no-such-option'")]
     [InlineData("--size=12x7", "--size wants")]

@@ -15,6 +15,9 @@ public static class ChildRun
 {
     public const string PoseCommand = "mission-poses";
     public const string ReplayCommand = "replay-summary";
+    public const string RecordUntilKilledCommand = "record-until-killed";
+    public const string RecordedLine = "recorded";
+    public const int FramesBeforeKill = 600;
 
     public static int Main(string[] args)
     {
@@ -23,6 +26,9 @@ public static class ChildRun
             Console.Out.Write(ReplaySummary(File.ReadAllBytes(args[1])));
             return 0;
         }
+        if (args.Length == 2 && args[0] == RecordUntilKilledCommand) RecordUntilKilled(args[1]);
+        if (args.Length >= 2 && args[0] == WinFixtures.MakeCommand)
+            return WinFixtures.Make(args[1], args.Skip(2).Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray());
         if (args.Length != 3 || args[0] != PoseCommand) return 0;
         int mission = int.Parse(args[1], CultureInfo.InvariantCulture);
         int frames = int.Parse(args[2], CultureInfo.InvariantCulture);
@@ -30,11 +36,32 @@ public static class ChildRun
         return 0;
     }
 
+    /// <summary>
+    /// Records the autopilot in mission 7 to <paramref name="file"/> as the desktop does, says so
+    /// after <see cref="FramesBeforeKill"/> frames and then waits, never finishing the file, to be killed.
+    /// </summary>
+    static void RecordUntilKilled(string file)
+    {
+        using var run = new AutopilotRun(7);
+        var stream = new FileStream(file, FileMode.Create, FileAccess.Write, FileShare.Read, 1 << 16);
+        run.Host.Host.Engine.Recorder = new InputRecorder(stream, Quadform.Game.Scenes.RecordingContext.For(Quadform.Game.Scenes.GameplayScene.SceneName));
+        for (int f = 0; f < FramesBeforeKill; f++) run.Host.Host.Frame(AutopilotRun.Step);
+        Console.Out.WriteLine(RecordedLine);
+        Console.Out.Flush();
+        Thread.Sleep(Timeout.Infinite);
+    }
+
     /// <summary>The autopilot's first <paramref name="frames"/> frames of a mission, then every body's pose, to the bit.</summary>
     public static string Poses(int mission, int frames)
     {
         using var run = new AutopilotRun(mission);
         for (int f = 0; f < frames; f++) run.Host.Host.Frame(AutopilotRun.Step);
+        return BodyPoses();
+    }
+
+    /// <summary>Every active body of the running scene and its pose, one a line, each number to the bit.</summary>
+    public static string BodyPoses()
+    {
         var text = new StringBuilder();
         foreach (var root in Engine.Current!.ActiveScene!.rootObjects)
             foreach (var body in root.GetComponentsInChildren<Rigidbody>(includeInactive: false))

@@ -13,13 +13,9 @@ namespace Quadform.Tests.Support;
 /// </summary>
 public sealed class MissionHost : IDisposable
 {
-    readonly int mission, variant;
-
     public MissionHost(int mission, int variant = 0, int unlocked = 0, int cash = 0,
         int systemMemory = 8192, int graphicsMemory = 2048, Action? beforeLoad = null, string? dataDir = null)
     {
-        this.mission = mission;
-        this.variant = variant;
         Game = new GameHost(beforeLoad: () =>
         {
             Prefs.SetInt(PrefKeys.SelectedLevel, mission);
@@ -81,7 +77,8 @@ public sealed class MissionHost : IDisposable
     /// </summary>
     public byte[] Record(Action<MissionHost> run)
     {
-        Host.StartRecording([new(RecordingKeys.Scene, GameplayScene.SceneName), new(RecordingKeys.Mission, Num(mission)), new(RecordingKeys.Variant, Num(variant))]);
+        // What the desktop writes too: the mission and variant the scene reads, and the content it reads.
+        Host.StartRecording(RecordingContext.For(GameplayScene.SceneName));
         try { run(this); }
         catch
         {
@@ -94,13 +91,16 @@ public sealed class MissionHost : IDisposable
     /// <summary>
     /// A fresh host for the recorded mission, on the recorded machine and starting preferences,
     /// with the whole recording played into it. <paramref name="setup"/> repeats whatever the
-    /// recording host did before it began recording.
+    /// recording host did before it began recording. A recording of other mission content is refused
+    /// as the desktop refuses it, unless <paramref name="anyContent"/>; one whose world drifts from
+    /// the recorded one at a state check throws <see cref="ReplayDriftException"/>.
     /// </summary>
-    public static MissionHost Replay(byte[] recording, Action<MissionHost>? setup = null)
+    public static MissionHost Replay(byte[] recording, Action<MissionHost>? setup = null, bool anyContent = false)
     {
         var player = InputPlayer.Load(recording);
         if (player.Get(RecordingKeys.Scene) != GameplayScene.SceneName)
             throw new ReplayFileException($"recorded in scene '{player.Get(RecordingKeys.Scene)}', not in a mission");
+        if (!anyContent && RecordingContext.ContentMismatch(player) is { } changed) throw new ReplayFileException(changed);
         int mission = int.Parse(player.Get(RecordingKeys.Mission) ?? "0", System.Globalization.CultureInfo.InvariantCulture);
         int variant = int.Parse(player.Get(RecordingKeys.Variant) ?? "0", System.Globalization.CultureInfo.InvariantCulture);
         var host = new MissionHost(mission, variant, beforeLoad: player.ApplyDevice);
@@ -110,6 +110,7 @@ public sealed class MissionHost : IDisposable
             player.ApplyPrefs(Prefs.Current);
             int played = host.Host.Replay(player);
             if (played != player.FrameCount) throw new InvalidOperationException($"replayed {played} of {player.FrameCount} frames");
+            if (player.Drift is { } drift) throw new ReplayDriftException(drift);
             return host;
         }
         catch
@@ -118,8 +119,6 @@ public sealed class MissionHost : IDisposable
             throw;
         }
     }
-
-    static string Num(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>What a run came to: compare two of them to see whether a replay matched its recording.</summary>
     public RunSummary Summary()
@@ -130,6 +129,12 @@ public sealed class MissionHost : IDisposable
     }
 
     public void Dispose() => Game.Dispose();
+}
+
+/// <summary>A mission replay whose world came out different from the recording's at one of its checks.</summary>
+public sealed class ReplayDriftException(ReplayDrift drift) : Exception("the replay " + drift)
+{
+    public ReplayDrift Drift { get; } = drift;
 }
 
 /// <summary>

@@ -10,7 +10,7 @@ namespace Quadform.Game.Combat;
 /// sound, flashes the object, shrinks its bar and sets it on fire below half health; at 0 the
 /// ending for its tag runs (see <see cref="Dead"/>).
 /// </summary>
-public sealed class DamageManager : Behaviour, IDamageable, ISceneStart, IFrame
+public sealed class DamageManager : Behaviour, IDamageable, ISceneStart, IFrame, IStateDigest
 {
     /// <summary>The hero's hit points at the start of a mission: the top of the health bar.</summary>
     public const int PlayerFullHP = 3000;
@@ -49,6 +49,13 @@ public sealed class DamageManager : Behaviour, IDamageable, ISceneStart, IFrame
 
     public int fullHP => HPmax;
     public bool isDead => dead;
+
+    /// <summary>Hit points and death, for a recording's check that a replay came out the same.</summary>
+    public void Digest(ref StateDigest state)
+    {
+        state.Add(HP);
+        state.Add(dead);
+    }
 
     public void OnSceneStart()
     {

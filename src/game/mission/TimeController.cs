@@ -8,7 +8,7 @@ namespace Quadform.Game.Mission;
 /// (red seconds with a warning sound in the last minute) beside the time used, and reports the
 /// end of the time as a failure.
 /// </summary>
-public sealed class TimeController : Behaviour, ISceneStart, IFrame
+public sealed class TimeController : Behaviour, ISceneStart, IFrame, IStateDigest
 {
     public UiText? timeTM;
     public UiText? timetakentext;
@@ -25,6 +25,14 @@ public sealed class TimeController : Behaviour, ISceneStart, IFrame
 
     /// <summary>Seconds of the limit used so far, from 0 to the whole limit (an overshoot of the last frame is not time used).</summary>
     public float used => Math.Clamp(limitSeconds - timeToCompleteLevel, 0f, limitSeconds);
+
+    /// <summary>The mission clock, for a recording's check that a replay came out the same.</summary>
+    public void Digest(ref StateDigest state)
+    {
+        state.Add(timeToCompleteLevel);
+        state.Add(timetaken);
+        state.Add(starttimer);
+    }
 
     public void OnSceneStart()
     {

@@ -88,5 +88,6 @@ public sealed partial class Engine
         if (b is IFrame) frameHooks.Add(b);
         if (b is ILateFrame) lateFrameHooks.Add(b);
         if (b is IGuiPass) guiHooks.Add(b);
+        if (b is IStateDigest) stateHooks.Add(b);
     }
 }

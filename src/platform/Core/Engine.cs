@@ -19,6 +19,7 @@ public sealed partial class Engine : IDisposable
     readonly List<Behaviour> frameHooks = new();
     readonly List<Behaviour> lateFrameHooks = new();
     readonly List<Behaviour> guiHooks = new();
+    readonly List<Behaviour> stateHooks = new();
     readonly List<Behaviour> pendingStart = new();
     readonly List<SceneObject> destroyQueue = new();
     readonly List<IFixedStepSystem> fixedSystems = new();
@@ -150,7 +151,11 @@ public sealed partial class Engine : IDisposable
         Ui.insideFrame = true;
         try { RunFrame(unscaledDelta, dt); }
         finally { Ui.insideFrame = false; }
+        Ui.recorder?.FrameDone(this);
     }
+
+    /// <summary>The behaviours whose state a recording hashes (<see cref="IStateDigest"/>), in the order they came to life.</summary>
+    internal List<Behaviour> StateHooks => stateHooks;
 
     void RunFrame(float unscaledDelta, float dt)
     {
@@ -329,6 +334,7 @@ public sealed partial class Engine : IDisposable
         frameHooks.RemoveAll(IsDestroyedBehaviour);
         lateFrameHooks.RemoveAll(IsDestroyedBehaviour);
         guiHooks.RemoveAll(IsDestroyedBehaviour);
+        stateHooks.RemoveAll(IsDestroyedBehaviour);
     }
 
     /// <summary>Ends every object of <paramref name="scene"/> now (a scene switch).</summary>

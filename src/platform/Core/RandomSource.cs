@@ -11,6 +11,9 @@ public sealed class RandomSource
 {
     ulong state;
 
+    /// <summary>Where the sequence stands, for a recording's check that a replay drew as often.</summary>
+    internal ulong State => state;
+
     public RandomSource(int seed = 1) => InitState(seed);
 
     /// <summary>Starts the sequence over from <paramref name="seed"/>.</summary>

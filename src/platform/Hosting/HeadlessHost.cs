@@ -61,13 +61,14 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>
     /// Starts keeping every frame's input from here on (see <see cref="InputRecorder"/>);
-    /// <paramref name="context"/> names what this host started, for the replay to check.
+    /// <paramref name="context"/> names what this host started, for the replay to check;
+    /// <paramref name="stateEvery"/> is how many frames apart it keeps the world's state (0: never).
     /// </summary>
-    public void StartRecording(IEnumerable<KeyValuePair<string, string>>? context = null)
+    public void StartRecording(IEnumerable<KeyValuePair<string, string>>? context = null, int stateEvery = ReplayFormat.StateEvery)
     {
         if (Engine.Recorder != null) throw new InvalidOperationException("this host is already recording");
         recording = new MemoryStream();
-        Engine.Recorder = new InputRecorder(recording, context, leaveOpen: true);
+        Engine.Recorder = new InputRecorder(recording, context, leaveOpen: true, stateEvery);
     }
 
     /// <summary>Ends the recording <see cref="StartRecording"/> began and returns the whole file.</summary>

@@ -75,6 +75,9 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     internal bool MultiThreaded { get; set; }
 
     public int BodyCount => bodies.Count;
+
+    /// <summary>The <paramref name="index"/>th body in the world's own order (the order it steps them in).</summary>
+    internal Rigidbody BodyAt(int index) => bodies[index].Owner;
     public int ColliderCount => byShape.Count;
     public int StaticColliderCount => statics.Count;
     public int TriggerCount => triggers.Count;

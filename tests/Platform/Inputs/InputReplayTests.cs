@@ -11,7 +11,7 @@ namespace Quadform.Tests.Platform.Inputs;
 public sealed class InputReplayTests
 {
     /// <summary>Writes what it sees each frame: the clock, every axis to the bit, every button's held/down/up.</summary>
-    sealed class Probe : Behaviour, IFrame
+    internal sealed class Probe : Behaviour, IFrame
     {
         public readonly List<string> seen = new();
 
@@ -51,7 +51,7 @@ public sealed class InputReplayTests
         }
     }
 
-    sealed class Stage : IDisposable
+    internal sealed class Stage : IDisposable
     {
         readonly HeadlessHost host;
         public readonly Probe probe = new();
@@ -85,7 +85,7 @@ public sealed class InputReplayTests
     static readonly float[] Deltas = [1 / 60f, 1 / 30f, 0.0071f, 1 / 60f, 0.3f, 0f];
 
     /// <summary>Uneven frames, keys held and let go, the pointer moving and clicking, key steps, a press by name.</summary>
-    static void Script(HeadlessHost host)
+    internal static void Script(HeadlessHost host)
     {
         for (int f = 0; f < 120; f++)
         {
@@ -106,7 +106,7 @@ public sealed class InputReplayTests
         }
     }
 
-    static byte[] RecordScript(out List<string> seen, out List<string> clicks)
+    internal static byte[] RecordScript(out List<string> seen, out List<string> clicks)
     {
         using var stage = new Stage(pilot: true);
         stage.Host.StartRecording([new("scene", "replay")]);
@@ -147,15 +147,16 @@ public sealed class InputReplayTests
         stage.Host.Replay(InputPlayer.Load(recording));
         Assert.Equal(recording, stage.Host.StopRecording());
 
+        // Without the world's state kept, a frame is its flags byte; a check record (9 bytes) every 2 s of frames comes on top.
         using var steady = new Stage(pilot: false);
-        steady.Host.StartRecording();
+        steady.Host.StartRecording(stateEvery: 0);
         Input.SetAxis(InputAxis.Vertical, 1f);
         steady.Host.Frames(10);
         int before = steady.Host.StopRecording().Length;
-        steady.Host.StartRecording();
+        steady.Host.StartRecording(stateEvery: 0);
         Input.SetAxis(InputAxis.Vertical, 1f);
         steady.Host.Frames(1010);
-        Assert.InRange(steady.Host.StopRecording().Length - before, 1000, 1010);
+        Assert.InRange(steady.Host.StopRecording().Length - before, 1000, 1010 + 9 * 9);
     }
 
     [Fact]
@@ -187,40 +188,16 @@ public sealed class InputReplayTests
         Assert.Equal(0, Device.GetQualityLevel());
     }
 
-    [Fact]
-    public void Every_cut_and_every_damaged_byte_is_refused_with_a_message_never_a_crash()
-    {
-        var recording = RecordScript(out _, out _);
-        for (int n = 0; n < recording.Length; n++)
-        {
-            var e = Assert.Throws<ReplayFileException>(() => InputPlayer.Load(recording.AsSpan(0, n)));
-            Assert.False(string.IsNullOrWhiteSpace(e.Message));
-        }
-        for (int i = 0; i < recording.Length; i++)
-        {
-            var bad = (byte[])recording.Clone();
-            bad[i] ^= (byte)(1 << (i % 8));
-            Assert.Throws<ReplayFileException>(() => InputPlayer.Load(bad));
-        }
-        Assert.Throws<ReplayFileException>(() => InputPlayer.Load([.. recording, 0]));
-    }
-
     [Theory]
     [InlineData(new byte[0], "not an input recording")]
     [InlineData(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13 }, "not an input recording")] // a PNG
     [InlineData(new byte[] { (byte)'Q', (byte)'F', (byte)'R', (byte)'E', (byte)'P', (byte)'L', (byte)'A', (byte)'Y', 9, 0 }, "format 9")]
+    [InlineData(new byte[] { (byte)'Q', (byte)'F', (byte)'R', (byte)'E', (byte)'P', (byte)'L', (byte)'A', (byte)'Y', 0, 0 }, "format 0")]
     [InlineData(new byte[] { (byte)'Q', (byte)'F', (byte)'R', (byte)'E', (byte)'P', (byte)'L', (byte)'A', (byte)'Y', 1, 0, 4 }, "cut short")]
     public void A_foreign_or_newer_file_is_refused_for_what_it_is(byte[] file, string says)
     {
         var e = Assert.Throws<ReplayFileException>(() => InputPlayer.Load(file));
         Assert.Contains(says, e.Message);
-    }
-
-    [Fact]
-    public void A_file_that_cannot_be_read_is_refused_like_a_damaged_one()
-    {
-        var missing = Path.Combine(Path.GetTempPath(), "quadform-no-such-" + Guid.NewGuid().ToString("N") + ".rec");
-        Assert.Contains("cannot be read", Assert.Throws<ReplayFileException>(() => InputPlayer.Open(missing)).Message);
     }
 
     [Fact]

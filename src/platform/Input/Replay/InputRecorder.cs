@@ -10,6 +10,10 @@ namespace Quadform.Platform;
 /// <see cref="Engine.Recorder"/> before the first frame to be kept. The header carries the
 /// host's context (scene, mission), the machine facts the game reads (memory, reachability, quality level)
 /// and every starting preference, so a replay can refuse the wrong start and set up the right one.
+/// Every <see cref="ReplayFormat.StateEvery"/> frames it keeps a hash of the world's state, so a
+/// replay that drifts says at which frame and in which object; every
+/// <see cref="ReplayFormat.FlushEvery"/> seconds of recorded time it writes a check record and
+/// flushes the stream, so a run that is killed keeps what it had recorded up to there.
 /// A frame costs no allocation beyond the stream's own growth.
 /// </summary>
 public sealed class InputRecorder : IDisposable
@@ -33,12 +37,20 @@ public sealed class InputRecorder : IDisposable
     readonly float[] axesNow = new float[InputNames.AxisCount];
     bool warnedInsideFrame;
     bool finished;
+    bool frameOpen;
+    readonly int stateEvery;
+    readonly WorldState state = new();
+    float sinceFlush;
 
     /// <param name="context">What the host started: the scene, the mission; replays read these back with <see cref="InputPlayer.Context"/>.</param>
-    public InputRecorder(Stream output, IEnumerable<KeyValuePair<string, string>>? context = null, bool leaveOpen = false)
+    /// <param name="stateEvery">Frames between two hashes of the world's state; 0 keeps none.</param>
+    public InputRecorder(Stream output, IEnumerable<KeyValuePair<string, string>>? context = null, bool leaveOpen = false,
+        int stateEvery = ReplayFormat.StateEvery)
     {
+        ArgumentOutOfRangeException.ThrowIfNegative(stateEvery);
         this.output = output;
         this.leaveOpen = leaveOpen;
+        this.stateEvery = stateEvery;
         var entries = new List<KeyValuePair<string, string>>(context ?? []);
         entries.Add(new(SystemMemoryKey, Device.systemMemorySize.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         entries.Add(new(GraphicsMemoryKey, Device.graphicsMemorySize.ToString(System.Globalization.CultureInfo.InvariantCulture)));
@@ -168,6 +180,44 @@ public sealed class InputRecorder : IDisposable
         Array.Clear(events, 0, eventCount);
         eventCount = 0;
         FrameCount++;
+        frameOpen = true;
+        if (float.IsFinite(delta) && delta > 0f) sinceFlush += delta;
+    }
+
+    /// <summary>The engine, as the frame <see cref="CaptureFrame"/> began has ended: the world's state, and the periodic flush.</summary>
+    internal void FrameDone(Engine engine)
+    {
+        if (finished || !frameOpen) return;
+        frameOpen = false;
+        if (stateEvery > 0 && FrameCount % stateEvery == 0) WriteState(engine);
+        if (sinceFlush >= ReplayFormat.FlushEvery)
+        {
+            sinceFlush = 0f;
+            Check();
+        }
+    }
+
+    void WriteState(Engine engine)
+    {
+        state.Capture(engine);
+        int count = state.Count;
+        if (count > ushort.MaxValue) return; // more parts than a record holds: this frame goes unchecked
+        Ensure(11 + 2 * count);
+        buffer[0] = ReplayFormat.StateMarker;
+        BinaryPrimitives.WriteUInt16LittleEndian(buffer.AsSpan(1), (ushort)count);
+        BinaryPrimitives.WriteUInt64LittleEndian(buffer.AsSpan(3), state.Total);
+        for (int i = 0; i < count; i++) BinaryPrimitives.WriteUInt16LittleEndian(buffer.AsSpan(11 + 2 * i), WorldState.Short(state[i]));
+        Emit(buffer.AsSpan(0, 11 + 2 * count));
+    }
+
+    /// <summary>A check record (the hash of everything so far), then the bytes out to the file: a run cut off later keeps all of this.</summary>
+    void Check()
+    {
+        Span<byte> check = stackalloc byte[9];
+        check[0] = ReplayFormat.CheckMarker;
+        BinaryPrimitives.WriteUInt64LittleEndian(check[1..], hash);
+        Emit(check);
+        output.Flush();
     }
 
     int WriteEvents(int n)

@@ -6,24 +6,41 @@ namespace Quadform.Platform;
 /// header   "QFREPLAY", uint16 version, byte axis count, byte button count,
 ///          uint16 context entries: (text key, text value) each,
 ///          uint16 starting preferences: (text key, byte kind 0 int / 1 float, int32 bits) each
-/// frames   one flags byte each (<see cref="FrameFlags"/>), then what the flags announce:
+/// records  one leading byte each: a frame's flags (<see cref="FrameFlags"/>), or a marker below
+/// frame    flags, then what the flags announce:
 ///          NewDelta  float32 frame time in seconds (the first frame always carries one)
 ///          NewInput  uint16 held-button mask, byte mask of non-zero axes, float32 per set axis bit
 ///          UiEvents  uint16 count, then per event a kind byte (<see cref="UiEventKind"/>) and its data:
 ///                    Pointer float32 x, float32 y, byte down, uint16 layout width, uint16 layout height;
 ///                    Press text name; CaptureKey int32 key, byte pad button; the others none
+/// state    0xFE, uint16 part count, uint64 hash of all parts, uint16 per part: the world's state as
+///          the frame before it ended (<see cref="WorldState"/>), every <see cref="StateEvery"/> frames
+/// check    0xFD, uint64 FNV-1a of every byte before this record: written each time the file is
+///          flushed, so a file cut short there is known to be whole up to it
 /// end      byte 0xFF, int32 frame count, uint64 FNV-1a of every byte before it
 /// text     uint16 length in bytes, then UTF-8
 /// </code>
 /// A frame that repeats the previous frame's time or input leaves it out, so a held key at a
-/// steady frame rate costs one byte a frame.
+/// steady frame rate costs one byte a frame. Format 1 had no state or check records; it is still played.
 /// </summary>
 public static class ReplayFormat
 {
-    public const int Version = 1;
+    public const int Version = 2;
+    /// <summary>The oldest format this build still plays.</summary>
+    public const int OldestVersion = 1;
     public const string FileExtension = ".rec";
     internal static ReadOnlySpan<byte> Magic => "QFREPLAY"u8;
     internal const byte EndMarker = 0xFF;
+    internal const byte StateMarker = 0xFE;
+    internal const byte CheckMarker = 0xFD;
+    /// <summary>How many frames apart a recording keeps the world's state, by default.</summary>
+    public const int StateEvery = 60;
+    /// <summary>How much recorded time (seconds of frame time) goes by between flushes of the file.</summary>
+    public const float FlushEvery = 2f;
+    /// <summary>The largest file read as a recording: hours of play at the usual rate.</summary>
+    public const long MaxFileBytes = 32L << 20;
+    /// <summary>The most frames a recording may hold: over four hours at 60 frames a second.</summary>
+    public const int MaxFrames = 1_000_000;
     internal const int MaxText = 1024;
     internal const int TrailerLength = 1 + 4 + 8;
 
@@ -86,4 +103,8 @@ internal struct UiEvent
 }
 
 /// <summary>A recording that cannot be played: not one of ours, from a newer build, cut short or damaged.</summary>
-public sealed class ReplayFileException(string message) : Exception(message);
+public sealed class ReplayFileException(string message) : Exception(message)
+{
+    /// <summary>The file ran out inside a record: damage in a whole file, the place it was cut in a cut one.</summary>
+    internal bool RanOut { get; init; }
+}
