@@ -14,8 +14,9 @@ namespace Quadform.Platform;
 /// With <see cref="avoidObstacles"/> it comes in front of any fixed collider or
 /// <see cref="CameraBlocker"/> between the target and itself (a thick ray, so the lens's edges stay
 /// out too), so a wall or a tree crown never fills the view; it eases back out once the way is
-/// clear. Its aim comes from where it would stand with nothing in the way, so the walkers that
-/// move by the camera move the same whatever stands behind them.
+/// clear. The rig itself only comes in front of a collider on the line from the look point, as it
+/// always has; the rest is the lens's view offset, which only the drawing reads, so the walkers
+/// that move by the camera move the same whatever stands behind them.
 /// </para>
 /// <para>
 /// With <see cref="orbitAxis"/> (and <see cref="tiltAxis"/>) set, the player can swing the camera
@@ -65,10 +66,7 @@ public sealed class FollowCamera : Behaviour, ILateFrame
     [NotCopied] Vector3 lastHeading;
     [NotCopied] bool hasHeading;
     [NotCopied] bool placed;
-    // Where the rig would stand with nothing in the way. It alone steers the smoothing and the aim,
-    // so what a wall or a tree does to the view never reaches the walkers that move by the camera.
-    [NotCopied] Vector3 free;
-    [NotCopied] Vector3 written;
+    [NotCopied] Camera? lens;
 
     /// <summary>Puts the camera at once where it is heading for (after a teleport or a cut).</summary>
     public void Snap()
@@ -76,10 +74,11 @@ public sealed class FollowCamera : Behaviour, ILateFrame
         var t = target;
         if (t == null || t.gameObject.isDestroyed) return;
         placed = true;
-        free = Desired(t, transform.position);
+        var wanted = Desired(t, transform.position);
+        transform.position = Clear(t, wanted);
+        if (CameraSmoothing.Look(transform.position, LookPoint(t)) is { } look) transform.rotation = look;
         pull.Reset();
-        Place(t, 0f);
-        if (CameraSmoothing.Look(free, LookPoint(t)) is { } look) transform.rotation = look;
+        KeepViewClear(t, 0f);
     }
 
     public void OnLateFrame()
@@ -91,40 +90,62 @@ public sealed class FollowCamera : Behaviour, ILateFrame
             Snap();
             return;
         }
-        // Put somewhere else since the last frame (a cut, a script): go on from there.
-        if (!placed || Vector3.DistanceSquared(transform.position, written) > 0.25f) free = transform.position;
         placed = true;
         float dt = CameraSmoothing.Delta(unscaledTime);
         if (!(dt > 0f)) return;
         orbit.Update(orbitAxis is { } ax ? Input.GetAxis(ax) : 0f, tiltAxis is { } ay ? Input.GetAxis(ay) : 0f, dt,
             orbitSpeed, returnDelay, returnRate, minTilt, maxTilt);
-        var wanted = Desired(t, free);
-        free = Vector3.Lerp(free, wanted, CameraSmoothing.Share(positionSmoothing, dt));
-        Place(t, dt);
-        if (CameraSmoothing.Look(free, LookPoint(t)) is { } look)
+        var pos = transform.position;
+        var wanted = Desired(t, pos);
+        pos = Vector3.Lerp(pos, wanted, CameraSmoothing.Share(positionSmoothing, dt));
+        pos = Clear(t, pos);
+        transform.position = pos;
+        if (CameraSmoothing.Look(pos, LookPoint(t)) is { } look)
             transform.rotation = Quaternion.Slerp(transform.rotation, look, CameraSmoothing.Share(rotationSmoothing, dt));
+        KeepViewClear(t, dt);
     }
 
-    /// <summary>The camera at the free place, or pulled in along the line to the target where something is in the way.</summary>
-    void Place(Transform t, float dt)
+    /// <summary>
+    /// The rig's own place (above) steers the walkers that move by it and is kept exactly as it
+    /// always was, so a recorded run plays the same. What is drawn may come in further: the lens
+    /// is moved along the line to the target's middle, by the camera's view offset, out of any
+    /// wall met at a slant and out of the tree crowns that no body stands in.
+    /// </summary>
+    void KeepViewClear(Transform t, float dt)
     {
-        var pos = free;
-        if (avoidObstacles)
+        lens ??= GetComponent<Camera>();
+        if (lens == null) return;
+        if (!avoidObstacles)
         {
-            // From the target's own middle, not the look point: the robot looks well ahead of itself.
-            var from = t.TransformPoint(new Vector3(0f, lookOffset.Y, 0f));
-            var ray = free - from;
-            float length = ray.Length();
-            if (length > 1e-4f)
-            {
-                var dir = ray / length;
-                var world = new CameraObstacles(obstacleLayers);
-                float clear = CameraClearance.Reach(ref world, from, dir, length, obstacleProbe, obstaclePadding, closestPull);
-                pos = from + dir * pull.Next(clear, dt);
-            }
+            lens.viewOffset = Vector3.Zero;
+            return;
         }
-        transform.position = pos;
-        written = pos;
+        var pos = transform.position;
+        // From the target's own middle, not the look point: the robot looks well ahead of itself.
+        var from = t.TransformPoint(new Vector3(0f, lookOffset.Y, 0f));
+        var ray = pos - from;
+        float length = ray.Length();
+        if (length < 1e-4f)
+        {
+            lens.viewOffset = Vector3.Zero;
+            return;
+        }
+        var dir = ray / length;
+        var world = new CameraObstacles(obstacleLayers);
+        float clear = CameraClearance.Reach(ref world, from, dir, length, obstacleProbe, obstaclePadding, MathF.Min(closestPull, length));
+        lens.viewOffset = from + dir * pull.Next(clear, dt) - pos;
+    }
+
+    Vector3 Clear(Transform t, Vector3 pos)
+    {
+        if (!avoidObstacles) return pos;
+        var from = LookPoint(t);
+        var ray = pos - from;
+        float length = ray.Length();
+        if (length < 1e-4f) return pos;
+        var dir = ray / length;
+        if (!Physics.Raycast(from, dir, out var hit, length + obstaclePadding, obstacleLayers)) return pos;
+        return from + dir * MathF.Max(0f, hit.distance - obstaclePadding);
     }
 
     Vector3 LookPoint(Transform t) => t.TransformPoint(lookOffset);

@@ -21,41 +21,45 @@ public class CameraObstacleTests
             tree.transform.position = new Vector3(0, 0, -4f);
             tree.AddComponent(new CameraBlocker { center = new Vector3(0, 2, 0), radius = 1.5f });
         }
+        cam.AddComponent(new Camera());
         return cam.AddComponent(new FollowCamera
         {
             target = hero, distance = 6f, height = 2f, lookOffset = new Vector3(0, 1, 0), positionSmoothing = 8f, avoidObstacles = avoid,
         });
     });
 
+    static Vector3 Drawn(CameraRig rig) => rig.Cam.GetComponent<Camera>()!.Position;
+
     [Fact]
-    public void A_wall_between_pulls_the_camera_in_front_of_it_without_turning_the_view()
+    public void A_wall_between_brings_the_camera_and_its_view_in_front_of_it()
     {
-        using var open = Rig(wall: false, crown: false);
         using var walled = Rig(wall: true, crown: false);
-        open.Seconds(0.5f);
         walled.Seconds(0.5f);
-        Assert.True(open.CamAt.Z < -5.9f, $"free camera at {open.CamAt}");
         // In front of the wall's near face (z = -3), with the padding.
         Assert.InRange(walled.CamAt.Z, -3f + 0.25f, -1f);
-        // Only where it stands changes: the view, which the walkers steer by, is the same to the bit.
-        Assert.Equal(open.Cam.transform.rotation, walled.Cam.transform.rotation);
+        Assert.InRange(Drawn(walled).Z, -3f + 0.25f, -1f);
     }
 
     [Fact]
-    public void A_tree_crown_keeps_the_camera_out_and_the_camera_eases_back_once_it_is_gone()
+    public void A_tree_crown_keeps_the_view_out_without_moving_the_rig_and_the_view_eases_back_once_it_is_gone()
     {
+        using var open = Rig(wall: false, crown: false);
         using var rig = Rig(wall: false, crown: true);
+        open.Seconds(0.5f);
         rig.Seconds(0.5f);
         var crownCentre = new Vector3(0, 2, -4f);
-        Assert.True(Vector3.Distance(rig.CamAt, crownCentre) > 1.5f, $"camera at {rig.CamAt}");
-        Assert.True(rig.CamAt.Z > -4f);
+        Assert.True(Vector3.Distance(Drawn(rig), crownCentre) > 1.5f, $"view drawn from {Drawn(rig)}");
+        Assert.True(Drawn(rig).Z > -4f);
+        // The rig, which the walkers steer by, is where it would be with no tree: to the bit.
+        Assert.Equal(open.CamAt, rig.CamAt);
+        Assert.Equal(open.Cam.transform.rotation, rig.Cam.transform.rotation);
+        Assert.Equal(Drawn(open), open.CamAt);
 
         SceneObject.Find("tree")!.SetActive(false);
         rig.Seconds(CameraRig.Dt);
-        float oneFrameOut = -rig.CamAt.Z;
-        Assert.True(oneFrameOut < 5f, "the way back out is eased, not a jump");
+        Assert.True(-Drawn(rig).Z < 5f, "the way back out is eased, not a jump");
         rig.Seconds(2f);
-        Assert.Equal(6f, -rig.CamAt.Z, 1);
+        Assert.Equal(6f, -Drawn(rig).Z, 1);
     }
 
     [Fact]
@@ -64,5 +68,6 @@ public class CameraObstacleTests
         using var rig = Rig(wall: true, crown: true, avoid: false);
         rig.Seconds(0.5f);
         Assert.True(rig.CamAt.Z < -5.9f);
+        Assert.Equal(rig.CamAt, Drawn(rig));
     }
 }

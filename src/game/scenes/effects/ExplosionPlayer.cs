@@ -7,8 +7,9 @@ namespace Quadform.Game.Scenes.Effects;
 /// Plays a blast each time its wreck is shown: the core flashes and is gone in a tenth of a
 /// second, the fireball swells for a third of a second while it cools from orange to smoke, the
 /// puffs rise and spread, the debris flies, bounces and settles, and the scorch darkens the ground
-/// and fades. The camera that draws gets a short shake, less the further off it is. Game time
-/// only; it reads nothing the world depends on and changes nothing but its own parts.
+/// and fades. The view of the camera that draws gets a short shake, less the further off it is
+/// (the view only: the rig the walkers steer by stays still). Game time only; it reads nothing
+/// the world depends on and changes nothing but its own parts.
 /// </summary>
 public sealed class ExplosionPlayer : Behaviour, IEnabled, IFrame
 {
@@ -48,7 +49,7 @@ public sealed class ExplosionPlayer : Behaviour, IEnabled, IFrame
     void Shake()
     {
         var cam = Camera.main;
-        if (cam == null || cam.GetComponent<CameraShake>() is not { } shake) return;
+        if (cam == null || cam.GetComponent<ViewShake>() is not { } shake) return;
         float d = Vector3.Distance(cam.transform.position, transform.position);
         float share = 1f - d / shakeReach;
         if (share > 0f) shake.Shake(shakeAmplitude * share * share * size, 0.35f);
