@@ -12,23 +12,16 @@ public sealed class ViewShake : Behaviour, IDisabled, ILateFrame
 {
     public float frequency = 18f;
 
-    [NotCopied] float strength, total, left, phase;
+    [NotCopied] ShakeWave wave;
     [NotCopied] Camera? lens;
 
-    public bool isShaking => left > 0f;
+    public bool isShaking => wave.isShaking;
 
-    public void Shake(float amplitude, float seconds)
-    {
-        if (!(amplitude > 0f) || !(seconds > 0f)) return;
-        if (left > 0f && strength * (left / total) >= amplitude) return;
-        strength = amplitude;
-        total = seconds;
-        left = seconds;
-    }
+    public void Shake(float amplitude, float seconds) => wave.Start(amplitude, seconds);
 
     public void OnDisabled()
     {
-        left = 0f;
+        wave.Stop();
         if (lens != null) lens.viewShake = Vector3.Zero;
     }
 
@@ -37,20 +30,11 @@ public sealed class ViewShake : Behaviour, IDisabled, ILateFrame
         lens ??= GetComponent<Camera>();
         if (lens == null) return;
         float dt = Time.deltaTime;
-        if (left <= 0f || !(dt > 0f))
+        if (!wave.isShaking || !(dt > 0f))
         {
-            if (left <= 0f) lens.viewShake = Vector3.Zero;
+            if (!wave.isShaking) lens.viewShake = Vector3.Zero;
             return;
         }
-        left -= dt;
-        if (left <= 0f)
-        {
-            lens.viewShake = Vector3.Zero;
-            return;
-        }
-        phase += dt * frequency * 2f * MathF.PI;
-        float a = strength * (left / total);
-        var wobble = new Vector3(MathF.Sin(phase), MathF.Sin(phase * 1.31f + 1.7f), MathF.Sin(phase * 0.73f + 4.1f) * 0.5f);
-        lens.viewShake = wobble * (a / 1.5f);
+        lens.viewShake = wave.Step(dt, frequency, out var offset) ? offset : Vector3.Zero;
     }
 }

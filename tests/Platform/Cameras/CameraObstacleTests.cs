@@ -71,3 +71,35 @@ public class CameraObstacleTests
         Assert.Equal(rig.CamAt, Drawn(rig));
     }
 }
+
+/// <summary>A blast's shake wobbles the drawn view and never the rig.</summary>
+public class ViewShakeTests
+{
+    [Fact]
+    public void The_view_wobbles_within_the_amplitude_while_the_rig_stays_put_and_it_settles_to_rest()
+    {
+        using var rig = new CameraRig((cam, hero) =>
+        {
+            cam.AddComponent(new Camera());
+            return cam.AddComponent(new ViewShake());
+        });
+        rig.Seconds(CameraRig.Dt);
+        var lens = rig.Cam.GetComponent<Camera>()!;
+        var shake = rig.Cam.GetComponent<ViewShake>()!;
+        var at = rig.CamAt;
+        shake.Shake(0.5f, 0.4f);
+        float widest = 0f;
+        for (int i = 0; i < 12; i++)
+        {
+            rig.Seconds(CameraRig.Dt);
+            widest = MathF.Max(widest, lens.viewShake.Length());
+            Assert.True(lens.viewShake.Length() <= 0.5f + 1e-4f);
+        }
+        Assert.True(widest > 0.05f, "it shook");
+        Assert.Equal(at, rig.CamAt);
+        rig.Seconds(0.5f);
+        Assert.False(shake.isShaking);
+        Assert.Equal(Vector3.Zero, lens.viewShake);
+        Assert.Equal(rig.CamAt, lens.Position);
+    }
+}
