@@ -34,7 +34,7 @@ public readonly record struct RenderQuality(int level, float renderScale, float 
     public bool sunShadows => level >= ReferenceLevel;
 
     /// <summary>How far from the eye shadows are drawn, metres.</summary>
-    public float shadowDistance => level switch { 0 => 45f, 1 => 60f, 2 => 75f, _ => 120f };
+    public float shadowDistance => level switch { 0 => 45f, 1 => 55f, 2 => 55f, _ => 100f };
 
     /// <summary>Clouds drawn in the sky at this level (of the sky's full set).</summary>
     public int cloudCount => level switch { 0 => 3, 1 => 5, _ => 8 };

@@ -188,13 +188,15 @@ public sealed class ShapeCollector
             if (reach > casterExtent) casterExtent = reach;
             return;
         }
-        if (radius < 0.08f) return;
+        // Small parts (a visor, a bolt) would cost a draw for a shadow of a few pixels.
+        if (radius < 0.2f) return;
         var flat = world * flatten;
         var at = Vector3.Transform(centre, flatten);
         float spread = radius * (1f + MathF.Sqrt(1f - sun.Y * sun.Y) / -sun.Y);
         if (!frustum.Intersects(at, spread)) return;
+        // A shadow's outline is soft on the ground anyway: a quarter of the detail the shape itself would get.
         ShapeParts.Add(shape.shape, flat, shadowColor, true, shadows,
-            new ShapeParts.Detail(MeshDetail.PixelsPerUnit(focal, pixelHeight, Vector3.Distance(at, eye)), quality.level, 0f));
+            new ShapeParts.Detail(0.25f * MeshDetail.PixelsPerUnit(focal, pixelHeight, Vector3.Distance(at, eye)), quality.level, 0f));
     }
 
     void Consider(SceneObject obj, ShapeRenderer shape)

@@ -207,10 +207,9 @@ public static class CityBuilder
             dress.windows.Add(new DistrictDresser.WindowRow(RendererOf(band), i, j, row));
         }
         // At the top level, piers between the windows break each band into a grid of panes.
-        for (int k = -2; k <= 2; k++)
+        for (int k = -1; k <= 1; k += 2)
         {
-            if (k == 0) continue;
-            float along = k * w / 5f;
+            float along = k * w / 4f;
             Part(block, "pierX", Shape.Box, facade, new Vector3(along, h / 2f + 1.6f, 0), new Vector3(0.5f, h - 3.2f, w + 0.2f), minQuality: 3);
             Part(block, "pierZ", Shape.Box, facade, new Vector3(0, h / 2f + 1.6f, along), new Vector3(w + 0.2f, h - 3.2f, 0.5f), minQuality: 3);
         }
@@ -273,7 +272,7 @@ public static class CityBuilder
         Part(tree, "root", Shape.Cone, Bark, new Vector3(0, 0.3f, 0), new Vector3(0.9f, 0.6f, 0.9f), minQuality: 2);
         Part(tree, "crown", Shape.Sphere, Leaves, new Vector3(0, 3.6f, 0), new Vector3(3.2f, 2.6f, 3.2f));
         Part(tree, "clumpA", Shape.Sphere, Leaves, new Vector3(0.9f, 3.2f, 0.3f), new Vector3(2.0f, 1.7f, 2.0f), minQuality: 1);
-        Part(tree, "clumpB", Shape.Sphere, Leaves, new Vector3(-0.8f, 3.4f, -0.5f), new Vector3(2.1f, 1.8f, 2.1f), minQuality: 1);
+        Part(tree, "clumpB", Shape.Sphere, Leaves, new Vector3(-0.8f, 3.4f, -0.5f), new Vector3(2.1f, 1.8f, 2.1f), minQuality: 3);
         Part(tree, "clumpTop", Shape.Sphere, LeavesLight, new Vector3(0.2f, 4.5f, 0.1f), new Vector3(2.0f, 1.6f, 2.0f));
         // No body stands in the crown's way, but the cameras keep out of it.
         tree.AddComponent(new CameraBlocker { center = new Vector3(0, 3.7f, 0), radius = 2.0f });
@@ -293,7 +292,7 @@ public static class CityBuilder
         {
             for (int j = 0; j < CityDistrict.BlocksPerSide; j++)
             {
-                if (CityDistrict.IsMissingBlock(i, j) || (i != 2 && i != 5 && j != 2 && j != 5)) continue;
+                if (CityDistrict.IsMissingBlock(i, j) || (i != 2 && i != 5) || j < 1 || j > 6) continue;
                 var (x, z) = CityDistrict.BlockCentre(i, j);
                 float sx = (i + j) % 2 == 0 ? -1f : 1f;
                 Tree(trees, new Vector3(x + sx * reach, 0.24f, z), ground: 0.24f);
