@@ -44,13 +44,15 @@ public sealed class ShadowCollectorTests : IDisposable
 
     static readonly CameraMatrices Eye = new(new Vector3(0, 4, 0), Vector3.UnitZ, Vector3.UnitY, 60f, 16f / 9f, 0.1f, 1000f);
 
-    [Fact]
-    public void The_lower_levels_lay_a_blob_under_each_mover_on_the_ground_found_below_it()
+    [Theory]
+    [InlineData(0, 1)] // the lowest level: the dark core alone
+    [InlineData(1, 2)] // a core inside a lighter rim
+    public void The_lower_levels_lay_a_blob_under_each_mover_on_the_ground_found_below_it(int level, int discs)
     {
         var collector = new ShapeCollector();
-        collector.Collect(host.Engine, Eye, new Vector3(0, 4, 0), RenderQuality.For(0));
-        // A core and a rim under the mover; nothing for the fixed post or the mover out of reach.
-        Assert.Equal(2, collector.Shadows.Count);
+        collector.Collect(host.Engine, Eye, new Vector3(0, 4, 0), RenderQuality.For(level));
+        // Nothing for the fixed post or the mover out of reach.
+        Assert.Equal(discs, collector.Shadows.Count);
         foreach (var blob in collector.Shadows)
         {
             var at = blob.model.Translation;

@@ -12,7 +12,9 @@ public readonly record struct RenderQuality(int level, float renderScale, float 
     static readonly RenderQuality[] Levels =
     [
         new(0, 0.6f, 120f),
-        new(1, 0.8f, 200f),
+        // Medium draws at the window's own size: on a software rasteriser the copy of a scaled
+        // frame costs more than the pixels it saves, and it must stay cheaper than High.
+        new(1, 1.0f, 200f),
         new(2, 1.0f, 320f),
         new(3, 1.5f, 500f),
     ];

@@ -138,8 +138,8 @@ public sealed class ShapeCollector
         float height = MathF.Max(0f, casterAt.Y - casterGround);
         float r = Math.Clamp(casterExtent, 0.4f, 4f) / (1f + height * 0.08f);
         var centre = new Vector3(casterAt.X, casterGround, casterAt.Z);
-        var rim = Color.Lerp(shadowColor, Color.white, 0.22f);
-        Blob(centre, r * 1.15f, rim);
+        // The lowest level draws the core alone.
+        if (quality.level > 0) Blob(centre, r * 1.15f, Color.Lerp(shadowColor, Color.white, 0.22f));
         Blob(centre, r * 0.8f, shadowColor);
     }
 

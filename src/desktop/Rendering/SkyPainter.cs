@@ -32,7 +32,8 @@ public static class SkyPainter
         float focal = camera.projection.M22 * h * 0.5f;
 
         int top = (int)MathF.Floor(horizonY - focal * 1.2f);
-        if (horizonY > 0f)
+        // The lowest level keeps the plain sky colour the frame was cleared to.
+        if (horizonY > 0f && quality.level > 0)
         {
             int bottom = (int)MathF.Min(horizonY, h);
             if (top > 0) Raylib.DrawRectangle(0, 0, w, top, zenith);

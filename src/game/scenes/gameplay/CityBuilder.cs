@@ -192,7 +192,7 @@ public static class CityBuilder
         block.transform.position = new Vector3(x, 0, z);
         Part(block, "pavement", Shape.Box, Kerb, new Vector3(0, 0.12f, 0), new Vector3(CityDistrict.BlockSize + 1.5f, 0.24f, CityDistrict.BlockSize + 1.5f));
         // A lighter kerb stone round the pavement's edge.
-        Part(block, "kerb", Shape.Box, Trim, new Vector3(0, 0.125f, 0), new Vector3(CityDistrict.BlockSize + 1.7f, 0.22f, CityDistrict.BlockSize + 1.7f));
+        Part(block, "kerb", Shape.Box, Trim, new Vector3(0, 0.125f, 0), new Vector3(CityDistrict.BlockSize + 1.7f, 0.22f, CityDistrict.BlockSize + 1.7f), minQuality: 1);
 
         float h = tower.Height, w = tower.Width;
         var facade = Facades[tower.Facade];
