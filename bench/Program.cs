@@ -12,6 +12,7 @@ namespace Quadform.Bench;
 /// `physics-scale` the mission's physics at 1× to 32× its bodies,
 /// `zone-frame-loop` a zone mission with traffic, shoppers and the openers awake;
 /// `autopilot-campaign [missions…]` the autopilot playing missions headless: outcome, game time, wall time;
+/// `mix-render MISSION SECONDS OUT` the mission's mix rendered offline with loudness and spectrum figures;
 /// any other arguments go to BenchmarkDotNet (e.g. `--filter *Prefs*`).
 /// </summary>
 public static class Program
@@ -51,6 +52,11 @@ public static class Program
         if (args.Length > 0 && args[0] == "mission-window-frame-loop")
         {
             Environment.ExitCode = Desktop.MissionWindowFrameLoop.Run(args[1..]);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "mix-render")
+        {
+            Audio.MixRender.Run(args[1..]);
             return;
         }
         if (args.Length > 0 && args[0] == "autopilot-campaign")

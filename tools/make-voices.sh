@@ -1,20 +1,21 @@
 #!/usr/bin/env bash
 # Makes the missions' voice lines: one WAV per mission statement, spoken by espeak-ng.
 #
-# The statements are read from the mission table itself, so the clips always say what the
-# screen types. The text each clip was made from is written to assets/voice/lines.txt
-# (missionNN<TAB>statement); the tests compare that file with the table, so a statement that
+# The statements are read from the mission files (content/missions), so the clips always say what
+# the screen types. The text each clip was made from is written to assets/voice/lines.txt
+# (missionNN<TAB>statement); the tests compare that file with the mission files, so a statement that
 # changes without a rerun of this script fails the build instead of going out stale.
 #
 #   tools/make-voices.sh          remake every clip
+#   tools/make-voices.sh --list   print what lines.txt would hold, and make nothing
 #
-# Needs espeak-ng and sox (Debian: apt-get install espeak-ng sox). The output is the same bytes
+# Needs espeak-ng, sox and jq (Debian: apt-get install espeak-ng sox jq). The output is the same bytes
 # on every run for the same text and tool versions, so a rerun only changes clips whose text
 # changed.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
-table=src/game/scenes/roster/MissionTable.cs
+missions=content/missions
 out=assets/voice
 voice=en-gb      # matches the game's spelling ("kerbs", "armoured")
 words_per_minute=185
@@ -22,34 +23,55 @@ sample_rate=16000  # speech needs little above 8 kHz, and it keeps the clips sma
 letter_seconds=0.08 # the typing's letter time (missions.LetterDelay)
 min_tempo=0.85      # the slowest pace a line is stretched to before silence makes up the rest
 
+command -v jq >/dev/null || { echo "make-voices: jq is not installed" >&2; exit 1; }
+
+# One clip per mission file that names a voice: "voice" and "statement" of each, in clip order.
+# The files allow // and /* */ comments and trailing commas, which JSON readers refuse: they are
+# stripped (outside strings only) before jq reads each file.
+strip_json_extras() {
+  awk 'BEGIN { RS = "\0" } {
+    out = ""; n = length($0); in_str = 0
+    for (i = 1; i <= n; i++) {
+      c = substr($0, i, 1); d = substr($0, i, 2)
+      if (in_str) { out = out c; if (c == "\\") { out = out substr($0, i + 1, 1); i++ } else if (c == "\"") in_str = 0; continue }
+      if (c == "\"") { in_str = 1; out = out c; continue }
+      if (d == "//") { while (i <= n && substr($0, i, 1) != "\n") i++; out = out "\n"; continue }
+      if (d == "/*") { i += 2; while (i <= n && substr($0, i, 2) != "*/") i++; i++; continue }
+      out = out c
+    }
+    gsub(/,[ \t\r\n]*}/, "}", out); gsub(/,[ \t\r\n]*]/, "]", out)
+    printf "%s", out
+  }' "$1"
+}
+names=()
+texts=()
+shopt -s nullglob
+pairs=$(for file in "$missions"/*.json; do
+  strip_json_extras "$file" | jq -r --arg f "$file" 'if has("voice") then "\(.voice)\t\(.statement)" else empty end' \
+    || { echo "make-voices: $file is not a mission file jq can read" >&2; exit 1; }
+done | LC_ALL=C sort)
+while IFS=$'\t' read -r name text; do
+  [[ -n $name ]] || continue
+  if [[ ! $name =~ ^mission[0-9][0-9]$ ]]; then
+    echo "make-voices: a mission file names the voice '$name'; clips are named mission01 to mission99" >&2
+    exit 1
+  fi
+  names+=("$name")
+  texts+=("$text")
+done <<<"$pairs"
+
+if ((${#names[@]} == 0)); then
+  echo "make-voices: no mission files with a voice found in $missions" >&2
+  exit 1
+fi
+
+if [[ ${1:-} == --list ]]; then
+  for i in "${!names[@]}"; do printf '%s\t%s\n' "${names[i]}" "${texts[i]}"; done
+  exit 0
+fi
 for tool in espeak-ng sox; do
   command -v "$tool" >/dev/null || { echo "make-voices: $tool is not installed" >&2; exit 1; }
 done
-
-# One mission per line in the table: M(number, ..., "statement"),
-# The greedy .* makes the captured string the last literal on the line.
-line_pattern='^[[:space:]]*M\(([0-9]+),.*"(([^"\\]|\\.)*)"\),?[[:space:]]*$'
-names=()
-texts=()
-while IFS= read -r line; do
-  [[ $line =~ $line_pattern ]] || continue
-  number=$((10#${BASH_REMATCH[1]}))
-  text=${BASH_REMATCH[2]}
-  text=${text//\\\"/\"}
-  text=${text//\\\\/\\}
-  expected=$((${#names[@]} + 1))
-  if ((number != expected)); then
-    echo "make-voices: $table lists mission $number where mission $expected was expected" >&2
-    exit 1
-  fi
-  names+=("$(printf 'mission%02d' "$number")")
-  texts+=("$text")
-done <"$table"
-
-if ((${#names[@]} == 0)); then
-  echo "make-voices: no missions found in $table; has the M(...) layout changed?" >&2
-  exit 1
-fi
 
 mkdir -p "$out"
 work=$(mktemp -d)

@@ -35,7 +35,7 @@ public static class ReliabilityMeasures
         long afterOne = 0, afterTwenty = 0;
         for (int cycle = 1; cycle <= cycles; cycle++)
         {
-            Prefs.SetInt(PrefKeys.SelectedLevel, 1 + cycle % Campaign.MissionCount);
+            Prefs.SetInt(PrefKeys.SelectedLevel, 1 + cycle % Quadform.Game.Scenes.Roster.MissionRoster.Count);
             host.LoadScene(GameplayScene.SceneName);
             host.RunFor(0.5f, dt: 0.1f); // left within the story, its delayed calls still waiting
             host.LoadScene(MenuScene.SceneName);

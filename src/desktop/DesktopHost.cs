@@ -4,6 +4,7 @@ using Quadform.Desktop.Rendering;
 using Quadform.Desktop.Ui;
 using Quadform.Desktop.Window;
 using Quadform.Game.Scenes;
+using Quadform.Game.Scenes.Roster;
 using Quadform.Game.State;
 using Quadform.Platform;
 using Raylib_cs;
@@ -19,6 +20,8 @@ public sealed class DesktopHost
 {
     public const string NoDisplayMessage = "Quadform needs a display: no window could be opened";
     public const string Title = "Quadform";
+    /// <summary>A development build names its version in the title bar, so a screenshot or a bug report says which build it was.</summary>
+    public static string WindowTitle => BuildVersion.IsRelease ? Title : $"{Title} {BuildVersion.Short}";
     const int TargetFps = 60;
 
     readonly DesktopOptions options;
@@ -27,6 +30,9 @@ public sealed class DesktopHost
     readonly InputPlayer? replay;
     readonly AutopilotSeat? autopilot;
     DisplayControl? display;
+    // The display probe's X connection, kept open until the window has its own (see DisplayProbe).
+    IDisposable? probeConnection;
+    MissionFileLoop? missionFile;
 
     /// <param name="replay">A loaded recording to play instead of the devices (<c>--replay</c>).</param>
     public DesktopHost(DesktopOptions options, SceneRegistry registry, InputPlayer? replay = null)
@@ -41,6 +47,14 @@ public sealed class DesktopHost
     public int Run()
     {
         var config = StartupConfig.Apply(options.DataDir);
+        // The missions are read before any scene is built: the campaign's files and the player's own
+        // (a replay's were named already, for its content check).
+        if (options.MissionFile is { } file)
+        {
+            missionFile = MissionFileLoop.Start(file, PlayerMissions(options));
+            if (missionFile == null) return ExitCodes.Failure;
+        }
+        else if (replay == null) ReadMissionsOnFirstUse(options);
         // Fonts and the first scene are pure CPU work: start them now so they are ready by the
         // time the window is open, instead of after it.
         var fonts = UiRenderer.PrepareAsync(AssetsDir);
@@ -49,7 +63,7 @@ public sealed class DesktopHost
 
         string dataDir = DataFolder.Resolve(options.DataDir);
         Log.OpenFile(Path.Combine(dataDir, "quadform.log"));
-        Log.Info($"Quadform starting; data folder {dataDir}");
+        Log.Info($"Quadform {BuildVersion.Full} starting; data folder {dataDir}");
         config.Report();
         // Opening the store loads SQLite; it can do that while the window opens. A replay plays on
         // the preferences it was recorded with, in memory, and leaves the player's progress alone.
@@ -60,7 +74,7 @@ public sealed class DesktopHost
         using var recordFile = OpenRecordFile();
         if (options.Record != null && recordFile == null) return ExitCodes.Failure;
 
-        if (DisplayProbe.WhyNoDisplay() is { } why)
+        if (DisplayProbe.Result(out probeConnection) is { } why)
         {
             Log.Error($"{NoDisplayMessage} ({why})");
             return ExitCodes.Failure;
@@ -71,8 +85,15 @@ public sealed class DesktopHost
             try
             {
                 Prefs.Use(store.Store);
-                // The menu writes the chosen mission before it loads the mission scene; so does --mission.
-                if (options.Mission is { } mission) Prefs.SetInt(Quadform.Game.State.PrefKeys.SelectedLevel, mission);
+                PrefKeys.KeepOwn(store.Store);
+                // The menu writes the chosen mission before it loads the mission scene; so do --mission and --mission-file.
+                if ((options.Mission ?? missionFile?.Mission) is { } mission) Prefs.SetInt(Quadform.Game.State.PrefKeys.SelectedLevel, mission);
+                if (options.Mission is { } chosen && !MissionRoster.IsPlayable(chosen))
+                {
+                    var problem = MissionRoster.Library.Problem(chosen)?.ToString() ?? $"there are {MissionRoster.Count} missions";
+                    Log.Error($"--mission {chosen} cannot be played: {problem}");
+                    return ExitCodes.Failure;
+                }
                 // Made now, so its starting preferences are the ones the first scene will read.
                 using var recorder = recordFile == null ? null : new InputRecorder(recordFile, RecordingContext.For(firstScene), leaveOpen: true);
                 return RunWindow(fonts, prebuilt, recorder);
@@ -93,13 +114,27 @@ public sealed class DesktopHost
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         // Written first so that a crash inside the window library still leaves a trace of where.
         Log.Info("opening the window");
-        Raylib.InitWindow(options.Width, options.Height, Title);
+        Raylib.InitWindow(options.Width, options.Height, WindowTitle);
+        // The window has its own connection now; the probe's kept the driver loaded until here.
+        probeConnection?.Dispose();
+        probeConnection = null;
         if (Raylib.IsWindowReady() && DisplayProbe.HasGlContext()) return null;
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
         return "the window library could not open an OpenGL window";
     }
 
     static string AssetsDir => Path.Combine(AppContext.BaseDirectory, "assets");
+
+    /// <summary>The missions folder in the player's data folder.</summary>
+    static string PlayerMissions(DesktopOptions options) =>
+        Path.Combine(DataFolder.Resolve(options.DataDir), MissionLibrary.PlayerFolderName);
+
+    /// <summary>The campaign's files and the player's own, read when a scene (or a replay's check) first asks for them.</summary>
+    public static void ReadMissionsOnFirstUse(DesktopOptions options)
+    {
+        string folder = PlayerMissions(options);
+        MissionRoster.LoadOnFirstUse(() => MissionLibrary.Load(MissionLibrary.CampaignFolder, folder));
+    }
 
     /// <summary>The <c>--record</c> file, created before the window opens so a path that cannot be written is said at once.</summary>
     FileStream? OpenRecordFile()
@@ -134,13 +169,13 @@ public sealed class DesktopHost
         {
             scene = new SceneRenderer();
             ui = new UiRenderer(AssetsDir, fonts);
-            engine = new Engine(registry) { Recorder = recorder };
+            engine = new Engine(registry);
             engine.LoadPrebuilt(prebuilt.GetAwaiter().GetResult());
             // The scene's start may have applied the saved quality; only then listen for changes.
             scene.SetQuality(Device.GetQualityLevel());
             onQuality = scene.SetQuality;
             Device.QualityChanged += onQuality;
-            int code = Loop(engine, scene, ui, audio);
+            int code = Loop(engine, scene, ui, audio, recorder);
             if (recorder != null)
             {
                 engine.Recorder = null;
@@ -177,7 +212,7 @@ public sealed class DesktopHost
         else Log.Warning($"--press {name}: no shown, usable button of that name");
     }
 
-    int Loop(Engine engine, SceneRenderer scene, UiRenderer ui, RaylibAudioBackend? audio)
+    int Loop(Engine engine, SceneRenderer scene, UiRenderer ui, RaylibAudioBackend? audio, InputRecorder? recorder)
     {
         var clock = Stopwatch.StartNew();
         long lastTicks = clock.ElapsedTicks;
@@ -190,7 +225,12 @@ public sealed class DesktopHost
         while (!Raylib.WindowShouldClose() && !Device.quitRequested)
         {
             long now = clock.ElapsedTicks;
-            float dt = replay?.NextDelta ?? options.FixedDelta ?? (frames == 0 ? 1f / TargetFps : (float)((now - lastTicks) / (double)Stopwatch.Frequency));
+            // The scene's first frame is the same in every run and every host: one fixed step with
+            // no input, before any recording begins, so a run recorded here or headless replays
+            // in either to the same frame.
+            bool leadIn = frames == 0;
+            float dt = leadIn ? ReplayFormat.LeadInDelta
+                : replay?.NextDelta ?? options.FixedDelta ?? (float)((now - lastTicks) / (double)Stopwatch.Frequency);
             lastTicks = now;
 
             if (replay == null) input.Poll(dt);
@@ -205,7 +245,7 @@ public sealed class DesktopHost
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             Device.SetScreenSize(w, h);
             Device.dpi = 96f * Raylib.GetWindowScaleDPI().X;
-            if (replay == null) FeedDevices(frames);
+            if (replay == null && !leadIn) FeedDevices(frames);
 
             if (qualityProbe != null && qualityProbe.Add(dt))
             {
@@ -215,9 +255,15 @@ public sealed class DesktopHost
                 Prefs.SetFloat(Quadform.Game.State.PrefKeys.Quality, level);
                 qualityProbe = null;
             }
-            if (replay != null) replay.Step(engine);
+            if (leadIn)
+            {
+                engine.Frame(dt);
+                engine.Recorder = recorder;
+            }
+            else if (replay != null) replay.Step(engine);
             else engine.Frame(dt);
             autopilot?.Take();
+            missionFile?.Frame(engine);
             // What another running copy's lock kept from the file is saved as soon as the lock is free.
             Prefs.SavePending();
             PressScripted(frames);
@@ -226,7 +272,8 @@ public sealed class DesktopHost
             Raylib.BeginDrawing();
             Draw(engine, scene, ui, w, h);
             frames++;
-            bool lastFrame = (options.Frames is { } n && frames >= n) || (replay?.IsFinished ?? false);
+            bool lastFrame = (options.Frames is { } n && frames >= n) || (replay?.IsFinished ?? false)
+                || (options.Record != null && autopilot is { Done: true });
             if (lastFrame && options.Screenshot is { } shot)
             {
                 shotSaved = FrameCapture.SavePng(shot);
@@ -274,7 +321,7 @@ public sealed class DesktopHost
         if (replay is { IsCutShort: true }) outcome += $" (a cut-short recording: its first {replay.FrameCount} frames)";
         if (replay?.Drift is { } drift) outcome += $" ({drift})";
         Log.Info(outcome);
-        Console.Out.WriteLine(outcome);
+        if (Terminal.Out(outcome) is { } lost) Log.Warning(lost);
     }
 
     static void Draw(Engine engine, SceneRenderer scene, UiRenderer ui, int w, int h)

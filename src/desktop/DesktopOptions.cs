@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quadform.Game.Scenes.Roster;
 using Quadform.Game.State;
 using Quadform.Platform;
 
@@ -9,9 +10,9 @@ public sealed record DesktopOptions
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
-    // Smaller than this the menu panels overlap; larger than this no GPU can hold the frame.
+    // Smaller than this the menu panels overlap; larger than this a software rasteriser cannot hold the frame.
     public const int MinSize = 240;
-    public const int MaxSize = 16384;
+    public const int MaxSize = DisplayMode.MaxSide;
 
     public string? DataDir { get; init; }
     public bool Fullscreen { get; init; }
@@ -28,6 +29,10 @@ public sealed record DesktopOptions
     public string? Scene { get; init; }
     /// <summary>Start straight in this mission of the mission scene, as if chosen in the menu (developer option).</summary>
     public int? Mission { get; init; }
+    /// <summary>Play this one mission file, reloaded on F5 or when it changes (the designer's loop).</summary>
+    public string? MissionFile { get; init; }
+    /// <summary>Check every mission file of this folder ("" for the campaign's) with the autopilot, headless, and exit.</summary>
+    public string? CheckMissions { get; init; }
     /// <summary>Buttons to press by object name, one every <see cref="PressInterval"/> frames (automation).</summary>
     public IReadOnlyList<string> Presses { get; init; } = [];
     public const int PressInterval = 20;
@@ -47,6 +52,8 @@ public sealed record DesktopOptions
     public bool ReplayAnyway { get; init; }
     public NetworkReachability? Reachability { get; init; }
     public bool Help { get; init; }
+    /// <summary>Print the build's version and exit.</summary>
+    public bool ShowVersion { get; init; }
     /// <summary>The mission autopilot plays every mission that starts, through the same inputs a player has.</summary>
     public bool Autopilot { get; init; }
     /// <summary>Echo every log line to the terminal, not only warnings and errors.</summary>
@@ -58,11 +65,14 @@ public sealed record DesktopOptions
           --data-dir DIR      keep saved progress and the log in DIR
           --windowed          start in a window (default)
           --fullscreen        start fullscreen
-          --size WxH          window size, e.g. 1600x900 (default 1280x720)
+          --size WxH          window size, e.g. 1600x900 (default 1280x720; 240 to 8192 a side)
           --frames N          run N frames, then exit
           --screenshot FILE   save the last frame as a PNG (with --frames: frame N)
           --scene NAME        start in another scene (developer scenes)
-          --mission N         start straight in mission N (1-{Campaign.MissionCount}), as if chosen in the menu
+          --mission N         start straight in mission N (1-{MissionFiles.MaxId}), as if chosen in the menu
+          --mission-file FILE play the mission in FILE; F5 or saving the file reloads and restarts it
+          --check-missions [DIR]  check every mission file (of DIR, else the campaign's), let the
+                              autopilot play each headless, print a table; exit 1 if any cannot be won
           --press NAME        press the shown button named NAME (repeatable; one every {PressInterval} frames)
           --axis NAME=VALUE   hold the input axis NAME at VALUE (-1..1) for the whole run (repeatable);
                               NAME=VALUE@A-B holds it from frame A up to frame B only
@@ -76,6 +86,7 @@ public sealed record DesktopOptions
           --offline           act as if the internet were unreachable
           --online            act as if the internet were reachable
           --verbose           echo the whole log to the terminal (it always goes to the log file)
+          --version           show which build this is
           --help              show this list
         """;
 
@@ -119,6 +130,10 @@ public sealed record DesktopOptions
                     if (inline != null) return NoValue(name);
                     o = o with { Help = true };
                     continue;
+                case "--version":
+                    if (inline != null) return NoValue(name);
+                    o = o with { ShowVersion = true };
+                    continue;
                 case "--verbose":
                     if (inline != null) return NoValue(name);
                     o = o with { Verbose = true };
@@ -135,6 +150,14 @@ public sealed record DesktopOptions
                     if (inline != null) return NoValue(name);
                     o = o with { Fullscreen = name == "--fullscreen", DisplayGiven = true };
                     continue;
+                case "--check-missions":
+                {
+                    if (!given.Add(name)) return OptionsResult.Fail($"{name} was given twice");
+                    // The folder is optional: the next argument is it unless it is another option.
+                    string folder = inline ?? (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : "");
+                    o = o with { CheckMissions = folder };
+                    continue;
+                }
                 case "--offline" or "--online":
                     if (inline != null) return NoValue(name);
                     o = o with
@@ -144,7 +167,7 @@ public sealed record DesktopOptions
                     continue;
             }
 
-            if (name is not ("--data-dir" or "--size" or "--frames" or "--screenshot" or "--scene" or "--press" or "--axis" or "--hold" or "--mission" or "--fixed-delta" or "--record" or "--replay"))
+            if (name is not ("--data-dir" or "--size" or "--frames" or "--screenshot" or "--scene" or "--press" or "--axis" or "--hold" or "--mission" or "--mission-file" or "--fixed-delta" or "--record" or "--replay"))
                 return OptionsResult.Fail(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
 
             // The repeatable ones add up; any other given twice is a mistake one of them would hide.
@@ -188,14 +211,21 @@ public sealed record DesktopOptions
                     o = o with { Screenshot = value };
                     break;
                 case "--scene":
+                    if (o.MissionFile != null) return OptionsResult.Fail("--scene and --mission-file cannot be used together");
                     if (o.Mission != null) return OptionsResult.Fail("--scene and --mission cannot be used together");
                     o = o with { Scene = value };
                     break;
                 case "--mission":
+                    if (o.MissionFile != null) return OptionsResult.Fail("--mission and --mission-file cannot be used together");
                     if (o.Scene != null) return OptionsResult.Fail("--scene and --mission cannot be used together");
-                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int m) || m < 1 || m > Campaign.MissionCount)
-                        return OptionsResult.Fail($"--mission wants a mission number from 1 to {Campaign.MissionCount}, not '{value}'");
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int m) || m < 1 || m > MissionFiles.MaxId)
+                        return OptionsResult.Fail($"--mission wants a mission number from 1 to {MissionFiles.MaxId}, not '{value}'");
                     o = o with { Mission = m, Scene = SceneNames.Gameplay };
+                    break;
+                case "--mission-file":
+                    if (o.Mission != null) return OptionsResult.Fail("--mission and --mission-file cannot be used together");
+                    if (o.Scene != null) return OptionsResult.Fail("--scene and --mission-file cannot be used together");
+                    o = o with { MissionFile = value, Scene = SceneNames.Gameplay };
                     break;
                 case "--press":
                     o = o with { Presses = [.. o.Presses, value] };
@@ -243,6 +273,8 @@ public sealed record DesktopOptions
             o.Record != null ? "--record"
             : o.Autopilot ? "--autopilot"
             : o.Mission != null ? "--mission"
+            : o.MissionFile != null ? "--mission-file"
+            : o.CheckMissions != null ? "--check-missions"
             : o.Scene != null ? "--scene"
             : o.FixedDelta != null ? "--fixed-delta"
             : o.Presses.Count > 0 ? "--press"

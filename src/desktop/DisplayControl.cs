@@ -18,15 +18,22 @@ public sealed class DisplayControl
     ];
 
     int windowedWidth, windowedHeight;
+    (int width, int height) lastClamped;
     readonly IReadOnlyList<(int width, int height)> offered;
 
     public DisplayControl(int width, int height)
     {
         windowedWidth = width;
         windowedHeight = height;
+        // A window manager keeps a dragged window within this; without one, Report keeps it there.
+        Raylib.SetWindowMaxSize(DisplayMode.MaxSide, DisplayMode.MaxSide);
         int monitor = Raylib.GetCurrentMonitor();
         offered = SizesFor(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor), width, height);
     }
+
+    /// <summary>A window size brought within <see cref="DisplayMode.MaxSide"/> a side; each side on its own, as a drag would stop.</summary>
+    public static (int width, int height) Clamped(int width, int height) =>
+        (Math.Min(width, DisplayMode.MaxSide), Math.Min(height, DisplayMode.MaxSide));
 
     /// <summary>The common sizes no larger than the monitor, plus the size the window opened at, smallest first.</summary>
     public static List<(int width, int height)> SizesFor(int monitorWidth, int monitorHeight, int openWidth, int openHeight)
@@ -51,7 +58,11 @@ public sealed class DisplayControl
         Report();
     }
 
-    /// <summary>Each frame: a window dragged to a new size is the windowed size from now on.</summary>
+    /// <summary>
+    /// Each frame: a window dragged to a new size is the windowed size from now on. One made larger
+    /// than <see cref="DisplayMode.MaxSide"/> from outside (a script, a window manager that ignores
+    /// the limit) is brought back within it.
+    /// </summary>
     public void Report()
     {
         bool full = WindowMode.IsFullscreen;
@@ -59,6 +70,15 @@ public sealed class DisplayControl
         {
             windowedWidth = Raylib.GetScreenWidth();
             windowedHeight = Raylib.GetScreenHeight();
+            var (w, h) = Clamped(windowedWidth, windowedHeight);
+            if ((w, h) != (windowedWidth, windowedHeight))
+            {
+                Raylib.SetWindowSize(w, h);
+                if (lastClamped != (windowedWidth, windowedHeight))
+                    Log.Info($"display: the window was made {windowedWidth}x{windowedHeight}; kept to {w}x{h}, the largest this game draws");
+                lastClamped = (windowedWidth, windowedHeight);
+                (windowedWidth, windowedHeight) = (w, h);
+            }
         }
         Device.ReportDisplay(new DisplayMode(windowedWidth, windowedHeight, full, Raylib.IsWindowState(ConfigFlags.VSyncHint)), offered);
     }

@@ -7,22 +7,41 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // Asking the X server whether a window can open takes tens of milliseconds; it runs while the rest starts.
+        DisplayProbe.StartEarly();
         var parsed = DesktopOptions.Parse(args);
         if (!parsed.IsOk) return UsageError(parsed.Error!);
         var options = parsed.Options!;
         if (options.Help)
         {
-            Console.Out.WriteLine(DesktopOptions.Usage);
+            Terminal.Out(DesktopOptions.Usage);
+            return ExitCodes.Ok;
+        }
+        if (options.ShowVersion)
+        {
+            Console.Out.WriteLine($"Quadform {BuildVersion.Full}");
             return ExitCodes.Ok;
         }
 
         // A player's terminal stays quiet: the game's chatter goes to the log file.
         Log.ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning;
 
+        if (options.CheckMissions is { } folder)
+        {
+            // The table is what the run is for: one that cannot be written is a failed run, not a crash.
+            try { return Quadform.Game.Autopilot.MissionCheck.Run(folder, Console.Out); }
+            catch (IOException e)
+            {
+                Terminal.Error($"Quadform: --check-missions: the table cannot be written ({e.Message})");
+                return ExitCodes.Failure;
+            }
+        }
+
         var registry = GameScenes.Create();
         if (options.Scene is { } scene && registry.Find(scene) == null)
             return UsageError($"--scene: no scene named '{scene}' (there are: {SceneNames(registry)})");
         InputPlayer? replay = null;
+        if (options.Replay != null) DesktopHost.ReadMissionsOnFirstUse(options);
         if (options.Replay is { } path && !TryLoadReplay(path, registry, options.ReplayAnyway, out replay)) return ExitCodes.Failure;
 
         try
@@ -35,7 +54,7 @@ public static class Program
             Log.ToConsole = false;
             Log.Error($"crash: {e}");
             Log.ToConsole = true;
-            Console.Error.WriteLine($"Quadform stopped: {e.GetType().Name}: {e.Message}"
+            Terminal.Error($"Quadform stopped: {e.GetType().Name}: {e.Message}"
                 + (Log.FilePath != null ? $" (details in {Log.FilePath})" : ""));
             return ExitCodes.Failure;
         }
@@ -68,14 +87,14 @@ public static class Program
         }
         catch (ReplayFileException e) { problem = e.Message; }
         if (problem == null) return true;
-        Console.Error.WriteLine($"Quadform: --replay {path}: {problem}");
+        Terminal.Error($"Quadform: --replay {path}: {problem}");
         return false;
     }
 
     static int UsageError(string message)
     {
-        Console.Error.WriteLine("Quadform: " + message);
-        Console.Error.WriteLine(DesktopOptions.Usage);
+        Terminal.Error("Quadform: " + message);
+        Terminal.Error(DesktopOptions.Usage);
         return ExitCodes.Usage;
     }
 

@@ -31,7 +31,8 @@ public sealed class DesktopOptionsTests
     [InlineData("1600x900", 1600, 900)]
     [InlineData("800X600", 800, 600)]
     [InlineData("240x240", 240, 240)]
-    [InlineData("16384x240", 16384, 240)]
+    [InlineData("8192x240", 8192, 240)]
+    [InlineData("7680x4320", 7680, 4320)]
     public void SizeAcceptsWidthByHeight(string text, int w, int h)
     {
         var o = Ok("--size", text);
@@ -115,10 +116,15 @@ public sealed class DesktopOptionsTests
     [InlineData(new[] { "--data-dir" }, "--data-dir needs a value")]
     [InlineData(new[] { "--scene=" }, "--scene needs a value")]
     [InlineData(new[] { "--mission", "0" }, "--mission wants")]
-    [InlineData(new[] { "--mission", "41" }, "--mission wants")]
+    [InlineData(new[] { "--mission", "57" }, "--mission wants")]
     [InlineData(new[] { "--mission", "seven" }, "--mission wants")]
     [InlineData(new[] { "--scene", "drive-test", "--mission", "3" }, "cannot be used together")]
     [InlineData(new[] { "--mission", "3", "--scene", "drive-test" }, "cannot be used together")]
+    [InlineData(new[] { "--mission-file" }, "--mission-file needs a value")]
+    [InlineData(new[] { "--mission-file", "a.json", "--mission", "3" }, "--mission and --mission-file cannot be used together")]
+    [InlineData(new[] { "--mission", "3", "--mission-file", "a.json" }, "--mission and --mission-file cannot be used together")]
+    [InlineData(new[] { "--scene", "drive-test", "--mission-file", "a.json" }, "--scene and --mission-file cannot be used together")]
+    [InlineData(new[] { "--check-missions", "--check-missions" }, "--check-missions was given twice")]
     [InlineData(new[] { "--axis", "Vertical" }, "--axis wants")]
     [InlineData(new[] { "--axis", "=1" }, "--axis wants")]
     [InlineData(new[] { "--axis", "Vertical=2" }, "--axis wants")]
@@ -137,6 +143,8 @@ public sealed class DesktopOptionsTests
     [InlineData(new[] { "--size", "-800x600" }, "--size wants")]
     [InlineData(new[] { "--size", "100x100" }, "--size wants")]
     [InlineData(new[] { "--size", "20000x900" }, "--size wants")]
+    [InlineData(new[] { "--size", "16384x16384" }, "between 240 and 8192")] // more than a software rasteriser holds
+    [InlineData(new[] { "--size", "8193x900" }, "between 240 and 8192")]
     [InlineData(new[] { "--size", "1600x900x2" }, "--size wants")]
     [InlineData(new[] { "--size", " 800x600" }, "--size wants")]
     [InlineData(new[] { "--size", "99999999999x600" }, "--size wants")]
@@ -149,6 +157,7 @@ public sealed class DesktopOptionsTests
     [InlineData(new[] { "--windowed=yes" }, "--windowed takes no value")]
     [InlineData(new[] { "--offline=1" }, "--offline takes no value")]
     [InlineData(new[] { "--autopilot=on" }, "--autopilot takes no value")]
+    [InlineData(new[] { "--version=2" }, "--version takes no value")]
     [InlineData(new[] { "--data-dir", "--frames", "5" }, "--data-dir needs a value, not the option '--frames'")]
     [InlineData(new[] { "--screenshot", "--help" }, "--screenshot needs a value, not the option '--help'")]
     [InlineData(new[] { "--mission", "3", "--mission", "5" }, "--mission was given twice")]
@@ -188,7 +197,7 @@ public sealed class DesktopOptionsTests
     [Fact]
     public void UsageListsEveryOption()
     {
-        foreach (var name in new[] { "--data-dir", "--windowed", "--fullscreen", "--size", "--frames", "--screenshot", "--scene", "--mission", "--press", "--axis", "--hold", "--offline", "--online", "--record", "--replay", "--replay-anyway", "--verbose", "--help" })
+        foreach (var name in new[] { "--data-dir", "--windowed", "--fullscreen", "--size", "--frames", "--screenshot", "--scene", "--mission", "--press", "--axis", "--hold", "--offline", "--online", "--record", "--replay", "--replay-anyway", "--verbose", "--version", "--help" })
             Assert.Contains(name, DesktopOptions.Usage);
     }
 
@@ -220,6 +229,7 @@ public sealed class DesktopOptionsTests
     [InlineData("--offline", null)]
     [InlineData("--online", null)]
     [InlineData("--autopilot", null)] // the recording holds what the autopilot fed; a second one would feed again
+    [InlineData("--mission-file", "a.json")]
     public void A_replay_refuses_an_option_that_would_drive_it_differently_in_either_order(string name, string? value)
     {
         string[] other = value == null ? [name] : [name, value];
@@ -240,4 +250,22 @@ public sealed class DesktopOptionsTests
     [InlineData(new[] { "--record", "a.rec", "--record", "b.rec" }, "--record was given twice")]
     public void Record_and_replay_each_want_one_file(string[] args, string expected) =>
         Assert.Contains(expected, DesktopOptions.Parse(args).Error);
+
+    [Theory]
+    [InlineData(new[] { "--check-missions" }, "")]
+    [InlineData(new[] { "--check-missions", "my/missions" }, "my/missions")]
+    [InlineData(new[] { "--check-missions=my/missions" }, "my/missions")]
+    [InlineData(new[] { "--check-missions", "--verbose" }, "")]
+    public void The_check_s_folder_is_optional_and_never_an_option_taken_for_one(string[] args, string folder)
+    {
+        var o = Ok(args);
+        Assert.Equal(folder, o.CheckMissions);
+    }
+
+    [Fact]
+    public void A_mission_file_plays_in_the_mission_scene()
+    {
+        var o = Ok("--mission-file", "content/missions/27-poacher-patrol.json");
+        Assert.Equal(("content/missions/27-poacher-patrol.json", SceneNames.Gameplay), (o.MissionFile, o.Scene));
+    }
 }

@@ -41,6 +41,8 @@ public sealed class DesktopWindowTests : IDisposable
         Assert.True(shaded >= 28, $"only {shaded} of 32 parts of the window are shaded; is the 3D scene drawn?");
 
         var log = File.ReadAllText(Path.Combine(data, "quadform.log"));
+        // The first line names the build, so a log sent with a report says which one it came from.
+        Assert.StartsWith($"Quadform {Quadform.Platform.BuildVersion.Full} starting", log);
         Assert.Contains("scene 'mainmenu' active", log);
         // Logged before the window library is called, so a native crash in it leaves a trace.
         Assert.True(log.IndexOf("opening the window", StringComparison.Ordinal) is >= 0 and var at
@@ -134,7 +136,7 @@ public sealed class DesktopWindowTests : IDisposable
         {
             var r = DesktopProcess.Run(false, "--replay", rec, "--data-dir", Path.Combine(dir, "data"))!;
             Assert.True(r.ExitCode == ExitCodes.Failure, r.Describe());
-            Assert.Contains($"Quadform: --replay {rec}: cannot be read: it is empty, or not a regular file", r.Stderr);
+            Assert.Contains($"Quadform: --replay {rec}: cannot be read: it is not a regular file", r.Stderr);
         }
     }
 
@@ -186,6 +188,17 @@ public sealed class DesktopWindowTests : IDisposable
         Assert.Equal("", r.Stderr);
     }
 
+    [Fact]
+    public void VersionPrintsTheBuildWithItsCommitAndExitsZero()
+    {
+        var r = DesktopProcess.Run(false, "--version")!;
+        Assert.True(r.ExitCode == 0, r.Describe());
+        Assert.Equal($"Quadform {Quadform.Platform.BuildVersion.Full}", r.Stdout.Trim());
+        // The build stamps the commit it was made from: forty hex digits after the number.
+        Assert.Matches(@"^Quadform \d+\.\d+\.\d+\+[0-9a-f]{40}$", r.Stdout.Trim());
+        Assert.Equal("", r.Stderr);
+    }
+
     [Theory]
     [InlineData(null, "(is DISPLAY set?)")]
     // A display number nothing listens on: the window library would crash the process here.
@@ -234,5 +247,23 @@ public sealed class DesktopWindowTests : IDisposable
         Assert.Contains(said, r.Stderr);
         Assert.DoesNotContain("   at ", r.Stderr);
         if (code == ExitCodes.Ok) Assert.Contains("scene 'mainmenu' active", File.ReadAllText(Path.Combine(data, "quadform.log")));
+    }
+
+    // A win recorded headless replays in the window to the same frame and the same state at every
+    // check: the window runs the scene's first frame as the headless host does, before the
+    // recording begins. It used to replay one frame behind and report a drift at its first check.
+    [WindowFact]
+    public void A_win_recorded_headless_replays_in_the_window_without_drifting()
+    {
+        string rec = Path.Combine(dir, "win.rec");
+        using (var packed = File.OpenRead(Path.Combine(Support.WinFixtures.Folder, Support.WinFixtures.RecordingName(3))))
+        using (var gz = new System.IO.Compression.GZipStream(packed, System.IO.Compression.CompressionMode.Decompress))
+        using (var raw = File.Create(rec)) gz.CopyTo(raw);
+        var end = File.ReadAllLines(Path.Combine(Support.WinFixtures.Folder, Support.WinFixtures.EndName(3)))[0].Split(' ');
+        var r = DesktopProcess.Run(true, "--replay", rec, "--data-dir", Path.Combine(dir, "data"))!;
+        Assert.True(r.ExitCode == ExitCodes.Ok, r.Describe());
+        Assert.Contains($"mission 3, won, coins {end[1]}, targets left {end[2]}", r.Stdout);
+        Assert.Contains($"frame {end[3]},", r.Stdout);
+        Assert.DoesNotContain("drifted", r.Stdout + r.Stderr);
     }
 }

@@ -97,6 +97,18 @@ public sealed class RenderingMathTests
     }
 
     [Theory]
+    [InlineData(2, 1280, 720, 1280, 720)]     // within the limit: as the level asks
+    [InlineData(3, 1280, 720, 1920, 1080)]
+    [InlineData(3, 8192, 4608, 8192, 4608)]   // Ultra's supersampling stops at the limit, at the window's shape
+    [InlineData(2, 16384, 16384, 8192, 8192)] // a window made huge from outside, for the frames before it is brought back
+    [InlineData(0, 16384, 9216, 8192, 4608)]
+    [InlineData(3, 16384, 240, 8192, 120)]
+    public void The_off_screen_frame_never_passes_the_window_limit(int level, int w, int h, int tw, int th)
+    {
+        Assert.Equal((tw, th), SceneRenderer.TargetSize(RenderQuality.For(level), w, h));
+    }
+
+    [Theory]
     [InlineData(0, 60f, 400f, 60f, 120f)]      // fog past the draw distance is pulled in to it
     [InlineData(0, 300f, 900f, 108f, 120f)]    // and its start stays before its end
     [InlineData(2, 10f, 50f, 10f, 50f)]

@@ -15,6 +15,7 @@ public static class ChildRun
 {
     public const string PoseCommand = "mission-poses";
     public const string ReplayCommand = "replay-summary";
+    public const string LogCommand = "log-lines";
     public const string RecordUntilKilledCommand = "record-until-killed";
     public const string RecordedLine = "recorded";
     public const int FramesBeforeKill = 600;
@@ -26,6 +27,11 @@ public static class ChildRun
             Console.Out.Write(ReplaySummary(File.ReadAllBytes(args[1])));
             return 0;
         }
+        if (args.Length == 4 && args[0] == LogCommand)
+        {
+            WriteLogLines(args[1], args[2], int.Parse(args[3], CultureInfo.InvariantCulture));
+            return 0;
+        }
         if (args.Length == 2 && args[0] == RecordUntilKilledCommand) RecordUntilKilled(args[1]);
         if (args.Length >= 2 && args[0] == WinFixtures.MakeCommand)
             return WinFixtures.Make(args[1], args.Skip(2).Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray());
@@ -35,6 +41,22 @@ public static class ChildRun
         Console.Out.Write(Poses(mission, frames));
         return 0;
     }
+
+    /// <summary>
+    /// A copy of the game's log at work: <paramref name="count"/> lines tagged <paramref name="tag"/>
+    /// into the log file <paramref name="path"/>, short and long (past any write buffer) by turns.
+    /// </summary>
+    static void WriteLogLines(string path, string tag, int count)
+    {
+        Log.ToConsole = false;
+        Log.OpenFile(path);
+        for (int i = 0; i < count; i++) Log.Info(LogLine(tag, i));
+        Log.CloseFile();
+    }
+
+    /// <summary>Line <paramref name="i"/> of a child's log: its tag, its number and a body whose length says which line it is.</summary>
+    public static string LogLine(string tag, int i) =>
+        tag + " " + i.ToString(CultureInfo.InvariantCulture) + " " + new string(tag[0], i % 7 == 0 ? 5000 + i % 3000 : 1 + i % 120);
 
     /// <summary>
     /// Records the autopilot in mission 7 to <paramref name="file"/> as the desktop does, says so

@@ -43,17 +43,37 @@ public sealed class RecordingAudio : IAudioBackend
     public readonly List<string> OneShots = new();
     /// <summary>Which object's source played each one-shot, in order.</summary>
     public readonly List<string> OneShotSources = new();
-    public void Play(AudioSource source, AudioClip clip, float volume, bool loop) { }
+    /// <summary>Every sound started (a source's clip, a one-shot, a placed sound) with the volume it was started at.</summary>
+    public readonly List<(string clip, float volume)> Started = new();
+    /// <summary>Every placed sound, where it was asked to play.</summary>
+    public readonly List<(string clip, Vector3 at, float volume)> Placed = new();
+
+    public void Play(AudioSource source, AudioClip clip, float volume, bool loop) => Started.Add((clip.name, volume));
     public void Stop(AudioSource source) { }
     public void SetVolume(AudioSource source, float volume) { }
-    public void PlayOneShot(AudioSource source, AudioClip clip, float volume)
+    public void PlayOneShot(AudioSource source, AudioClip clip, float volume) => PlayOneShot(source, clip, volume, 1f);
+
+    /// <summary>The pitch each one-shot and placed sound was started at, in order.</summary>
+    public readonly List<(string clip, float pitch)> Pitches = new();
+
+    public void PlayOneShot(AudioSource source, AudioClip clip, float volume, float pitch)
     {
         OneShots.Add(clip.name);
         OneShotSources.Add(source.name);
+        Started.Add((clip.name, volume));
+        Pitches.Add((clip.name, pitch));
     }
 
     public int OneShotsFrom(string objectName) => OneShotSources.Count(n => n == objectName);
-    public void PlayAt(AudioClip clip, Vector3 position, float volume) => OneShots.Add(clip.name);
+    public void PlayAt(AudioClip clip, Vector3 position, float volume) => PlayAt(clip, position, volume, 1f);
+
+    public void PlayAt(AudioClip clip, Vector3 position, float volume, float pitch)
+    {
+        Pitches.Add((clip.name, pitch));
+        OneShots.Add(clip.name);
+        Started.Add((clip.name, volume));
+        Placed.Add((clip.name, position, volume));
+    }
     public void Release(AudioSource source) { }
     public void SetMasterVolume(float volume) { }
 }

@@ -57,6 +57,13 @@ public sealed class MissionHost : IDisposable
         return this;
     }
 
+    /// <summary>Wins the mission in play at once, whatever its goal, as its last target would.</summary>
+    public void Win()
+    {
+        Level.remaintargets = 1;
+        Level.countfunt();
+    }
+
     /// <summary>The forms, control sets and camera rigs that are shown now, by form index.</summary>
     public int[] ActiveForms() => Shown(Level.players);
     public int[] ActiveControls() => Shown(Level.controls);

@@ -75,7 +75,7 @@ public static class WinFixtures
     public static int Make(string dir, IReadOnlyList<int> missions)
     {
         Directory.CreateDirectory(dir);
-        var list = missions.Count > 0 ? missions : Enumerable.Range(1, Quadform.Game.State.Campaign.MissionCount).ToArray();
+        var list = missions.Count > 0 ? missions : Enumerable.Range(1, Quadform.Game.State.Campaign.MinimumSlots).ToArray();
         foreach (int m in list)
         {
             var (recording, end) = Win(m);

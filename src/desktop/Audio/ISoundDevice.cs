@@ -23,6 +23,8 @@ internal interface ISoundDevice
     void StopVoice(int voice);
     bool IsVoicePlaying(int voice);
     void SetVoiceVolume(int voice, float volume, float balance);
+    /// <summary>The playback rate of the voice (1 = as made).</summary>
+    void SetVoicePitch(int voice, float pitch);
 
     void SetMasterVolume(float volume);
 

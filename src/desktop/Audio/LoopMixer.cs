@@ -21,6 +21,8 @@ internal sealed class LoopMixer
         public double step;
         public double baseStep;
         public float volume;
+        public AudioBus bus;
+        public float busGain;
         public SoundPlacement place;
         public bool placed;
         public float left;
@@ -57,7 +59,7 @@ internal sealed class LoopMixer
     /// has). <paramref name="placed"/> marks a loop whose side and distance follow the listener.
     /// False when the clip is empty or every voice is taken.
     /// </summary>
-    public bool Start(AudioSource owner, AudioClip clip, float volume, SoundPlacement place, bool placed, float pitch = 1f)
+    public bool Start(AudioSource owner, AudioClip clip, float volume, SoundPlacement place, bool placed, float pitch = 1f, float busGain = 1f)
     {
         if (clip.Samples.Length == 0) return false;
         lock (gate)
@@ -73,6 +75,8 @@ internal sealed class LoopMixer
             v.baseStep = (double)clip.sampleRate / Rate;
             v.step = v.baseStep * pitch;
             v.volume = volume;
+            v.bus = clip.bus;
+            v.busGain = busGain;
             v.place = place;
             v.placed = placed;
             Refresh(ref v);
@@ -108,6 +112,20 @@ internal sealed class LoopMixer
             if (slot < 0) return;
             voices[slot].volume = volume;
             Refresh(ref voices[slot]);
+        }
+    }
+
+    /// <summary>The gain of every loop of <paramref name="bus"/> over its own volume.</summary>
+    public void SetBusGain(AudioBus bus, float gain)
+    {
+        lock (gate)
+        {
+            for (int i = 0; i < voices.Length; i++)
+            {
+                if (voices[i].owner == null || voices[i].bus != bus) continue;
+                voices[i].busGain = gain;
+                Refresh(ref voices[i]);
+            }
         }
     }
 
@@ -181,7 +199,7 @@ internal sealed class LoopMixer
 
     static void Refresh(ref Voice v)
     {
-        float g = v.volume * v.place.Gain;
+        float g = v.volume * v.busGain * v.place.Gain;
         v.left = g * Math.Min(1f, 1f - v.place.Balance);
         v.right = g * Math.Min(1f, 1f + v.place.Balance);
     }

@@ -24,6 +24,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     readonly LoopMixer loops;
     readonly List<AudioClip> converted = new();
     readonly int mainThread = Environment.CurrentManagedThreadId;
+    readonly float[] busGains = [1f, 1f, 1f, 1f];
     Vector3 listener;
     Vector3 listenerForward = Vector3.UnitZ;
     long plays;
@@ -87,12 +88,12 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         if (!loop)
         {
             StopLoop(source);
-            var slot = Start(clip, source, place, volume);
+            var slot = Start(clip, source, place, volume, 1f);
             if (slot != null) slot.isSourceClip = true;
             return;
         }
         // A new loop takes over the source's old one in place, so the stream never pauses between them.
-        if (loops.Start(source, clip, volume, place, placed: source.spatialBlend > 0f, source.pitch))
+        if (loops.Start(source, clip, volume, place, placed: source.spatialBlend > 0f, source.pitch, busGains[(int)clip.bus]))
         {
             device.PlayLoops(loops);
             return;
@@ -105,10 +106,12 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         }
     }
 
-    public void PlayOneShot(AudioSource source, AudioClip clip, float volume)
+    public void PlayOneShot(AudioSource source, AudioClip clip, float volume) => PlayOneShot(source, clip, volume, 1f);
+
+    public void PlayOneShot(AudioSource source, AudioClip clip, float volume, float pitch)
     {
         if (disposed) return;
-        var slot = Start(clip, source, PlacementOf(source), volume);
+        var slot = Start(clip, source, PlacementOf(source, clip.reach), volume, pitch);
         if (slot == null) return;
         // Kept so a later change of the source's volume carries over; a muted source hides the
         // scale, and the one-shot then follows the source's volume as it is.
@@ -116,12 +119,28 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         slot.scale = baseVolume > 0f ? volume / baseVolume : 1f;
     }
 
-    public void PlayAt(AudioClip clip, Vector3 position, float volume)
+    public void PlayAt(AudioClip clip, Vector3 position, float volume) => PlayAt(clip, position, volume, 1f);
+
+    public void PlayAt(AudioClip clip, Vector3 position, float volume, float pitch)
     {
         if (disposed) return;
-        var place = AudioFalloff.Place(listener, listenerForward, position);
+        var place = AudioFalloff.Place(listener, listenerForward, position, 1f, clip.reach);
         if (place.Gain <= 0f) return; // out of earshot: keep the voice for something audible
-        Start(clip, null, place, volume);
+        Start(clip, null, place, volume, pitch);
+    }
+
+    /// <summary>The gain of a part of the mix: every sound of it playing now takes it at once, as does every later one.</summary>
+    public void SetBusGain(AudioBus bus, float gain)
+    {
+        if (disposed || busGains[(int)bus] == gain) return;
+        busGains[(int)bus] = gain;
+        for (int i = 0; i < voices.Length; i++)
+        {
+            var v = voices[i];
+            if (v.bus != bus || v.sound < 0 || !device.IsVoicePlaying(i)) continue;
+            device.SetVoiceVolume(i, v.volume * gain * v.place.Gain, v.place.Balance);
+        }
+        loops.SetBusGain(bus, gain);
     }
 
     public void Stop(AudioSource source)
@@ -143,8 +162,8 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         {
             var v = voices[i];
             if (!ReferenceEquals(v.owner, source)) continue;
-            float own = v.isSourceClip ? volume : volume * v.scale;
-            device.SetVoiceVolume(i, own * v.place.Gain, v.place.Balance);
+            v.volume = v.isSourceClip ? volume : volume * v.scale;
+            device.SetVoiceVolume(i, v.volume * busGains[(int)v.bus] * v.place.Gain, v.place.Balance);
         }
         loops.SetVolume(source, volume);
     }
@@ -189,7 +208,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         if (ReferenceEquals(open, this)) open = null;
     }
 
-    VoiceSlot? Start(AudioClip clip, AudioSource? owner, SoundPlacement place, float volume)
+    VoiceSlot? Start(AudioClip clip, AudioSource? owner, SoundPlacement place, float volume, float pitch)
     {
         int sound = SoundOf(clip);
         if (sound < 0) return null;
@@ -199,7 +218,10 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         slot.owner = owner;
         slot.place = place;
         slot.order = ++plays;
-        device.PlayVoice(i, volume * place.Gain, place.Balance);
+        slot.bus = clip.bus;
+        slot.volume = volume;
+        device.SetVoicePitch(i, pitch);
+        device.PlayVoice(i, volume * busGains[(int)clip.bus] * place.Gain, place.Balance);
         return slot;
     }
 
@@ -256,9 +278,9 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         if (loops.Count == 0) device.PauseLoops();
     }
 
-    SoundPlacement PlacementOf(AudioSource source)
+    SoundPlacement PlacementOf(AudioSource source, float near = AudioFalloff.NearDistance)
     {
         if (!(source.spatialBlend > 0f) || source.OwnerOrNull is not { } owner) return SoundPlacement.Flat;
-        return AudioFalloff.Place(listener, listenerForward, owner.transform.position, source.spatialBlend);
+        return AudioFalloff.Place(listener, listenerForward, owner.transform.position, source.spatialBlend, near);
     }
 }

@@ -10,6 +10,9 @@ internal sealed unsafe class RaylibSoundDevice : ISoundDevice
 {
     // raylib's stream callback carries no context pointer, so the mixer it feeds from is a static.
     static LoopMixer? feeding;
+    // The library's mixed-output hook has no context pointer either; the limiter is set before it is attached.
+    static MasterLimiter? limiting;
+    bool limiterAttached;
 
     readonly List<Sound> sounds = new();
     readonly Sound[] voices;
@@ -22,6 +25,10 @@ internal sealed unsafe class RaylibSoundDevice : ISoundDevice
     {
         voices = new Sound[voiceCount];
         bound = new bool[voiceCount];
+        // Every voice and the loops are summed by the library; the limiter sees that sum before the speakers.
+        Volatile.Write(ref limiting, new MasterLimiter(LoopMixer.DefaultRate));
+        Raylib.AttachAudioMixedProcessor(&Limit);
+        limiterAttached = true;
     }
 
     public int LoadSound(AudioClip clip)
@@ -90,6 +97,11 @@ internal sealed unsafe class RaylibSoundDevice : ISoundDevice
         Raylib.SetSoundPan(voices[voice], LibraryPan(balance));
     }
 
+    public void SetVoicePitch(int voice, float pitch)
+    {
+        if (bound[voice]) Raylib.SetSoundPitch(voices[voice], pitch);
+    }
+
     /// <summary>raylib 5.5 feeds its pan value to the left channel: 1 is hard left, 0 hard right.</summary>
     internal static float LibraryPan(float balance) => 0.5f - 0.5f * Math.Clamp(balance, -1f, 1f);
 
@@ -127,7 +139,26 @@ internal sealed unsafe class RaylibSoundDevice : ISoundDevice
             loopsPlaying = false;
         }
         Volatile.Write(ref feeding, null);
+        if (limiterAttached)
+        {
+            Raylib.DetachAudioMixedProcessor(&Limit);
+            limiterAttached = false;
+        }
         Raylib.CloseAudioDevice();
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    static void Limit(void* buffer, uint frames)
+    {
+        // The library mixes in 32-bit floats, two channels.
+        try
+        {
+            Volatile.Read(ref limiting)?.Process(new Span<float>(buffer, (int)frames * 2));
+        }
+        catch (Exception)
+        {
+            // Nothing may cross back into the library's thread; the mix goes out as it is.
+        }
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]

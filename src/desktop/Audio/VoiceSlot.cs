@@ -14,6 +14,10 @@ internal sealed class VoiceSlot
     /// <summary>A one-shot's loudness against its source's volume.</summary>
     public float scale = 1f;
     public SoundPlacement place = SoundPlacement.Flat;
+    /// <summary>The part of the mix the sound plays in; its bus gain multiplies <see cref="volume"/>.</summary>
+    public AudioBus bus;
+    /// <summary>The volume the sound was given, before its bus gain and its placement.</summary>
+    public float volume;
     /// <summary>When the voice started, counted in plays, so the oldest sound gives way first.</summary>
     public long order;
 
@@ -23,5 +27,7 @@ internal sealed class VoiceSlot
         isSourceClip = false;
         scale = 1f;
         place = SoundPlacement.Flat;
+        bus = AudioBus.Effects;
+        volume = 0f;
     }
 }

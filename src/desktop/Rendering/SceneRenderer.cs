@@ -56,6 +56,15 @@ public sealed class SceneRenderer : IDisposable
         var clear = new Raylib_cs.Color(sky.R8, sky.G8, sky.B8, (byte)255);
         DrawCount = 0;
 
+        // A window larger than the game draws (made so from outside) is brought back within the limit
+        // by the host a frame or two later; until then it shows the sky alone. A scene drawn into such
+        // a window, straight or through an off-screen frame, leaves the software rasteriser holding
+        // its memory after the window is small again.
+        if (renderW > DisplayMode.MaxSide || renderH > DisplayMode.MaxSide)
+        {
+            Raylib.ClearBackground(clear);
+            return;
+        }
         if (!DrawsOffScreen)
         {
             // Straight to the window: no copy of the whole frame afterwards.
@@ -64,13 +73,26 @@ public sealed class SceneRenderer : IDisposable
             if (camera != null) DrawScene(engine, camera, lighting, renderW, renderH);
             return;
         }
-        var (tw, th) = quality.TargetSize(renderW, renderH);
+        var (tw, th) = TargetSize(quality, renderW, renderH);
         target.Ensure(tw, th);
         Raylib.BeginTextureMode(target.Texture);
         Raylib.ClearBackground(clear);
         if (camera != null) DrawScene(engine, camera, lighting, tw, th);
         Raylib.EndTextureMode();
         target.Present(screenW, screenH);
+    }
+
+    /// <summary>
+    /// The off-screen frame for a window of <paramref name="w"/> × <paramref name="h"/>: the quality
+    /// level's scale, kept within <see cref="DisplayMode.MaxSide"/> a side at the window's shape
+    /// (Ultra's supersampling of a huge window would otherwise need more than any texture may be).
+    /// </summary>
+    internal static (int w, int h) TargetSize(RenderQuality quality, int w, int h)
+    {
+        var (tw, th) = quality.TargetSize(w, h);
+        float fit = MathF.Min(1f, MathF.Min((float)DisplayMode.MaxSide / tw, (float)DisplayMode.MaxSide / th));
+        if (fit >= 1f) return (tw, th);
+        return (Math.Clamp((int)(tw * fit), 1, DisplayMode.MaxSide), Math.Clamp((int)(th * fit), 1, DisplayMode.MaxSide));
     }
 
     unsafe void DrawScene(Engine engine, Camera camera, SceneLighting lighting, int w, int h)

@@ -23,6 +23,17 @@ public sealed class DamageManager : Behaviour, IDamageable, ISceneStart, IFrame,
     public const string PlayerTag = "Player", TrafficTag = "TrafficCar", ExtraTag = "Extra";
 
     public AudioClip[] HitSound = [];
+    /// <summary>Where the hit sound plays when it is heard as the player's own (the hero's hurt); else placed at the object.</summary>
+    public AudioSource? hitSource;
+    /// <summary>How loud the explosion is when this object leaves a wreck.</summary>
+    public float explosionVolume = 1f;
+    /// <summary>
+    /// What a hit on this surface sounds like where <see cref="HitSound"/> is empty: picked by the
+    /// sounds' own chance, so giving an object a sound never changes what the simulation draws.
+    /// </summary>
+    public AudioClip[] surfaceSounds = [];
+    /// <summary>Explodes when destroyed even without a wreck to leave (a traffic car).</summary>
+    public bool explodes;
     public SceneObject? Effect;
     public SceneObject? enemybar;
     public SceneObject?[] robo = [];
@@ -67,7 +78,14 @@ public sealed class DamageManager : Behaviour, IDamageable, ISceneStart, IFrame,
     {
         if (HP < 0 || playerHP < 0 || dead) return;
         if (HitSound.Length > 0)
-            AudioSource.PlayClipAtPoint(HitSound[Rand.Range(0, HitSound.Length)], transform.position);
+        {
+            // Which hit is the simulation's draw, as it always was; how it is varied is the sounds' own chance.
+            var clip = HitSound[Rand.Range(0, HitSound.Length)];
+            if (hitSource != null) hitSource.PlayVaried(clip, 1f, 0.04f, 0.15f);
+            else AudioSource.PlayVariedAt(clip, transform.position, 1f, 0.07f, 0.25f);
+        }
+        else if (surfaceSounds.Length > 0)
+            AudioSource.PlayVariedAt(surfaceSounds[SoundChance.Pick(surfaceSounds.Length)], transform.position, 1f, 0.07f, 0.25f);
         bool hero = CompareTag(PlayerTag);
         if (hero)
         {
@@ -108,6 +126,7 @@ public sealed class DamageManager : Behaviour, IDamageable, ISceneStart, IFrame,
         }
         if (CompareTag(TrafficTag))
         {
+            if (explodes && Effect == null) Scenes.Audio.CombatSounds.Explode(transform.position, explosionVolume);
             trafficspawner = true;
             level?.coinscount(rewardcoins);
             if (coinsimage != null) Invoke(nameof(coinshow1), CoinShowDelay);
@@ -119,6 +138,8 @@ public sealed class DamageManager : Behaviour, IDamageable, ISceneStart, IFrame,
         // A prop that breaks only falls apart: no kill, no reward, no step of the sequencer.
         if (GetComponent<BreakBoxScript>() != null)
         {
+            // It comes apart with a louder knock than the hits that broke it.
+            if (surfaceSounds.Length > 0) AudioSource.PlayVariedAt(surfaceSounds[SoundChance.Pick(surfaceSounds.Length)], transform.position, 1f, 0.1f, 0f);
             gameObject.SetActive(false);
             SceneObject.Destroy(gameObject);
             return;
@@ -153,6 +174,8 @@ public sealed class DamageManager : Behaviour, IDamageable, ISceneStart, IFrame,
         var engine = Engine.Current;
         if (engine == null) return;
         var copy = engine.Pool.Take(Effect!, transform.position, transform.rotation);
+        // The fireball seen is the explosion heard.
+        Scenes.Audio.CombatSounds.Explode(transform.position, explosionVolume);
         var body = GetComponent<Rigidbody>();
         var copyBody = copy.GetComponent<Rigidbody>();
         if (body != null && copyBody != null)

@@ -145,7 +145,7 @@ public sealed class WeaponController : Behaviour, ICreated, ISceneStart, IFrame
         {
             var l = WeaponLists[launcher]!;
             l.gameObject.SetActive(true);
-            l.audioSource?.PlayOneShot(l.reloadSound);
+            l.audioSource?.PlayVaried(l.reloadSound, 1f, 0.03f, 0.1f);
         }
         var animator = GetComponent<Animator>();
         animator?.Play(state, 0, 0f);

@@ -12,14 +12,13 @@ public sealed class MissionVolumes : Behaviour, ICreated
 {
     public AudioSource[] music = [];
 
-    public void OnCreated()
+    public void OnCreated() => Apply();
+
+    /// <summary>Applies the volumes now: called as the scene is built too, so no source starts louder than its setting.</summary>
+    public void Apply()
     {
         float musicVolume = Prefs.GetFloat(PrefKeys.Music, 1f);
         float soundVolume = Prefs.GetFloat(PrefKeys.Sound, 1f);
-        var scene = gameObject.Scene;
-        if (scene == null) return;
-        foreach (var root in scene.rootObjects)
-            foreach (var source in root.GetComponentsInChildren<AudioSource>(includeInactive: true))
-                source.volume = Array.IndexOf(music, source) >= 0 ? musicVolume : soundVolume;
+        SceneVolumes.Apply(gameObject.Scene, music, musicVolume, soundVolume);
     }
 }

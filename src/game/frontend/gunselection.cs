@@ -25,6 +25,8 @@ public sealed class gunselection : Behaviour, IEnabled, ISceneStart
     public SceneObject? mCam;
     public SceneObject? next;
     public AudioClip? buttonSound;
+    /// <summary>Heard once for a purchase, in place of the clicks of the buy and of the selection it makes.</summary>
+    public AudioClip? purchaseSound;
     public Transform[] campos = [];
     int i;
 
@@ -68,11 +70,13 @@ public sealed class gunselection : Behaviour, IEnabled, ISceneStart
         for (int k = 0; k < cost.Length; k++) cost[k] = Prefs.GetInt(PrefKeys.CostGun(k));
     }
 
-    public void gunselected(int index)
+    public void gunselected(int index) => Select(index, click: true);
+
+    void Select(int index, bool click)
     {
         // An index without a model would be stored as "Gun" (its missing key reads as owned).
         if (index < 0 || index >= Guns.Length) return;
-        ClickSound();
+        if (click) ClickSound();
         if (Prefs.GetInt(PrefKeys.CostGun(index)) != 0)
         {
             guncost!.text = cost[index].ToString(CultureInfo.InvariantCulture);
@@ -109,8 +113,9 @@ public sealed class gunselection : Behaviour, IEnabled, ISceneStart
 
     public void buygun()
     {
-        ClickSound();
-        if (Prefs.GetInt(PrefKeys.Cash) < Prefs.GetInt(PrefKeys.CostGun(i)))
+        bool affordable = Prefs.GetInt(PrefKeys.Cash) >= Prefs.GetInt(PrefKeys.CostGun(i));
+        if (!affordable || purchaseSound == null) ClickSound();
+        if (!affordable)
         {
             nocash!.SetActive(true);
             Log.Info("Don't have enough money!!!");
@@ -123,8 +128,11 @@ public sealed class gunselection : Behaviour, IEnabled, ISceneStart
             Prefs.AddInt(PrefKeys.Cash, -Prefs.GetInt(PrefKeys.CostGun(i)));
             Prefs.SetInt(PrefKeys.CostGun(i), 0);
         }
-        gunselected(i);
+        if (purchaseSound != null) Source()?.PlayOneShot(purchaseSound);
+        Select(i, click: purchaseSound == null);
     }
 
-    void ClickSound() => (audioSource ??= GetComponent<AudioSource>())?.PlayOneShot(buttonSound);
+    void ClickSound() => Source()?.PlayOneShot(buttonSound);
+
+    AudioSource? Source() => audioSource ??= GetComponent<AudioSource>();
 }

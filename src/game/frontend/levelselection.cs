@@ -23,6 +23,8 @@ public sealed class levelselection : Behaviour, IEnabled, IDisabled
     public string[] headstatements = [];
     /// <summary>Each mission's name, for the title over the list; none leaves the number alone.</summary>
     public string[] titles = [];
+    /// <summary>Why each mission cannot be played (its file is broken or missing), or null where it can.</summary>
+    public string?[] unavailable = [];
     public SceneObject? contentarea;
     public SceneObject? lvlselection;
     public SceneObject? daynightselection;
@@ -41,13 +43,24 @@ public sealed class levelselection : Behaviour, IEnabled, IDisabled
 
     AudioSource? audioSource;
 
+    /// <summary>
+    /// The missions open in the list. A stored count past the list's end (the player's own missions
+    /// taken out of the folder for a while) shows the whole list and is kept as it is, so putting
+    /// them back finds the progress where it was.
+    /// </summary>
+    int Unlocked => Math.Clamp(Prefs.GetInt(PrefKeys.UnlockedLevels), 1, levels.Length);
+
     public void OnEnabled()
     {
         daynightselection!.SetActive(true);
         Time.timeScale = 1f;
         if (Prefs.GetInt(PrefKeys.UnlockedLevels) <= 0) Prefs.SetInt(PrefKeys.UnlockedLevels, 1);
-        if (Prefs.GetInt(PrefKeys.UnlockedLevels) > levels.Length) Prefs.SetInt(PrefKeys.UnlockedLevels, levels.Length);
-        int unlocked = Prefs.GetInt(PrefKeys.UnlockedLevels);
+        // A win of what was the last mission opens the ones added after it since (a player's own
+        // after the campaign): a win is what its best time records.
+        int opened = Unlocked;
+        while (opened < levels.Length && Prefs.GetInt(PrefKeys.BestTime(opened)) > 0) opened++;
+        if (opened > Prefs.GetInt(PrefKeys.UnlockedLevels)) Prefs.SetInt(PrefKeys.UnlockedLevels, opened);
+        int unlocked = Unlocked;
         // Each threshold on its own; nothing here locks a mode again.
         if (unlocked >= HighwayOpensAt) UnlockMode(1);
         if (unlocked >= DocksOpensAt) UnlockMode(2);
@@ -55,7 +68,7 @@ public sealed class levelselection : Behaviour, IEnabled, IDisabled
         selectedlevel = unlocked;
         missiontext!.text = Title(selectedlevel);
         n = selectedlevel - 1;
-        selected_level(Prefs.GetInt(PrefKeys.UnlockedLevels));
+        selected_level(Unlocked);
         afterseason();
     }
 
@@ -84,10 +97,13 @@ public sealed class levelselection : Behaviour, IEnabled, IDisabled
         if (lvlselection != null && lvlselection.activeInHierarchy) StartRoutine(nameof(missionheadread));
     }
 
+    /// <summary>False while the chosen mission's file keeps it out of play: START then stays put.</summary>
+    public bool CanStart => selectedlevel < 1 || selectedlevel > unavailable.Length || unavailable[selectedlevel - 1] == null;
+
     public void modeselected()
     {
         seasonselection!.SetActive(false);
-        selected_level(Prefs.GetInt(PrefKeys.UnlockedLevels));
+        selected_level(Unlocked);
         afterseason();
     }
 
@@ -109,7 +125,8 @@ public sealed class levelselection : Behaviour, IEnabled, IDisabled
     {
         missionhead!.text = "";
         yield return HeadPause;
-        string statement = headstatements[n];
+        string statement = n < unavailable.Length && unavailable[n] is { } why ? "UNAVAILABLE: " + why
+            : n < headstatements.Length ? headstatements[n] : "";
         for (int c = 0; c < statement.Length; c++)
         {
             yield return LetterPause;

@@ -41,6 +41,8 @@ public sealed class settingscript : Behaviour, ISceneStart
         if (Sound == null) return;
         Sound.volume = Prefs.GetFloat(PrefKeys.Sound, 1f);
         Soundslider?.SetValueWithoutNotify(Sound.volume);
+        // The scene's other sources (the shop's clicks, a panel's own) follow the same volume.
+        SceneVolumes.Apply(gameObject.Scene, Music, music, Sound.volume);
 
         Device.SetQualityLevel(RoundLevel(q));
     }
@@ -60,6 +62,7 @@ public sealed class settingscript : Behaviour, ISceneStart
     {
         if (Soundslider == null || Sound == null) return;
         Sound.volume = Soundslider.value;
+        SceneVolumes.Apply(gameObject.Scene, Music, Music.Length > 0 ? Music[0].volume : 1f, Sound.volume);
         Prefs.SetFloat(PrefKeys.Sound, Soundslider.value);
     }
 
@@ -74,11 +77,5 @@ public sealed class settingscript : Behaviour, ISceneStart
     public void rewardedinterstitial(string rewardtype) =>
         AdsManager.Instance?.ShowRewardedInterstitialAd(rewardtype, RewardCoins);
 
-    /// <summary>
-    /// The quality level a stored or slid value stands for: the nearest whole level, exact halves
-    /// to the even one. A damaged store can hold anything; the platform clamps the level, but the
-    /// cast must not overflow first.
-    /// </summary>
-    internal static int RoundLevel(float value) =>
-        float.IsFinite(value) ? (int)Math.Clamp(MathF.Round(value, MidpointRounding.ToEven), -1000f, 1000f) : 0;
+    internal static int RoundLevel(float value) => StoredControls.QualityLevel(value);
 }

@@ -19,7 +19,7 @@ public static class BestTimes
     /// </summary>
     public static bool Offer(int mission, float seconds)
     {
-        if (mission < 1 || mission > Campaign.MissionCount || !float.IsFinite(seconds) || seconds < 0f) return false;
+        if (mission < 1 || mission > Scenes.Roster.MissionRoster.Count || !float.IsFinite(seconds) || seconds < 0f) return false;
         // At least one millisecond, so a record is never read back as "no record".
         int ms = Math.Max(1, (int)MathF.Round(seconds * 1000f));
         string key = PrefKeys.BestTime(mission);

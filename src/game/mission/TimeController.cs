@@ -21,6 +21,7 @@ public sealed class TimeController : Behaviour, ISceneStart, IFrame, IStateDiges
     public SceneObject? timer;
 
     ClockLabels? labels;
+    AudioSource? warningSource;
     float limitSeconds;
 
     /// <summary>Seconds of the limit used so far, from 0 to the whole limit (an overshoot of the last frame is not time used).</summary>
@@ -46,7 +47,13 @@ public sealed class TimeController : Behaviour, ISceneStart, IFrame, IStateDiges
 
     public void OnFrame()
     {
-        if (!starttimer) return;
+        if (!starttimer)
+        {
+            // A decided mission (or one whose time ran out) has no clock left to warn about.
+            var stopped = Warning(required: false);
+            if (stopped != null && stopped.enabled) stopped.enabled = false;
+            return;
+        }
         float t = timeToCompleteLevel;
         int s = (int)t % 60;
         int n = (int)MathF.Abs(t / 60f);
@@ -69,8 +76,10 @@ public sealed class TimeController : Behaviour, ISceneStart, IFrame, IStateDiges
         else
         {
             timeTM!.text = "";
-            var warning = timer!.GetComponent<AudioSource>() ?? throw new InvalidOperationException("the timer has no audio source");
+            var warning = Warning(required: true)!;
             if (!warning.enabled) warning.enabled = true;
+            // Paused, the clock stands still and so does its tick.
+            warning.mute = Time.timeScale <= 0f;
             timeTM.text = text.LastMinute(s);
         }
 
@@ -80,5 +89,13 @@ public sealed class TimeController : Behaviour, ISceneStart, IFrame, IStateDiges
         int usedMinutes = (int)MathF.Abs(timetaken / 60f);
         int usedSeconds = (int)timetaken % 60;
         timetakentext!.text = text.Used(usedMinutes, usedSeconds);
+    }
+
+    AudioSource? Warning(bool required)
+    {
+        if (warningSource != null) return warningSource;
+        warningSource = timer?.GetComponent<AudioSource>();
+        if (warningSource == null && required) throw new InvalidOperationException("the timer has no audio source");
+        return warningSource;
     }
 }

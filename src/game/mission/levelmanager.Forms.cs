@@ -46,6 +46,7 @@ public sealed partial class levelmanager
 
     void Swap(int from, int to)
     {
+        swapSound?.PlayVaried(swapSound.clip, 1f, 0.03f, 0f);
         controls[from].SetActive(false);
         players[from].SetActive(false);
         CopyPose(players[from], players[to]);

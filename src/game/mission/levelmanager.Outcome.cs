@@ -25,8 +25,6 @@ public sealed partial class levelmanager
     {
         remaintargets--;
         if (remaintargets > 0 || outcome != MissionOutcome.None) return;
-        // A mission won by its zones banks the coins picked up on the way, as a coin goal does.
-        if (!heroLost) Prefs.AddInt(PrefKeys.Cash, coinsearned);
         Win();
     }
 
@@ -47,11 +45,7 @@ public sealed partial class levelmanager
         coinsearned += coinsreceived;
         cointextz();
         if (KilledToWin) return; // the kill that paid these coins counts on its own
-        if (coinsearned >= targetcoins[selectedlevel - 1])
-        {
-            Prefs.AddInt(PrefKeys.Cash, coinsearned);
-            Win();
-        }
+        if (coinsearned >= targetcoins[selectedlevel - 1]) Win();
     }
 
     bool KilledToWin => selectedlevel >= 1 && selectedlevel <= WonByKills.Length && WonByKills[selectedlevel - 1];
@@ -103,6 +97,22 @@ public sealed partial class levelmanager
     }
 
     /// <summary>
+    /// Everything a win is worth, saved the moment it is decided and in one transaction: the coins
+    /// picked up on the way, the best time, the reward and the next mission's unlock reach the file
+    /// together or, after a crash or a kill, not at all. A player who closes the window on the
+    /// banner keeps the whole win; the panels that follow only show it.
+    /// </summary>
+    void BankWin()
+    {
+        using (Prefs.Batch())
+        {
+            Prefs.AddInt(PrefKeys.Cash, coinsearned);
+            newbest = BestTimes.Offer(selectedlevel, timeused);
+            Manager.Reward(selectedlevel);
+        }
+    }
+
+    /// <summary>
     /// The moment the mission is decided: the clock stops where it is, the forms let go, and the
     /// banner and its sting say so at once — the panels only follow later.
     /// </summary>
@@ -116,7 +126,7 @@ public sealed partial class levelmanager
         TimeController.starttimer = false;
         LetGoOfTheForms();
         Manager.gameplaycontrols?.SetActive(false);
-        if (result == MissionOutcome.Won) newbest = BestTimes.Offer(selectedlevel, timeused);
+        if (result == MissionOutcome.Won) BankWin();
         Manager.Decided(result, failreason);
     }
 

@@ -29,6 +29,8 @@ public sealed partial class levelmanager : Behaviour, ICreated, ISceneStart
     public SceneObject[] controls = [];
     public SceneObject[] cameras = [];
     public SceneObject[] Trans = [];
+    /// <summary>Plays its clip when the car and the flying car swap (the changes through the robot sound with their effects).</summary>
+    public AudioSource? swapSound;
     public SceneObject[] playerpos = [];
     public SceneObject[] player1_colours = [];
     public SceneObject[] player2_colours = [];

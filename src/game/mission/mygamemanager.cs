@@ -1,12 +1,13 @@
 using System.Collections;
 using Quadform.Game.Frontend;
+using Quadform.Game.Scenes.Roster;
 using Quadform.Game.State;
 using Quadform.Platform;
 
 namespace Quadform.Game.Mission;
 
 /// <summary>
-/// The result and control panels of a mission: reward and unlock on success, the freeze behind a
+/// The result and control panels of a mission: the reward and unlock a win pays, the freeze behind a
 /// result panel, pause and resume, the start after the briefing, and every way out of the scene.
 /// </summary>
 public sealed class mygamemanager : Behaviour, ISceneStart
@@ -31,6 +32,7 @@ public sealed class mygamemanager : Behaviour, ISceneStart
     public const int MissionReward = 1000;
 
     bool rewarded;
+    bool successShown;
     SceneLoadHandle? asyncLoad;
 
     /// <summary>The background load under way, for the loading panel's bar.</summary>
@@ -38,26 +40,36 @@ public sealed class mygamemanager : Behaviour, ISceneStart
 
     public void OnSceneStart() => Time.timeScale = 1f;
 
+    /// <summary>
+    /// Two seconds after a win: the coin rain, and the success panel after it. What the win is
+    /// worth was saved when it was decided (<see cref="Reward"/>).
+    /// </summary>
     public void Success()
     {
-        // The reward and the unlock are paid once, however many wins are reported.
-        if (rewarded) return;
-        rewarded = true;
-        // The unlock and the reward are saved in one transaction: both or, after a crash, neither.
-        using (Prefs.Batch())
-        {
-            int unlocked = Prefs.GetInt(PrefKeys.UnlockedLevels);
-            if (unlocked < Campaign.MissionCount && Prefs.GetInt(PrefKeys.SelectedLevel) == unlocked)
-            {
-                Prefs.SetInt(PrefKeys.UnlockedLevels, unlocked + 1);
-                Log.Info(" Selected Level is " + Prefs.GetInt(PrefKeys.SelectedLevel));
-                Log.Info(" Unlocked Levels is " + Prefs.GetInt(PrefKeys.UnlockedLevels));
-                Log.Info("Unlocked level!!!");
-            }
-            Prefs.AddInt(PrefKeys.Cash, MissionReward);
-        }
+        if (successShown) return;
+        successShown = true;
         for (int i = 0; i < 4; i++) coinrain[i].SetActive(true);
         Invoke(nameof(success2), 5f);
+    }
+
+    /// <summary>
+    /// The mission reward, and the next mission's unlock when <paramref name="mission"/> (the one
+    /// this run plays) is the furthest unlocked. Paid once however many wins are reported; the
+    /// caller holds the batch that saves it with the rest of the win.
+    /// </summary>
+    public void Reward(int mission)
+    {
+        if (rewarded) return;
+        rewarded = true;
+        int unlocked = Prefs.GetInt(PrefKeys.UnlockedLevels);
+        if (unlocked < MissionRoster.Count && mission == unlocked)
+        {
+            Prefs.SetInt(PrefKeys.UnlockedLevels, unlocked + 1);
+            Log.Info(" Selected Level is " + mission);
+            Log.Info(" Unlocked Levels is " + Prefs.GetInt(PrefKeys.UnlockedLevels));
+            Log.Info("Unlocked level!!!");
+        }
+        Prefs.AddInt(PrefKeys.Cash, MissionReward);
     }
 
     /// <summary>
@@ -141,7 +153,7 @@ public sealed class mygamemanager : Behaviour, ISceneStart
         Click();
         MainMenu.gameplayback = true;
         int m = Prefs.GetInt(PrefKeys.SelectedLevel);
-        if (m < Campaign.MissionCount) Prefs.SetInt(PrefKeys.SelectedLevel, m + 1);
+        if (m < MissionRoster.Count) Prefs.SetInt(PrefKeys.SelectedLevel, m + 1);
         loading!.SetActive(true);
         StartRoutine(nameof(LoadYourAsyncScene));
     }

@@ -33,7 +33,7 @@ public sealed class GameplayScene : SceneData
         var narration = managerObject.AddComponent(new missions
         {
             bottomstatements = MissionRoster.bottomstatements,
-            bottomstatementsaudio = VoiceLines.LoadAll(MissionRoster.bottomstatementsaudio),
+            bottomstatementsaudio = Audio.MissionSounds.AsVoice(VoiceLines.LoadAll(MissionRoster.bottomstatementsaudio)),
         });
         var clock = managerObject.AddComponent(new TimeController { timeToCompleteLevels = MissionRoster.timeToCompleteLevels });
         level.targets = MissionRoster.targets;

@@ -1,8 +1,8 @@
 namespace Quadform.Game.State;
 
-/// <summary>The size of the campaign, which the roster, the unlocking and the host's options all follow.</summary>
+/// <summary>The campaign's fixed floor; how many missions there are comes from the mission files.</summary>
 public static class Campaign
 {
-    /// <summary>Missions are numbered 1 to this; it is also the highest mission that can be unlocked.</summary>
-    public const int MissionCount = 40;
+    /// <summary>Per-mission arrays and the mission list hold at least this many slots, whatever the files give.</summary>
+    public const int MinimumSlots = 40;
 }

@@ -9,11 +9,16 @@ namespace Quadform.Game.State;
 /// <code>{ "links": { "rating": "https://…", "moreGames": "https://…", "privacy": "https://…" } }</code>
 /// Every key is optional and names are matched exactly; a key left out keeps its default. A file
 /// that cannot be read or parsed is ignored as a whole, and a link that is not an absolute http
-/// or https address is refused on its own; each says so in the log.
+/// or https address is refused on its own; each says so in the log. Only a regular file of at most
+/// <see cref="MaxBytes"/> is read: a FIFO, a device (/dev/zero) or a folder in its place is refused
+/// with the reason, never waited on or read without end.
 /// </summary>
 public static class GameConfig
 {
     public const string FileName = "config.json";
+
+    /// <summary>Far more than three links need; a file bigger than this is not a config file.</summary>
+    public const int MaxBytes = 64 * 1024;
 
     sealed class LinksSection
     {
@@ -44,15 +49,19 @@ public static class GameConfig
     public static Result Read(string dataDir, OutsideLinks defaults)
     {
         var path = Path.Combine(dataDir, FileName);
-        if (!File.Exists(path)) return new Result(defaults, []);
         ConfigFile? file;
         try
         {
-            file = JsonSerializer.Deserialize<ConfigFile>(File.ReadAllText(path));
+            file = JsonSerializer.Deserialize<ConfigFile>(BoundedFile.ReadAllText(path, MaxBytes));
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return new Result(defaults, []);
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
-            return new Result(defaults, [new LogLine(LogLevel.Warning, $"config: {path} ignored ({e.Message})")]);
+            string why = e is FileRefusedException refused ? refused.Reason : e.Message;
+            return new Result(defaults, [new LogLine(LogLevel.Warning, $"config: {path} ignored ({why}); the built-in links stay")]);
         }
 
         var notes = new List<LogLine> { new(LogLevel.Info, "config: read " + path) };

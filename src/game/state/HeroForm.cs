@@ -2,7 +2,7 @@ namespace Quadform.Game.State;
 
 /// <summary>
 /// The hero's four forms. The number is the index into every per-form array of the mission
-/// scene (forms, controls, cameras) and the starting form of the mission table.
+/// scene (forms, controls, cameras) and the starting form of the mission files.
 /// </summary>
 public static class HeroForm
 {

@@ -12,7 +12,7 @@ public static class PrefKeys
     public const string Cash = "Cash";
     /// <summary>int: the highest mission (from 1) the player may start.</summary>
     public const string UnlockedLevels = "unlockedlevels";
-    /// <summary>int: the mission (from 1) to play next.</summary>
+    /// <summary>int: the mission (from 1) to play next; each running copy of the game keeps its own (<see cref="KeepOwn"/>).</summary>
     public const string SelectedLevel = "selectedlevel";
     /// <summary>int: the hero variant (from 0) chosen in the shop; always an owned one, or 0.</summary>
     public const string Gun = "Gun";
@@ -41,7 +41,7 @@ public static class PrefKeys
 
     static string[] MakeBindingKeys()
     {
-        var keys = new string[InputBindings.ActionCount * 3];
+        var keys = new string[PlayerActions.All.Count * 3];
         foreach (var action in Enum.GetValues<BindAction>())
             foreach (var slot in Enum.GetValues<BindSlot>())
                 keys[(int)action * 3 + (int)slot] = "bind." + action.ToString().ToLowerInvariant() + "." + slot.ToString().ToLowerInvariant();
@@ -52,7 +52,7 @@ public static class PrefKeys
     public static string BestTime(int mission) =>
         mission >= 1 && mission <= BestTimeKeys.Length ? BestTimeKeys[mission - 1] : "besttime" + mission.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    static readonly string[] BestTimeKeys = MakeBestTimeKeys(Campaign.MissionCount);
+    static readonly string[] BestTimeKeys = MakeBestTimeKeys(Campaign.MinimumSlots);
 
     static string[] MakeBestTimeKeys(int n)
     {
@@ -73,4 +73,11 @@ public static class PrefKeys
         for (int i = 0; i < n; i++) keys[i] = "costgun" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
         return keys;
     }
+
+    /// <summary>
+    /// Makes the choices a running copy plays by its own in <paramref name="store"/>: the mission a
+    /// run was started with (or chose in its menu) is never replaced by what a second copy of the
+    /// game on the same data folder chooses meanwhile. Call when the store is installed.
+    /// </summary>
+    public static void KeepOwn(PreferenceStore store) => store.KeepOwn(SelectedLevel);
 }

@@ -20,6 +20,29 @@ public sealed class AudioClip
     public float[] Samples { get; }
     public float length => (float)Samples.Length / sampleRate;
 
+    /// <summary>The part of the mix the clip plays in, wherever it is played from.</summary>
+    public AudioBus bus { get; set; } = AudioBus.Effects;
+
+    /// <summary>
+    /// Placed, the distance in metres it is heard at full volume before it starts to fade: a shot
+    /// a few metres, an explosion much further. Below <see cref="AudioFalloff.NearDistance"/> it is that.
+    /// </summary>
+    public float reach { get; set; } = AudioFalloff.NearDistance;
+
+    /// <summary>Puts the clip on <paramref name="to"/> and returns it, for building sounds in one expression.</summary>
+    public AudioClip OnBus(AudioBus to)
+    {
+        bus = to;
+        return this;
+    }
+
+    /// <summary>Sets <see cref="reach"/> and returns the clip.</summary>
+    public AudioClip Reaching(float metres)
+    {
+        reach = metres;
+        return this;
+    }
+
     /// <summary>
     /// Backend data (the desktop's loaded sound); the platform never looks inside. A backend
     /// converts the samples once, so a clip's samples must not change after it first plays.

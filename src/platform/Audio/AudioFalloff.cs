@@ -22,14 +22,19 @@ public static class AudioFalloff
     /// <summary>Even a sound hard to one side leaks into the other ear; a full swing sounds wrong on speakers.</summary>
     const float MaxBalance = 0.7f;
 
-    public static float Gain(float distance)
+    public static float Gain(float distance) => Gain(distance, NearDistance);
+
+    /// <summary>The gain at <paramref name="distance"/> of a sound heard at full volume out to <paramref name="near"/> metres; a far-reaching sound carries further before it ends, too.</summary>
+    public static float Gain(float distance, float near)
     {
         if (float.IsNaN(distance)) return 0f;
-        if (distance <= NearDistance) return 1f;
-        if (distance >= FarDistance) return 0f;
-        float taperStart = FarDistance * (1f - TaperFraction);
-        float taper = distance <= taperStart ? 1f : (FarDistance - distance) / (FarDistance - taperStart);
-        return NearDistance / distance * taper;
+        near = float.IsFinite(near) ? Math.Max(near, NearDistance) : NearDistance;
+        float far = FarDistance * near / NearDistance;
+        if (distance <= near) return 1f;
+        if (distance >= far) return 0f;
+        float taperStart = far * (1f - TaperFraction);
+        float taper = distance <= taperStart ? 1f : (far - distance) / (far - taperStart);
+        return near / distance * taper;
     }
 
     /// <summary>
@@ -37,7 +42,7 @@ public static class AudioFalloff
     /// looking along <paramref name="forward"/> (+Y up, +X right of +Z). <paramref name="blend"/>
     /// 0 is a flat sound, 1 a fully placed one.
     /// </summary>
-    public static SoundPlacement Place(Vector3 listener, Vector3 forward, Vector3 at, float blend = 1f)
+    public static SoundPlacement Place(Vector3 listener, Vector3 forward, Vector3 at, float blend = 1f, float near = NearDistance)
     {
         if (!(blend > 0f)) return SoundPlacement.Flat;
         blend = Math.Min(blend, 1f);
@@ -54,7 +59,7 @@ public static class AudioFalloff
             // A sound on top of the listener has no side.
             balance *= Math.Min(1f, distance / NearDistance);
         }
-        float gain = 1f + (Gain(distance) - 1f) * blend;
+        float gain = 1f + (Gain(distance, near) - 1f) * blend;
         return new SoundPlacement(gain, balance * blend);
     }
 }

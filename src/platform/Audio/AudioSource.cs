@@ -95,6 +95,7 @@ public sealed class AudioSource : Behaviour, IEnabled, IDisabled, IDestroyed
         playingClip = clip;
         playingLoops = loop;
         startedAt = Time.unscaledClock;
+        Audio.Started(clip);
         Audio.Backend?.Play(this, clip, EffectiveVolume, loop);
     }
 
@@ -108,22 +109,52 @@ public sealed class AudioSource : Behaviour, IEnabled, IDisabled, IDestroyed
     }
 
     /// <summary>Plays <paramref name="oneShot"/> once over whatever plays, at the source's volume times <paramref name="volumeScale"/>.</summary>
-    public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
+    public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f) => PlayOneShot(oneShot, volumeScale, 1f);
+
+    /// <summary>A one-shot played <paramref name="pitch"/> times as fast (higher and shorter).</summary>
+    public void PlayOneShot(AudioClip? oneShot, float volumeScale, float pitch)
     {
         if (oneShot == null || !isActiveAndEnabled) return;
-        double end = Time.unscaledClock + oneShot.length;
+        float p = ClampPitch(pitch);
+        double end = Time.unscaledClock + oneShot.length / p;
         if (end > oneShotsEndAt) oneShotsEndAt = end;
         float scale = float.IsFinite(volumeScale) ? Math.Clamp(volumeScale, 0f, MaxVolumeScale) : 0f;
-        Audio.Backend?.PlayOneShot(this, oneShot, EffectiveVolume * scale);
+        Audio.Started(oneShot);
+        Audio.Backend?.PlayOneShot(this, oneShot, EffectiveVolume * scale, p);
+    }
+
+    /// <summary>
+    /// A one-shot a little different each time: its pitch within ±<paramref name="pitchSpread"/> and its
+    /// level up to <paramref name="levelSpread"/> below <paramref name="volumeScale"/>, drawn from
+    /// <see cref="SoundChance"/> so the simulation's own chance is never touched.
+    /// </summary>
+    public void PlayVaried(AudioClip? oneShot, float volumeScale = 1f, float pitchSpread = 0.06f, float levelSpread = 0.2f)
+    {
+        if (oneShot == null || !isActiveAndEnabled) return;
+        var (pitch, level) = SoundChance.Vary(pitchSpread, levelSpread);
+        PlayOneShot(oneShot, volumeScale * level, pitch);
     }
 
     /// <summary>Plays a clip once at a world position, with no source to hold on to.</summary>
-    public static void PlayClipAtPoint(AudioClip? clip, Vector3 position, float volume = 1f)
+    public static void PlayClipAtPoint(AudioClip? clip, Vector3 position, float volume = 1f) => PlayClipAtPoint(clip, position, volume, 1f);
+
+    public static void PlayClipAtPoint(AudioClip? clip, Vector3 position, float volume, float pitch)
     {
         if (clip == null) return;
-        float v = float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : 0f;
-        Audio.Backend?.PlayAt(clip, position, v);
+        float v = float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) * Audio.placedVolume : 0f;
+        Audio.Started(clip);
+        Audio.Backend?.PlayAt(clip, position, v, ClampPitch(pitch));
     }
+
+    /// <summary>A placed sound a little different each time (see <see cref="PlayVaried"/>).</summary>
+    public static void PlayVariedAt(AudioClip? clip, Vector3 position, float volume = 1f, float pitchSpread = 0.06f, float levelSpread = 0.2f)
+    {
+        if (clip == null) return;
+        var (pitch, level) = SoundChance.Vary(pitchSpread, levelSpread);
+        PlayClipAtPoint(clip, position, volume * level, pitch);
+    }
+
+    static float ClampPitch(float pitch) => float.IsFinite(pitch) ? Math.Clamp(pitch, MinPitch, MaxPitch) : 1f;
 
     public void OnEnabled()
     {

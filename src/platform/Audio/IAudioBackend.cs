@@ -19,4 +19,13 @@ public interface IAudioBackend
 
     /// <summary>The playback rate of the source's loop (1 = as made); a backend that cannot bend pitch ignores it.</summary>
     void SetPitch(AudioSource source, float pitch) { }
+
+    /// <summary>A one-shot played <paramref name="pitch"/> times as fast; a backend that cannot bend pitch plays it as made.</summary>
+    void PlayOneShot(AudioSource source, AudioClip clip, float volume, float pitch) => PlayOneShot(source, clip, volume);
+
+    /// <summary>A placed sound played <paramref name="pitch"/> times as fast.</summary>
+    void PlayAt(AudioClip clip, Vector3 position, float volume, float pitch) => PlayAt(clip, position, volume);
+
+    /// <summary>The gain of every clip of <paramref name="bus"/>, over the volumes it was given, now and for what starts later.</summary>
+    void SetBusGain(AudioBus bus, float gain) { }
 }

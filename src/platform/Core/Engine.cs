@@ -76,6 +76,14 @@ public sealed partial class Engine : IDisposable
     /// <summary>This engine's seeded chance (<see cref="Rand"/> reads the running engine's); reseeded as each scene goes live.</summary>
     public RandomSource Random { get; } = new();
 
+    /// <summary>
+    /// The chance that varies sounds (<see cref="SoundChance"/>): seeded with <see cref="Random"/>
+    /// but its own stream, so sounds never shift the simulation's draws.
+    /// </summary>
+    public RandomSource SoundRandom { get; } = new(SoundSeedSalt);
+
+    internal const int SoundSeedSalt = 0x50D5EED;
+
     /// <summary>Counts of active objects by tag, without allocating.</summary>
     public TagCounter Tags { get; private set; } = null!;
 

@@ -17,7 +17,10 @@ public readonly record struct LogLine(LogLevel Level, string Text)
 /// The engine log: plain lines to the console and, once opened, to a log file.
 /// The last lines stay in memory so tests (and the desktop's crash message) can read them back.
 /// Everything is written from the main thread except where a caller says otherwise; the lock
-/// keeps a line whole when an ad network's worker thread logs.
+/// keeps a line whole when an ad network's worker thread logs. The file is only ever appended to,
+/// a whole line at a time, so two copies of the game sharing a data folder keep both their lines.
+/// Neither a file nor a console that stops taking lines (a full disk, stderr on /dev/full, a
+/// closed terminal) stops the game: each says so once and the log goes on without it.
 /// </summary>
 public static class Log
 {
@@ -26,8 +29,7 @@ public static class Log
     public const long MaxFileBytes = 4L << 20;
     static readonly object Gate = new();
     static readonly Queue<LogLine> Recent = new();
-    static StreamWriter? file;
-    static long fileBytes;
+    static AppendOnlyFile? file;
 
     /// <summary>Write lines to the console too (the desktop does; tests turn it off).</summary>
     public static bool ToConsole { get; set; } = true;
@@ -46,9 +48,7 @@ public static class Log
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-                var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-                file = new StreamWriter(stream) { AutoFlush = true };
-                fileBytes = stream.CanSeek ? stream.Length : 0;
+                file = AppendOnlyFile.Open(path);
                 FilePath = path;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -67,10 +67,7 @@ public static class Log
 
     static void CloseFileLocked()
     {
-        // A line that failed to reach the disk is still in the writer's buffer, and disposing
-        // would try it again; on a full disk that throws as the game leaves.
-        try { file?.Dispose(); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        file?.Dispose();
         file = null;
         FilePath = null;
     }
@@ -102,32 +99,46 @@ public static class Log
         var text = line.ToString();
         if (ToConsole && line.Level >= ConsoleLevel)
         {
-            if (line.Level == LogLevel.Info) Console.Out.WriteLine(text);
-            else Console.Error.WriteLine(text);
+            var lost = line.Level == LogLevel.Info ? Terminal.Out(text) : Terminal.Error(text);
+            // Said once, to the file and memory: the console is the one thing that cannot take it.
+            if (lost != null) Remember(new LogLine(LogLevel.Warning, lost));
         }
         if (file == null) return;
         try
         {
-            if (fileBytes >= MaxFileBytes) RotateLocked();
+            if (file.Length >= MaxFileBytes) RotateLocked();
             file?.WriteLine(text);
-            fileBytes += System.Text.Encoding.UTF8.GetByteCount(text) + 1;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { LoseFileLocked(e); }
     }
 
-    /// <summary>Keeps the log to two files of at most <see cref="MaxFileBytes"/>: the current one and the one before.</summary>
+    /// <summary>A line for memory and the file only.</summary>
+    static void Remember(LogLine line)
+    {
+        if (Recent.Count == Kept) Recent.Dequeue();
+        Recent.Enqueue(line);
+        try { file?.WriteLine(line.ToString()); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { CloseFileLocked(); }
+    }
+
+    /// <summary>
+    /// Keeps the log to two files of at most <see cref="MaxFileBytes"/>: the current one and the one
+    /// before. Another copy of the game may have moved the full file aside already: then this copy
+    /// goes on in the fresh one it began.
+    /// </summary>
     static void RotateLocked()
     {
         var path = FilePath!;
-        file!.Dispose();
+        bool mine = file!.IsAt(path);
+        file.Dispose();
         file = null;
-        File.Move(path, path + ".1", overwrite: true);
-        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-        file = new StreamWriter(stream) { AutoFlush = true };
-        fileBytes = 0;
-        var note = $"(the log before this line is in {Path.GetFileName(path)}.1)";
-        file.WriteLine(note);
-        fileBytes += note.Length + 1;
+        if (mine)
+        {
+            try { File.Move(path, path + ".1", overwrite: true); }
+            catch (FileNotFoundException) { mine = false; } // the other copy moved it first
+        }
+        file = AppendOnlyFile.Open(path);
+        if (mine) file.WriteLine($"(the log before this line is in {Path.GetFileName(path)}.1)");
     }
 
     /// <summary>A copy of the lines kept in memory, oldest first.</summary>

@@ -1,7 +1,15 @@
 namespace Quadform.Platform;
 
 /// <summary>A window size, whether it fills the monitor, and whether frames wait for the display's refresh.</summary>
-public readonly record struct DisplayMode(int width, int height, bool fullscreen, bool vsync);
+public readonly record struct DisplayMode(int width, int height, bool fullscreen, bool vsync)
+{
+    /// <summary>
+    /// The longest window side the game draws (8K fits). A software rasteriser holds a frame this big
+    /// (a quarter of a GiB a buffer) and gives the memory back when the window is made small again;
+    /// near its own limit of 16384 it needs gigabytes and keeps them.
+    /// </summary>
+    public const int MaxSide = 8192;
+}
 
 public static partial class Device
 {

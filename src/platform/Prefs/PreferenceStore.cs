@@ -36,6 +36,8 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>Changes not yet in the file, by key: an absolute value, or an amount to add to the file's.</summary>
     readonly Dictionary<string, PendingChange> pending = new(StringComparer.Ordinal);
     readonly List<KeyValuePair<string, PendingChange>> flushing = new();
+    /// <summary>Keys whose value is this copy's own: see <see cref="KeepOwn"/>.</summary>
+    readonly HashSet<string> own = new(StringComparer.Ordinal);
     PrefsDatabase? database;
     long? knownVersion;
     bool closed;
@@ -129,6 +131,19 @@ public sealed class PreferenceStore : IDisposable
         Refresh();
         Change(key, PendingChange.Add(amount));
         return values.TryGetValue(key, out var now) ? now.AsInt : 0;
+    }
+
+    /// <summary>
+    /// From now on the value under <paramref name="key"/> is this copy's own: what another copy of
+    /// the game writes there no longer changes what this one reads (the mission a run was started
+    /// with stays its mission whatever the other copy chooses). This copy's own sets still reach
+    /// the file, so the next start begins from the last choice either copy made. For keys that are
+    /// set, not added to.
+    /// </summary>
+    public void KeepOwn(string key)
+    {
+        CheckKey(key);
+        own.Add(key);
     }
 
     /// <summary>
@@ -270,6 +285,11 @@ public sealed class PreferenceStore : IDisposable
         try { db.LoadAll(fresh); }
         catch (SqliteException) { return; } // keep what we have; the next look tries again
         knownVersion = version;
+        foreach (var key in own)
+        {
+            if (values.TryGetValue(key, out var mine)) fresh[key] = mine;
+            else fresh.Remove(key);
+        }
         // This copy's unsaved changes stay on top of what the other copy wrote.
         foreach (var (key, change) in pending)
             fresh[key] = change.ApplyTo(fresh.TryGetValue(key, out var stored) ? stored : null);

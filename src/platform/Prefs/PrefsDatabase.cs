@@ -13,6 +13,8 @@ internal enum OpenOutcome
     Failed,
     /// <summary>The file is sound and its entries are loaded, but this user may not write it (or its folder).</summary>
     ReadOnly,
+    /// <summary>This user may not read the file (another user's, left by a run with sudo): not damage; it must be left alone.</summary>
+    Unreadable,
 }
 
 /// <summary>

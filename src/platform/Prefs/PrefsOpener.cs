@@ -7,6 +7,12 @@ namespace Quadform.Platform;
 /// </summary>
 internal static class PrefsOpener
 {
+    /// <summary>
+    /// For tests: an error to raise as the file is first opened for reading, as the system would for
+    /// a player it refuses (root, which tests run as, is never refused by file modes).
+    /// </summary>
+    internal static Func<string, Exception?>? readRefusal;
+
     /// <summary>Null means "keep this session's preferences in memory"; the reason is already logged.</summary>
     public static PrefsDatabase? Open(string path, int timeoutSeconds, Dictionary<string, PrefValue> into)
     {
@@ -21,6 +27,13 @@ internal static class PrefsOpener
             if (outcome == OpenOutcome.ReadOnly)
             {
                 Log.Warning($"preferences: {path} cannot be written by this user; saved progress is loaded, but changes will not be saved this session");
+                return null;
+            }
+            if (outcome == OpenOutcome.Unreadable)
+            {
+                // Progress the player cannot see now is still progress: moving it aside would lose
+                // it for good, and a fresh file would hide it behind a new one.
+                Log.Warning($"preferences: {path} cannot be read by this user ({problem}); it is left as it is and the game starts without it, and changes will not be saved this session");
                 return null;
             }
             if (outcome == OpenOutcome.Failed) return InMemory($"cannot open {path} ({problem}); the file is left as it is");
@@ -80,6 +93,7 @@ internal static class PrefsOpener
         }
         try
         {
+            if (readRefusal?.Invoke(path) is { } refused) throw refused;
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
             Span<byte> start = stackalloc byte[Header.Length];
             int read = file.ReadAtLeast(start, start.Length, throwOnEndOfStream: false);
@@ -94,8 +108,8 @@ internal static class PrefsOpener
         }
         catch (UnauthorizedAccessException e)
         {
-            problem = "cannot be read: " + e.Message;
-            return OpenOutcome.Unusable;
+            problem = e.Message;
+            return OpenOutcome.Unreadable;
         }
         catch (IOException e)
         {

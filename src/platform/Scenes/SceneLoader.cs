@@ -141,6 +141,7 @@ internal sealed class SceneLoader
         if (old != null) engine.UnloadScene(old);
         engine.ActiveScene = h.Scene;
         engine.Random.InitState(RandomSource.SeedFrom(h.sceneName));
+        engine.SoundRandom.InitState(RandomSource.SeedFrom(h.sceneName) ^ Engine.SoundSeedSalt);
         engine.MakeLive(h.Scene);
         h.progress = 1f;
         h.isDone = true;

@@ -20,6 +20,10 @@ public sealed class Projectile : Behaviour, IFrame
     public float explosionForce;
     /// <summary>Shown where it strikes (a spark burst), taken from the pool; it should return itself (<see cref="PooledLifetime"/>).</summary>
     public SceneObject? hitEffect;
+    /// <summary>Heard where the shot lands on something that takes damage (a claw's tear); one at a time, varied.</summary>
+    public AudioClip[] impactSounds = [];
+    /// <summary>Heard where the shot lands on something that does not (the street, a wall).</summary>
+    public AudioClip[] missSounds = [];
 
     [NotCopied] SceneObject? owner;
     [NotCopied] Vector3 direction = Vector3.UnitZ;
@@ -82,6 +86,8 @@ public sealed class Projectile : Behaviour, IFrame
         flying = false;
         var direct = Damage.ReceiverOf(struck);
         direct?.ApplyDamage(damage, owner);
+        var sounds = direct != null ? impactSounds : missSounds;
+        if (sounds.Length > 0) AudioSource.PlayVariedAt(sounds[SoundChance.Pick(sounds.Length)], point, 0.8f);
         if (explosionRadius > 0f) Explode(point, direct);
         if (hitEffect != null && gameObject.Engine is { } engine)
             engine.Pool.Take(hitEffect, point, WeaponLauncher.LookRotation(-direction));

@@ -42,6 +42,8 @@ public sealed class WeaponLauncher : Behaviour, IEnabled, IGuiPass
 
     public AudioClip? fireSound;
     public AudioClip? reloadSound;
+    /// <summary>How far a shot's pitch and level stray from one shot to the next.</summary>
+    public const float FirePitchSpread = 0.05f, FireLevelSpread = 0.15f;
 
     [NotCopied] double nextFire = double.NegativeInfinity;
     [NotCopied] double reloadEnds = double.NegativeInfinity;
@@ -100,12 +102,13 @@ public sealed class WeaponLauncher : Behaviour, IEnabled, IGuiPass
                 var shot = engine.Pool.Take(projectile, origin, LookRotation(dir));
                 shot.GetComponent<Projectile>()?.Launch(shooter, dir);
             }
-        audioSource?.PlayOneShot(fireSound);
+        // Every shot a little different, from the sounds' own chance: a burst is not one sound repeated.
+        audioSource?.PlayVaried(fireSound, 1f, FirePitchSpread, FireLevelSpread);
 
         if (magazine > 0 && --left <= 0)
         {
             reloadEnds = now + reloadTime;
-            audioSource?.PlayOneShot(reloadSound);
+            audioSource?.PlayVaried(reloadSound, 1f, 0.03f, 0.1f);
         }
         return true;
     }

@@ -15,6 +15,7 @@ internal sealed class FakeSoundDevice : ISoundDevice
     public readonly bool[] Playing = new bool[RaylibAudioBackend.VoiceCount];
     public readonly float[] Volume = new float[RaylibAudioBackend.VoiceCount];
     public readonly float[] Balance = new float[RaylibAudioBackend.VoiceCount];
+    public readonly float[] Pitch = new float[RaylibAudioBackend.VoiceCount];
     public bool LoopsPlaying;
     public float Master = 1f;
     public bool RefuseLoads;
@@ -63,6 +64,8 @@ internal sealed class FakeSoundDevice : ISoundDevice
     }
 
     public bool IsVoicePlaying(int voice) => Playing[voice];
+
+    public void SetVoicePitch(int voice, float pitch) => Pitch[voice] = pitch;
 
     public void SetVoiceVolume(int voice, float volume, float balance)
     {

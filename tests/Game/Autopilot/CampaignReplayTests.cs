@@ -18,7 +18,7 @@ public sealed class CampaignReplayTests
     public static TheoryData<int> Missions()
     {
         var data = new TheoryData<int>();
-        for (int m = 1; m <= Quadform.Game.State.Campaign.MissionCount; m++) data.Add(m);
+        for (int m = 1; m <= Quadform.Game.State.Campaign.MinimumSlots; m++) data.Add(m);
         return data;
     }
 

@@ -5,6 +5,7 @@ using Quadform.Tests.Support;
 using Xunit.Abstractions;
 
 /// <summary>Every mission is won by the autopilot, through the player's inputs, inside its time limit.</summary>
+[Campaign]
 public class CampaignWinTests(ITestOutputHelper output)
 {
     [Theory]
@@ -20,7 +21,7 @@ public class CampaignWinTests(ITestOutputHelper output)
     public void The_campaign_lists_play_every_mission_of_the_roster_to_a_win_and_to_a_loss()
     {
         // A mission left off a list would pass unplayed; one named twice would hide that.
-        var all = Enumerable.Range(1, Quadform.Game.State.Campaign.MissionCount).ToArray();
+        var all = Enumerable.Range(1, Quadform.Game.State.Campaign.MinimumSlots).ToArray();
         int[] won = [.. CampaignMissions.Car, .. CampaignMissions.Flyer, .. CampaignMissions.Walker];
         int[] lost = [.. CampaignMissions.CarLosses.Select(l => l.Mission), .. CampaignMissions.FlyerLosses.Select(l => l.Mission), .. CampaignMissions.WalkerLosses.Select(l => l.Mission)];
         Assert.Equal(all, won.Order());

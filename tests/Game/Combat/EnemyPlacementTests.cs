@@ -31,8 +31,8 @@ public class EnemyPlacementTests
     /// <summary>Inside the walls of the mission's hideout, the one place off the street a target may wait.</summary>
     static bool InHideout(int mission, System.Numerics.Vector3 p)
     {
-        foreach (var (n, at) in Quadform.Game.Scenes.World.Hideouts.Places)
-            if (n == mission && MathF.Abs(p.X - at.X) < Quadform.Game.Scenes.World.Shops.Width / 2f && MathF.Abs(p.Z - at.Z) < Quadform.Game.Scenes.World.Shops.Depth / 2f)
+        if (Quadform.Game.Scenes.Roster.MissionRoster.Find(mission)?.Hideout is { Place: var at }
+            && MathF.Abs(p.X - at.X) < Quadform.Game.Scenes.World.Shops.Width / 2f && MathF.Abs(p.Z - at.Z) < Quadform.Game.Scenes.World.Shops.Depth / 2f)
                 return true;
         return false;
     }

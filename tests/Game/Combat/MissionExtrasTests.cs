@@ -16,10 +16,10 @@ public class MissionExtrasTests
     [Fact]
     public void Mission_16_drops_crates_up_to_its_limit_and_a_shot_crate_falls_apart_paying_nothing()
     {
-        using var m = new MissionHost(MissionExtras.CrateMission).Playing();
+        using var m = new MissionHost(KnownMissions.Crates).Playing();
         m.Host.RunFor(12f);
         var crates = Live(MissionExtras.CrateTag);
-        Assert.Equal(MissionExtras.CrateLimit, crates.Length);
+        Assert.Equal(MissionRoster.Find(KnownMissions.Crates)!.Crates, crates.Length);
         Assert.All(crates, c => Assert.InRange(c.transform.position.Y, -0.5f, 3f)); // dropped and landed
         int coins = m.Level.coinsearned, step = enemycounter.instance!.counter;
 
@@ -42,8 +42,8 @@ public class MissionExtrasTests
     [Fact]
     public void Mission_22_has_kiosks_by_the_hero_that_break_once()
     {
-        using var m = new MissionHost(MissionExtras.KioskMission).Playing();
-        var hero = m.Level.players[MissionRoster.All[MissionExtras.KioskMission - 1].StartingForm];
+        using var m = new MissionHost(KnownMissions.Kiosks).Playing();
+        var hero = m.Level.players[MissionRoster.All[KnownMissions.Kiosks - 1].StartingForm];
         var kiosks = Live(MissionExtras.KioskTag);
         Assert.Equal(3, kiosks.Length);
         Assert.All(kiosks, k => Assert.InRange(Vector3.Distance(k.transform.position, hero.transform.position), 3f, 20f));
@@ -58,9 +58,9 @@ public class MissionExtrasTests
     [Fact]
     public void Mission_34_sends_a_squad_of_extras_that_keeps_formation_round_its_leader()
     {
-        using var m = new MissionHost(MissionExtras.SquadMission).Playing();
+        using var m = new MissionHost(KnownMissions.Squad).Playing();
         var leader = SceneObject.FindObjectOfType<SquadLeader>()!;
-        Assert.Equal(MissionExtras.SquadSize, leader.squadMembers.Length);
+        Assert.Equal(MissionRoster.Find(KnownMissions.Squad)!.Squad!.Members, leader.squadMembers.Length);
         Assert.All(leader.squadMembers, s => Assert.Same(leader, s!.Leader));
         leader.gameObject.GetComponent<PathFollower>()!.enabled = false; // held still, to see the others close up
         m.Host.RunFor(6f); // from where they were placed, all on the leader's spot
@@ -75,8 +75,8 @@ public class MissionExtrasTests
     [Fact]
     public void In_mission_21_the_cars_runs_up_the_square_ramps_light_its_power_effects_in_turn_and_the_coin_trail_stays()
     {
-        var mission = MissionRoster.All[MissionExtras.RampMission - 1];
-        using var m = new MissionHost(MissionExtras.RampMission).Playing();
+        var mission = MissionRoster.All[KnownMissions.Ramps - 1];
+        using var m = new MissionHost(KnownMissions.Ramps).Playing();
         Assert.Equal(LevelContent.CoinCount(mission), m.Level.currentlevelz!.FindChild("Coins")!.transform.ChildList.Count);
         var car = m.Level.players[HeroForm.Car];
         var fx = car.GetComponent<RampEffectsManager>()!;

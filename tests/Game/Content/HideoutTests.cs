@@ -14,11 +14,11 @@ public class HideoutTests
         MathF.Abs(p.X - hut.X) < Shops.Width / 2f && MathF.Abs(p.Z - hut.Z) < Shops.Depth / 2f;
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    public void The_last_hunter_waits_behind_the_hideout_s_door_and_a_tiger_walks_in_through_it(int which)
+    [InlineData(27)]
+    [InlineData(39)]
+    public void The_last_hunter_waits_behind_the_hideout_s_door_and_a_tiger_walks_in_through_it(int mission)
     {
-        var (mission, hut) = Hideouts.Places[which];
+        var hut = Quadform.Game.Scenes.Roster.MissionRoster.Find(mission)!.Hideout!.Place;
         using var m = new MissionHost(mission).Playing();
         var level = m.Level.currentlevelz!;
         Assert.NotNull(level.FindChild("Hideout")!.GetComponentInChildren<dooropener>());

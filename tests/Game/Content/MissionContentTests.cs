@@ -50,7 +50,7 @@ public class MissionContentTests
             Assert.Equal(data.Targets, sequence.enemies.Length);
             Assert.True(sequence.enemies.Sum(e => e!.GetComponent<DamageManager>()!.rewardcoins) >= data.TargetCoins);
         }
-        else if (mission == Vault.Mission)
+        else if (mission == KnownMissions.Vault)
         {
             // The vault's spawner is the only coin source, and it does not run dry.
             var spawner = level.GetComponentInChildren<Spawner>(includeInactive: true)!;
@@ -70,15 +70,15 @@ public class MissionContentTests
 
     /// <summary>The missions that carry each mission-only hazard, and how many.</summary>
     [Theory]
-    [InlineData(9, "Pit", MissionHazards.Pits)]
-    [InlineData(10, "PowerLine", MissionHazards.Lines)]
-    [InlineData(15, "PowerLine", MissionHazards.Lines)]
-    [InlineData(32, "PowerLine", MissionHazards.Lines)]
-    [InlineData(38, "PowerLine", MissionHazards.Lines)]
-    [InlineData(23, "WaterGap", MissionHazards.Gaps)]
-    [InlineData(27, "WaterGap", MissionHazards.Gaps)]
-    [InlineData(33, "WaterGap", MissionHazards.Gaps)]
-    [InlineData(39, "WaterGap", MissionHazards.Gaps)]
+    [InlineData(9, "Pit", 3)]
+    [InlineData(10, "PowerLine", 3)]
+    [InlineData(15, "PowerLine", 3)]
+    [InlineData(32, "PowerLine", 3)]
+    [InlineData(38, "PowerLine", 3)]
+    [InlineData(23, "WaterGap", 2)]
+    [InlineData(27, "WaterGap", 2)]
+    [InlineData(33, "WaterGap", 2)]
+    [InlineData(39, "WaterGap", 2)]
     [InlineData(1, "", 0)]
     [InlineData(3, "", 0)]
     [InlineData(5, "", 0)]
@@ -123,7 +123,7 @@ public class MissionContentTests
     [Fact]
     public void A_pit_leaves_a_lane_past_it_and_a_power_line_leaves_room_above_the_ground_forms()
     {
-        using (var m = new MissionHost(MissionHazards.PitMission).Playing())
+        using (var m = new MissionHost(KnownMissions.Pits).Playing())
         {
             foreach (var pit in FailZonesOf(m.Level.currentlevelz!))
             {
@@ -135,7 +135,7 @@ public class MissionContentTests
                 Assert.True(CityDistrict.IsOpen(p.X, p.Z), $"{pit.gameObject.name} is not on the street");
             }
         }
-        using (var m = new MissionHost(MissionHazards.LineMissions[0]).Playing())
+        using (var m = new MissionHost(KnownMissions.PowerLines).Playing())
         {
             foreach (var line in FailZonesOf(m.Level.currentlevelz!))
             {
@@ -150,7 +150,7 @@ public class MissionContentTests
     [Fact]
     public void The_shop_missions_trail_runs_through_both_shop_doors_to_the_counters()
     {
-        using var m = new MissionHost(MissionHazards.ShopMissions[0]).Playing();
+        using var m = new MissionHost(KnownMissions.Shops).Playing();
         var coins = Coins(m.Level.currentlevelz!).Select(c => c.transform.position).ToArray();
         foreach (var shop in Shops.Places)
         {

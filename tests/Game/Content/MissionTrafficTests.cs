@@ -1,3 +1,4 @@
+using Quadform.Game.Scenes.Roster;
 using System.Numerics;
 using Quadform.Game.Combat;
 using Quadform.Game.Scenes.Enemies;
@@ -12,9 +13,9 @@ public class MissionTrafficTests
     [Fact]
     public void The_getaway_mission_s_armed_cars_drive_their_laps_and_fire_on_the_hero_car_ahead()
     {
-        using var m = new MissionHost(MissionTraffic.ArmedMission).Playing();
+        using var m = new MissionHost(KnownMissions.ArmedTraffic).Playing();
         var cars = m.Level.currentlevelz!.FindChild("ArmedTraffic")!;
-        Assert.Equal(MissionTraffic.ArmedCars, cars.transform.childCount);
+        Assert.Equal(MissionRoster.Find(KnownMissions.ArmedTraffic)!.Traffic!.Cars, cars.transform.childCount);
         var armed = cars.transform.GetChild(0).gameObject;
         var from = armed.transform.position;
         m.Host.RunFor(1f);
@@ -37,16 +38,16 @@ public class MissionTrafficTests
     [Fact]
     public void In_the_missile_truck_mission_a_wrecked_car_pays_a_little_but_all_of_them_less_than_one_truck()
     {
-        using var m = new MissionHost(MissionTraffic.RewardMission).Playing();
+        using var m = new MissionHost(KnownMissions.RewardTraffic).Playing();
         var cars = m.Level.currentlevelz!.FindChild("RewardTraffic")!;
-        Assert.Equal(MissionTraffic.RewardCars, cars.transform.childCount);
-        var data = Quadform.Game.Scenes.Roster.MissionRoster.Find(MissionTraffic.RewardMission)!;
-        Assert.True(MissionTraffic.RewardCars * MissionTraffic.SmallReward < data.TargetCoins / data.Targets);
+        Assert.Equal(MissionRoster.Find(KnownMissions.RewardTraffic)!.Traffic!.Cars, cars.transform.childCount);
+        var data = MissionRoster.Find(KnownMissions.RewardTraffic)!;
+        Assert.True(MissionRoster.Find(KnownMissions.RewardTraffic)!.Traffic!.Cars * MissionRoster.Find(KnownMissions.RewardTraffic)!.Traffic!.Reward < data.TargetCoins / data.Targets);
 
         int before = m.Level.coinsearned;
         var dm = cars.transform.GetChild(0).gameObject.GetComponent<DamageManager>()!;
         dm.ApplyDamage(dm.HP + 1, m.Level.players[HeroForm.FlyingCar]);
         m.Host.RunFor(0.5f);
-        Assert.Equal(before + MissionTraffic.SmallReward, m.Level.coinsearned);
+        Assert.Equal(before + MissionRoster.Find(KnownMissions.RewardTraffic)!.Traffic!.Reward, m.Level.coinsearned);
     }
 }

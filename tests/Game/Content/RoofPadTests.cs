@@ -41,7 +41,7 @@ public class RoofPadTests
     [Fact]
     public void The_south_rooftops_coins_lie_on_the_roofs_of_the_south_half_one_to_a_roof()
     {
-        using var m = new MissionHost(LevelContent.RooftopCoinMission).Playing();
+        using var m = new MissionHost(KnownMissions.Rooftops).Playing();
         var coins = m.Level.currentlevelz!.FindChild("Coins")!;
         Assert.True(coins.transform.childCount > 0);
         for (int k = 0; k < coins.transform.childCount; k++)

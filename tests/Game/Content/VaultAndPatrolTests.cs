@@ -1,3 +1,4 @@
+using Quadform.Game.Scenes.Roster;
 using System.Numerics;
 using Quadform.Game.Combat;
 using Quadform.Game.Mission;
@@ -19,7 +20,7 @@ public class VaultAndPatrolTests
     [Fact]
     public void The_vault_fills_with_bars_on_its_floor_and_each_bar_picked_up_counts_a_coin_and_is_replaced()
     {
-        using var m = new MissionHost(Vault.Mission).Playing();
+        using var m = new MissionHost(KnownMissions.Vault).Playing();
         m.Host.RunFor(8f);
         var bars = Bars();
         Assert.Equal(Vault.CoinsAtOnce, LiveCoins());
@@ -48,9 +49,9 @@ public class VaultAndPatrolTests
     [Fact]
     public void Mission_1_s_patrols_pace_their_beats_clear_of_the_coins_and_shoot_the_robot_that_stands_by_them()
     {
-        using var m = new MissionHost(Patrols.Mission).Playing();
+        using var m = new MissionHost(KnownMissions.Patrols).Playing();
         var patrols = m.Level.currentlevelz!.FindChild("Patrols")!;
-        Assert.Equal(Patrols.Count, patrols.transform.childCount);
+        Assert.Equal(MissionRoster.Find(KnownMissions.Patrols)!.Patrols, patrols.transform.childCount);
         var robot = m.Level.players[HeroForm.Robot];
         // Out of sight of the hero a patrol walks its beat; in sight it stops to watch.
         var walker = Enumerable.Range(0, patrols.transform.childCount).Select(i => patrols.transform.GetChild(i).gameObject)

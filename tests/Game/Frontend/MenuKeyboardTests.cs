@@ -1,3 +1,4 @@
+using Quadform.Game.Scenes;
 using Quadform.Game.Frontend;
 using Quadform.Platform;
 using Quadform.Tests.Support;
@@ -15,13 +16,31 @@ public class MenuKeyboardTests
         return g;
     }
 
+    [Fact]
+    public void Coming_onto_a_new_button_ticks_once_and_staying_on_it_is_silent()
+    {
+        using var g = new GameHost();
+        UiLayout.Build(g.Host.Engine, 1280, 720);
+        g.Host.Frame();
+        int Hovers() => g.Sounds.OneShots.Count(n => n == GameSounds.Hover.name);
+        int before = Hovers();
+        UiInput.Navigate(NavDirection.Down);
+        g.Host.Frame();
+        Assert.Equal(before + 1, Hovers());
+        g.Host.Frames(5);
+        Assert.Equal(before + 1, Hovers());
+        UiInput.Navigate(NavDirection.Down);
+        g.Host.Frame();
+        Assert.Equal(before + 2, Hovers());
+    }
+
     [Regression("the banner's higher canvas took all keyboard and gamepad focus, so the menu needed a mouse")]
     [Fact]
     public void Arrow_keys_reach_the_menu_buttons_and_never_land_on_a_banner()
     {
         using var g = WithBanner();
         var seen = new HashSet<string>();
-        foreach (var dir in new[] { NavDirection.Down, NavDirection.Down, NavDirection.Down, NavDirection.Right, NavDirection.Up, NavDirection.Left, NavDirection.Up })
+        foreach (var dir in new[] { NavDirection.Down, NavDirection.Down, NavDirection.Down, NavDirection.Down, NavDirection.Right, NavDirection.Up, NavDirection.Left, NavDirection.Up })
         {
             UiInput.Navigate(dir);
             var focused = UiInput.Focused;

@@ -10,7 +10,8 @@ namespace Quadform.Tests.Game.Frontend;
 
 public class MissionSelectionTests
 {
-    const int Buttons = MissionPanel.MissionButtons;
+    // The campaign's forty; no player missions are read in these tests.
+    const int Buttons = Campaign.MinimumSlots;
 
     /// <summary>The menu opened straight on the mission selection, as after a mission, with this much progress.</summary>
     static GameHost Open(int? unlocked) => new(beforeLoad: () =>
@@ -59,25 +60,27 @@ public class MissionSelectionTests
     [Fact]
     public void Every_heading_is_a_line_of_its_own_that_fits_the_heading_row()
     {
-        Assert.Equal(Buttons, MissionPanel.Headings.Length);
-        Assert.Equal(Buttons, MissionPanel.Headings.Distinct().Count());
+        Assert.Equal(Buttons, MissionRoster.briefings.Length);
+        Assert.Equal(Buttons, MissionRoster.briefings.Distinct().Count());
         // The row does not wrap: at its size about 55 characters fill it.
-        Assert.All(MissionPanel.Headings, h => Assert.InRange(h.Length, 10, 55));
+        Assert.All(MissionRoster.briefings, h => Assert.InRange(h.Length, 10, 55));
     }
 
+    // A count past the list is shown as the whole list but never written down: it is what a player
+    // whose own missions are out of the folder for a while comes back to.
     [Theory]
-    [InlineData(null, 1)]
-    [InlineData(-3, 1)]
-    [InlineData(0, 1)]
-    [InlineData(1, 1)]
-    [InlineData(17, 17)]
-    [InlineData(Buttons, Buttons)]
-    [InlineData(Buttons + 10, Buttons)]
-    [InlineData(int.MaxValue, Buttons)]
-    public void Opening_keeps_the_unlocked_count_in_range_and_chooses_the_highest_unlocked_mission(int? stored, int expected)
+    [InlineData(null, 1, 1)]
+    [InlineData(-3, 1, 1)]
+    [InlineData(0, 1, 1)]
+    [InlineData(1, 1, 1)]
+    [InlineData(17, 17, 17)]
+    [InlineData(Buttons, Buttons, Buttons)]
+    [InlineData(Buttons + 10, Buttons, Buttons + 10)]
+    [InlineData(int.MaxValue, Buttons, int.MaxValue)]
+    public void Opening_shows_the_unlocked_count_in_range_keeps_it_and_chooses_the_highest_unlocked_mission(int? stored, int expected, int kept)
     {
         using var g = Open(stored);
-        Assert.Equal(expected, Prefs.GetInt(PrefKeys.UnlockedLevels));
+        Assert.Equal(kept, Prefs.GetInt(PrefKeys.UnlockedLevels));
         Assert.Equal(expected, Prefs.GetInt(PrefKeys.SelectedLevel));
         Assert.Equal(expected, Selection(g).selectedlevel);
         Assert.Equal(Title(expected), g.Host.Label("missiontext"));
@@ -223,7 +226,7 @@ public class MissionSelectionTests
     {
         using var g = Open(4);
         ToMissionList(g);
-        string heading = MissionPanel.Headings[3];
+        string heading = MissionRoster.briefings[3];
         g.Host.RunFor(0.45f);
         Assert.Equal("", g.Host.Label("missionhead"));
         Assert.Equal(0, Typed(g));
@@ -252,7 +255,7 @@ public class MissionSelectionTests
 
         g.Host.Click("Mission2");
         Assert.Equal("", g.Host.Label("missionhead"));
-        string second = MissionPanel.Headings[1];
+        string second = MissionRoster.briefings[1];
         Assert.True(g.Host.RunUntil(() =>
         {
             Assert.StartsWith(g.Host.Label("missionhead"), second);

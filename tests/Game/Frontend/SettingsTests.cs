@@ -64,6 +64,21 @@ public class SettingsTests
         Assert.Equal(3f, MenuSlider(g, "QualitySlider").value);
     }
 
+    [Regression("--mission N started the mission at the default quality, not the stored one: only the menu applied it")]
+    [Theory]
+    [InlineData(SceneNames.Gameplay, 0f, 0)]
+    [InlineData(SceneNames.Gameplay, 1f, 1)]
+    [InlineData(SceneNames.DriveTest, 0f, 0)]
+    public void A_run_that_starts_outside_the_menu_draws_at_the_stored_quality(string scene, float stored, int level)
+    {
+        using var host = new HeadlessHost(Quadform.Game.Scenes.GameScenes.Create(), inMemoryPrefs: true);
+        Prefs.SetFloat(PrefKeys.Quality, stored);
+        Prefs.SetInt(PrefKeys.SelectedLevel, 3);
+        host.LoadScene(scene);
+        host.Frame();
+        Assert.Equal(level, Device.GetQualityLevel());
+    }
+
     [Fact]
     public void Moving_a_slider_applies_and_stores_at_once_and_the_next_menu_applies_it_again()
     {
@@ -91,6 +106,36 @@ public class SettingsTests
         Assert.Equal(0.5f, SoundSource(g).volume);
         Assert.Equal(3f, MenuSlider(g, "QualitySlider").value);
         Assert.Equal(0.25f, MenuSlider(g, "MusicSlider").value);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    [Regression("with the music and sound sliders at 0 the shop's clicks still played at full volume: only the menu's own source followed the sound slider")]
+    public void With_both_sliders_at_0_nothing_in_the_menu_is_heard(bool storedBeforeTheMenu)
+    {
+        using var g = new GameHost(beforeLoad: () =>
+        {
+            Prefs.SetInt(PrefKeys.Cash, 100000);
+            if (!storedBeforeTheMenu) return;
+            Prefs.SetFloat(PrefKeys.Music, 0f);
+            Prefs.SetFloat(PrefKeys.Sound, 0f);
+        });
+        if (!storedBeforeTheMenu)
+        {
+            Assert.True(g.Host.Click("SettingsButton"));
+            g.Host.Object("MusicSlider").GetComponent<UiSlider>()!.value = 0f;
+            g.Host.Object("SoundSlider").GetComponent<UiSlider>()!.value = 0f;
+            Assert.True(g.Host.Click("CloseSettingsButton"));
+        }
+        g.Sounds.Started.Clear();
+        foreach (var button in new[] { "PlayButton", "RightArrow", "BuyButton", "LeftArrow", "back", "SettingsButton", "CloseSettingsButton" })
+        {
+            g.Host.Click(button);
+            g.Host.Frame();
+        }
+        Assert.NotEmpty(g.Sounds.Started);
+        Assert.All(g.Sounds.Started, s => Assert.Equal(0f, s.volume));
     }
 
     [Theory]

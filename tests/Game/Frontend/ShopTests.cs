@@ -121,6 +121,20 @@ public class ShopTests
         Assert.Equal("0", g.Host.Label("cashtext"));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    [Regression("a purchase played the ordinary click twice (the buy and the selection it makes) and no sound of its own")]
+    public void A_purchase_is_heard_as_one_purchase_sound_and_a_refused_one_as_one_click(bool affordable)
+    {
+        using var g = Menu(() => Prefs.SetInt(PrefKeys.Cash, affordable ? Price(1) : 0));
+        OpenShop(g);
+        g.Host.Click("RightArrow");
+        g.Sounds.OneShots.Clear();
+        Assert.True(g.Host.Click("BuyButton"));
+        Assert.Equal([affordable ? GameSounds.Purchase.name : GameSounds.ButtonClick.name], g.Sounds.OneShots);
+    }
+
     [Fact]
     public void Too_few_coins_show_the_message_log_the_line_and_change_nothing()
     {

@@ -90,6 +90,49 @@ public class MissionClockTests
         Assert.InRange(m.Clock.timeToCompleteLevel, 28.9f, 29.1f);
     }
 
+    public static TheoryData<string> Decisions => ["won", "failed in a zone", "hero destroyed", "time up"];
+
+    [Theory]
+    [MemberData(nameof(Decisions))]
+    [Regression("the last-minute tick went on through the result screen until the scene was left: deciding the mission stopped the clock but not its sound")]
+    public void The_last_minute_tick_stops_the_moment_the_mission_is_decided(string how)
+    {
+        using var m = new MissionHost(1).Playing();
+        m.Clock.timeToCompleteLevel = how == "time up" ? 0.05f : 30f;
+        m.Host.Frame();
+        var tick = m.Clock.timer!.GetComponent<AudioSource>()!;
+        Assert.True(tick.isPlaying);
+
+        switch (how)
+        {
+            case "won": for (int i = 0; i < m.Level.remaintargets + 5; i++) m.Level.countfunt(); break;
+            case "failed in a zone": m.Level.failcall(FailReason.Water); break;
+            case "hero destroyed": m.Level.herodown(); break;
+        }
+        m.Host.Frames(3);
+        Assert.NotEqual(MissionOutcome.None, m.Level.outcome);
+        Assert.False(tick.isPlaying);
+        Assert.False(tick.enabled);
+        m.Host.RunFor(10f);
+        Assert.False(tick.isPlaying);
+    }
+
+    [Fact]
+    public void A_pause_silences_the_tick_and_resuming_brings_it_back()
+    {
+        using var m = new MissionHost(1).Playing();
+        m.Clock.timeToCompleteLevel = 30f;
+        m.Host.Frame();
+        var tick = m.Clock.timer!.GetComponent<AudioSource>()!;
+        m.Manager.Paused();
+        m.Host.Frames(2);
+        Assert.True(tick.mute);
+        m.Manager.Resume();
+        m.Host.Frames(2);
+        Assert.False(tick.mute);
+        Assert.True(tick.isPlaying);
+    }
+
     [Fact]
     public void The_clock_allocates_nothing_while_it_counts()
     {

@@ -11,7 +11,7 @@ public class MissionOutcomeTests
     const int Reward = 1000;
 
     [Fact]
-    public void The_last_target_hides_the_controls_at_once_then_pays_shows_success_and_freezes()
+    public void The_last_target_pays_and_unlocks_at_once_then_shows_success_and_freezes()
     {
         // Mission 3 has one parking target and is the highest unlocked.
         using var m = new MissionHost(3, unlocked: 3, cash: 50).Playing();
@@ -20,14 +20,15 @@ public class MissionOutcomeTests
         m.Level.countfunt();
         Assert.False(g.gameplaycontrols!.activeSelf);
         Assert.Equal(MissionOutcome.Won, m.Level.outcome);
+        // The win is banked the moment it is decided, not when its panel comes.
+        Assert.Equal(50 + Reward, m.Cash);
+        Assert.Equal(4, m.Unlocked);
+        Assert.True(Log.Contains("Unlocked level!!!"));
 
-        m.Host.RunFor(1.9f);
-        Assert.Equal(50, m.Cash);
-        m.Host.RunFor(0.2f); // Success: reward, unlock and coin rain, 2 s after the goal
+        m.Host.RunFor(2.1f); // the coin rain, 2 s after the goal, pays nothing more
         Assert.Equal(50 + Reward, m.Cash);
         Assert.Equal(4, m.Unlocked);
         Assert.All(g.coinrain.Take(4), rain => Assert.True(rain.activeSelf));
-        Assert.True(Log.Contains("Unlocked level!!!"));
         Assert.False(g.successpanel!.activeSelf);
 
         m.Host.RunFor(4.8f);
@@ -50,7 +51,10 @@ public class MissionOutcomeTests
     public void Winning_unlocks_the_next_mission_only_from_the_frontier(int unlocked, int played, int after)
     {
         using var m = new MissionHost(played, unlocked: unlocked).Playing();
-        m.Manager.Success();
+        m.Win();
+        Assert.Equal(after, m.Unlocked);
+        Assert.Equal(Reward, m.Cash);
+        m.Host.RunFor(8f); // the panels that follow pay and unlock nothing more
         Assert.Equal(after, m.Unlocked);
         Assert.Equal(Reward, m.Cash);
     }
@@ -71,7 +75,7 @@ public class MissionOutcomeTests
     [InlineData(500, 0, new[] { 100, 100, 100, 100 }, 100, 500)]
     [InlineData(3000, 0, new[] { 2900 }, 500, 3400)]
     [InlineData(500, 70, new int[0], 600, 670)]
-    public void Reaching_the_coin_goal_banks_the_coins_earned_at_once(int goal, int cash, int[] before, int last, int banked)
+    public void Reaching_the_coin_goal_banks_the_coins_earned_and_the_reward_at_once(int goal, int cash, int[] before, int last, int banked)
     {
         using var m = new MissionHost(1, cash: cash).Playing();
         m.Level.targetcoins[0] = goal;
@@ -80,7 +84,7 @@ public class MissionOutcomeTests
         Assert.Equal(MissionOutcome.None, m.Level.outcome);
 
         m.Level.coinscount(last);
-        Assert.Equal(banked, m.Cash);
+        Assert.Equal(banked + Reward, m.Cash);
         Assert.False(m.Manager.gameplaycontrols!.activeSelf);
         m.Host.RunFor(2.1f);
         Assert.Equal(banked + Reward, m.Cash);

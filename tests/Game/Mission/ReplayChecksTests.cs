@@ -44,7 +44,7 @@ public sealed class ReplayChecksTests
     {
         { "hit points", "the DamageManager of '" },
         { "hero pose", "the body of '" },
-        { "chance", "the clock and the seeded chance" },
+        { "chance", "the seeded chance and the time scale" },
         { "targets", "the levelmanager of '" },
     };
 

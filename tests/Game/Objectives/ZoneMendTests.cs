@@ -199,8 +199,8 @@ public class ZoneMendTests
         m.Level.coinscount(200);
         m.Level.countfunt();
         Assert.Equal(MissionOutcome.Won, m.Level.outcome);
-        Assert.Equal(240, m.Cash);
+        Assert.Equal(240 + mygamemanager.MissionReward, m.Cash);
         m.Level.countfunt(); // a late count banks nothing twice
-        Assert.Equal(240, m.Cash);
+        Assert.Equal(240 + mygamemanager.MissionReward, m.Cash);
     }
 }

@@ -10,7 +10,7 @@ public class MissionRosterArrayTests
     public void Every_array_covers_the_campaign_and_follows_the_records()
     {
         var all = MissionRoster.All;
-        Assert.Equal(Campaign.MissionCount, all.Count);
+        Assert.Equal(Campaign.MinimumSlots, all.Count);
         Assert.Equal(Enumerable.Range(1, all.Count), all.Select(m => m.Number));
 
         Assert.Equal(all.Select(m => m.StartingForm), MissionRoster.StartingForm);

@@ -32,7 +32,11 @@ public class VoiceLinesTests
     public void The_clips_were_made_from_the_statements_the_missions_type()
     {
         var lines = File.ReadAllLines(Path.Combine(RepositoryRoot(), "assets", "voice", "lines.txt"));
-        var expected = MissionRoster.All.Select(m => m.VoiceLine + "\t" + m.BottomStatement);
+        // The mission files of the source tree, not the build's copies: an edit there must fail here until the clips are remade.
+        var files = MissionFiles.ReadFolder(Path.Combine(RepositoryRoot(), "content", "missions"));
+        Assert.All(files, f => Assert.True(f.Problem == null, f.Problem?.ToString()));
+        var expected = files.Select(f => f.Mission!).Where(m => m.VoiceLine != null).OrderBy(m => m.VoiceLine, StringComparer.Ordinal)
+            .Select(m => m.VoiceLine + "\t" + m.BottomStatement);
         // A failure here means a statement changed: rerun tools/make-voices.sh.
         Assert.Equal(expected, lines);
     }

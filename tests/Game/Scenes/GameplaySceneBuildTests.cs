@@ -9,7 +9,7 @@ namespace Quadform.Tests.Game.Scenes;
 /// <summary>The mission scene's contract with its behaviours: every field they index is filled, for any mission.</summary>
 public class GameplaySceneBuildTests
 {
-    const int Missions = Campaign.MissionCount;
+    const int Missions = Campaign.MinimumSlots;
 
     [Theory]
     [InlineData(1)]

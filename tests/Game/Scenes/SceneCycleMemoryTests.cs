@@ -28,7 +28,7 @@ public class SceneCycleMemoryTests(ITestOutputHelper output)
         long afterOne = 0, afterSettled = 0;
         for (int cycle = 1; cycle <= Cycles; cycle++)
         {
-            Prefs.SetInt(PrefKeys.SelectedLevel, 1 + cycle % Campaign.MissionCount);
+            Prefs.SetInt(PrefKeys.SelectedLevel, 1 + cycle % Campaign.MinimumSlots);
             g.Host.LoadScene(GameplayScene.SceneName);
             // Leave within the story's first seconds, with its delayed calls still waiting.
             g.Host.RunFor(0.5f, dt: 0.1f);

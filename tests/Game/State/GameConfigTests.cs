@@ -1,5 +1,6 @@
 using Quadform.Game.State;
 using Quadform.Platform;
+using Quadform.Tests.Support;
 
 namespace Quadform.Tests.Game.State;
 
@@ -71,6 +72,42 @@ public sealed class GameConfigTests : IDisposable
         var note = Assert.Single(read.notes);
         Assert.Equal(LogLevel.Warning, note.Level);
         Assert.Contains("ignored", note.Text);
+    }
+
+    [Regression("a FIFO as config.json hung the start, and /dev/zero ran it out of memory")]
+    [Theory]
+    [InlineData("a FIFO", "not a regular file")]
+    [InlineData("/dev/zero", "not a regular file")]
+    [InlineData("a folder", "a folder")]
+    [InlineData("a file past the size limit", "larger than")]
+    public async Task What_is_not_a_small_regular_file_is_refused_with_the_reason_and_the_defaults_stay(string kind, string reason)
+    {
+        var path = Path.Combine(dir, GameConfig.FileName);
+        switch (kind)
+        {
+            case "a FIFO":
+                if (!OperatingSystem.IsLinux()) return;
+                using (var p = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("mkfifo", [path]) { UseShellExecute = false })!) p.WaitForExit();
+                break;
+            case "/dev/zero":
+                if (!File.Exists("/dev/zero")) return;
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            case "a folder":
+                Directory.CreateDirectory(path);
+                break;
+            case "a file past the size limit":
+                // Sound JSON, padded past the limit: its size alone refuses it.
+                File.WriteAllText(path, """{ "links": { "privacy": "https://example.com/p" } }""" + new string(' ', GameConfig.MaxBytes));
+                break;
+        }
+        // Only a read that waits on the FIFO or reads /dev/zero without end meets this bound.
+        var read = await Task.Run(() => GameConfig.Read(dir, Defaults)).WaitAsync(TimeSpan.FromSeconds(60));
+        Assert.Same(Defaults, read.links);
+        var note = Assert.Single(read.notes);
+        Assert.Equal(LogLevel.Warning, note.Level);
+        Assert.Contains("ignored", note.Text);
+        Assert.Contains(reason, note.Text);
     }
 
     [Fact]

@@ -1,10 +1,12 @@
 using Quadform.Game.Mission;
 using Quadform.Game.Scenes;
 using Quadform.Game.Scenes.Menu;
+using Quadform.Game.Scenes.Roster;
 using Quadform.Game.State;
 using Quadform.Platform;
 using Quadform.Tests.Platform.Preferences;
 using Quadform.Tests.Support;
+using Xunit.Abstractions;
 
 namespace Quadform.Tests.Game.State;
 
@@ -12,21 +14,18 @@ namespace Quadform.Tests.Game.State;
 /// The game's changes that belong together, on a real preferences file, with the process "killed"
 /// (the file copied as it stands) between the statements of their transaction.
 /// </summary>
-public sealed class SavedTogetherTests : IDisposable
+public sealed class SavedTogetherTests(ITestOutputHelper output) : IDisposable
 {
     readonly string folder = Path.Combine(Path.GetTempPath(), "quadform-together-" + Guid.NewGuid().ToString("N"));
-    readonly PreferenceStore store;
     readonly List<string> images = new();
+    PreferenceStore? opened;
 
-    public SavedTogetherTests()
-    {
-        store = PreferenceStore.Open(Path.Combine(folder, PreferenceStore.FileName));
-    }
+    PreferenceStore store => opened ??= PreferenceStore.Open(Path.Combine(folder, PreferenceStore.FileName));
 
     public void Dispose()
     {
-        store.Dispose();
-        Directory.Delete(folder, recursive: true);
+        opened?.Dispose();
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
     }
 
     /// <summary>Copies the file after each write of one of <paramref name="keys"/>, before its transaction commits.</summary>
@@ -63,24 +62,72 @@ public sealed class SavedTogetherTests : IDisposable
         Assert.Equal((5, 0), Read(store.FilePath!, PrefKeys.Cash, PrefKeys.CostGun(1)));
     }
 
-    [Fact]
-    public void A_mission_reward_killed_part_way_has_neither_paid_nor_unlocked()
+    /// <summary>What a win changes in the file: the coins, the furthest unlocked mission, the mission's best time (ms).</summary>
+    readonly record struct WinState(int cash, int unlocked, int best);
+
+    static WinState ReadWin(string path, int mission)
     {
-        using var m = new MissionHost(4, unlocked: 4, cash: 300, beforeLoad: () =>
+        using var s = PreferenceStore.Open(path);
+        return new WinState(s.GetInt(PrefKeys.Cash), s.GetInt(PrefKeys.UnlockedLevels), s.GetInt(PrefKeys.BestTime(mission)));
+    }
+
+    /// <summary>
+    /// A win killed at every write it makes, from the decision until its panels have come and gone:
+    /// each kill leaves the file as it was before the win or with the whole win, never a part.
+    /// </summary>
+    [Regression("a win banked its coins and best time at once but its reward and unlock two seconds later, so a kill or a closed window on the banner lost them")]
+    [Theory]
+    [InlineData(4, 4, 0, 200, 42.5f, false)]       // the frontier: coins, first best time, reward and the unlock
+    [InlineData(4, 9, 30000, 0, 42.5f, false)]     // a replay: a slower time, no coins, the reward alone
+    [InlineData(1, 1, 80000, 600, 61.25f, true)]   // won by the coin that reaches its goal: a faster time, the unlock
+    [InlineData(40, 40, 0, 150, 100f, false)]      // the last mission opens nothing after it
+    public void A_win_killed_at_any_write_is_kept_whole_or_not_at_all(int mission, int unlocked, int bestBefore, int coins, float used, bool coinGoal)
+    {
+        const int cash = 300;
+        using var m = new MissionHost(mission, unlocked: unlocked, cash: cash, beforeLoad: () =>
         {
             Prefs.Use(store);
-            Prefs.SetInt(PrefKeys.SelectedLevel, 4);
-            Prefs.SetInt(PrefKeys.UnlockedLevels, 4);
-            Prefs.SetInt(PrefKeys.Cash, 300);
+            Prefs.SetInt(PrefKeys.SelectedLevel, mission);
+            Prefs.SetInt(PrefKeys.UnlockedLevels, unlocked);
+            Prefs.SetInt(PrefKeys.Cash, cash);
+            if (bestBefore > 0) Prefs.SetInt(PrefKeys.BestTime(mission), bestBefore);
         });
         m.Playing();
-        KillBetweenStatements(PrefKeys.Cash, PrefKeys.UnlockedLevels);
-        m.Manager.Success();
+        // The coins win a coin goal as they are picked up; elsewhere they are banked by the win.
+        m.Level.targetcoins[mission - 1] = coinGoal ? coins : int.MaxValue;
+        if (!coinGoal && coins > 0) m.Level.coinscount(coins);
+        m.Clock.timeToCompleteLevel = m.Clock.timeToCompleteLevels[mission - 1] - used;
+        var before = ReadWin(store.FilePath!, mission);
+        Assert.Equal(new WinState(cash, unlocked, bestBefore), before);
+
+        var written = new List<string>();
+        store.afterWrite = key =>
+        {
+            written.Add(key);
+            images.Add(KillSnapshot.Take(store.FilePath!, Path.Combine(folder, "kill" + images.Count)));
+        };
+        if (coinGoal) m.Level.coinscount(coins);
+        else m.Win();
+        Assert.Equal(MissionOutcome.Won, m.Level.outcome);
+        var atDecision = KillSnapshot.Take(store.FilePath!, Path.Combine(folder, "decided"));
+        m.Host.RunFor(12f); // the coin rain, the success panel and the freeze after it
         store.afterWrite = null;
 
-        Assert.Equal(2, images.Count);
-        foreach (var image in images)
-            Assert.Equal((300, 4), Read(image, PrefKeys.Cash, PrefKeys.UnlockedLevels));
-        Assert.Equal((300 + mygamemanager.MissionReward, 5), Read(store.FilePath!, PrefKeys.Cash, PrefKeys.UnlockedLevels));
+        int ms = (int)MathF.Round(used * 1000f);
+        var after = new WinState(cash + coins + mygamemanager.MissionReward,
+            unlocked < MissionRoster.Count && mission == unlocked ? unlocked + 1 : unlocked,
+            bestBefore == 0 || ms < bestBefore ? ms : bestBefore);
+        Assert.NotEqual(before, after);
+        Assert.NotEmpty(images);
+        for (int i = 0; i < images.Count; i++)
+        {
+            var killed = ReadWin(images[i], mission);
+            output.WriteLine($"mission {mission}: kill at write {i + 1} ({written[i]}): {(killed == before ? "before" : killed == after ? "after" : "PART")} {killed}");
+            Assert.True(killed == before || killed == after, $"a kill at write {i + 1} ({written[i]}) left {killed}: neither {before} nor {after}");
+        }
+        var decided = ReadWin(atDecision, mission);
+        output.WriteLine($"mission {mission}: kill just after the decision: {(decided == after ? "after" : "NOT SAVED")} {decided}");
+        Assert.Equal(after, decided);
+        Assert.Equal(after, ReadWin(store.FilePath!, mission));
     }
 }

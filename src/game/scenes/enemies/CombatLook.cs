@@ -19,6 +19,8 @@ public sealed class CombatLook
     public required AudioClip[] hitSounds;
     public required AudioClip shot;
     public required AudioClip reload;
+    /// <summary>The enemies' own gun, heard apart from the hero's.</summary>
+    public required AudioClip enemyShot;
 
     public static CombatLook Build()
     {
@@ -49,13 +51,10 @@ public sealed class CombatLook
         return new CombatLook
         {
             holder = holder, sparks = sparks, wreck = wreck,
-            hitSounds =
-            [
-                ClipSynth.Noise("hit a", 0.12f, volume: 0.45f, seed: 11, release: 0.1f, brightness: 0.5f),
-                ClipSynth.Noise("hit b", 0.14f, volume: 0.45f, seed: 12, release: 0.12f, brightness: 0.35f),
-            ],
-            shot = ClipSynth.Noise("blaster", 0.12f, volume: 0.3f, seed: 7, release: 0.1f, brightness: 0.8f),
-            reload = ClipSynth.Noise("reload", 0.08f, volume: 0.25f, seed: 9, release: 0.06f, brightness: 0.2f),
+            hitSounds = Audio.CombatSounds.ArmourHits,
+            shot = Audio.CombatSounds.ArmGun,
+            reload = Audio.CombatSounds.Reload,
+            enemyShot = Audio.CombatSounds.EnemyBlaster,
         };
     }
 
@@ -71,7 +70,7 @@ public sealed class CombatLook
     {
         var bolt = new SceneObject(name, holder);
         ModelKit.Part(bolt, "glow", Shape.Sphere, color, Vector3.Zero, new Vector3(size, size, size * 3.5f), unlit: true);
-        bolt.AddComponent(new Projectile { damage = damage, speed = speed, lifeTime = range / speed, hitEffect = sparks });
+        bolt.AddComponent(new Projectile { damage = damage, speed = speed, lifeTime = range / speed, hitEffect = sparks, missSounds = Audio.CombatSounds.ConcreteHits });
         return bolt;
     }
 }

@@ -13,18 +13,6 @@ namespace Quadform.Game.Scenes.Enemies;
 /// </summary>
 public static class DestroyContent
 {
-    public static EnemyKind KindOf(int mission) => mission switch
-    {
-        4 or 35 => EnemyKind.Drone,
-        8 or 40 => EnemyKind.Turret,
-        11 or 27 or 39 => EnemyKind.Walker,
-        16 or 34 => EnemyKind.Mech,
-        18 => EnemyKind.Gunship,
-        22 => EnemyKind.Sentry,
-        30 => EnemyKind.MissileTruck,
-        _ => EnemyKind.Drone,
-    };
-
     /// <summary>How far ahead the first enemy waits, and the gap to the next.</summary>
     const float FirstAhead = 22f, Gap = 14f;
 
@@ -34,7 +22,7 @@ public static class DestroyContent
         var seq = holder.AddComponent(new enemycounter());
         int count = Math.Max(1, m.Targets);
         int reward = m.TargetCoins / count;
-        var kind = KindOf(m.Number);
+        var kind = m.Enemy;
         var heading = Quaternion.CreateFromAxisAngle(Vector3.UnitY, m.SpawnHeading * MathF.PI / 180f);
         var fwd = Vector3.Transform(Vector3.UnitZ, heading);
         var side = new Vector3(fwd.Z, 0, -fwd.X);

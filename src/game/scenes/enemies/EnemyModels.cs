@@ -69,12 +69,12 @@ public static class EnemyModels
         root.AddComponent(new DamageManager { HP = EnemyHP, rewardcoins = reward, enemybar = bar, Effect = look.wreck, HitSound = look.hitSounds });
 
         var launcher = ModelKit.Pivot(root, "launcher", new Vector3(0, height * 0.6f, 1.4f));
-        launcher.AddComponent(new AudioSource());
+        launcher.AddComponent(new AudioSource { spatialBlend = 1f });
         var gun = launcher.AddComponent(new WeaponLauncher
         {
             projectile = look.EnemyBolt(kind),
             owner = root, fireInterval = kind == EnemyKind.Gunship || kind == EnemyKind.Turret ? 0.9f : 1.3f,
-            lockRange = 70f, lockCone = 120f, fireSound = look.shot, aimHeight = 1f,
+            lockRange = 70f, lockCone = 120f, fireSound = look.enemyShot, aimHeight = 1f,
         });
         Effects.MuzzleFlash.On(gun, CombatLook.EnemyShot, 0.45f);
         root.AddComponent(new WeaponController { TargetTag = ["Player"] });

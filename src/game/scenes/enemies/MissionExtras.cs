@@ -15,14 +15,8 @@ namespace Quadform.Game.Scenes.Enemies;
 /// </summary>
 public static class MissionExtras
 {
-    public const int CrateMission = 16, RampMission = 21, KioskMission = 22, SquadMission = 34;
-    /// <summary>Every mission with a crate spawner, with ramp triggers, with a squad of extras.</summary>
-    public static readonly int[] CrateMissions = [CrateMission, RampMission, 37];
-    public static readonly int[] RampMissions = [19, RampMission, 29];
-    public static readonly int[] SquadMissions = [27, SquadMission, 35, 39, 40];
     public const string CrateTag = "Crate", KioskTag = "Kiosk", RampTag = "ramp", ExtraTag = "Extra";
     public const int CrateHP = 40, KioskHP = 90, ExtraHP = 120;
-    public const int CrateLimit = 6, SquadSize = 4;
 
     static readonly Color Wood = new(0.62f, 0.45f, 0.25f);
     static readonly Color WoodDark = new(0.42f, 0.29f, 0.15f);
@@ -31,12 +25,13 @@ public static class MissionExtras
 
     public static void Add(SceneObject[] levels, CombatLook look)
     {
+        // One kind of extra at a time over every mission: the order the objects have always been made in.
         var roster = MissionRoster.All;
-        foreach (int n in CrateMissions) Crates(levels[n - 1], roster[n - 1]);
-        foreach (int n in RampMissions) Ramps(levels[n - 1]);
-        Kiosks(levels[KioskMission - 1], roster[KioskMission - 1]);
-        foreach (int n in SquadMissions) Squad(levels[n - 1], roster[n - 1], look);
-        Patrols.Add(levels[Patrols.Mission - 1], roster[Patrols.Mission - 1], look);
+        for (int i = 0; i < roster.Count; i++) if (roster[i].Crates > 0) Crates(levels[i], roster[i]);
+        for (int i = 0; i < roster.Count; i++) if (roster[i].Ramps) Ramps(levels[i]);
+        for (int i = 0; i < roster.Count; i++) if (roster[i].Kiosks) Kiosks(levels[i], roster[i]);
+        for (int i = 0; i < roster.Count; i++) if (roster[i].Squad is { } squad) Squad(levels[i], roster[i], squad.Members, look);
+        for (int i = 0; i < roster.Count; i++) if (roster[i].Patrols > 0) Patrols.Add(levels[i], roster[i], look);
         MissionTraffic.Add(levels, look);
     }
 
@@ -94,7 +89,7 @@ public static class MissionExtras
 
         var spawner = new SceneObject("CrateSpawner", level);
         spawner.transform.position = CrateDrop(m);
-        spawner.AddComponent(new Spawner { Objectman = crate, enemyCount = CrateLimit, radiun = 4, timeSpawnMax = 90 });
+        spawner.AddComponent(new Spawner { Objectman = crate, enemyCount = m.Crates, radiun = 4, timeSpawnMax = 90 });
     }
 
     static void Kiosks(SceneObject level, MissionData m)
@@ -136,12 +131,12 @@ public static class MissionExtras
             piece.AddComponent(new Rigidbody { mass = 0.4f });
         }
         broken.AddComponent(new DeadTime { LifeTime = 3f });
-        o.AddComponent(new DamageManager { HP = hp });
+        o.AddComponent(new DamageManager { HP = hp, surfaceSounds = Audio.CombatSounds.WoodHits });
         o.AddComponent(new BreakBoxScript { breakedBox = broken });
         o.AddComponent(new BreakOnDeath());
     }
 
-    static void Squad(SceneObject level, MissionData m, CombatLook look)
+    static void Squad(SceneObject level, MissionData m, int size, CombatLook look)
     {
         var holder = new SceneObject("Squad", level);
         var leaderAt = StreetAhead(m, 40f);
@@ -149,7 +144,7 @@ public static class MissionExtras
         leaderObject.GetComponent<DamageManager>()!.HP = ExtraHP;
         var leader = leaderObject.AddComponent(new SquadLeader { spacing = 2.6f });
         leaderObject.SetActive(true);
-        var members = new SquadMember?[SquadSize];
+        var members = new SquadMember?[size];
         for (int i = 0; i < members.Length; i++)
         {
             var member = EnemyModels.Build(EnemyKind.Walker, holder, leaderAt, m.SpawnHeading + 180f, 0, look, ExtraTag);

@@ -14,9 +14,6 @@ namespace Quadform.Game.Scenes.Enemies;
 /// </summary>
 public static class MissionTraffic
 {
-    public const int ArmedMission = 36, RewardMission = 30;
-    public const int ArmedCars = 3, RewardCars = 4;
-    public const int SmallReward = 50;
     public const float GunInterval = 2.2f, GunRange = 40f;
 
     /// <summary>Blocks these cars lap, tried in turn, none the shared traffic laps.</summary>
@@ -27,9 +24,12 @@ public static class MissionTraffic
 
     public static void Add(SceneObject[] levels, CombatLook look)
     {
+        // All the armed traffic first, then the rewarding: the order the objects have always been made in.
         var roster = MissionRoster.All;
-        Armed(levels[ArmedMission - 1], roster[ArmedMission - 1], look);
-        Rewarding(levels[RewardMission - 1], roster[RewardMission - 1]);
+        for (int i = 0; i < roster.Count; i++)
+            if (roster[i].Traffic is { Armed: true } t) Armed(levels[i], roster[i], t.Cars, look);
+        for (int i = 0; i < roster.Count; i++)
+            if (roster[i].Traffic is { Armed: false } t) Rewarding(levels[i], roster[i], t.Cars, t.Reward);
     }
 
     static List<Vector3[]> Routes(MissionData m, int count)
@@ -43,10 +43,10 @@ public static class MissionTraffic
         return routes;
     }
 
-    static void Armed(SceneObject level, MissionData m, CombatLook look)
+    static void Armed(SceneObject level, MissionData m, int cars, CombatLook look)
     {
         var holder = new SceneObject("ArmedTraffic", level);
-        var routes = Routes(m, ArmedCars);
+        var routes = Routes(m, cars);
         for (int k = 0; k < routes.Count; k++)
         {
             var car = Traffic.Car(holder, "ArmedCar" + k, routes[k], ArmedPaint, WorldLife.Horn);
@@ -54,26 +54,26 @@ public static class MissionTraffic
             ModelKit.Part(gun, "mount", Shape.Cylinder, new Color(0.3f, 0.3f, 0.32f), Vector3.Zero, new Vector3(0.6f, 0.3f, 0.6f));
             ModelKit.Part(gun, "barrel", Shape.Box, new Color(0.12f, 0.12f, 0.14f), new Vector3(0, 0.1f, 0.6f), new Vector3(0.18f, 0.18f, 1.2f));
             var muzzle = ModelKit.Pivot(gun, "launcher", new Vector3(0, 0.1f, 1.3f));
-            muzzle.AddComponent(new AudioSource());
+            muzzle.AddComponent(new AudioSource { spatialBlend = 1f });
             muzzle.AddComponent(new WeaponLauncher
             {
                 projectile = look.EnemyBolt(EnemyKind.Turret), owner = car, fireInterval = GunInterval,
                 // Aimed low: the hero car stands lower than a walker, and a bolt at walker height clears its roof.
-                lockRange = GunRange, lockCone = 360f, fireSound = look.shot, aimHeight = 0.3f,
+                lockRange = GunRange, lockCone = 360f, fireSound = look.enemyShot, aimHeight = 0.3f,
             });
             car.AddComponent(new WeaponController { TargetTag = ["Player"] });
             car.AddComponent(new trafficwatch { selectedgun = gun });
         }
     }
 
-    static void Rewarding(SceneObject level, MissionData m)
+    static void Rewarding(SceneObject level, MissionData m, int cars, int reward)
     {
         var holder = new SceneObject("RewardTraffic", level);
-        var routes = Routes(m, RewardCars);
+        var routes = Routes(m, cars);
         for (int k = 0; k < routes.Count; k++)
         {
             var car = Traffic.Car(holder, "RewardCar" + k, routes[k], RewardPaint, WorldLife.Horn);
-            car.GetComponent<DamageManager>()!.rewardcoins = SmallReward;
+            car.GetComponent<DamageManager>()!.rewardcoins = reward;
         }
     }
 }

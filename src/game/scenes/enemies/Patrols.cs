@@ -12,8 +12,6 @@ namespace Quadform.Game.Scenes.Enemies;
 /// </summary>
 public static class Patrols
 {
-    public const int Mission = 1;
-    public const int Count = 3;
     /// <summary>Half the beat, along the street; and how far off the centre line it runs, clear of the coins.</summary>
     public const float Beat = 8f, Aside = 2.5f;
     public const float Pace = 1.2f;
@@ -24,7 +22,7 @@ public static class Patrols
     {
         var holder = new SceneObject("Patrols", level);
         var stretches = TrailStreets.Along(m);
-        for (int k = 0, placed = 0; k < stretches.Count && placed < Count; k += 2, placed++)
+        for (int k = 0, placed = 0; k < stretches.Count && placed < m.Patrols; k += 2, placed++)
         {
             var s = stretches[k];
             var side = s.Across * (placed % 2 == 0 ? Aside : -Aside);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quadform.Game.Combat;
+using Quadform.Game.Scenes.Audio;
 using Quadform.Game.Scenes.Enemies;
 using Quadform.Game.Scenes.Models;
 using Quadform.Platform;
@@ -26,9 +27,9 @@ public static class HeroArms
         var shoulderL = model.FindDescendant("shoulderL")!;
         // Muzzles at the ends of the arm guns: raising an arm aims its launcher.
         var arm = Launcher(shoulderR, "armLauncher", new Vector3(0.04f, -1.4f, 0.06f), new Vector3(90, 0, 0), form, look,
-            look.Bolt("robotBolt", CombatLook.HeroShot, RobotDamage, 110f, 90f), interval: 0.3f, volley: 1);
+            look.Bolt("robotBolt", CombatLook.HeroShot, RobotDamage, 110f, 90f), interval: 0.3f, volley: 1, sound: CombatSounds.ArmGun);
         var twin = Launcher(shoulderL, "twinLauncher", new Vector3(-0.04f, -1.4f, 0.06f), new Vector3(90, 0, 0), form, look,
-            look.Bolt("twinBolt", CombatLook.HeroShot, TwinDamage, 110f, 90f), interval: 0.4f, volley: 3, spread: 3f);
+            look.Bolt("twinBolt", CombatLook.HeroShot, TwinDamage, 110f, 90f), interval: 0.4f, volley: 3, spread: 3f, sound: CombatSounds.TwinGun);
         // "shoot" raises the right arm and fires launcher 0, "shoot1" both arms and launcher 1.
         return model.AddComponent(new WeaponController { TargetTag = Targets, ShowCrosshair = true, WeaponLists = [arm, twin] });
     }
@@ -48,7 +49,7 @@ public static class HeroArms
             .Rotation("", (0f, Vector3.Zero), (0.125f, new Vector3(0, 0, 180f)), (0.25f, new Vector3(0, 0, 360f))).Build();
         var spinner = barrels.AddComponent(new Animator { stateMachine = new AnimatorStateMachine("barrels").AddState("spin", spin).SetDefault("spin"), enabled = false });
         Launcher(nose, "noseLauncher", new Vector3(0, 0, 0.8f), Vector3.Zero, form, look,
-            look.Bolt("flyerBolt", CombatLook.HeroShot, FlyerDamage, 140f, 120f, 0.22f), interval: 0.1f, volley: 1, spread: 1.5f, cone: 60f, range: 120f);
+            look.Bolt("flyerBolt", CombatLook.HeroShot, FlyerDamage, 140f, 120f, 0.22f), interval: 0.1f, volley: 1, spread: 1.5f, cone: 60f, range: 120f, sound: CombatSounds.Cannon);
         return form.AddComponent(new WeaponController { TargetTag = Targets, ShowCrosshair = true, guntorotate = [spinner] });
     }
 
@@ -56,23 +57,31 @@ public static class HeroArms
     {
         // A swipe that reaches a few units ahead of the jaws.
         var claw = look.Bolt("clawSwipe", new Color(1f, 0.95f, 0.8f), ClawDamage, 45f, 6f, 0.6f);
-        Launcher(form, "clawLauncher", new Vector3(0, 0.9f, 1.2f), Vector3.Zero, form, look, claw, interval: 0.45f, volley: 1, cone: 120f, range: 8f);
+        var tear = claw.GetComponent<Projectile>()!;
+        tear.impactSounds = [CombatSounds.ClawHit];
+        tear.missSounds = [];
+        Launcher(form, "clawLauncher", new Vector3(0, 0.9f, 1.2f), Vector3.Zero, form, look, claw, interval: 0.45f, volley: 1, cone: 120f, range: 8f,
+            sound: CombatSounds.ClawSwipe);
         return form.AddComponent(new WeaponController { TargetTag = Targets });
     }
 
     /// <summary>Every form takes hits on the one shared health bar.</summary>
-    public static void Hurtable(SceneObject form, CombatLook look) =>
-        form.AddComponent(new DamageManager { HitSound = look.hitSounds });
+    public static void Hurtable(SceneObject form, CombatLook look)
+    {
+        // The hero's hurt is heard as the player's own, not placed out in the street like a hit on an enemy.
+        var voice = new SceneObject("HurtSound", form).AddComponent(new AudioSource());
+        form.AddComponent(new DamageManager { HitSound = CombatSounds.HurtCues, hitSource = voice });
+    }
 
     static WeaponLauncher Launcher(SceneObject parent, string name, Vector3 at, Vector3 euler, SceneObject owner, CombatLook look, SceneObject shot,
-        float interval, int volley, float spread = 0f, float cone = 50f, float range = 90f)
+        float interval, int volley, float spread = 0f, float cone = 50f, float range = 90f, AudioClip? sound = null)
     {
         var o = ModelKit.Pivot(parent, name, at, euler);
         o.AddComponent(new AudioSource());
         var launcher = o.AddComponent(new WeaponLauncher
         {
             projectile = shot, owner = owner, fireInterval = interval, shotsPerVolley = volley, spread = spread,
-            lockCone = cone, lockRange = range, fireSound = look.shot, reloadSound = look.reload,
+            lockCone = cone, lockRange = range, fireSound = sound ?? look.shot, reloadSound = look.reload,
         });
         // The claw's swipe is no gunshot: only the guns flash.
         if (range > 10f) Effects.MuzzleFlash.On(launcher, CombatLook.HeroShot, 0.35f);

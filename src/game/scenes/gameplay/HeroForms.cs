@@ -94,8 +94,8 @@ public static class HeroForms
 
     static SceneObject[] SpawnMarkers(SceneObject hero)
     {
-        var markers = new SceneObject[Campaign.MissionCount];
         var roster = MissionRoster.All;
+        var markers = new SceneObject[roster.Count];
         for (int i = 0; i < markers.Length; i++)
         {
             var m = roster[i];
@@ -130,6 +130,8 @@ public static class HeroForms
         bodyEffect.transform.localPosition = new Vector3(0, 1.2f, 0.6f);
         ModelKit.Part(bodyEffect, "shock", Shape.Sphere, new Color(0.45f, 0.9f, 1f), Vector3.Zero, new Vector3(1.4f), unlit: true);
         GameplayLook.Sparks("burst", bodyEffect, Vector3.Zero, new Color(0.6f, 0.95f, 1f), 60).SetActive(true);
+        // The punch lands as its shock shows: the sound plays each time the effect is shown.
+        bodyEffect.AddComponent(new AudioSource { clip = Audio.CombatSounds.PunchHit, playOnAwake = true });
         bodyEffect.SetActive(false);
 
         arms = model.AddComponent(new weapons { guns = [armGun, twinGun, backGun] });

@@ -20,14 +20,12 @@ public static class LevelContent
     const int MinSpare = 6;
     /// <summary>Zone missions still get a short trail, for the cash.</summary>
     const int ZoneMissionCoins = 14;
-    /// <summary>The flyer's coin mission whose coins lie on the south rooftops rather than along the streets.</summary>
-    public const int RooftopCoinMission = 20;
 
     public static SceneObject[] Build(Enemies.CombatLook combat, ZoneRig zoneRig)
     {
         var holder = new SceneObject("LevelTemplates");
-        var levels = new SceneObject[Campaign.MissionCount];
         var roster = MissionRoster.All;
+        var levels = new SceneObject[roster.Count];
         for (int i = 0; i < levels.Length; i++) levels[i] = Template(holder, roster[i], combat, zoneRig);
         return levels;
     }
@@ -43,6 +41,12 @@ public static class LevelContent
     static SceneObject Template(SceneObject holder, MissionData m, Enemies.CombatLook combat, ZoneRig zoneRig)
     {
         var level = new SceneObject("Level" + m.Number.ToString("00", System.Globalization.CultureInfo.InvariantCulture), holder);
+        if (!MissionRoster.IsPlayable(m.Number))
+        {
+            // A mission whose file is broken cannot be chosen; its slot keeps an empty level.
+            level.SetActive(false);
+            return level;
+        }
         if (m.Kind == MissionKind.DestroyTargets)
         {
             // Won by its kills: no coin trail to shortcut the fight.
@@ -50,7 +54,7 @@ public static class LevelContent
             level.SetActive(false);
             return level;
         }
-        if (m.Number == World.Vault.Mission)
+        if (m.Coins == CoinSource.Vault)
         {
             // The vault's spawner is the coin source: no trail to take the coins from instead.
             World.Vault.Add(level);
@@ -58,7 +62,7 @@ public static class LevelContent
             return level;
         }
         var coins = new SceneObject("Coins", level);
-        var points = m.Number == RooftopCoinMission
+        var points = m.Coins == CoinSource.Rooftops
             ? RoofPads.SouthRoofCoins(m)
             : CoinTrail.Points(m.SpawnPosition, m.SpawnHeading, CoinCount(m), m.Number);
         for (int k = 0; k < points.Count; k++) GameplayLook.Pickup("coin", coins, points[k], health: false);

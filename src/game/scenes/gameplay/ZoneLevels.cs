@@ -18,15 +18,6 @@ public static class ZoneLevels
     /// <summary>The cut-scene cameras draw over the form cameras and under the story.</summary>
     public const int CutsceneDepth = (FormCameras.FormDepth + FormCameras.StoryDepth) / 2;
 
-    /// <summary>The mission whose drop-off is a carrier truck rather than a bay on the street.</summary>
-    public const int CarrierMission = 13;
-    /// <summary>The mission whose drop-offs stand side by side at one depot.</summary>
-    public const int DepotMission = 7;
-    /// <summary>The parking mission whose last bay is the showroom, where the car is swapped for a polished one.</summary>
-    public const int ShowroomMission = 29;
-    /// <summary>The delivery mission whose last car is brought home to the garage on the north verge.</summary>
-    public const int GarageMission = 36;
-
     static readonly Vector3 BaySize = new(4.4f, 0.05f, 6.6f);
     internal static readonly Vector3 BayTrigger = new(3.2f, 3f, 4.8f);
     static readonly Vector3 PadTrigger = new(6f, 5f, 6f);
@@ -34,6 +25,18 @@ public static class ZoneLevels
 
     /// <summary>How many zones mission <paramref name="m"/> places (each counts one target).</summary>
     public static int ZoneCount(MissionData m) => m.WonByZones ? m.Targets : 0;
+
+    /// <summary>How many zone places mission <paramref name="m"/> needs, and how many the district has room for.</summary>
+    public static (int Needed, int Found) Places(MissionData m)
+    {
+        if (!m.WonByZones) return (0, 0);
+        if (m.Kind == MissionKind.Park && m.StartingForm == HeroForm.FlyingCar) return (m.Targets, RoofPads.Spots(m, m.Targets).Count);
+        if (m.Kind == MissionKind.Park) return (m.Targets, Spots(m, m.Targets, ahead: 1).Count);
+        int pairs = m.Targets / 2;
+        bool depot = m.DropOff == DropOffKind.Depot;
+        int needed = depot ? pairs + 1 : pairs * 2;
+        return (needed, Spots(m, needed, ahead: depot ? 2 : 1).Count);
+    }
 
     public static void Build(SceneObject level, MissionData m, ZoneRig rig)
     {
@@ -88,7 +91,7 @@ public static class ZoneLevels
         SceneObject? next = null;
         for (int k = spots.Count - 1; k >= 0; k--)
         {
-            if (m.Number == ShowroomMission && k == spots.Count - 1)
+            if (m.LastZone == LastZoneKind.Showroom && k == spots.Count - 1)
             {
                 next = Showroom.Build(zones, "showroom", spots[k], StreetYaw(spots[k]), rig, BayMarker, CutsceneCamera);
                 continue;
@@ -133,15 +136,15 @@ public static class ZoneLevels
     static void Deliveries(SceneObject zones, MissionData m, ZoneRig rig)
     {
         int pairs = m.Targets / 2;
-        bool depot = m.Number == DepotMission;
+        bool depot = m.DropOff == DropOffKind.Depot;
         // The depot: the first lot and then the depot lie down the starting street; other pick-ups are spread.
         var spots = Spots(m, depot ? pairs + 1 : pairs * 2, ahead: depot ? 2 : 1);
-        SceneObject? carrier = m.Number == CarrierMission ? Carrier(zones, spots[^1]) : null;
+        SceneObject? carrier = m.DropOff == DropOffKind.Carrier ? Carrier(zones, spots[^1]) : null;
         SceneObject? next = null;
         for (int k = pairs - 1; k >= 0; k--)
         {
             var drop = depot ? DepotBay(spots[1], k, pairs) : (spots[2 * k + 1], StreetYaw(spots[2 * k + 1]));
-            var dropZone = m.Number == GarageMission && k == pairs - 1
+            var dropZone = m.LastZone == LastZoneKind.Garage && k == pairs - 1
                 ? HomeGarage.Build(zones, "garage", rig, BayMarker)
                 : DropOff(zones, "dropoff" + k, drop.Item1, drop.Item2, rig, carrier, next);
             var pickAt = depot ? spots[k == 0 ? 0 : k + 1] : spots[2 * k];

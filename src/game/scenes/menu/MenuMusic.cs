@@ -28,6 +28,6 @@ public static class MenuMusic
         ];
         var pad = ClipSynth.Melody("menu music chords", chords, Tempo, Waveform.Sine, volume: 0.22f, seamlessLoop: true, attack: 0.9f, release: 1.4f);
         var lead = ClipSynth.Melody("menu music figure", figure, Tempo, Waveform.Triangle, volume: 0.09f, seamlessLoop: true, attack: 0.04f, release: 0.7f);
-        return ClipSynth.Mix("menu music", pad, lead);
+        return ClipSynth.Mix("menu music", pad, lead).OnBus(AudioBus.Music);
     }
 }

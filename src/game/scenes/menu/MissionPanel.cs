@@ -14,9 +14,13 @@ namespace Quadform.Game.Scenes.Menu;
 /// </summary>
 public static class MissionPanel
 {
-    public const int MissionButtons = Campaign.MissionCount;
+    /// <summary>One button a mission, the player's own included.</summary>
+    public static int MissionButtons => MissionRoster.Count;
     public const int Columns = 8;
-    public const int Rows = (MissionButtons + Columns - 1) / Columns;
+    /// <summary>The rows the list has room for: the campaign's five and two of the player's own.</summary>
+    public const int MaxRows = 7;
+    /// <summary>The highest mission number the list can show.</summary>
+    public const int MaxMissions = MaxRows * Columns;
 
     /// <summary>The district buttons: object name, caption, and the unlocked count that opens it.</summary>
     public static readonly (string name, string caption, int opensAt)[] Modes =
@@ -25,51 +29,6 @@ public static class MissionPanel
         ("ModeHighway", "HIGHWAY", levelselection.HighwayOpensAt),
         ("ModeDocks", "DOCKS", levelselection.DocksOpensAt),
         ("ModeSky", "SKY", levelselection.SkyOpensAt),
-    ];
-
-    /// <summary>One briefing heading per mission, typed out when the mission is chosen; it tells the briefing's story short.</summary>
-    public static readonly string[] Headings =
-    [
-        "Sweep the square for coins. Mind the patrols.",
-        "Prowl the alleys and the corner shops for coins.",
-        "Thread the traffic and park in the glowing bay.",
-        "Shoot three gun drones out of the sky.",
-        "Ninety seconds to pounce on 800 coins.",
-        "Lift off and land on the rooftop pad.",
-        "Tow two stolen cars back to the depot.",
-        "Dive in on four rooftop turrets.",
-        "Coins down the west road. Keep out of the pits.",
-        "Skim low for coins, under the power lines.",
-        "Hunt down three raiders between the blocks.",
-        "Land on two rooftop pads across town.",
-        "Tow the wreck onto the carrier truck.",
-        "East side gold, in the streets and the shops.",
-        "A hundred seconds of coins. Mind the cables.",
-        "Scrap five walkers among the falling crates.",
-        "Two minutes to sprint for 1200 coins.",
-        "Bring down five gunships circling overhead.",
-        "Three bays, and the square's ramps on the way.",
-        "Swoop over the south rooftops for coins.",
-        "Race over the ramps and through the crates.",
-        "Flatten six sentry towers past the kiosks.",
-        "Leap the flooded gutters for 1800 coins.",
-        "Move three trucks to the loading yard.",
-        "March into the burst vault for the gold.",
-        "Hop between three rooftop pads.",
-        "Maul six poachers. The last hides behind a door.",
-        "Two minutes of coins, no time to hover.",
-        "Four tight bays, the last one in the showroom.",
-        "Strike seven missile trucks from above.",
-        "Stomp up 1600 coins before the meter runs out.",
-        "Four corner pads, power lines in between.",
-        "Gold over the water and through the shops.",
-        "Tear down eight mechs and their squad.",
-        "Shoot down eight copters swarming the north.",
-        "Bring four getaway cars home past armed traffic.",
-        "Collect the reserve under the falling crates.",
-        "Five rooftop pads, power lines between them.",
-        "Nine hunters, water to leap, one behind a door.",
-        "Destroy ten fortress guns and end this.",
     ];
 
     static readonly Color MissionColor = new(0.22f, 0.42f, 0.72f);
@@ -85,7 +44,7 @@ public static class MissionPanel
     {
         var panel = Group("levelselection", canvas, active: false);
         panel.AddComponent<AudioSource>();
-        var selection = new levelselection { buttonSound = menu.buttonSound, typingsound = TypingTick, headstatements = Headings, titles = Names() };
+        var selection = new levelselection { buttonSound = menu.buttonSound, typingsound = TypingTick, headstatements = MissionRoster.briefings, titles = Names(), unavailable = Reasons() };
         panel.AddComponent(selection);
         var nav = panel.AddComponent(new MissionPanelNav { selection = selection, buttonSound = menu.buttonSound });
 
@@ -154,18 +113,34 @@ public static class MissionPanel
         heading.wrap = false;
         selection.missionhead = heading;
 
-        const float w = ButtonWidth, h = ButtonHeight, gap = 8;
-        var grid = Group("MissionGrid", frame).Place(0.5f, 0, 0, 124, Columns * w + (Columns - 1) * gap, Rows * h + (Rows - 1) * gap);
+        // The campaign's rows, then the player's own missions in rows of their own under a caption;
+        // with those the buttons are made shorter so the list still clears the START button.
+        int count = Math.Min(MissionButtons, MaxMissions);
+        int campaign = Math.Min(count, MissionRoster.Library.CampaignCount);
+        int campaignRows = (campaign + Columns - 1) / Columns;
+        int playerRows = (count - campaign + Columns - 1) / Columns;
+        const float w = ButtonWidth, gap = 8, caption = 22;
+        float h = playerRows == 0 ? ButtonHeight : MathF.Min(ButtonHeight, (ListHeight - caption - (campaignRows + playerRows) * gap) / (campaignRows + playerRows));
+        float height = (campaignRows + playerRows) * (h + gap) - gap + (playerRows > 0 ? caption + gap : 0);
+        var grid = Group("MissionGrid", frame).Place(0.5f, 0, 0, 124, Columns * w + (Columns - 1) * gap, height);
         selection.contentarea = grid;
-        var levels = new SceneObject[MissionButtons];
+        var levels = new SceneObject[count];
         var columnsX = new float[Columns];
-        for (int k = 0; k < MissionButtons; k++)
+        for (int k = 0; k < count; k++)
         {
             int mission = k + 1;
-            int col = k % Columns, row = k / Columns;
-            float cx = col * (w + gap) + w / 2, cy = row * (h + gap) + h / 2;
+            bool player = k >= campaign;
+            int index = player ? k - campaign : k;
+            int col = index % Columns, row = index / Columns + (player ? campaignRows : 0);
+            float cx = col * (w + gap) + w / 2, cy = row * (h + gap) + h / 2 + (player ? caption + gap : 0);
             columnsX[col] = cx;
             levels[k] = MissionButton(grid, mission, new Vector2(cx, cy), new Vector2(w, h), () => selection.selected_level(mission));
+        }
+        if (playerRows > 0)
+        {
+            var label = Text("PlayerMissionsCaption", grid, "YOUR MISSIONS", 18, TextAnchor.MiddleLeft, bold: true);
+            label.Place(0, 0, 0, campaignRows * (h + gap), 400, caption);
+            label.color = HeadingColor;
         }
         selection.levels = levels;
         selection.lvlpos = columnsX;
@@ -176,8 +151,21 @@ public static class MissionPanel
     }
 
     public const float ButtonWidth = 112, ButtonHeight = 66;
+    /// <summary>The height between the list's top and the START button.</summary>
+    const float ListHeight = 372;
 
-    static string[] Names()
+    static readonly Color UnavailableColor = new(0.32f, 0.34f, 0.38f);
+    /// <summary>A player's own mission, whether after the campaign or in place of one of its missions.</summary>
+    static readonly Color PlayerColor = new(0.16f, 0.50f, 0.52f);
+
+    static string?[] Reasons()
+    {
+        var reasons = new string?[MissionRoster.Count];
+        for (int k = 0; k < reasons.Length; k++) reasons[k] = MissionRoster.Library.Problem(k + 1)?.ShortReason;
+        return reasons;
+    }
+
+    internal static string[] Names()
     {
         var names = new string[MissionRoster.All.Count];
         for (int k = 0; k < names.Length; k++) names[k] = MissionRoster.All[k].Name;
@@ -190,7 +178,9 @@ public static class MissionPanel
     /// </summary>
     static SceneObject MissionButton(SceneObject grid, int mission, Vector2 centre, Vector2 size, Action select)
     {
-        var o = Image("Mission" + mission, grid, MissionColor, Rounded, 12f);
+        bool playable = MissionRoster.IsPlayable(mission);
+        var data = MissionRoster.All[mission - 1];
+        var o = Image("Mission" + mission, grid, !playable ? UnavailableColor : data.FromPlayer ? PlayerColor : MissionColor, Rounded, 12f);
         // Centred pivot so the pulse grows from the middle, not from a corner.
         var rect = o.Rect();
         rect.anchorMin = rect.anchorMax = Vector2.Zero;
@@ -200,9 +190,8 @@ public static class MissionPanel
         o.AddComponent(new UiButton { onClick = select, targetGraphic = o.GetComponent<UiImage>() });
         o.AddComponent(new UiScaleTweener { to = new Vector3(1.12f, 1.12f, 1f), duration = 0.4f, enabled = false });
         Image("Lock", o, Color.white, LockSprite).Place(1, 0, -3, 4, 18, 18);
-        var data = MissionRoster.All[mission - 1];
         Text("Label", o, mission.ToString(System.Globalization.CultureInfo.InvariantCulture), 22, TextAnchor.MiddleLeft, bold: true).Place(0, 0, 6, 3, 30, 26);
-        var kind = Text("Kind", o, data.KindLabel, 11, TextAnchor.MiddleLeft, bold: true);
+        var kind = Text("Kind", o, playable ? data.KindLabel : "N/A", 11, TextAnchor.MiddleLeft, bold: true);
         kind.Place(0, 0, 37, 5, 52, 22);
         kind.color = KindColor;
         kind.wrap = false;
@@ -215,5 +204,5 @@ public static class MissionPanel
     // A short bright tick with a little grit, like a key of an old typewriter.
     static AudioClip MakeTick() => ClipSynth.Mix("typing",
         ClipSynth.Tone("typing tone", 2900f, 0.018f, Waveform.Sine, attack: 0.0005f, release: 0.014f, volume: 0.2f),
-        ClipSynth.Noise("typing grit", 0.018f, volume: 0.14f, seed: 7, attack: 0.0005f, release: 0.014f));
+        ClipSynth.Noise("typing grit", 0.018f, volume: 0.14f, seed: 7, attack: 0.0005f, release: 0.014f)).OnBus(AudioBus.Ui);
 }

@@ -31,6 +31,7 @@ public static class ShopPanel
         var shop = new gunselection
         {
             buttonSound = menu.buttonSound,
+            purchaseSound = GameSounds.Purchase,
             mCam = menu.gameObject,
             gunnames = new string[HeroVariants.All.Count],
             cost = new int[HeroVariants.All.Count],

@@ -7,8 +7,9 @@ namespace Quadform.Game.Scenes.Roster;
 /// <summary>
 /// The one place that names the content a mission run reads, each with a hash of it, for a
 /// recording to carry: a replay against other content would not play out as it was recorded.
-/// Where a mission's content comes from a file, the file's bytes are what is hashed; until then
-/// it is the mission's record, written out field by field in one fixed culture.
+/// A mission read from a file is named by the hash of the file's bytes (so any edit of it,
+/// a comment's included, counts); a slot without a file falls back to its record, written out
+/// field by field in one fixed culture.
 /// </summary>
 public static class MissionContentHashes
 {
@@ -16,8 +17,13 @@ public static class MissionContentHashes
     public static IReadOnlyList<KeyValuePair<string, string>> For(int mission)
     {
         if (MissionRoster.Find(mission) is not { } m) return [];
-        return [new(string.Create(CultureInfo.InvariantCulture, $"mission-{mission:00}"), Hash(Encoding.UTF8.GetBytes(Canonical(m))))];
+        string name = string.Create(CultureInfo.InvariantCulture, $"mission-{mission:00}");
+        // The file's SHA-256, cut to this hash's length: the same as Hash over the file's bytes.
+        if (MissionRoster.Library.File(mission) is { Hash.Length: >= HexLength } file) return [new(name, file.Hash[..HexLength])];
+        return [new(name, Hash(Encoding.UTF8.GetBytes(Canonical(m))))];
     }
+
+    const int HexLength = 32;
 
     /// <summary>A short, fixed-length name for <paramref name="bytes"/>: the first 16 bytes of their SHA-256, in hex.</summary>
     public static string Hash(ReadOnlySpan<byte> bytes) => Convert.ToHexStringLower(SHA256.HashData(bytes).AsSpan(0, 16));

@@ -1,13 +1,15 @@
-using System.Globalization;
 using System.Numerics;
+using Quadform.Game.Scenes.Enemies;
 
 namespace Quadform.Game.Scenes.Roster;
 
 /// <summary>
-/// One mission's scene data. <see cref="SpawnHeading"/> is the robot's yaw in degrees about the
-/// vertical axis; <see cref="TimeLimitSeconds"/> is whole seconds, the unit the mission timer counts.
-/// <see cref="Name"/> is the title the mission list and the briefing show; <see cref="TargetNoun"/> is
-/// what the HUD counts ("DRONES 1/3", "PARKED 2/3", "COINS 400/500").
+/// One mission's scene data: every fact its level is built from. <see cref="SpawnHeading"/> is the
+/// robot's yaw in degrees about the vertical axis; <see cref="TimeLimitSeconds"/> is whole seconds,
+/// the unit the mission timer counts. <see cref="Name"/> is the title the mission list and the
+/// briefing show; <see cref="TargetNoun"/> is what the HUD counts ("DRONES 1/3", "PARKED 2/3",
+/// "COINS 400/500"). <see cref="Number"/> is also the seed of the walks that place the level's
+/// coins, zones and pads, so a mission keeps its layout wherever it is listed.
 /// </summary>
 public sealed record MissionData(
     int Number,
@@ -22,8 +24,53 @@ public sealed record MissionData(
     int TimeLimitSeconds,
     string BottomStatement)
 {
-    /// <summary>Name of the voice line that plays while the statement is typed.</summary>
-    public string VoiceLine => "mission" + Number.ToString("00", CultureInfo.InvariantCulture);
+    /// <summary>The briefing's heading, typed out in the mission list when the mission is chosen.</summary>
+    public string Briefing { get; init; } = "";
+
+    /// <summary>Name of the voice line that plays while the statement is typed ("mission07"), or null for none.</summary>
+    public string? VoiceLine { get; init; }
+
+    /// <summary>What a destroy mission's targets are.</summary>
+    public EnemyKind Enemy { get; init; }
+
+    /// <summary>Where a coin or race mission's coins come from.</summary>
+    public CoinSource Coins { get; init; }
+
+    /// <summary>Where a delivery mission's cars are dropped off.</summary>
+    public DropOffKind DropOff { get; init; }
+
+    /// <summary>What ends a zone mission's chain instead of a plain zone.</summary>
+    public LastZoneKind LastZone { get; init; }
+
+    /// <summary>The hazards along the coin trail, or null for none.</summary>
+    public HazardPlan? Hazard { get; init; }
+
+    /// <summary>True when the corner shops and their shoppers stand along the way.</summary>
+    public bool ShopRun { get; init; }
+
+    /// <summary>The hideout the last target waits in, or null for none.</summary>
+    public HideoutPlan? Hideout { get; init; }
+
+    /// <summary>How many falling crates lie about at once; 0 for no crate spawner.</summary>
+    public int Crates { get; init; }
+
+    /// <summary>True when the square's ramps light the car's power effects.</summary>
+    public bool Ramps { get; init; }
+
+    /// <summary>True when breakable kiosks stand between the spawn and the first target.</summary>
+    public bool Kiosks { get; init; }
+
+    /// <summary>The squad of extras, or null for none.</summary>
+    public SquadPlan? Squad { get; init; }
+
+    /// <summary>How many slow walkers pace the trail's streets; 0 for none.</summary>
+    public int Patrols { get; init; }
+
+    /// <summary>The mission's own traffic, or null for none.</summary>
+    public TrafficPlan? Traffic { get; init; }
+
+    /// <summary>True when the mission comes from the player's own missions folder.</summary>
+    public bool FromPlayer { get; init; }
 
     /// <summary>True when the mission is won through zones (<c>countfunt</c>) rather than the coin goal.</summary>
     public bool WonByZones => Kind is MissionKind.Park or MissionKind.Deliver;

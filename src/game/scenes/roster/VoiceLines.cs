@@ -18,7 +18,7 @@ public static class VoiceLines
     static string Folder => Path.Combine(AppContext.BaseDirectory, "assets", "voice");
 
     /// <summary>The clip named <paramref name="name"/>, or null when there is none.</summary>
-    public static AudioClip? Load(string name)
+    public static AudioClip? Load(string? name)
     {
         // The name becomes a file path, so only the one shape the roster makes is let through.
         if (!IsVoiceLineName(name)) return null;
@@ -34,7 +34,7 @@ public static class VoiceLines
     }
 
     /// <summary>The clips for <paramref name="names"/>, in the same order; null where one cannot be had.</summary>
-    public static AudioClip?[] LoadAll(IReadOnlyList<string> names)
+    public static AudioClip?[] LoadAll(IReadOnlyList<string?> names)
     {
         ArgumentNullException.ThrowIfNull(names);
         var clips = new AudioClip?[names.Count];
@@ -42,7 +42,7 @@ public static class VoiceLines
         return clips;
     }
 
-    static bool IsVoiceLineName(string? name) =>
+    internal static bool IsVoiceLineName([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] string? name) =>
         name is { Length: 9 } && name.StartsWith(Prefix, StringComparison.Ordinal)
         && char.IsAsciiDigit(name[7]) && char.IsAsciiDigit(name[8]);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quadform.Game.Combat;
+using Quadform.Game.Scenes.Roster;
 using Quadform.Platform;
 
 namespace Quadform.Game.Scenes.World;
@@ -11,26 +12,23 @@ namespace Quadform.Game.Scenes.World;
 /// </summary>
 public static class Hideouts
 {
-    public static readonly (int Mission, Vector3 Place)[] Places = [(27, new(-110f, 0f, -140f)), (39, new(110f, 0f, -140f))];
     /// <summary>Half the beat the one inside paces, across the room.</summary>
     public const float Beat = 2.5f;
 
-    public static void Add(SceneObject level, int mission)
+    public static void Add(SceneObject level, HideoutPlan? plan)
     {
-        foreach (var (m, at) in Places)
-        {
-            if (m != mission) continue;
-            var holder = new SceneObject("Hideout", level);
-            Shops.Shop(holder, "hideout", at, 9, shoppers: false);
-            var last = LastTarget(level);
-            if (last == null) return;
-            var inside = at + new Vector3(0, 0, -0.5f);
-            last.transform.localPosition = inside;
-            // Facing the door, so whoever comes in is seen at once.
-            last.transform.localEulerAngles = Vector3.Zero;
-            if (last.GetComponent<PathFollower>() is { } path)
-                path.points = [inside - new Vector3(Beat, 0, 0), inside + new Vector3(Beat, 0, 0)];
-        }
+        if (plan == null) return;
+        var at = plan.Place;
+        var holder = new SceneObject("Hideout", level);
+        Shops.Shop(holder, "hideout", at, 9, shoppers: false);
+        var last = LastTarget(level);
+        if (last == null) return;
+        var inside = at + new Vector3(0, 0, -0.5f);
+        last.transform.localPosition = inside;
+        // Facing the door, so whoever comes in is seen at once.
+        last.transform.localEulerAngles = Vector3.Zero;
+        if (last.GetComponent<PathFollower>() is { } path)
+            path.points = [inside - new Vector3(Beat, 0, 0), inside + new Vector3(Beat, 0, 0)];
     }
 
     static SceneObject? LastTarget(SceneObject level)

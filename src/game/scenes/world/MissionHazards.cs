@@ -12,26 +12,19 @@ namespace Quadform.Game.Scenes.World;
 /// </summary>
 public static class MissionHazards
 {
-    public static readonly int[] GapMissions = [23, 27, 33, 39];
-    public const int PitMission = 9;
-    public static readonly int[] LineMissions = [10, 15, 32, 38];
-    public static readonly int[] ShopMissions = [2, 14, 33];
-
-    /// <summary>How many of each a mission gets.</summary>
-    public const int Gaps = 2, Pits = 3, Lines = 3;
-
     /// <summary>Nothing is put down within this of a zone or an enemy's place.</summary>
     public const float KeepClear = 12f;
 
     public static void Add(SceneObject[] levels)
     {
-        foreach (var m in MissionRoster.All)
+        var roster = MissionRoster.All;
+        for (int i = 0; i < roster.Count; i++)
         {
-            var level = levels[m.Number - 1];
-            if (Array.IndexOf(ShopMissions, m.Number) >= 0) ShopRun.Add(level);
-            Hideouts.Add(level, m.Number);
-            bool gaps = Array.IndexOf(GapMissions, m.Number) >= 0, lines = Array.IndexOf(LineMissions, m.Number) >= 0;
-            if (!gaps && !lines && m.Number != PitMission) continue;
+            var m = roster[i];
+            var level = levels[i];
+            if (m.ShopRun) ShopRun.Add(level);
+            Hideouts.Add(level, m.Hideout);
+            if (m.Hazard is not { } hazard) continue;
             var holder = new SceneObject("Hazards", level);
             var stretches = Free(TrailStreets.Along(m), level);
             var coins = TrailStreets.Coins(m);
@@ -40,17 +33,17 @@ public static class MissionHazards
             for (int k = 1; k < stretches.Count; k += 2)
             {
                 var s = stretches[k];
-                if (gaps && placed < Gaps)
+                if (placed >= hazard.Count) break;
+                if (hazard.Kind == HazardKind.WaterGaps)
                 {
                     float reach = TrailStreets.HalfWidth - WaterGaps.Width / 2f;
                     var at = s.Middle + s.Along * TrailStreets.ClearestOffset(s, coins, reach);
                     WaterGaps.Build(holder, "WaterGap" + placed, at, s.Along);
                 }
-                else if (m.Number == PitMission && placed < Pits)
+                else if (hazard.Kind == HazardKind.Pits)
                     ConstructionPits.Build(holder, "Pit" + placed, s.Middle, s.Along, placed % 2 == 0 ? 1f : -1f);
-                else if (lines && placed < Lines)
+                else
                     StreetPowerLines.Build(holder, "PowerLine" + placed, s.Middle, s.Along);
-                else break;
                 placed++;
             }
         }

@@ -39,7 +39,8 @@ public static class Traffic
             if (picked.Count == CarCount) break;
             var (cx, cz) = CityDistrict.BlockCentre(i, j);
             bool clear = true;
-            foreach (var m in MissionRoster.All)
+            // The campaign's own spawns only: a player's mission must not move the traffic of the built-in ones.
+            foreach (var m in MissionRoster.Library.Campaign)
                 clear &= CornerDistance(cx, cz, m.SpawnPosition.X, m.SpawnPosition.Z) >= SpawnClearance;
             if (clear) picked.Add((i, j));
         }
@@ -115,7 +116,7 @@ public static class Traffic
         car.AddComponent(new BoxCollider { size = new Vector3(1.8f, 1.3f, 4f), center = new Vector3(0, 0.75f, 0) });
         car.AddComponent(new Rigidbody { isKinematic = true, useGravity = false, mass = 1200f });
         car.AddComponent(new PathFollower { points = points, speed = Speed, turnRate = 180f, mode = PathMode.Loop });
-        car.AddComponent(new DamageManager());
+        car.AddComponent(new DamageManager { surfaceSounds = Audio.CombatSounds.CarHits, explodes = true, explosionVolume = 0.8f });
         HeroModels.Car(car, paint);
         var source = car.AddComponent(new AudioSource { spatialBlend = 1f });
         var hornBehaviour = car.AddComponent(new playhorn { impact = horn, horn1 = source });

@@ -15,7 +15,6 @@ namespace Quadform.Game.Scenes.World;
 /// </summary>
 public static class Vault
 {
-    public const int Mission = 25;
     public static readonly Vector3 Place = new(0f, 0f, 24f);
     public const float Width = 12f, Depth = 8f, WallHeight = 3.5f, Doorway = 3.6f;
     /// <summary>Bars the room holds beside the lead; a new one drops when one is picked up.</summary>

@@ -1,41 +1,30 @@
 namespace Quadform.Platform;
 
 /// <summary>
-/// Reads a recording file with a size limit, and only a regular file: a pipe would hold the start
-/// up until something wrote to it, a device like /dev/zero would fill memory. A pipe and a device
-/// both say they hold 0 bytes, as an empty file does, so all three are refused before the file is
-/// opened; what is read after that is capped, whatever the file grows to meanwhile.
+/// Reads a recording file with a size limit, and only a regular file (see <see cref="BoundedFile"/>):
+/// a pipe would hold the start up until something wrote to it, a device like /dev/zero would fill
+/// memory. A file still being written (a recording in progress) is read as far as it has got.
 /// </summary>
 internal static class RecordingFile
 {
     public static byte[] Read(string path, long limit = ReplayFormat.MaxFileBytes)
     {
-        try
+        byte[] bytes;
+        try { bytes = BoundedFile.ReadAllBytes(path, (int)Math.Min(limit, int.MaxValue)); }
+        catch (FileRefusedException e) when (e.Reason.StartsWith("it is larger", StringComparison.Ordinal))
         {
-            var info = new FileInfo(path);
-            // A link is judged by what it leads to: one to /dev/zero is the device, not a short file.
-            if (info.LinkTarget != null && info.ResolveLinkTarget(returnFinalTarget: true) is FileInfo target) info = target;
-            if (!info.Exists)
-                throw new ReplayFileException(Directory.Exists(path) ? "cannot be read: it is a folder" : "cannot be read: there is no such file");
-            long size = info.Length;
-            if (size == 0) throw new ReplayFileException("cannot be read: it is empty, or not a regular file (a pipe or a device)");
-            if (size > limit) throw new ReplayFileException($"cannot be read: it holds {size} bytes, more than a recording can ({limit})");
-            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
-            if (!file.CanSeek) throw new ReplayFileException("cannot be read: it is not a regular file (a pipe or a device)");
-            var bytes = new byte[size];
-            int got = 0;
-            while (got < bytes.Length)
-            {
-                int n = file.Read(bytes, got, bytes.Length - got);
-                if (n == 0) break;
-                got += n;
-            }
-            // A file still being written (a recording in progress) is read as far as it was when it was opened.
-            return got == bytes.Length ? bytes : bytes[..got];
+            throw new ReplayFileException($"cannot be read: it holds more than a recording can ({limit} bytes)");
+        }
+        catch (FileRefusedException e) { throw new ReplayFileException("cannot be read: " + e.Reason); }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            throw new ReplayFileException("cannot be read: there is no such file");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw new ReplayFileException($"cannot be read: {e.Message}");
         }
+        if (bytes.Length == 0) throw new ReplayFileException("cannot be read: it is empty, or not a regular file (a pipe or a device)");
+        return bytes;
     }
 }

@@ -35,6 +35,12 @@ public static class ReplayFormat
     internal const byte CheckMarker = 0xFD;
     /// <summary>How many frames apart a recording keeps the world's state, by default.</summary>
     public const int StateEvery = 60;
+
+    /// <summary>
+    /// A recording begins after the scene's first frame, which every host runs the same way: one
+    /// step of this length with no input (the headless host's first frame, the window's too).
+    /// </summary>
+    public const float LeadInDelta = HeadlessHost.DefaultDelta;
     /// <summary>How much recorded time (seconds of frame time) goes by between flushes of the file.</summary>
     public const float FlushEvery = 2f;
     /// <summary>The largest file read as a recording: hours of play at the usual rate.</summary>

@@ -1,7 +1,7 @@
 namespace Quadform.Platform;
 
 /// <summary>
-/// What an engine's run has come to, as one hash per part: first the clock and the seeded chance,
+/// What an engine's run has come to, as one hash per part: first the seeded chance and the time scale,
 /// then every body of the physics world (pose and velocities), then every active
 /// <see cref="IStateDigest"/> behaviour, each in the engine's own deterministic order. A recording
 /// keeps these every few frames and a replay takes them at the same frames, so the first part
@@ -35,9 +35,10 @@ internal sealed class WorldState
         Count = 0;
         var clock = engine.Clock;
         var d = new StateDigest();
-        d.Add(clock.frameCount);
-        d.Add(clock.scaledClock);
-        d.Add(clock.unscaledClock);
+        // Not the frame count or the clocks themselves: a host may run a loading frame before it
+        // records (the headless host does, the window does not), so they stand one frame apart in
+        // runs that play the same. What the clock drives (timers, the mission clock, every body)
+        // is hashed below, so a clock that runs differently still shows.
         d.Add(clock.timeScale);
         d.Add(engine.Random.State);
         Put(d.Value);
@@ -82,7 +83,7 @@ internal sealed class WorldState
     /// <summary>What part <paramref name="index"/> of <see cref="Capture"/> was, for a message (allocates; only when a replay drifted).</summary>
     public static string Describe(Engine engine, int index)
     {
-        if (index == 0) return "the clock and the seeded chance";
+        if (index == 0) return "the seeded chance and the time scale";
         index--;
         if (engine.FindSystem<PhysicsWorld>() is { } physics)
         {

@@ -1,0 +1,69 @@
+using System.Numerics;
+
+namespace Quadform.Game.Scenes.Roster;
+
+/// <summary>Where a coin or race mission's coins come from.</summary>
+public enum CoinSource
+{
+    /// <summary>A trail along the streets from the spawn point.</summary>
+    Trail,
+
+    /// <summary>Coins on the south rooftops rather than in the streets.</summary>
+    Rooftops,
+
+    /// <summary>The burst vault on the square, whose spawner keeps dropping gold bars.</summary>
+    Vault,
+}
+
+/// <summary>Where a delivery mission's cars are dropped off.</summary>
+public enum DropOffKind
+{
+    /// <summary>Each pick-up is followed by its own bay on the street.</summary>
+    Street,
+
+    /// <summary>Every drop-off bay stands side by side at one depot down the starting street.</summary>
+    Depot,
+
+    /// <summary>The drop-off is the ramp of a carrier truck.</summary>
+    Carrier,
+}
+
+/// <summary>What ends a zone mission's chain instead of its last plain zone.</summary>
+public enum LastZoneKind
+{
+    None,
+
+    /// <summary>A parking mission's last bay is the showroom, where the car is swapped for a polished one.</summary>
+    Showroom,
+
+    /// <summary>A delivery mission's last car is brought home to the garage on the north verge.</summary>
+    Garage,
+}
+
+/// <summary>The hazards a mission can put down along its coin trail.</summary>
+public enum HazardKind
+{
+    /// <summary>Flooded gutters across the street that the tiger leaps.</summary>
+    WaterGaps,
+
+    /// <summary>Building pits dug into the street that the trail goes round.</summary>
+    Pits,
+
+    /// <summary>Power lines strung across the street at the flyer's height.</summary>
+    PowerLines,
+}
+
+/// <summary><paramref name="Count"/> hazards of one kind on every other stretch of the trail's streets.</summary>
+public sealed record HazardPlan(HazardKind Kind, int Count);
+
+/// <summary>
+/// Cars that lap blocks in this mission only: <paramref name="Armed"/> ones carry a roof gun that
+/// turns on the hero; <paramref name="Reward"/> is what each pays when wrecked.
+/// </summary>
+public sealed record TrafficPlan(int Cars, bool Armed, int Reward);
+
+/// <summary>A squad of extras: a walker leader and <paramref name="Members"/> smaller walkers keeping their places round it.</summary>
+public sealed record SquadPlan(int Members);
+
+/// <summary>The hideout's hut; the mission's last target waits inside it, behind its door.</summary>
+public sealed record HideoutPlan(Vector3 Place);

@@ -1,0 +1,233 @@
+using System.Text;
+using Quadform.Game.Scenes.Enemies;
+using Quadform.Game.Scenes.Roster;
+using Quadform.Tests.Support;
+
+namespace Quadform.Tests.Game.Roster;
+
+/// <summary>What a mission file may hold, and the one message each kind of mistake gets: file, line, field.</summary>
+public class MissionFileTests
+{
+    // Line numbers below count from this text's first line.
+    const string Sound = """
+        // a mission of the tests' own
+        {
+          "id": 41,
+          "name": "Test Run",
+          "kind": "destroy",
+          "form": "robot",
+          "targets": 3,
+          "noun": "DRONES",
+          "coinGoal": 1500,
+          "timeLimit": 90,
+          "spawn": { "x": -60, "z": 15, "heading": 180 },
+          "statement": "Three drones over the avenue.",
+          "briefing": "Shoot three drones.",
+          "enemy": "drone",
+        }
+        """;
+
+    public static string SoundText => Sound;
+
+    static MissionFileResult Parse(string text) => MissionFiles.Parse("test.json", Encoding.UTF8.GetBytes(text));
+
+    /// <summary>The sound file with line <paramref name="line"/> (from 1) replaced; an empty replacement drops it.</summary>
+    static string WithLine(int line, string replacement)
+    {
+        var lines = Sound.Split('\n').ToList();
+        if (replacement.Length == 0) lines.RemoveAt(line - 1);
+        else lines[line - 1] = replacement;
+        return string.Join('\n', lines);
+    }
+
+    [Fact]
+    public void A_sound_file_reads_to_its_mission_with_comments_and_a_trailing_comma()
+    {
+        var r = Parse(Sound);
+        Assert.Null(r.Problem);
+        var m = r.Mission!;
+        Assert.Equal((41, "Test Run", MissionKind.DestroyTargets, 3, 1500, 90), (m.Number, m.Name, m.Kind, m.Targets, m.TargetCoins, m.TimeLimitSeconds));
+        Assert.Equal(new System.Numerics.Vector3(-60, 0, 15), m.SpawnPosition);
+        Assert.Equal(EnemyKind.Drone, m.Enemy);
+        Assert.Null(m.VoiceLine);
+        Assert.Equal(64, r.Hash.Length);
+    }
+
+    public static TheoryData<string, int, string, string> Broken => new()
+    {
+        // text, line, field, words the message holds
+        { WithLine(8, "  \"tragets\": 3,"), 8, "tragets", "unknown field" },
+        { WithLine(7, "  \"targets\": \"three\","), 7, "targets", "wants a whole number" },
+        { WithLine(7, "  \"targets\": 13,"), 7, "targets", "13 is out of range (1 to 12)" },
+        { WithLine(7, "  \"targets\": 2.5,"), 7, "targets", "wants a whole number" },
+        { WithLine(14, "  \"enemy\": \"dragon\","), 14, "enemy", "unknown enemy kind 'dragon' (one of drone, walker" },
+        { WithLine(8, ""), 2, "noun", "is missing" },
+        { WithLine(11, "  \"spawn\": { \"x\": 500, \"z\": 15, \"heading\": 180 },"), 11, "spawn.x", "500 is out of range" },
+        { WithLine(11, "  \"spawn\": { \"x\": -45, \"z\": -45, \"heading\": 180 },"), 11, "spawn", "inside or against a block" },
+        { WithLine(11, "  \"spawn\": { \"x\": -60, \"z\": 15 },"), 11, "spawn.heading", "is missing" },
+        { WithLine(14, "  \"enemy\": \"drone\", \"hazard\": { \"kind\": \"lava\", \"count\": 2 },"), 14, "hazard.kind", "unknown hazard 'lava'" },
+        { WithLine(14, "  \"enemy\": \"drone\", \"lastZone\": \"garage\","), 14, "lastZone", "the garage ends a delivery mission" },
+        { WithLine(14, "  \"enemy\": \"drone\", \"dropOff\": \"depot\","), 14, "dropOff", "does not apply to a destroy mission" },
+        { WithLine(14, "  \"enemy\": \"drone\", \"enemy\": \"mech\","), 14, "enemy", "is given twice" },
+        { WithLine(14, "  \"enemy\": \"drone\", \"voice\": \"../../etc/passwd\","), 14, "voice", "characters long" },
+        { WithLine(14, "  \"enemy\": \"drone\", \"voice\": \"missionXY\","), 14, "voice", "is not a clip name" },
+        { WithLine(14, "  \"enemy\": \"drone\", \"traffic\": { \"cars\": 3, \"armed\": true, \"reward\": 50 },"), 14, "traffic.reward", "armed cars pay nothing" },
+        { WithLine(12, "  \"statement\": \"\","), 12, "statement", "is empty" },
+        { WithLine(10, "  \"timeLimit\": 90"), 11, "", "is not valid JSON" },
+        { WithLine(3, "  \"id\": 57,"), 3, "id", "57 is out of range (1 to 56)" },
+        { "[1, 2]", 1, "", "wants one object in braces" },
+        { WithLine(5, "  \"kind\": \"park\",").Replace("  \"coinGoal\": 1500,\n", "").Replace("  \"enemy\": \"drone\",\n", ""), 6, "form", "a park mission starts in the car" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Broken))]
+    public void A_broken_file_gets_one_message_with_its_line_and_field(string text, int line, string field, string words)
+    {
+        var r = Parse(text);
+        Assert.Null(r.Mission);
+        var p = r.Problem!;
+        Assert.Equal(("test.json", line, field), (p.File, p.Line, p.Field));
+        Assert.Contains(words, p.Text);
+        Assert.StartsWith($"test.json:{line}: ", p.ToString());
+    }
+
+    /// <summary>JSON written with single quotes, which read better inside a C# string.</summary>
+    static string Q(string text) => text.Replace('\'', '"');
+
+    public static TheoryData<string, string, string> Unmeetable => new()
+    {
+        // A coin goal above what the street trail can lay (it ends at a few hundred coins).
+        {
+            Q("{ 'id': 41, 'name': 'Gold Rush', 'kind': 'coins', 'form': 'robot', 'coinGoal': 50000, 'timeLimit': 900, 'noun': 'COINS'," +
+              " 'spawn': { 'x': 0, 'z': -20, 'heading': 0 }, 'statement': 'Coins.', 'briefing': 'Coins.' }"),
+            "coinGoal", "cannot be met: the level lays"
+        },
+        // Rooftop coins for a hero that cannot fly.
+        {
+            Q("{ 'id': 41, 'name': 'Roof Walk', 'kind': 'coins', 'form': 'tiger', 'coinGoal': 500, 'timeLimit': 90, 'noun': 'COINS'," +
+              " 'spawn': { 'x': 0, 'z': -20, 'heading': 0 }, 'statement': 'Coins.', 'briefing': 'Coins.', 'coins': 'rooftops' }"),
+            "coins", "out of reach"
+        },
+        // More rooftop coins asked for than there are roofs.
+        {
+            Q("{ 'id': 41, 'name': 'Roof Run', 'kind': 'coins', 'form': 'flyingCar', 'coinGoal': 90000, 'timeLimit': 900, 'noun': 'COINS'," +
+              " 'spawn': { 'x': 0, 'z': -20, 'heading': 0 }, 'statement': 'Coins.', 'briefing': 'Coins.', 'coins': 'rooftops' }"),
+            "coinGoal", "cannot be met: the level lays"
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unmeetable))]
+    public void A_goal_the_level_cannot_meet_is_named_with_its_field(string text, string field, string words)
+    {
+        var r = Parse(text);
+        Assert.Null(r.Mission);
+        Assert.Equal(field, r.Problem!.Field);
+        Assert.Contains(words, r.Problem.Text);
+    }
+
+    // A player's folder is outside input: a pipe named like a mission held the start up waiting
+    // for a writer, and a link to /dev/zero was read until memory ran out.
+    [Regression("a FIFO or /dev/zero in the player's missions folder hung the start or ran it out of memory")]
+    [Theory]
+    [InlineData("a FIFO", "not a regular file")]
+    [InlineData("/dev/zero", "not a regular file")]
+    [InlineData("a file past the size limit", "larger than")]
+    public async Task What_is_not_a_small_regular_file_is_refused_with_the_reason(string kind, string reason)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "quadform-missionfile-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var path = Path.Combine(dir, "41-odd.json");
+            switch (kind)
+            {
+                case "a FIFO":
+                    if (!OperatingSystem.IsLinux()) return;
+                    using (var p = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("mkfifo", [path]) { UseShellExecute = false })!) p.WaitForExit();
+                    break;
+                case "/dev/zero":
+                    if (!File.Exists("/dev/zero")) return;
+                    File.CreateSymbolicLink(path, "/dev/zero");
+                    break;
+                default:
+                    File.WriteAllText(path, Sound + new string(' ', MissionFiles.MaxBytes));
+                    break;
+            }
+            // Only a read that waits on the FIFO or reads /dev/zero without end meets this bound.
+            var read = await Task.Run(() => MissionFiles.Read(path, fromPlayer: true)).WaitAsync(TimeSpan.FromSeconds(60));
+            Assert.Null(read.Mission);
+            Assert.Contains("cannot be read", read.Problem!.ToString());
+            Assert.Contains(reason, read.Problem!.ToString());
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    [Fact]
+    public void Every_campaign_file_is_sound_and_named_by_its_number_and_title()
+    {
+        var files = MissionFiles.ReadFolder(MissionLibrary.CampaignFolder);
+        Assert.Equal(40, files.Count);
+        for (int i = 0; i < files.Count; i++)
+        {
+            var r = files[i];
+            Assert.True(r.Problem == null, r.Problem?.ToString());
+            var m = r.Mission!;
+            Assert.Equal(i + 1, m.Number);
+            string slug = m.Name.ToLowerInvariant().Replace(' ', '-').Replace("'", "");
+            Assert.Equal($"{m.Number:00}-{slug}.json", Path.GetFileName(r.Path));
+            Assert.Equal($"mission{m.Number:00}", m.VoiceLine);
+        }
+    }
+}
+
+/// <summary>The worked example of content/README.md is a file the game plays, and its sample messages are what the game says.</summary>
+public class MissionReadmeExampleTests
+{
+    static string Readme() => File.ReadAllText(Path.Combine(RepositoryRoot(), "content", "README.md"));
+
+    public static string Example()
+    {
+        var text = Readme();
+        int start = text.IndexOf("```jsonc\n", StringComparison.Ordinal) + "```jsonc\n".Length;
+        return text[start..text.IndexOf("```", start, StringComparison.Ordinal)];
+    }
+
+    [Fact]
+    public void The_worked_example_reads_to_a_mission_and_its_broken_forms_give_the_messages_shown()
+    {
+        var example = Example();
+        var r = MissionFiles.Parse("41-night-shift.json", System.Text.Encoding.UTF8.GetBytes(example));
+        Assert.True(r.Problem == null, r.Problem?.ToString());
+        Assert.Equal((41, Quadform.Game.Scenes.Enemies.EnemyKind.Mech, 4), (r.Mission!.Number, r.Mission.Enemy, r.Mission.Crates));
+
+        var readme = Readme();
+        foreach (var (old, @new) in new[] { ("\"targets\": 4,", "\"targets\": 13,"), ("\"enemy\": \"mech\",", "\"enemy\": \"dragon\",") })
+        {
+            var broken = MissionFiles.Parse("41-night-shift.json", System.Text.Encoding.UTF8.GetBytes(example.Replace(old, @new)));
+            Assert.Contains("    " + broken.Problem, readme);
+        }
+    }
+
+    static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Quadform.slnx"))) return dir.FullName;
+        throw new DirectoryNotFoundException("the tests are not running inside the repository");
+    }
+}
+
+public class MissionProblemTests
+{
+    [Theory]
+    [InlineData("kind", "unknown mission kind 'parking' (one of coins, destroy, park, deliver, race)", "kind: unknown mission kind 'parking'")]
+    [InlineData("coinGoal", "50000 cannot be met: the level lays 399 coins, worth 39900", "coinGoal: 50000 cannot be met: the level lays 3...")]
+    [InlineData("", "is not valid JSON: '}' is invalid", "is not valid JSON: '}' is invalid")]
+    public void The_list_s_reason_fits_one_line_and_the_log_keeps_it_all(string field, string text, string shown)
+    {
+        var p = new MissionProblem("a.json", 3, field, text);
+        Assert.Equal(shown, p.ShortReason);
+        Assert.True(p.ShortReason.Length <= MissionProblem.ShortLength);
+        Assert.EndsWith(text, p.ToString());
+    }
+}

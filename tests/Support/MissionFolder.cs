@@ -1,0 +1,46 @@
+using Quadform.Game.Scenes.Roster;
+
+namespace Quadform.Tests.Support;
+
+/// <summary>A temporary folder of mission files made from the campaign's own, edited; deleted afterwards.</summary>
+public sealed class MissionFolder : IDisposable
+{
+    public MissionFolder()
+    {
+        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "quadform-missions-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path);
+    }
+
+    public string Path { get; }
+
+    /// <summary>The campaign's file of <paramref name="mission"/>, its text.</summary>
+    public static string Campaign(int mission) =>
+        File.ReadAllText(Directory.GetFiles(MissionLibrary.CampaignFolder, $"{mission:00}-*.json").Single());
+
+    /// <summary>Writes <paramref name="text"/> as <paramref name="name"/>; returns its path.</summary>
+    public string Write(string name, string text)
+    {
+        var file = System.IO.Path.Combine(Path, name);
+        File.WriteAllText(file, text);
+        return file;
+    }
+
+    /// <summary>The campaign's <paramref name="mission"/> with each (old, new) text replaced, written as <paramref name="name"/>.</summary>
+    public string From(int mission, string name, params (string Old, string New)[] edits)
+    {
+        var text = Campaign(mission);
+        foreach (var (old, @new) in edits)
+        {
+            if (!text.Contains(old, StringComparison.Ordinal)) throw new ArgumentException($"mission {mission}'s file holds no '{old}'");
+            text = text.Replace(old, @new, StringComparison.Ordinal);
+        }
+        return Write(name, text);
+    }
+
+    public MissionLibrary Library() => MissionLibrary.Load(MissionLibrary.CampaignFolder, Path);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Path, recursive: true); } catch (IOException) { }
+    }
+}
