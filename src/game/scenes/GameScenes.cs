@@ -15,6 +15,7 @@ public static class GameScenes
         return new SceneRegistry { ResetGameStatics = GameStatics.Reset }
             .Register(new MenuScene())
             .Register(new GameplayScene())
-            .Register(new DriveTestScene());
+            .Register(new DriveTestScene())
+            .Register(new ModelSheetScene());
     }
 }

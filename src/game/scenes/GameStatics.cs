@@ -28,5 +28,6 @@ public static class GameStatics
         enemycounter.instance = null;
         CutsceneCamera.ResetAll();
         OutsideLinks.Default = OutsideLinks.Placeholders;
+        ShiftChoice.night = false;
     }
 }

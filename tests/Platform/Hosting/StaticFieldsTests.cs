@@ -106,6 +106,7 @@ public sealed class StaticFieldsTests
         new("Quadform.Game.Combat.enemycounter.instance", Reset.Game, "the mission's enemy count, found by the enemies"),
         new("Quadform.Game.Objectives.CutsceneCamera.running", Reset.Game, "how many cut-scenes hold the controls"),
         new("Quadform.Game.State.OutsideLinks.Default", Reset.Game, "the pages the menu opens, from config.json"),
+        new("Quadform.Game.State.ShiftChoice.night", Reset.Game, "the day-or-night choice of the mission menu, held for the run and never stored"),
         new("Quadform.Game.Scenes.Roster.MissionRoster.library", Reset.Host, "the missions read from their files, once for the process; a test's RosterScope swaps it and puts it back"),
         new("Quadform.Game.Scenes.Roster.MissionRoster.pending", Reset.Host, "where the missions will be read from on first use, as the host named it"),
         new("Quadform.Game.Scenes.GameSounds.hover", Reset.Cache, "a sound built once; the same every run"),
