@@ -14,19 +14,20 @@ public sealed class RunFeedTests
     sealed class Idle : RunFeed
     {
         public override float Delta(float measured) => measured;
+        public override void Read(float dt) => throw new InvalidOperationException("no devices to read without a window");
         public override void Feed(int frame) => Engine.Current!.Input.ReleaseAll();
     }
 
     static DesktopOptions Options(params string[] args) => DesktopOptions.Parse(args).Options!;
 
-    /// <summary>Runs <paramref name="frames"/> frames as the host's loop does: the lead-in with no input, then the source's.</summary>
+    /// <summary>Runs up to <paramref name="frames"/> frames as the host's loop does: the lead-in with no input, then the source's.</summary>
     static int Drive(HeadlessHost host, RunFeed feed, int frames, Action<int>? afterEach = null)
     {
         int f = 0;
         for (; f < frames; f++)
         {
-            float dt = f == 0 ? ReplayFormat.LeadInDelta : feed.Delta(0.5f);
-            feed.Read(dt);
+            // Read is left out: without a window there are no devices to read.
+            float dt = f == 0 ? ReplayFormat.LeadInDelta : feed.Delta(1f / 60f);
             if (f == 0) host.Engine.Frame(dt);
             else
             {
@@ -176,5 +177,29 @@ public sealed class RunFeedTests
         // Outside a mission the autopilot has nothing to decide, so even a recorded run goes on.
         feed.AfterFrame(1);
         Assert.False(feed.Ended);
+    }
+
+    [Fact]
+    public void A_recorded_autopilot_run_ends_by_itself_once_the_result_has_shown_and_an_unrecorded_one_plays_on()
+    {
+        int recordedEnd;
+        using (var m = new MissionHost(1))
+        {
+            UiLayout.Build(m.Host.Engine, 1280, 720);
+            var feed = RunFeed.Choose(Options("--autopilot", "--record", "a.rec"), null);
+            int panel = 0;
+            recordedEnd = Drive(m.Host, feed, 60 * 240, _ => { if (m.Manager.successpanel!.activeInHierarchy) panel++; });
+            Assert.True(feed.Ended, "the autopilot never finished mission 1");
+            Assert.Equal(Quadform.Game.Mission.MissionOutcome.Won, m.Level.outcome);
+            Assert.Equal(AutopilotSeat.FramesAfterDecided, panel);
+        }
+        using (var m = new MissionHost(1))
+        {
+            UiLayout.Build(m.Host.Engine, 1280, 720);
+            var feed = RunFeed.Choose(Options("--autopilot"), null);
+            // The same mission played the same way: the player closes this one, not the autopilot.
+            Assert.Equal(recordedEnd + 60, Drive(m.Host, feed, recordedEnd + 60));
+            Assert.Equal(Quadform.Game.Mission.MissionOutcome.Won, m.Level.outcome);
+        }
     }
 }
