@@ -26,6 +26,16 @@ public static class Damage
         return true;
     }
 
+    /// <summary>True when the receiver's object carries one of <paramref name="sideTags"/>: a shot of that side spares it.</summary>
+    public static bool IsOfSide(IDamageable receiver, string[] sideTags)
+    {
+        if (sideTags.Length == 0 || receiver is not Component c) return false;
+        var tag = c.gameObject.tag;
+        for (int i = 0; i < sideTags.Length; i++)
+            if (sideTags[i] == tag) return true;
+        return false;
+    }
+
     /// <summary>True when <paramref name="o"/> is <paramref name="owner"/> or one of its descendants.</summary>
     public static bool IsPartOf(SceneObject o, SceneObject? owner)
     {

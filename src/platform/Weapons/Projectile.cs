@@ -146,14 +146,7 @@ public sealed class Projectile : Behaviour, IFrame
         Overlaps.Clear();
     }
 
-    bool IsFriend(IDamageable receiver)
-    {
-        if (friends.Length == 0 || receiver is not Component c) return false;
-        var tag = c.gameObject.tag;
-        for (int i = 0; i < friends.Length; i++)
-            if (friends[i] == tag) return true;
-        return false;
-    }
+    bool IsFriend(IDamageable receiver) => Damage.IsOfSide(receiver, friends);
 
     void Retire()
     {

@@ -3,9 +3,11 @@ namespace Quadform.Tests.Game.Autopilot;
 using Quadform.Game.Autopilot;
 using Quadform.Game.Combat;
 using Quadform.Game.Mission;
+using Quadform.Tests.Support;
 using Xunit.Abstractions;
 
 /// <summary>Every mission can be lost, each by a way that fits it.</summary>
+[Campaign]
 public class CampaignLossTests(ITestOutputHelper output)
 {
     [Theory]
@@ -30,6 +32,10 @@ public class CampaignLossTests(ITestOutputHelper output)
             case LossWay.Enemies:
                 Assert.True(DamageManager.playerHP <= 0, "lost, but not to the enemies' fire: " + result);
                 Assert.True(clock.timeToCompleteLevel > 0f, "the clock ran out before the enemies won: " + result);
+                break;
+            case LossWay.Convoy:
+                Assert.Equal(FailReason.ConvoyThrough, run.Host.Level.failreason);
+                Assert.True(clock.timeToCompleteLevel > 0f, "the clock ran out before the convoy got through: " + result);
                 break;
         }
     }

@@ -192,4 +192,28 @@ public class DamageTests
         Assert.Equal(0, enemycounter.instance!.counter);
         Assert.Equal(0, m.Level.coinsearned);
     }
+
+    [Fact]
+    [Regression("a lobbed shell hurt every object where it fell, the targets of the mission among them")]
+    public void A_shell_spares_the_thrower_s_side_where_it_lands_and_hurts_the_hero()
+    {
+        DamageManager target = null!, hero = null!;
+        LobbedShell shell = null!;
+        using var rig = new CombatRig(() =>
+        {
+            var t = new SceneObject("target") { tag = "Enemy" };
+            t.AddComponent(new BoxCollider { size = Vector3.One });
+            target = t.AddComponent(new DamageManager { HP = 1000 });
+            var h = new SceneObject("hero") { tag = "Player" };
+            h.transform.position = new Vector3(1.5f, 0, 0);
+            h.AddComponent(new BoxCollider { size = Vector3.One });
+            hero = h.AddComponent(new DamageManager());
+            shell = new SceneObject("shell").AddComponent(new LobbedShell { damage = 200, radius = 4f });
+        });
+        DamageManager.playerHP = 3000;
+        shell.Launch(null, new Vector3(0, 0, -30), Vector3.Zero, 1f, null, ["Enemy", "Extra"]);
+        rig.Run(1.2f);
+        Assert.Equal(1000, target.HP);
+        Assert.Equal(2800, DamageManager.playerHP);
+    }
 }
