@@ -35,7 +35,7 @@ public static class Medals
     public const int ChapterLength = 10, Chapters = 4;
 
     /// <summary>Seconds within which a win earns the time medal.</summary>
-    public static int MedalTime(MissionData m) => (m.TimeLimitSeconds * TimeTenths + 9) / 10;
+    public static int MedalTime(MissionData m) => m.MedalTime > 0 ? m.MedalTime : (m.TimeLimitSeconds * TimeTenths + 9) / 10;
 
     /// <summary>The chapter (1 to 4) of mission <paramref name="mission"/>; the player's own count as the last.</summary>
     public static int Chapter(int mission) => Math.Clamp((mission - 1) / ChapterLength + 1, 1, Chapters);

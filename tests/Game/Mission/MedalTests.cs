@@ -94,4 +94,25 @@ public class MedalTests
         Assert.Equal(none.FindChild("Medal2")!.GetComponent<UiImage>()!.color, none.FindChild("Medal1")!.GetComponent<UiImage>()!.color);
         Assert.Equal(lit.FindChild("Medal2")!.GetComponent<UiImage>()!.color, none.FindChild("Medal1")!.GetComponent<UiImage>()!.color);
     }
+
+    static MissionFileResult Parse(string medalTime) => MissionFiles.Parse("test.json", System.Text.Encoding.UTF8.GetBytes(
+        ("{ 'id': 41, 'name': 'Quick Coins', 'kind': 'coins', 'form': 'robot', 'noun': 'COINS', 'coinGoal': 500, 'timeLimit': 90," + medalTime +
+         " 'spawn': { 'x': 0, 'z': -20, 'heading': 0 }, 'statement': 'Coins.', 'briefing': 'Coins.' }").Replace('\'', '"')));
+
+    [Theory]
+    [InlineData("", 54, "")]
+    [InlineData(" 'medalTime': 40,", 40, "")]
+    [InlineData(" 'medalTime': 90,", 0, "not inside the timeLimit of 90")]
+    [InlineData(" 'medalTime': 4,", 0, "out of range")]
+    public void A_mission_file_may_set_its_medal_time_inside_its_clock(string field, int medalTime, string problem)
+    {
+        var r = Parse(field);
+        if (problem.Length > 0)
+        {
+            Assert.Equal("medalTime", r.Problem!.Field);
+            Assert.Contains(problem, r.Problem.Text);
+            return;
+        }
+        Assert.Equal(medalTime, Medals.MedalTime(r.Mission!));
+    }
 }

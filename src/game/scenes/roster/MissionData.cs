@@ -66,6 +66,9 @@ public sealed record MissionData(
     /// <summary>How many falling crates lie about at once; 0 for no crate spawner.</summary>
     public int Crates { get; init; }
 
+    /// <summary>Seconds within which a win earns the time medal; 0 for the default share of the clock.</summary>
+    public int MedalTime { get; init; }
+
     /// <summary>True when the square's ramps light the car's power effects.</summary>
     public bool Ramps { get; init; }
 

@@ -45,7 +45,7 @@ public static class MissionFiles
     [
         "$schema", "id", "name", "kind", "form", "targets", "noun", "coinGoal", "timeLimit", "spawn", "statement", "briefing", "voice",
         "enemy", "coins", "dropOff", "lastZone", "hazard", "shopRun", "hideout", "crates", "ramps", "kiosks", "squad", "patrols", "traffic",
-        "wave", "guards", "convoy", "boss",
+        "wave", "guards", "convoy", "boss", "medalTime",
     ];
     static readonly string[] SpawnFields = ["x", "z", "heading"];
     static readonly string[] PlaceFields = ["x", "z"];
@@ -276,6 +276,12 @@ public static class MissionFiles
             m = m with { Hideout = new HideoutPlan(new Vector3(h.Number("x", -160f, 160f, "metres east"), 0f, h.Number("z", -160f, 160f, "metres north"))) };
         }
         if (f.Has("crates")) m = m with { Crates = f.Int("crates", 1, 12, "falling crates at once") };
+        if (f.Has("medalTime"))
+        {
+            int medal = f.Int("medalTime", 5, 900, "seconds a win must take at most for the time medal");
+            if (medal >= seconds) throw f.Error("medalTime", $"{medal} is not inside the timeLimit of {seconds}: the time medal must ask for less than the clock gives");
+            m = m with { MedalTime = medal };
+        }
         if (f.Has("ramps")) m = m with { Ramps = f.Flag("ramps", "the square's ramps light the car's power effects") };
         if (f.Has("kiosks")) m = m with { Kiosks = f.Flag("kiosks", "breakable kiosks up the starting street") };
         if (f.Has("squad"))
