@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Quadform.Bench.Desktop;
 
-/// <summary>Timing and allocation of a frame called in a loop, and the min / median / max the window benches print.</summary>
+/// <summary>Timing and allocation of a frame called in a loop, and the min / median / p95 / max the benches print.</summary>
 internal static class FrameTiming
 {
     /// <summary>Mean milliseconds per call over <paramref name="frames"/> calls after a short warm-up.</summary>
@@ -31,6 +31,16 @@ internal static class FrameTiming
         return n % 2 == 1 ? sorted[n / 2] : 0.5 * (sorted[n / 2 - 1] + sorted[n / 2]);
     }
 
+    /// <summary>The value <paramref name="p"/> (0 to 1) of the way up the sorted values, the nearest rank.</summary>
+    public static double Percentile(double[] values, double p)
+    {
+        var sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        int rank = (int)Math.Ceiling(p * sorted.Length) - 1;
+        return sorted[Math.Clamp(rank, 0, sorted.Length - 1)];
+    }
+
+    /// <summary>min / median / p95 / max.</summary>
     public static string Stats(double[] values)
     {
         double min = double.MaxValue, max = double.MinValue;
@@ -39,6 +49,6 @@ internal static class FrameTiming
             min = Math.Min(min, v);
             max = Math.Max(max, v);
         }
-        return $"{min,7:F2} / {Median(values),7:F2} / {max,7:F2}";
+        return $"{min,7:F2} / {Median(values),7:F2} / {Percentile(values, 0.95),7:F2} / {max,7:F2}";
     }
 }
