@@ -14,6 +14,24 @@ internal static class FrameTiming
         return sw.Elapsed.TotalMilliseconds / frames;
     }
 
+    /// <summary>
+    /// Mean milliseconds per call over <paramref name="frames"/> calls after a short warm-up, each
+    /// call's own time kept in <paramref name="each"/> from <paramref name="at"/> on, for its p95.
+    /// </summary>
+    public static double Each(int frames, Action frame, double[] each, int at, int warmUp = 10)
+    {
+        for (int i = 0; i < warmUp; i++) frame();
+        long start = Stopwatch.GetTimestamp(), last = start;
+        for (int i = 0; i < frames; i++)
+        {
+            frame();
+            long now = Stopwatch.GetTimestamp();
+            each[at + i] = (now - last) * 1000.0 / Stopwatch.Frequency;
+            last = now;
+        }
+        return (last - start) * 1000.0 / Stopwatch.Frequency / frames;
+    }
+
     /// <summary>Bytes this thread allocated over <paramref name="frames"/> calls after a short warm-up.</summary>
     public static long Allocated(int frames, Action frame, int warmUp = 10)
     {

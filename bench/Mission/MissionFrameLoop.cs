@@ -17,8 +17,9 @@ namespace Quadform.Bench.Mission;
 /// </summary>
 public static class MissionFrameLoop
 {
-    /// <summary>Frames run before timing: the runtime's tiered compiler needs seconds to settle, and first contacts size pools once.</summary>
+    /// <summary>Frames and seconds run before timing: the runtime's tiered compiler needs seconds to settle, and first contacts size pools once.</summary>
     const int SettleFrames = 3000;
+    const double SettleSeconds = 3.0;
 
     /// <summary>Options: <c>--mission N</c> measures that mission's play only (default: a spread of eight and the loads).</summary>
     public static void Run(string[] args, int frames = 5000)
@@ -38,10 +39,12 @@ public static class MissionFrameLoop
         using var host = Host(mission);
         MissionInPlay.Start(host.Engine, mission);
         MissionInPlay.DriveCircles();
-        for (int i = 0; i < SettleFrames; i++)
+        var settle = Stopwatch.StartNew();
+        for (int i = 0; i < SettleFrames || settle.Elapsed.TotalSeconds < SettleSeconds; i++)
         {
             host.Frame();
             MissionInPlay.KeepInPlay();
+            if (i % 3000 == 2999) MissionInPlay.RewindClock();
         }
         // The settle has used part of the clock; wind it back so the timed run ends with the mission still open.
         MissionInPlay.RewindClock();
