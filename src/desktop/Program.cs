@@ -1,3 +1,4 @@
+using Quadform.Desktop.Feeds;
 using Quadform.Game.Scenes;
 using Quadform.Platform;
 
@@ -41,12 +42,14 @@ public static class Program
         if (options.Scene is { } scene && registry.Find(scene) == null)
             return UsageError($"--scene: no scene named '{scene}' (there are: {SceneNames(registry)})");
         InputPlayer? replay = null;
-        if (options.Replay != null) DesktopHost.ReadMissionsOnFirstUse(options);
+        // The campaign's files and the player's own, unless one file is played over the campaign's;
+        // read before a replay is loaded, whose check compares the content it was recorded with.
+        if (options.MissionFile == null) DesktopHost.ReadMissionsOnFirstUse(options);
         if (options.Replay is { } path && !TryLoadReplay(path, registry, options.ReplayAnyway, out replay)) return ExitCodes.Failure;
 
         try
         {
-            return new DesktopHost(options, registry, replay).Run();
+            return new DesktopHost(options, registry, RunFeed.Choose(options, replay)).Run();
         }
         catch (Exception e)
         {
