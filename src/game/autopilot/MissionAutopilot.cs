@@ -18,6 +18,8 @@ public enum PilotMode
     HoldStill,
     /// <summary>Start the mission and drive into the nearest fail zone.</summary>
     SeekFailZone,
+    /// <summary>Start the mission and hold the forward control down, steering nothing: the laziest way to play.</summary>
+    HoldForward,
 }
 
 /// <summary>
@@ -144,6 +146,12 @@ public sealed class MissionAutopilot : Behaviour, IFrame
                 inputs[InputButton.Transform1] = true;
                 uprightFor = 0f;
             }
+            return;
+        }
+        if (mode == PilotMode.HoldForward)
+        {
+            LastKind = GoalKind.None;
+            inputs[InputAxis.Vertical] = 1f;
             return;
         }
         if (mode == PilotMode.HoldStill || !Ready(level))

@@ -68,6 +68,7 @@ public class MissionFileTests
         { WithLine(14, "  \"enemy\": \"drone\", \"hazard\": { \"kind\": \"lava\", \"count\": 2 },"), 14, "hazard.kind", "unknown hazard 'lava'" },
         { WithLine(14, "  \"enemy\": \"drone\", \"lastZone\": \"garage\","), 14, "lastZone", "the garage ends a delivery mission" },
         { WithLine(14, "  \"enemy\": \"drone\", \"dropOff\": \"depot\","), 14, "dropOff", "does not apply to a destroy mission" },
+        { WithLine(14, "  \"enemy\": \"drone\", \"firstZoneAhead\": false,"), 14, "firstZoneAhead", "only a parking mission in the car or a delivery with street drop-offs" },
         { WithLine(14, "  \"enemy\": \"drone\", \"enemy\": \"mech\","), 14, "enemy", "is given twice" },
         { WithLine(14, "  \"enemy\": \"drone\", \"voice\": \"../../etc/passwd\","), 14, "voice", "characters long" },
         { WithLine(14, "  \"enemy\": \"drone\", \"voice\": \"missionXY\","), 14, "voice", "is not a clip name" },

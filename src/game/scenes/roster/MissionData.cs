@@ -42,6 +42,12 @@ public sealed record MissionData(
     /// <summary>What ends a zone mission's chain instead of a plain zone.</summary>
     public LastZoneKind LastZone { get; init; }
 
+    /// <summary>
+    /// True (the default) when a car's first zone lies straight down the street it starts on; false
+    /// when it is placed on the seeded walk like the rest, so the player has to find the way to it.
+    /// </summary>
+    public bool FirstZoneAhead { get; init; } = true;
+
     /// <summary>The hazards along the coin trail, or null for none.</summary>
     public HazardPlan? Hazard { get; init; }
 
