@@ -81,6 +81,15 @@ public sealed record MissionData(
     /// <summary>True when the mission is won through zones (<c>countfunt</c>) rather than the coin goal.</summary>
     public bool WonByZones => Kind is MissionKind.Park or MissionKind.Deliver;
 
+    /// <summary>
+    /// The form the goal is reached in: the flyingCar for coins on the rooftops, whatever form the
+    /// mission starts in; else the starting form. A mission whose two differ needs a form change to be won.
+    /// </summary>
+    public int GoalForm => Coins == CoinSource.Rooftops ? State.HeroForm.FlyingCar : StartingForm;
+
+    /// <summary>True when the mission cannot be won in the form it starts in.</summary>
+    public bool NeedsFormChange => GoalForm != StartingForm;
+
     /// <summary>The kind as the mission list names it.</summary>
     public string KindLabel => Kind switch
     {
