@@ -180,6 +180,8 @@ public static class MissionWindowFrameLoop
             Set("sunDirection", sun, ShaderUniformDataType.Vec3);
             Set("sunColor", Rgb(lighting.sunColor), ShaderUniformDataType.Vec3);
             Set("ambientColor", Rgb(lighting.ambient), ShaderUniformDataType.Vec3);
+            Set("skyColor", Rgb(lighting.sky), ShaderUniformDataType.Vec3);
+            Set("rimTone", new Vector4(lighting.rim, q.toneCurve ? 1f : 0f, 0f, 0f), ShaderUniformDataType.Vec4);
             Set("fogColor", Rgb(lighting.fog), ShaderUniformDataType.Vec3);
             Set("fogRange", new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
             unlitLoc = Raylib.GetShaderLocation(shader, "unlit");

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Quadform.Game.Combat;
+using Quadform.Game.Scenes;
 using Quadform.Game.State;
 using Quadform.Platform;
 

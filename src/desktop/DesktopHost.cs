@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Quadform.Desktop.Input;
+using Quadform.Desktop.Feeds;
 using Quadform.Desktop.Rendering;
 using Quadform.Desktop.Ui;
 using Quadform.Desktop.Window;
@@ -12,65 +12,65 @@ using Raylib_cs;
 namespace Quadform.Desktop;
 
 /// <summary>
-/// The game in a window: opens it, runs the engine frame by frame with real time, feeds it the
-/// player's input and draws the 3D scene and the UI. Everything loaded on the GPU is unloaded
+/// The game in a window: opens it, runs the engine frame by frame, feeds it from the run's one
+/// source (<see cref="RunFeed"/>: the devices, the autopilot, a replay, a script) and draws the
+/// 3D scene and the UI. Everything loaded on the GPU is unloaded
 /// here, on the main thread, before the window closes.
 /// </summary>
 public sealed class DesktopHost
 {
     public const string NoDisplayMessage = "Quadform needs a display: no window could be opened";
     public const string Title = "Quadform";
+    /// <summary>A development build names its version in the title bar, so a screenshot or a bug report says which build it was.</summary>
+    public static string WindowTitle => BuildVersion.IsRelease ? Title : $"{Title} {BuildVersion.Short}";
     const int TargetFps = 60;
 
     readonly DesktopOptions options;
     readonly SceneRegistry registry;
-    readonly InputMapper input = new();
-    readonly InputPlayer? replay;
-    readonly AutopilotSeat? autopilot;
+    readonly RunFeed feed;
     DisplayControl? display;
+    // The display probe's X connection, kept open until the window has its own (see DisplayProbe).
+    IDisposable? probeConnection;
     MissionFileLoop? missionFile;
 
-    /// <param name="replay">A loaded recording to play instead of the devices (<c>--replay</c>).</param>
-    public DesktopHost(DesktopOptions options, SceneRegistry registry, InputPlayer? replay = null)
+    /// <param name="feed">What feeds the run (<see cref="RunFeed.Choose"/>).</param>
+    public DesktopHost(DesktopOptions options, SceneRegistry registry, RunFeed feed)
     {
         this.options = options;
         this.registry = registry;
-        this.replay = replay;
-        if (options.Autopilot) autopilot = new AutopilotSeat();
+        this.feed = feed;
     }
 
     /// <summary>Runs until the player quits or the frame count is reached; returns the exit code.</summary>
     public int Run()
     {
         var config = StartupConfig.Apply(options.DataDir);
-        // The missions are read before any scene is built: the campaign's files and the player's own
-        // (a replay's were named already, for its content check).
+        // The missions are read before any scene is built: the one file over the campaign's, else
+        // the campaign's files and the player's own (named already, for a replay's content check).
         if (options.MissionFile is { } file)
         {
             missionFile = MissionFileLoop.Start(file, PlayerMissions(options));
             if (missionFile == null) return ExitCodes.Failure;
         }
-        else if (replay == null) ReadMissionsOnFirstUse(options);
         // Fonts and the first scene are pure CPU work: start them now so they are ready by the
         // time the window is open, instead of after it.
         var fonts = UiRenderer.PrepareAsync(AssetsDir);
-        string firstScene = replay?.Get(RecordingKeys.Scene) ?? options.Scene ?? GameScenes.FirstScene;
+        string firstScene = feed.Scene ?? options.Scene ?? GameScenes.FirstScene;
         var prebuilt = Task.Run(() => Engine.Prebuild(registry, firstScene));
 
         string dataDir = DataFolder.Resolve(options.DataDir);
         Log.OpenFile(Path.Combine(dataDir, "quadform.log"));
-        Log.Info($"Quadform starting; data folder {dataDir}");
+        Log.Info($"Quadform {BuildVersion.Full} starting; data folder {dataDir}");
         config.Report();
         // Opening the store loads SQLite; it can do that while the window opens. A replay plays on
         // the preferences it was recorded with, in memory, and leaves the player's progress alone.
-        var opening = replay != null ? Task.FromResult(replay.StartingPrefs()) : Task.Run(() => PreferenceStore.OpenDefault(dataDir));
-        using var store = new StoreHandle(opening);
+        using var store = new StoreHandle(feed.OpenPrefs(dataDir));
         if (options.Reachability is { } reach) Device.OverrideReachability(reach);
-        replay?.ApplyDevice();
+        feed.ApplyDevice();
         using var recordFile = OpenRecordFile();
         if (options.Record != null && recordFile == null) return ExitCodes.Failure;
 
-        if (DisplayProbe.WhyNoDisplay() is { } why)
+        if (DisplayProbe.Result(out probeConnection) is { } why)
         {
             Log.Error($"{NoDisplayMessage} ({why})");
             return ExitCodes.Failure;
@@ -110,7 +110,10 @@ public sealed class DesktopHost
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         // Written first so that a crash inside the window library still leaves a trace of where.
         Log.Info("opening the window");
-        Raylib.InitWindow(options.Width, options.Height, Title);
+        Raylib.InitWindow(options.Width, options.Height, WindowTitle);
+        // The window has its own connection now; the probe's kept the driver loaded until here.
+        probeConnection?.Dispose();
+        probeConnection = null;
         if (Raylib.IsWindowReady() && DisplayProbe.HasGlContext()) return null;
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
         return "the window library could not open an OpenGL window";
@@ -175,7 +178,7 @@ public sealed class DesktopHost
                 recorder.Finish();
                 Log.Info($"recorded {recorder.FrameCount} frames to {options.Record}");
             }
-            if (recorder != null || replay != null) Report(RunOutcome.Line(engine));
+            if (recorder != null || feed.PrintsOutcome) Report(feed.Outcome(RunOutcome.Line(engine)));
             return code;
         }
         finally
@@ -189,22 +192,6 @@ public sealed class DesktopHost
         }
     }
 
-    /// <summary>Automation: presses the next named button every few frames, as a player's click would.</summary>
-    void PressScripted(int frame)
-    {
-        var presses = options.Presses;
-        if (presses.Count == 0 || frame == 0 || frame % DesktopOptions.PressInterval != 0) return;
-        int index = frame / DesktopOptions.PressInterval - 1;
-        if (index >= presses.Count) return;
-        var name = presses[index];
-        bool pressed = false;
-        // Through the UI, so a recording keeps the press with the frame it came before.
-        try { pressed = UiInput.PressShown(name); }
-        catch (Exception e) { Log.Error($"--press {name}: {e.GetType().Name}: {e.Message}"); }
-        if (pressed) Log.Info($"pressed {name}");
-        else Log.Warning($"--press {name}: no shown, usable button of that name");
-    }
-
     int Loop(Engine engine, SceneRenderer scene, UiRenderer ui, RaylibAudioBackend? audio, InputRecorder? recorder)
     {
         var clock = Stopwatch.StartNew();
@@ -213,7 +200,7 @@ public sealed class DesktopHost
         // With no stored choice the quality comes from what the machine holds, measured once.
         // A recorded or replayed run measures nothing: a level picked from how fast this machine
         // ran could not be picked the same when the run plays back.
-        var qualityProbe = replay != null || options.Record != null || Prefs.HasKey(Quadform.Game.State.PrefKeys.Quality) ? null : new QualityProbe();
+        var qualityProbe = !feed.MeasuresMachine || recorder != null || Prefs.HasKey(Quadform.Game.State.PrefKeys.Quality) ? null : new QualityProbe();
         bool shotTaken = false, shotSaved = true;
         while (!Raylib.WindowShouldClose() && !Device.quitRequested)
         {
@@ -222,50 +209,35 @@ public sealed class DesktopHost
             // no input, before any recording begins, so a run recorded here or headless replays
             // in either to the same frame.
             bool leadIn = frames == 0;
-            float dt = leadIn ? ReplayFormat.LeadInDelta
-                : replay?.NextDelta ?? options.FixedDelta ?? (float)((now - lastTicks) / (double)Stopwatch.Frequency);
+            float measured = (float)((now - lastTicks) / (double)Stopwatch.Frequency);
+            float dt = leadIn ? ReplayFormat.LeadInDelta : feed.Delta(measured);
             lastTicks = now;
 
-            if (replay == null) input.Poll(dt);
-            if (replay == null && input.Snapshot.toggleFullscreen)
-            {
-                // The key and the settings' toggle are one choice, kept the same way.
-                var m = Device.display;
-                Quadform.Game.State.StoredControls.ApplyDisplay(m with { fullscreen = !WindowMode.IsFullscreen });
-            }
-            if (Device.TryTakeDisplayRequest(out var wanted)) display?.Apply(wanted);
-            else display?.Report();
-            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-            Device.SetScreenSize(w, h);
-            Device.dpi = 96f * Raylib.GetWindowScaleDPI().X;
-            if (replay == null && !leadIn) FeedDevices(frames);
-
-            if (qualityProbe != null && qualityProbe.Add(dt))
-            {
-                int level = qualityProbe.Level!.Value;
-                Log.Info($"first run: quality {Device.qualityNames[level]} from the frame rate this machine holds");
-                Device.SetQualityLevel(level);
-                Prefs.SetFloat(Quadform.Game.State.PrefKeys.Quality, level);
-                qualityProbe = null;
-            }
+            // One frame: the source reads its devices (F11 among them), the window's size is
+            // taken, then the source feeds the frame and runs it, and acts between frames.
+            feed.Read(dt);
+            var (w, h) = TrackWindow();
+            if (qualityProbe != null && qualityProbe.Add(dt)) qualityProbe = KeepMeasuredQuality(qualityProbe);
             if (leadIn)
             {
                 engine.Frame(dt);
                 engine.Recorder = recorder;
             }
-            else if (replay != null) replay.Step(engine);
-            else engine.Frame(dt);
-            autopilot?.Take();
+            else
+            {
+                feed.Feed(frames);
+                feed.Step(engine, dt);
+            }
+            feed.AfterFrame(frames);
             missionFile?.Frame(engine);
             // What another running copy's lock kept from the file is saved as soon as the lock is free.
             Prefs.SavePending();
-            PressScripted(frames);
             if (audio != null && Camera.main is { } listener) audio.SetListener(listener.Position, listener.Forward);
 
             Raylib.BeginDrawing();
             Draw(engine, scene, ui, w, h);
             frames++;
-            bool lastFrame = (options.Frames is { } n && frames >= n) || (replay?.IsFinished ?? false);
+            bool lastFrame = (options.Frames is { } n && frames >= n) || feed.Ended;
             if (lastFrame && options.Screenshot is { } shot)
             {
                 shotSaved = FrameCapture.SavePng(shot);
@@ -285,33 +257,34 @@ public sealed class DesktopHost
             Raylib.EndDrawing();
         }
         Log.Info($"{frames} frames in {clock.Elapsed.TotalSeconds:0.0} s");
-        int pressedUpTo = Math.Max(0, (frames - 1) / DesktopOptions.PressInterval);
-        if (pressedUpTo < options.Presses.Count)
-            Log.Warning($"--press: the run ended before {string.Join(", ", options.Presses.Skip(pressedUpTo))} could be pressed");
+        feed.Finish(frames);
         return shotSaved ? ExitCodes.Ok : ExitCodes.Failure;
     }
 
-    /// <summary>The player's devices and the command line's scripted axes and buttons, for the coming frame.</summary>
-    void FeedDevices(int frames)
+    /// <summary>The level the probe settled on, used from now and kept; null, as the probe is done.</summary>
+    static QualityProbe? KeepMeasuredQuality(QualityProbe probe)
     {
-        InputFeed.ToUi(input.Snapshot);
-        // The autopilot feeds the game's axes and buttons itself; the player keeps the pause.
-        if (autopilot == null) InputFeed.ToGame(input.Snapshot);
-        else Quadform.Platform.Input.SetButton(InputButton.Pause, input.Snapshot[InputButton.Pause]);
-        foreach (var (axis, value) in options.Axes) Quadform.Platform.Input.SetAxis(axis, value);
-        foreach (var button in options.Holds) Quadform.Platform.Input.SetButton(button, true);
-        foreach (var (axis, value, from, to) in options.TimedAxes)
-            if (frames >= from && frames < to) Quadform.Platform.Input.SetAxis(axis, value);
-        foreach (var (button, from, to) in options.TimedHolds)
-            if (frames >= from && frames < to) Quadform.Platform.Input.SetButton(button, true);
+        int level = probe.Level!.Value;
+        Log.Info($"first run: quality {Device.qualityNames[level]} from the frame rate this machine holds");
+        Device.SetQualityLevel(level);
+        Prefs.SetFloat(Quadform.Game.State.PrefKeys.Quality, level);
+        return null;
+    }
+
+    /// <summary>Applies a window change the game asked for (or follows one made from outside) and tells the game the window's size.</summary>
+    (int w, int h) TrackWindow()
+    {
+        if (Device.TryTakeDisplayRequest(out var wanted)) display?.Apply(wanted);
+        else display?.Report();
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        Device.SetScreenSize(w, h);
+        Device.dpi = 96f * Raylib.GetWindowScaleDPI().X;
+        return (w, h);
     }
 
     /// <summary>The outcome line goes to the terminal whatever the log level, and to the log.</summary>
-    void Report(string outcome)
+    static void Report(string outcome)
     {
-        if (replay != null && !replay.IsFinished) outcome += $" (replay stopped after {replay.Position} of {replay.FrameCount} frames)";
-        if (replay is { IsCutShort: true }) outcome += $" (a cut-short recording: its first {replay.FrameCount} frames)";
-        if (replay?.Drift is { } drift) outcome += $" ({drift})";
         Log.Info(outcome);
         if (Terminal.Out(outcome) is { } lost) Log.Warning(lost);
     }

@@ -1,6 +1,4 @@
 using System.Globalization;
-using Quadform.Game.Scenes.Roster;
-using Quadform.Game.State;
 using Quadform.Platform;
 
 namespace Quadform.Desktop;
@@ -52,63 +50,21 @@ public sealed record DesktopOptions
     public bool ReplayAnyway { get; init; }
     public NetworkReachability? Reachability { get; init; }
     public bool Help { get; init; }
+    /// <summary>Print the build's version and exit.</summary>
+    public bool ShowVersion { get; init; }
     /// <summary>The mission autopilot plays every mission that starts, through the same inputs a player has.</summary>
     public bool Autopilot { get; init; }
     /// <summary>Echo every log line to the terminal, not only warnings and errors.</summary>
     public bool Verbose { get; init; }
 
-    public static readonly string Usage =
-        $"""
-        usage: Quadform.Desktop [options]
-          --data-dir DIR      keep saved progress and the log in DIR
-          --windowed          start in a window (default)
-          --fullscreen        start fullscreen
-          --size WxH          window size, e.g. 1600x900 (default 1280x720; 240 to 8192 a side)
-          --frames N          run N frames, then exit
-          --screenshot FILE   save the last frame as a PNG (with --frames: frame N)
-          --scene NAME        start in another scene (developer scenes)
-          --mission N         start straight in mission N (1-{MissionFiles.MaxId}), as if chosen in the menu
-          --mission-file FILE play the mission in FILE; F5 or saving the file reloads and restarts it
-          --check-missions [DIR]  check every mission file (of DIR, else the campaign's), let the
-                              autopilot play each headless, print a table; exit 1 if any cannot be won
-          --press NAME        press the shown button named NAME (repeatable; one every {PressInterval} frames)
-          --axis NAME=VALUE   hold the input axis NAME at VALUE (-1..1) for the whole run (repeatable);
-                              NAME=VALUE@A-B holds it from frame A up to frame B only
-          --fixed-delta S     advance each frame by S seconds, whatever time really passed (automation)
-          --hold NAME         hold the input button NAME down for the whole run (repeatable); NAME@A-B: frames A to B
-          --record FILE       write every frame's input to FILE, to play back with --replay
-          --replay FILE       play a recording instead of the keyboard, mouse and pad: its scene, mission,
-                              starting preferences and frame times; prints how the run ended
-          --replay-anyway     with --replay: play it even if it was recorded with other mission content
-          --autopilot         the autopilot plays each mission that starts (Escape still pauses)
-          --offline           act as if the internet were unreachable
-          --online            act as if the internet were reachable
-          --verbose           echo the whole log to the terminal (it always goes to the log file)
-          --help              show this list
-        """;
+    /// <summary>The help text, made from <see cref="OptionTable"/> when it is asked for.</summary>
+    public static string Usage => OptionTable.Usage();
 
-    /// <summary>Splits an optional "@FROM-TO" frame window off <paramref name="value"/>; <paramref name="to"/> is -1 without one.</summary>
-    static bool SplitWindow(string value, out string rest, out int from, out int to)
-    {
-        rest = value;
-        from = 0;
-        to = -1;
-        int at = value.IndexOf('@');
-        if (at < 0) return true;
-        rest = value[..at];
-        var window = value[(at + 1)..];
-        int dash = window.IndexOf('-');
-        return dash > 0
-            && int.TryParse(window[..dash], NumberStyles.None, CultureInfo.InvariantCulture, out from)
-            && int.TryParse(window[(dash + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out to)
-            && from < to;
-    }
-
-    /// <summary>Reads <paramref name="args"/>; the result holds either the options or a one-line error.</summary>
+    /// <summary>Reads <paramref name="args"/> by <see cref="OptionTable"/>; the result holds either the options or a one-line error.</summary>
     public static OptionsResult Parse(IReadOnlyList<string> args)
     {
         var o = new DesktopOptions();
-        var given = new HashSet<string>(StringComparer.Ordinal);
+        var given = new List<Option>();
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -120,165 +76,55 @@ public sealed record DesktopOptions
                 name = arg[..eq];
                 inline = arg[(eq + 1)..];
             }
-
-            switch (name)
-            {
-                case "--help" or "-h":
-                    if (inline != null) return NoValue(name);
-                    o = o with { Help = true };
-                    continue;
-                case "--verbose":
-                    if (inline != null) return NoValue(name);
-                    o = o with { Verbose = true };
-                    continue;
-                case "--autopilot":
-                    if (inline != null) return NoValue(name);
-                    o = o with { Autopilot = true };
-                    continue;
-                case "--replay-anyway":
-                    if (inline != null) return NoValue(name);
-                    o = o with { ReplayAnyway = true };
-                    continue;
-                case "--windowed" or "--fullscreen":
-                    if (inline != null) return NoValue(name);
-                    o = o with { Fullscreen = name == "--fullscreen", DisplayGiven = true };
-                    continue;
-                case "--check-missions":
-                {
-                    if (!given.Add(name)) return OptionsResult.Fail($"{name} was given twice");
-                    // The folder is optional: the next argument is it unless it is another option.
-                    string folder = inline ?? (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : "");
-                    o = o with { CheckMissions = folder };
-                    continue;
-                }
-                case "--offline" or "--online":
-                    if (inline != null) return NoValue(name);
-                    o = o with
-                    {
-                        Reachability = name == "--offline" ? NetworkReachability.NotReachable : NetworkReachability.ReachableViaLocalAreaNetwork,
-                    };
-                    continue;
-            }
-
-            if (name is not ("--data-dir" or "--size" or "--frames" or "--screenshot" or "--scene" or "--press" or "--axis" or "--hold" or "--mission" or "--mission-file" or "--fixed-delta" or "--record" or "--replay"))
+            if (OptionTable.Find(name) is not { } option)
                 return OptionsResult.Fail(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
+            if (option.Takes == OptionValue.None && inline != null) return OptionsResult.Fail($"{name} takes no value");
+            // The repeatable ones add up (or the later wins); any other given twice is a mistake one of them would hide.
+            if (!option.Repeats && Given(given, option.Name)) return OptionsResult.Fail($"{option.Name} was given twice");
 
-            // The repeatable ones add up; any other given twice is a mistake one of them would hide.
-            if (name is not ("--press" or "--axis" or "--hold") && !given.Add(name))
-                return OptionsResult.Fail($"{name} was given twice");
-
-            string? value = inline;
-            if (value == null)
-            {
-                if (i + 1 >= args.Count) return OptionsResult.Fail($"{name} needs a value");
+            string value = inline ?? "";
+            if (option.Takes == OptionValue.Optional && inline == null && i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
                 value = args[++i];
-                // "--data-dir --frames 5" forgot the folder: taking "--frames" as one would hide that.
-                if (value.StartsWith("--", StringComparison.Ordinal))
-                    return OptionsResult.Fail($"{name} needs a value, not the option '{value}'");
-            }
-            if (value.Length == 0) return OptionsResult.Fail($"{name} needs a value");
-
-            switch (name)
+            if (option.Takes == OptionValue.Required)
             {
-                case "--data-dir":
-                    o = o with { DataDir = value };
-                    break;
-                case "--size":
-                    if (!TryParseSize(value, out int w, out int h))
-                        return OptionsResult.Fail($"--size wants WIDTHxHEIGHT between {MinSize} and {MaxSize}, e.g. 1600x900, not '{value}'");
-                    o = o with { Width = w, Height = h, DisplayGiven = true };
-                    break;
-                case "--frames":
-                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
-                        return OptionsResult.Fail($"--frames wants a whole number of at least 1, not '{value}'");
-                    o = o with { Frames = n };
-                    break;
-                case "--fixed-delta":
-                    if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float step) || !float.IsFinite(step) || step < 0.001f || step > 0.1f)
-                        return OptionsResult.Fail($"--fixed-delta wants seconds from 0.001 to 0.1, not '{value}'");
-                    o = o with { FixedDelta = step };
-                    break;
-                case "--screenshot":
-                    if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || Path.GetFileName(value).Length <= 4)
-                        return OptionsResult.Fail($"--screenshot wants a file name ending in .png, not '{value}'");
-                    o = o with { Screenshot = value };
-                    break;
-                case "--scene":
-                    if (o.MissionFile != null) return OptionsResult.Fail("--scene and --mission-file cannot be used together");
-                    if (o.Mission != null) return OptionsResult.Fail("--scene and --mission cannot be used together");
-                    o = o with { Scene = value };
-                    break;
-                case "--mission":
-                    if (o.MissionFile != null) return OptionsResult.Fail("--mission and --mission-file cannot be used together");
-                    if (o.Scene != null) return OptionsResult.Fail("--scene and --mission cannot be used together");
-                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int m) || m < 1 || m > MissionFiles.MaxId)
-                        return OptionsResult.Fail($"--mission wants a mission number from 1 to {MissionFiles.MaxId}, not '{value}'");
-                    o = o with { Mission = m, Scene = SceneNames.Gameplay };
-                    break;
-                case "--mission-file":
-                    if (o.Mission != null) return OptionsResult.Fail("--mission and --mission-file cannot be used together");
-                    if (o.Scene != null) return OptionsResult.Fail("--scene and --mission-file cannot be used together");
-                    o = o with { MissionFile = value, Scene = SceneNames.Gameplay };
-                    break;
-                case "--press":
-                    o = o with { Presses = [.. o.Presses, value] };
-                    break;
-                case "--record":
-                    o = o with { Record = value };
-                    break;
-                case "--replay":
-                    o = o with { Replay = value };
-                    break;
-                case "--hold":
+                if (inline == null)
                 {
-                    if (!SplitWindow(value, out value, out int from, out int to))
-                        return OptionsResult.Fail($"--hold wants NAME or NAME@FROM-TO with frame numbers FROM < TO, not '{value}'");
-                    if (!InputNames.TryParseButton(value, out var held))
-                        return OptionsResult.Fail($"--hold wants a button name ({string.Join(", ", Enum.GetNames<InputButton>())}), not '{value}'");
-                    o = to < 0 ? o with { Holds = [.. o.Holds, held] } : o with { TimedHolds = [.. o.TimedHolds, (held, from, to)] };
-                    break;
+                    if (i + 1 >= args.Count) return OptionsResult.Fail($"{name} needs a value");
+                    value = args[++i];
+                    // "--data-dir --frames 5" forgot the folder: taking "--frames" as one would hide that.
+                    if (value.StartsWith("--", StringComparison.Ordinal))
+                        return OptionsResult.Fail($"{name} needs a value, not the option '{value}'");
                 }
-                case "--axis":
-                {
-                    if (!SplitWindow(value, out value, out int from, out int to))
-                        return OptionsResult.Fail($"--axis wants NAME=VALUE or NAME=VALUE@FROM-TO with frame numbers FROM < TO, not '{value}'");
-                    int at = value.IndexOf('=');
-                    if (at <= 0 || !float.TryParse(value[(at + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v) || v < -1f || v > 1f)
-                        return OptionsResult.Fail($"--axis wants NAME=VALUE with VALUE from -1 to 1, not '{value}'");
-                    if (!InputNames.TryParseAxis(value[..at], out var axis))
-                        return OptionsResult.Fail($"--axis wants an axis name ({string.Join(", ", Enum.GetNames<InputAxis>())}), not '{value[..at]}'");
-                    o = to < 0 ? o with { Axes = [.. o.Axes, (axis, v)] } : o with { TimedAxes = [.. o.TimedAxes, (axis, v, from, to)] };
-                    break;
-                }
+                if (value.Length == 0) return OptionsResult.Fail($"{name} needs a value");
             }
+            if (Excluded(option, given) is { } clash) return OptionsResult.Fail(clash);
+            given.Add(option);
+            var applied = option.Apply(o, value);
+            if (!applied.IsOk) return applied;
+            o = applied.Options!;
         }
-        return ReplayConflict(o) is { } conflict ? OptionsResult.Fail(conflict) : OptionsResult.Ok(o);
+        foreach (var option in given)
+            if (option.Needs is { } needs && !Given(given, needs.name)) return OptionsResult.Fail(needs.message);
+        return OptionsResult.Ok(o);
     }
 
-    /// <summary>
-    /// A replay brings its own scene, mission, frame times, input and machine facts; an option that
-    /// would set one of them again could only make the replay differ from its recording.
-    /// </summary>
-    static string? ReplayConflict(DesktopOptions o)
+    static bool Given(List<Option> given, string name)
     {
-        if (o.Replay == null) return o.ReplayAnyway ? "--replay-anyway goes with --replay FILE" : null;
-        string? other =
-            o.Record != null ? "--record"
-            : o.Autopilot ? "--autopilot"
-            : o.Mission != null ? "--mission"
-            : o.MissionFile != null ? "--mission-file"
-            : o.CheckMissions != null ? "--check-missions"
-            : o.Scene != null ? "--scene"
-            : o.FixedDelta != null ? "--fixed-delta"
-            : o.Presses.Count > 0 ? "--press"
-            : o.Axes.Count > 0 || o.TimedAxes.Count > 0 ? "--axis"
-            : o.Holds.Count > 0 || o.TimedHolds.Count > 0 ? "--hold"
-            : o.Reachability != null ? (o.Reachability == NetworkReachability.NotReachable ? "--offline" : "--online")
-            : null;
-        return other == null ? null : $"--replay and {other} cannot be used together: the recording holds its own";
+        foreach (var option in given)
+            if (option.Name == name) return true;
+        return false;
     }
 
-    static OptionsResult NoValue(string name) => OptionsResult.Fail($"{name} takes no value");
+    /// <summary>Why <paramref name="option"/> cannot join those <paramref name="given"/> already, or null; named in the order the one that refuses says.</summary>
+    static string? Excluded(Option option, List<Option> given)
+    {
+        foreach (var other in given)
+        {
+            if (option.Refuses(other)) return $"{option.Name} and {other.Name} cannot be used together{option.ExcludesWhy}";
+            if (other.Refuses(option)) return $"{other.Name} and {option.Name} cannot be used together{other.ExcludesWhy}";
+        }
+        return null;
+    }
 
     /// <summary>"1600x900" (an upper-case X too); both sides whole numbers within the window limits.</summary>
     internal static bool TryParseSize(string text, out int width, out int height)

@@ -17,22 +17,89 @@ public static class DisplayProbe
 
     static bool IsX11System => OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD();
 
+    static Task<(string? why, IDisposable? kept)>? early;
+
+    /// <summary>
+    /// Starts the probe on a worker as the process starts, so the X server's answers and the OpenGL
+    /// driver's loading overlap the game's own start-up; <see cref="Result"/> waits for it.
+    /// </summary>
+    public static void StartEarly()
+    {
+        early ??= Task.Run(() =>
+        {
+            var why = WhyNoDisplay(out var kept);
+            return (why, kept);
+        });
+    }
+
+    /// <summary>The early probe's answer (or a probe now, when none was started), with its connection kept as <see cref="WhyNoDisplay(out IDisposable?)"/> keeps it.</summary>
+    public static string? Result(out IDisposable? kept)
+    {
+        if (early == null) return WhyNoDisplay(out kept);
+        var (why, held) = early.GetAwaiter().GetResult();
+        early = null;
+        kept = held;
+        return why;
+    }
+
     /// <summary>Null when a window can be tried; else why not, for the player.</summary>
     public static string? WhyNoDisplay()
     {
+        var why = WhyNoDisplay(out var kept);
+        kept?.Dispose();
+        return why;
+    }
+
+    /// <summary>
+    /// As <see cref="WhyNoDisplay()"/>, but when a window can be tried the probe's connection to the
+    /// X server stays open in <paramref name="kept"/> until the caller has opened its window: closing
+    /// it would let the OpenGL driver it loaded be unloaded, and the window would load it again
+    /// (tens of milliseconds of start-up with a software driver).
+    /// </summary>
+    public static string? WhyNoDisplay(out IDisposable? kept)
+    {
+        kept = null;
         // Elsewhere the window system is always there for a desktop session.
         if (!IsX11System) return null;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display)) return "is DISPLAY set?";
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return "the X11 library libX11.so.6 is not installed";
+        var connection = IntPtr.Zero;
         try
         {
-            return Ask(x11, display);
+            var why = Ask(x11, display, out connection);
+            if (why == null && connection != IntPtr.Zero)
+            {
+                kept = new Connection(x11, connection);
+                connection = IntPtr.Zero;
+                x11 = IntPtr.Zero;
+            }
+            return why;
         }
         finally
         {
+            if (connection != IntPtr.Zero) Close(x11, connection);
+            if (x11 != IntPtr.Zero) NativeLibrary.Free(x11);
+        }
+    }
+
+    /// <summary>The probe's open connection, closed (and libX11 let go) when disposed.</summary>
+    sealed class Connection(IntPtr x11, IntPtr connection) : IDisposable
+    {
+        bool closed;
+
+        public void Dispose()
+        {
+            if (closed) return;
+            closed = true;
+            Close(x11, connection);
             NativeLibrary.Free(x11);
         }
+    }
+
+    static unsafe void Close(IntPtr x11, IntPtr connection)
+    {
+        if (NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close)) ((delegate* unmanaged<IntPtr, int>)close)(connection);
     }
 
     /// <summary>
@@ -46,26 +113,20 @@ public static class DisplayProbe
         return ((delegate* unmanaged<IntPtr>)current)() != IntPtr.Zero;
     }
 
-    static unsafe string? Ask(IntPtr x11, string display)
+    /// <summary>Opens a connection and asks; the connection, if one opened, is the caller's to close.</summary>
+    static unsafe string? Ask(IntPtr x11, string display, out IntPtr connection)
     {
-        if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
+        connection = IntPtr.Zero;
+        if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out _))
             return null; // an odd libX11: let the window setup decide
         // A busy X server drops some new connections: one refusal is not yet "no server".
-        var connection = IntPtr.Zero;
         for (int attempt = 1; attempt <= ConnectAttempts && connection == IntPtr.Zero; attempt++)
         {
             if (attempt > 1) Thread.Sleep(RetryPause * (attempt - 1));
             connection = ((delegate* unmanaged<sbyte*, IntPtr>)open)(null);
         }
         if (connection == IntPtr.Zero) return $"no X server answers on DISPLAY={display}";
-        try
-        {
-            return WhyNoGl(x11, connection, display);
-        }
-        finally
-        {
-            ((delegate* unmanaged<IntPtr, int>)close)(connection);
-        }
+        return WhyNoGl(x11, connection, display);
     }
 
     static unsafe string? WhyNoGl(IntPtr x11, IntPtr connection, string display)

@@ -1,3 +1,4 @@
+using Quadform.Desktop.Feeds;
 using Quadform.Game.Scenes;
 using Quadform.Platform;
 
@@ -7,12 +8,19 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // Asking the X server whether a window can open takes tens of milliseconds; it runs while the rest starts.
+        DisplayProbe.StartEarly();
         var parsed = DesktopOptions.Parse(args);
         if (!parsed.IsOk) return UsageError(parsed.Error!);
         var options = parsed.Options!;
         if (options.Help)
         {
             Terminal.Out(DesktopOptions.Usage);
+            return ExitCodes.Ok;
+        }
+        if (options.ShowVersion)
+        {
+            Console.Out.WriteLine($"Quadform {BuildVersion.Full}");
             return ExitCodes.Ok;
         }
 
@@ -34,12 +42,14 @@ public static class Program
         if (options.Scene is { } scene && registry.Find(scene) == null)
             return UsageError($"--scene: no scene named '{scene}' (there are: {SceneNames(registry)})");
         InputPlayer? replay = null;
-        if (options.Replay != null) DesktopHost.ReadMissionsOnFirstUse(options);
+        // The campaign's files and the player's own, unless one file is played over the campaign's;
+        // read before a replay is loaded, whose check compares the content it was recorded with.
+        if (options.MissionFile == null) DesktopHost.ReadMissionsOnFirstUse(options);
         if (options.Replay is { } path && !TryLoadReplay(path, registry, options.ReplayAnyway, out replay)) return ExitCodes.Failure;
 
         try
         {
-            return new DesktopHost(options, registry, replay).Run();
+            return new DesktopHost(options, registry, RunFeed.Choose(options, replay)).Run();
         }
         catch (Exception e)
         {

@@ -157,6 +157,7 @@ public sealed class DesktopOptionsTests
     [InlineData(new[] { "--windowed=yes" }, "--windowed takes no value")]
     [InlineData(new[] { "--offline=1" }, "--offline takes no value")]
     [InlineData(new[] { "--autopilot=on" }, "--autopilot takes no value")]
+    [InlineData(new[] { "--version=2" }, "--version takes no value")]
     [InlineData(new[] { "--data-dir", "--frames", "5" }, "--data-dir needs a value, not the option '--frames'")]
     [InlineData(new[] { "--screenshot", "--help" }, "--screenshot needs a value, not the option '--help'")]
     [InlineData(new[] { "--mission", "3", "--mission", "5" }, "--mission was given twice")]
@@ -196,7 +197,7 @@ public sealed class DesktopOptionsTests
     [Fact]
     public void UsageListsEveryOption()
     {
-        foreach (var name in new[] { "--data-dir", "--windowed", "--fullscreen", "--size", "--frames", "--screenshot", "--scene", "--mission", "--press", "--axis", "--hold", "--offline", "--online", "--record", "--replay", "--replay-anyway", "--verbose", "--help" })
+        foreach (var name in new[] { "--data-dir", "--windowed", "--fullscreen", "--size", "--frames", "--screenshot", "--scene", "--mission", "--press", "--axis", "--hold", "--offline", "--online", "--record", "--replay", "--replay-anyway", "--verbose", "--version", "--help" })
             Assert.Contains(name, DesktopOptions.Usage);
     }
 

@@ -41,6 +41,8 @@ public sealed class DesktopWindowTests : IDisposable
         Assert.True(shaded >= 28, $"only {shaded} of 32 parts of the window are shaded; is the 3D scene drawn?");
 
         var log = File.ReadAllText(Path.Combine(data, "quadform.log"));
+        // The first line names the build, so a log sent with a report says which one it came from.
+        Assert.StartsWith($"Quadform {Quadform.Platform.BuildVersion.Full} starting", log);
         Assert.Contains("scene 'mainmenu' active", log);
         // Logged before the window library is called, so a native crash in it leaves a trace.
         Assert.True(log.IndexOf("opening the window", StringComparison.Ordinal) is >= 0 and var at
@@ -183,6 +185,17 @@ public sealed class DesktopWindowTests : IDisposable
         var r = DesktopProcess.Run(false, "--help")!;
         Assert.True(r.ExitCode == 0, r.Describe());
         Assert.Contains("--screenshot FILE", r.Stdout);
+        Assert.Equal("", r.Stderr);
+    }
+
+    [Fact]
+    public void VersionPrintsTheBuildWithItsCommitAndExitsZero()
+    {
+        var r = DesktopProcess.Run(false, "--version")!;
+        Assert.True(r.ExitCode == 0, r.Describe());
+        Assert.Equal($"Quadform {Quadform.Platform.BuildVersion.Full}", r.Stdout.Trim());
+        // The build stamps the commit it was made from: forty hex digits after the number.
+        Assert.Matches(@"^Quadform \d+\.\d+\.\d+\+[0-9a-f]{40}$", r.Stdout.Trim());
         Assert.Equal("", r.Stderr);
     }
 

@@ -4,6 +4,8 @@ using Quadform.Game.State;
 using Quadform.Platform;
 using Quadform.Tests.Support;
 
+using DisplayOptionsLabels = Quadform.Game.Frontend.DisplayOptions;
+
 namespace Quadform.Tests.Desktop;
 
 /// <summary>The first-run quality, the window sizes offered, and the settings' display choices.</summary>
@@ -61,7 +63,9 @@ public class DisplaySettingsTests
             Device.ReportDisplay(new DisplayMode(1280, 720, false, true), [(800, 600), (1280, 720), (1920, 1080)]));
         Assert.True(g.Host.Click("SettingsButton"));
         Assert.Equal("1280 x 720", g.Host.Label("WindowSize"));
-        Assert.Equal("WINDOWED", g.Host.Label("FullscreenButton"));
+        // The toggles name what a press does.
+        Assert.Equal(DisplayOptionsLabels.GoFullscreen, g.Host.Label("FullscreenButton"));
+        Assert.Equal(DisplayOptionsLabels.VsyncOff, g.Host.Label("VsyncButton"));
 
         Assert.True(g.Host.Click("LargerWindowButton"));
         Assert.True(Device.TryTakeDisplayRequest(out var mode));
@@ -74,8 +78,37 @@ public class DisplaySettingsTests
         Assert.True(g.Host.Click("VsyncButton"));
         Assert.True(Device.TryTakeDisplayRequest(out mode));
         Assert.Equal(new DisplayMode(1920, 1080, true, false), mode);
-        Assert.Equal("VSYNC OFF", g.Host.Label("VsyncButton"));
+        Assert.Equal(DisplayOptionsLabels.VsyncOn, g.Host.Label("VsyncButton"));
+        Assert.Equal(DisplayOptionsLabels.LeaveFullscreen, g.Host.Label("FullscreenButton"));
         Assert.Equal(new DisplayMode(1920, 1080, true, false), StoredControls.LoadDisplay());
+    }
+
+    [Regression("in fullscreen the size row showed the window's size, and its steps changed a size nothing showed")]
+    [Fact]
+    public void In_fullscreen_the_size_row_shows_the_screen_and_its_steps_rest_until_the_window_is_back()
+    {
+        using var g = new GameHost(beforeLoad: () =>
+            Device.ReportDisplay(new DisplayMode(1280, 720, false, true), [(800, 600), (1280, 720), (1920, 1080)]));
+        Assert.True(g.Host.Click("SettingsButton"));
+        Assert.True(g.Host.Click("FullscreenButton"));
+        // The host goes fullscreen on the monitor and reports it back; the kept window size stays 1280x720.
+        Assert.True(Device.TryTakeDisplayRequest(out var mode));
+        Device.ReportDisplay(mode);
+        Device.SetScreenSize(2560, 1440);
+        g.Host.Frame();
+        Assert.Equal("2560 x 1440", g.Host.Label("WindowSize"));
+        Assert.False(g.Host.Click("LargerWindowButton"));
+        Assert.False(Device.TryTakeDisplayRequest(out _));
+
+        // F11 from outside the panel: the row follows without a press on it.
+        Device.ReportDisplay(mode with { fullscreen = false });
+        Device.SetScreenSize(1280, 720);
+        g.Host.Frame();
+        Assert.Equal("1280 x 720", g.Host.Label("WindowSize"));
+        Assert.Equal(DisplayOptionsLabels.GoFullscreen, g.Host.Label("FullscreenButton"));
+        Assert.True(g.Host.Click("LargerWindowButton"));
+        Assert.True(Device.TryTakeDisplayRequest(out mode));
+        Assert.Equal(new DisplayMode(1920, 1080, false, true), mode);
     }
 
     [Theory]

@@ -115,10 +115,10 @@ public sealed class DrawCostTests
 
     [Theory]
     [InlineData(0, true, true)]
-    [InlineData(1, true, true)]
-    [InlineData(2, false, false)]   // the window's own resolution: no off-screen copy, lit per pixel
+    [InlineData(1, false, true)]   // Medium too: the copy of a scaled frame would cost more than it saves
+    [InlineData(2, false, true)]   // the window's own resolution: no off-screen copy, and still lit per vertex
     [InlineData(3, true, false)]
-    public void EachLevelDrawsOffScreenOnlyAtAnotherScaleAndLightsPerVertexBelowTheReference(int level, bool offScreen, bool perVertex)
+    public void EachLevelDrawsOffScreenOnlyAtAnotherScaleAndLightsPerVertexBelowTheTop(int level, bool offScreen, bool perVertex)
     {
         var q = RenderQuality.For(level);
         Assert.Equal(offScreen, q.offScreen);

@@ -80,7 +80,7 @@ public sealed class RenderingMathTests
 
     [Theory]
     [InlineData(0, 0.6f, 120f, 60f)]
-    [InlineData(1, 0.8f, 200f, 100f)]
+    [InlineData(1, 1.0f, 200f, 100f)]
     [InlineData(2, 1.0f, 320f, 160f)]
     [InlineData(3, 1.5f, 500f, 250f)]
     [InlineData(-4, 0.6f, 120f, 60f)]

@@ -43,7 +43,9 @@ public sealed class XvfbServer
         // -displayfd lets the server pick a free display number and say it once it is ready, so
         // neither a taken number nor a slow start can make the test guess.
         var psi = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-displayfd", "1", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        // -noreset: the server would otherwise reset each time its last client leaves, and a game
+        // connecting in that moment meets a server that is going away.
+        foreach (var a in new[] { "-displayfd", "1", "-nolisten", "tcp", "-noreset" }) psi.ArgumentList.Add(a);
         foreach (var a in args) psi.ArgumentList.Add(a);
         Process? p;
         try { p = Process.Start(psi); }

@@ -1,3 +1,4 @@
+using Quadform.Game.Scenes;
 using Quadform.Game.State;
 using Quadform.Platform;
 

@@ -25,21 +25,25 @@ public sealed class InputMapper
     {
         var s = Snapshot;
         s.ClearFrame();
-        ReadPointer(s);
-        ReadKeyboard(s);
+        bool keyboard = ReadPointer(s) | ReadKeyboard(s);
+        bool gamepad = false;
         int pad = FirstPad();
-        if (pad >= 0) ReadPad(s, pad, dt);
+        if (pad >= 0) gamepad = ReadPad(s, pad, dt);
         else
         {
             padRepeat.Reset();
             stick.Update(0f, 0f);
         }
+        // The prompts name the device touched last: a pad button or stick, else a key or the mouse.
+        if (gamepad) InputBindings.UsedDevice(PromptDevice.Pad);
+        else if (keyboard) InputBindings.UsedDevice(PromptDevice.Keyboard);
         if (KeyCapture.Active) ReadCapture(s, pad);
     }
 
     readonly MouseLook mouseLook = new();
 
-    void ReadPointer(InputSnapshot s)
+    /// <returns>Whether the mouse (or a touch) was used this frame.</returns>
+    bool ReadPointer(InputSnapshot s)
     {
         if (Raylib.GetTouchPointCount() > 0)
         {
@@ -62,9 +66,12 @@ public sealed class InputMapper
         s[InputAxis.LookHorizontal] = lookX;
         s[InputAxis.LookVertical] = lookY;
         if (click) s[InputButton.Fire2] = true;
+        var moved = Raylib.GetMouseDelta();
+        return s.pointerDown || click || moved.X != 0f || moved.Y != 0f || Raylib.IsMouseButtonDown(MouseButton.Right);
     }
 
-    static void ReadKeyboard(InputSnapshot s)
+    /// <returns>Whether a key was used this frame.</returns>
+    static bool ReadKeyboard(InputSnapshot s)
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
@@ -80,34 +87,30 @@ public sealed class InputMapper
         s.navLeft = Stepped(KeyboardKey.Left) || Stepped(KeyboardKey.A);
         s.navRight = Stepped(KeyboardKey.Right) || Stepped(KeyboardKey.D);
 
-        // Play answers to the player's bindings; the menu keys above stay as they are.
-        s[InputAxis.Horizontal] = Held(BindAction.Right) - Held(BindAction.Left);
-        s[InputAxis.Vertical] = Held(BindAction.Forward) - Held(BindAction.Back);
-        for (int i = 0; i < ButtonActions.Length; i++)
-            if (Held(ButtonActions[i].action) > 0f) s[ButtonActions[i].button] = true;
+        // Play answers to the player's bindings of the game's actions; the menu keys above stay as they are.
+        bool held = false;
+        for (int i = 0; i < InputBindings.ActionCount; i++)
+        {
+            var b = InputBindings.Get(i);
+            if (!Down(b.key1) && !Down(b.key2)) continue;
+            Press(s, InputBindings.Action(i));
+            held = true;
+        }
+        return held || s.toggleFullscreen || s.submit || s.cancel || s.navUp || s.navDown || s.navLeft || s.navRight;
     }
 
-    /// <summary>Which named button each bindable action presses; the jump also climbs and the boost also runs.</summary>
-    static readonly (BindAction action, InputButton button)[] ButtonActions =
-    [
-        (BindAction.Fire, InputButton.Fire1), (BindAction.Attack, InputButton.Fire2),
-        (BindAction.Jump, InputButton.Jump), (BindAction.Jump, InputButton.Ascend),
-        (BindAction.Boost, InputButton.Boost), (BindAction.Boost, InputButton.Run),
-        (BindAction.Climb, InputButton.Ascend), (BindAction.Descend, InputButton.Descend),
-        (BindAction.Transform1, InputButton.Transform1), (BindAction.Transform2, InputButton.Transform2),
-        (BindAction.Pause, InputButton.Pause), (BindAction.FrameTime, InputButton.ToggleFps),
-        (BindAction.TwinFire, InputButton.Fire3),
-    ];
-
-    static float Held(BindAction action)
+    /// <summary>What holding <paramref name="action"/> does: its side of an axis (opposite sides cancel), and every button it presses.</summary>
+    internal static void Press(InputSnapshot s, BindableAction action)
     {
-        var b = InputBindings.Get(action);
-        return Down(b.key1) || Down(b.key2) ? 1f : 0f;
+        if (action.axisSide != 0) s[action.axis] = Math.Clamp(s[action.axis] + action.axisSide, -1f, 1f);
+        var presses = action.presses;
+        for (int j = 0; j < presses.Length; j++) s[presses[j]] = true;
     }
 
     static bool Down(Key key) => key != Key.None && Raylib.IsKeyDown((KeyboardKey)(int)key);
 
-    void ReadPad(InputSnapshot s, int pad, float dt)
+    /// <returns>Whether a pad button or stick was used this frame.</returns>
+    bool ReadPad(InputSnapshot s, int pad, float dt)
     {
         float lx = Axis(pad, GamepadAxis.LeftX), ly = Axis(pad, GamepadAxis.LeftY);
         NavDirection? dpad =
@@ -124,8 +127,9 @@ public sealed class InputMapper
             case NavDirection.Left: s.navLeft = true; break;
             case NavDirection.Right: s.navRight = true; break;
         }
-        if (Raylib.IsGamepadButtonPressed(pad, GamepadButton.RightFaceDown)) s.submit = true;
-        if (Raylib.IsGamepadButtonPressed(pad, GamepadButton.RightFaceRight)) s.cancel = true;
+        bool used = dpad != null || tilt != null;
+        if (Raylib.IsGamepadButtonPressed(pad, GamepadButton.RightFaceDown)) s.submit = used = true;
+        if (Raylib.IsGamepadButtonPressed(pad, GamepadButton.RightFaceRight)) s.cancel = used = true;
 
         // The stick wins over the keys when it is pushed further.
         float h = lx + (dpad == NavDirection.Right ? 1f : dpad == NavDirection.Left ? -1f : 0f);
@@ -133,11 +137,20 @@ public sealed class InputMapper
         if (MathF.Abs(h) > MathF.Abs(s[InputAxis.Horizontal])) s[InputAxis.Horizontal] = h;
         if (MathF.Abs(v) > MathF.Abs(s[InputAxis.Vertical])) s[InputAxis.Vertical] = v;
         float rx = Axis(pad, GamepadAxis.RightX), ry = -Axis(pad, GamepadAxis.RightY);
+        used |= lx != 0f || ly != 0f || rx != 0f || ry != 0f;
         if (MathF.Abs(rx) > MathF.Abs(s[InputAxis.LookHorizontal])) s[InputAxis.LookHorizontal] = rx;
         if (MathF.Abs(ry) > MathF.Abs(s[InputAxis.LookVertical])) s[InputAxis.LookVertical] = ry;
 
-        for (int i = 0; i < ButtonActions.Length; i++)
-            if (PadHeld(pad, InputBindings.Get(ButtonActions[i].action).pad)) s[ButtonActions[i].button] = true;
+        for (int i = 0; i < InputBindings.ActionCount; i++)
+        {
+            var action = InputBindings.Action(i);
+            // The stick moves; an axis action's pad slot is not a button.
+            if (action.axisSide != 0 || !PadHeld(pad, InputBindings.Get(i).pad)) continue;
+            var presses = action.presses;
+            for (int j = 0; j < presses.Length; j++) s[presses[j]] = true;
+            used = true;
+        }
+        return used;
     }
 
     static bool PadHeld(int pad, PadButton button) => button switch

@@ -5,7 +5,8 @@ using Raylib_cs;
 namespace Quadform.Desktop.Rendering;
 
 /// <summary>
-/// The one material of the 3D pass: a sun, an ambient term, a little specular shine and a
+/// The one material of the 3D pass: a warm sun, a fill cool from the sky and warm from the street,
+/// a rim on the edges, a little specular shine (and at the top level a tone curve) and a
 /// linear fog towards the fog colour. Unlit shapes skip the light and keep their own colour
 /// (they still fog, or lamps would hang in the haze). Lit per pixel or, cheaper, per vertex.
 /// Owns the shader through its material.
@@ -23,6 +24,8 @@ public sealed class LitShader : IDisposable
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
+        uniform vec3 skyColor;
+        uniform vec4 rimTone;
         uniform float unlit;
         vec3 lightAt(vec3 position, vec3 normal)
         {
@@ -30,14 +33,23 @@ public sealed class LitShader : IDisposable
             if (unlit >= 0.5) return base;
             vec3 n = normalize(normal);
             vec3 l = -normalize(sunDirection);
+            vec3 v = normalize(viewPos - position);
             float diffuse = max(dot(n, l), 0.0);
-            vec3 h = normalize(l + normalize(viewPos - position));
+            vec3 h = normalize(l + v);
             float s = max(dot(n, h), 0.0);
             s *= s; s *= s; s *= s; s *= s; s *= s;
-            float shine = diffuse > 0.0 ? s * 0.18 : 0.0;
-            // Light from below the horizon is ambient only; the sky half gets a touch more.
-            vec3 ambient = ambientColor * (0.85 + 0.15 * n.y);
-            return base * (ambient + sunColor * diffuse * 0.8) + sunColor * shine;
+            // The ground and roofs barely shine: a wide flat face lit at its corners would wash out.
+            float shine = diffuse > 0.0 ? s * (n.y > 0.9 ? 0.05 : 0.18) : 0.0;
+            // The fill: the cool sky from above, a warmer bounce off the street from below.
+            float up = 0.5 + 0.5 * n.y;
+            vec3 fill = ambientColor * mix(vec3(0.95, 0.88, 0.80), mix(vec3(1.0), skyColor * 1.3, 0.45), up);
+            // The rim: edges turned away from the eye catch the light, so a form stands off the street.
+            float edge = 1.0 - max(dot(n, v), 0.0);
+            float rim = edge * edge * edge * rimTone.x;
+            vec3 lit = base * (fill + sunColor * diffuse * 0.85) + sunColor * shine + (sunColor * 0.6 + skyColor * 0.4) * rim;
+            // The highest level's tone curve: a little contrast and warmth in the highlights.
+            if (rimTone.y > 0.5) lit = mix(lit, lit * lit * (3.0 - 2.0 * lit), 0.35) * vec3(1.03, 1.0, 0.97);
+            return lit;
         }
         """;
 
@@ -106,7 +118,7 @@ public sealed class LitShader : IDisposable
         }
         """;
 
-    readonly int viewPosLoc, sunDirectionLoc, sunColorLoc, ambientLoc, fogColorLoc, fogRangeLoc, unlitLoc;
+    readonly int viewPosLoc, sunDirectionLoc, sunColorLoc, ambientLoc, skyLoc, rimLoc, fogColorLoc, fogRangeLoc, unlitLoc;
     Material material;
     float unlitValue = -1f;
     bool disposed;
@@ -121,6 +133,8 @@ public sealed class LitShader : IDisposable
         sunDirectionLoc = Raylib.GetShaderLocation(shader, "sunDirection");
         sunColorLoc = Raylib.GetShaderLocation(shader, "sunColor");
         ambientLoc = Raylib.GetShaderLocation(shader, "ambientColor");
+        skyLoc = Raylib.GetShaderLocation(shader, "skyColor");
+        rimLoc = Raylib.GetShaderLocation(shader, "rimTone");
         fogColorLoc = Raylib.GetShaderLocation(shader, "fogColor");
         fogRangeLoc = Raylib.GetShaderLocation(shader, "fogRange");
         unlitLoc = Raylib.GetShaderLocation(shader, "unlit");
@@ -135,7 +149,7 @@ public sealed class LitShader : IDisposable
     public string FragmentSource => PerVertex ? PerVertexFragment : PerPixelFragment;
 
     /// <summary>The scene-wide values, once per frame before the first draw.</summary>
-    public void SetFrame(SceneLighting lighting, Vector3 eye, float fogStart, float fogEnd)
+    public void SetFrame(SceneLighting lighting, Vector3 eye, float fogStart, float fogEnd, bool toneCurve = false)
     {
         var shader = material.Shader;
         Raylib.SetShaderValue(shader, viewPosLoc, eye, ShaderUniformDataType.Vec3);
@@ -143,6 +157,8 @@ public sealed class LitShader : IDisposable
         Raylib.SetShaderValue(shader, sunDirectionLoc, sun, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, sunColorLoc, Rgb(lighting.sunColor), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, ambientLoc, Rgb(lighting.ambient), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, skyLoc, Rgb(lighting.sky), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, rimLoc, new Vector4(lighting.rim, toneCurve ? 1f : 0f, 0f, 0f), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(shader, fogColorLoc, Rgb(lighting.fog), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, fogRangeLoc, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
         unlitValue = -1f;

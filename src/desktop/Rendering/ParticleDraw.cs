@@ -5,8 +5,9 @@ using Raylib_cs;
 namespace Quadform.Desktop.Rendering;
 
 /// <summary>
-/// Draws the live particles of every enabled effect as small unlit squares turned to the
-/// camera, in raylib's immediate batch: a few hundred particles cost one or two draw calls and
+/// Draws the live particles of every enabled effect as small unlit round puffs turned to the
+/// camera — a hexagon whose rim fades out, so sparks glow and smoke billows instead of showing
+/// square corners — in raylib's immediate batch: a few hundred particles cost one or two draw calls and
 /// no allocation. They take the scene's fog on the CPU (the batch does not run the lit shader),
 /// test depth without writing it (so overlapping puffs do not cut holes in each other), and at
 /// the lowest quality only every other particle is drawn. Reads the effects, never changes them.
@@ -47,15 +48,20 @@ internal static class ParticleDraw
 
                 float f = Math.Clamp((dist - fogStart) / fogSpan, 0f, 1f);
                 var c = p.color;
-                var r = right * (p.size * 0.5f);
-                var u = up * (p.size * 0.5f);
-                Rlgl.CheckRenderBatchLimit(4);
-                Rlgl.Begin(DrawMode.Quads);
-                Rlgl.Color4ub(Byte(c.r + (fog.r - c.r) * f), Byte(c.g + (fog.g - c.g) * f), Byte(c.b + (fog.b - c.b) * f), Byte(c.a));
-                Vertex(at - r - u);
-                Vertex(at + r - u);
-                Vertex(at + r + u);
-                Vertex(at - r + u);
+                byte cr = Byte(c.r + (fog.r - c.r) * f), cg = Byte(c.g + (fog.g - c.g) * f), cb = Byte(c.b + (fog.b - c.b) * f), ca = Byte(c.a);
+                float half = p.size * 0.5f;
+                Rlgl.CheckRenderBatchLimit(Segments * 3);
+                Rlgl.Begin(DrawMode.Triangles);
+                for (int k = 0; k < Segments; k++)
+                {
+                    var a = right * (Rim[k].X * half) + up * (Rim[k].Y * half);
+                    var b = right * (Rim[k + 1].X * half) + up * (Rim[k + 1].Y * half);
+                    Rlgl.Color4ub(cr, cg, cb, ca);
+                    Vertex(at);
+                    Rlgl.Color4ub(cr, cg, cb, 0);
+                    Vertex(at + b);
+                    Vertex(at + a);
+                }
                 Rlgl.End();
                 drawn++;
             }
@@ -64,6 +70,22 @@ internal static class ParticleDraw
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         return drawn;
+    }
+
+    const int Segments = 6;
+
+    /// <summary>The puff's rim, a little wider than the old square's half so it covers about as much.</summary>
+    static readonly Vector2[] Rim = MakeRim();
+
+    static Vector2[] MakeRim()
+    {
+        var rim = new Vector2[Segments + 1];
+        for (int k = 0; k <= Segments; k++)
+        {
+            float a = k * MathF.Tau / Segments;
+            rim[k] = new Vector2(MathF.Cos(a), MathF.Sin(a)) * 1.25f;
+        }
+        return rim;
     }
 
     static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);

@@ -100,6 +100,8 @@ public sealed class SceneRenderer : IDisposable
         var eye = camera.Position;
         var matrices = new CameraMatrices(eye, camera.Forward, camera.Up, camera.fieldOfView, (float)w / h,
             camera.nearClip, MathF.Min(camera.farClip, quality.drawDistance * 1.05f));
+        // A camera with a background of its own (a showroom) keeps it plain.
+        if (camera.background == null) SkyPainter.Draw(matrices, eye, camera.Forward, lighting, quality, w, h);
         collector.Collect(engine, matrices, eye, quality, h);
 
         // Our own projection instead of BeginMode3D: raylib's camera is right-handed and would mirror the world.
@@ -118,11 +120,12 @@ public sealed class SceneRenderer : IDisposable
 
         var (fogStart, fogEnd) = quality.Fog(lighting.fogStart, lighting.fogEnd);
         var shader = Shader;
-        shader.SetFrame(lighting, eye, fogStart, fogEnd);
+        shader.SetFrame(lighting, eye, fogStart, fogEnd, quality.toneCurve);
         shader.SetUnlit(false);
         DrawList(shader, collector.LitList);
         shader.SetUnlit(true);
         DrawList(shader, collector.UnlitList);
+        DrawShadows(shader, collector.ShadowList);
         SetBlending(true);
         ParticleDraw.Draw(camera, quality, lighting.fog, fogStart, fogEnd);
 
@@ -144,6 +147,33 @@ public sealed class SceneRenderer : IDisposable
             Raylib.DrawMesh(meshes[d], material, Matrix4x4.Transpose(d.model));
         }
         DrawCount += span.Length;
+    }
+
+    const int GlOne = 1, GlMin = 0x8007;
+
+    /// <summary>
+    /// The shadows keep the darker of their colour and the frame's, so where two overlap (a car's
+    /// body and cabin, two blobs) the ground is no darker than under one; nor are they written to
+    /// the depth buffer, which the shapes drawn later still test against the ground.
+    /// </summary>
+    void DrawShadows(LitShader shader, List<ShapeDraw> list)
+    {
+        if (list.Count == 0) return;
+        SetBlending(true);
+        Rlgl.SetBlendFactors(GlOne, GlOne, GlMin);
+        Rlgl.SetBlendMode(BlendMode.Custom);
+        Rlgl.DisableDepthMask();
+        var span = CollectionsMarshal.AsSpan(list);
+        ref var material = ref shader.Material;
+        for (int i = 0; i < span.Length; i++)
+        {
+            ref readonly var d = ref span[i];
+            shader.SetColor(d.color);
+            Raylib.DrawMesh(meshes[d], material, Matrix4x4.Transpose(d.model));
+        }
+        DrawCount += span.Length;
+        Rlgl.EnableDepthMask();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
     }
 
     // raylib leaves blending on, and the UI and particles drawn after the shapes want it.

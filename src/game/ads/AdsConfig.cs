@@ -12,7 +12,7 @@ public sealed record AdsConfig(
     string rewardedInterstitialUnit,
     string gameId)
 {
-    public static AdsConfig Default { get; set; } = new(
+    public static AdsConfig Default { get; } = new(
         "pub-0000000000000000/0000000001",
         "pub-0000000000000000/0000000002",
         "pub-0000000000000000/0000000003",

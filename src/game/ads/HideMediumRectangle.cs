@@ -11,7 +11,12 @@ public sealed class HideMediumRectangle : Behaviour, IEnabled, IDisabled
     /// <summary>The panel underneath; the rectangle comes back only if it is still open.</summary>
     public SceneObject? under;
 
-    public void OnEnabled() => AdsManager.Instance?.HideMediumRectangleAd();
+    public void OnEnabled()
+    {
+        // The panel underneath may have been put away for this one, and brought its banner back as it went.
+        AdsManager.Instance?.HideMediumRectangleAd();
+        AdsManager.Instance?.HideBannerAd();
+    }
 
     public void OnDisabled()
     {

@@ -1,12 +1,14 @@
 using System.Text;
+using Quadform.Game.State;
 using Quadform.Platform;
 
 namespace Quadform.Game.Frontend;
 
 /// <summary>
 /// A label that names the player's keys: its <see cref="template"/> holds action names in braces
-/// ("FIRE {Fire}", "{Move} move"), replaced by the bound key. It rewrites itself only when the
-/// bindings change, so a shown prompt costs nothing per frame.
+/// ("FIRE {Fire}", "{Move} move"), replaced by the bound key, or by the bound pad button while the
+/// gamepad is the device used last (<see cref="InputBindings.PromptDevice"/>). It rewrites itself
+/// only when the bindings or that device change, so a shown prompt costs nothing per frame.
 /// </summary>
 public sealed class BindingPrompt : Behaviour, IEnabled, IFrame
 {
@@ -43,21 +45,31 @@ public sealed class BindingPrompt : Behaviour, IEnabled, IFrame
             if (close < 0) { sb.Append(template, i, template.Length - i); break; }
             sb.Append(template, i, open - i);
             var name = template.AsSpan(open + 1, close - open - 1);
-            if (name.SequenceEqual("Move")) sb.Append(Move());
-            else if (Enum.TryParse<BindAction>(name, out var action) && Enum.IsDefined(action))
-                sb.Append(KeyNames.Of(InputBindings.PromptKey(action)));
+            if (name.SequenceEqual("Move")) sb.Append(InputBindings.PromptDevice == PromptDevice.Pad ? PadMove : Move());
+            else if (Enum.TryParse<BindAction>(name, out var action) && Enum.IsDefined(action)) sb.Append(Name(action));
             else sb.Append(template, open, close - open + 1);
             i = close + 1;
         }
         return sb.ToString();
     }
 
+    /// <summary>What a pad player moves with: the left stick (or the d-pad), which no binding changes.</summary>
+    public const string PadMove = "STICK";
+
+    /// <summary>The pad button while the pad is in use and the action has one; else the key.</summary>
+    static string Name(BindAction action)
+    {
+        if (InputBindings.PromptDevice == PromptDevice.Pad && PlayerActions.Get(action).pad is var pad and not PadButton.None)
+            return KeyNames.Of(pad);
+        return KeyNames.Of(PlayerActions.PromptKey(action));
+    }
+
     static string Move()
     {
-        string f = KeyNames.Of(InputBindings.PromptKey(BindAction.Forward));
-        string l = KeyNames.Of(InputBindings.PromptKey(BindAction.Left));
-        string b = KeyNames.Of(InputBindings.PromptKey(BindAction.Back));
-        string r = KeyNames.Of(InputBindings.PromptKey(BindAction.Right));
+        string f = KeyNames.Of(PlayerActions.PromptKey(BindAction.Forward));
+        string l = KeyNames.Of(PlayerActions.PromptKey(BindAction.Left));
+        string b = KeyNames.Of(PlayerActions.PromptKey(BindAction.Back));
+        string r = KeyNames.Of(PlayerActions.PromptKey(BindAction.Right));
         return f.Length == 1 && l.Length == 1 && b.Length == 1 && r.Length == 1 ? f + l + b + r : f + "/" + l + "/" + b + "/" + r;
     }
 }

@@ -12,7 +12,7 @@ namespace Quadform.Game.Frontend;
 public sealed class ControlsPage : Behaviour, IEnabled, IDisabled, IFrame
 {
     /// <summary>The caption of each slot's button, by action then slot (key 1, key 2, pad).</summary>
-    public UiText?[] slots = new UiText?[InputBindings.ActionCount * 3];
+    public UiText?[] slots = new UiText?[PlayerActions.All.Count * 3];
     public UiText? message;
 
     bool waiting;
@@ -43,7 +43,7 @@ public sealed class ControlsPage : Behaviour, IEnabled, IDisabled, IFrame
         waitSlot = slot;
         KeyCapture.Begin();
         SetSlot(action, slot, Waiting);
-        Say((slot == BindSlot.Pad ? "Press a pad button for " : "Press a key for ") + InputBindings.Names.Of(action) + "   (ESC keeps it, DEL clears it)");
+        Say((slot == BindSlot.Pad ? "Press a pad button for " : "Press a key for ") + PlayerActions.Name(action) + "   (ESC keeps it, DEL clears it)");
     }
 
     public void RestoreDefaults()
@@ -61,24 +61,24 @@ public sealed class ControlsPage : Behaviour, IEnabled, IDisabled, IFrame
         var slot = waitSlot;
         waiting = false;
 
-        if (key == Key.Escape) { Show(action, slot); Say(InputBindings.Names.Of(action) + " is unchanged"); return; }
+        if (key == Key.Escape) { Show(action, slot); Say(PlayerActions.Name(action) + " is unchanged"); return; }
         bool clear = key == Key.Delete;
         bool ok;
         string refusal;
         if (slot == BindSlot.Pad)
         {
             if (!clear && pad == PadButton.None) { Choose(action, slot); Say("That was a key: press a button on the pad"); return; }
-            ok = InputBindings.TrySetPad(action, clear ? PadButton.None : pad, out refusal);
+            ok = PlayerActions.TrySetPad(action, clear ? PadButton.None : pad, out refusal);
         }
         else
         {
             if (!clear && key == Key.None) { Choose(action, slot); Say("That was a pad button: press a key"); return; }
-            ok = InputBindings.TrySetKey(action, slot, clear ? Key.None : key, out refusal);
+            ok = PlayerActions.TrySetKey(action, slot, clear ? Key.None : key, out refusal);
         }
         Show(action, slot);
         if (!ok) { Say(refusal + ": not changed"); return; }
         StoredControls.SaveBinding(action);
-        Say(InputBindings.Names.Of(action) + (clear ? " slot cleared" : " is now " + SlotText(action, slot)));
+        Say(PlayerActions.Name(action) + (clear ? " slot cleared" : " is now " + SlotText(action, slot)));
     }
 
     void ShowAll()
@@ -93,7 +93,7 @@ public sealed class ControlsPage : Behaviour, IEnabled, IDisabled, IFrame
     /// <summary>What a slot shows: its key's or button's name; the movement actions' pad slot is the stick.</summary>
     public static string SlotText(BindAction action, BindSlot slot)
     {
-        var b = InputBindings.Get(action);
+        var b = PlayerActions.Get(action);
         return slot switch
         {
             BindSlot.Key1 => KeyNames.Of(b.key1),

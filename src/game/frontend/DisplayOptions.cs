@@ -6,15 +6,33 @@ namespace Quadform.Game.Frontend;
 
 /// <summary>
 /// The settings' window size, fullscreen and vsync choices. Each change goes to the host at once
-/// and into the store, so the next start opens the same way.
+/// and into the store, so the next start opens the same way. The two toggles name what a press
+/// does, not what is in force; in fullscreen the size row shows the screen's size and its steps
+/// rest, since the size kept is the window's and a step would change nothing that shows.
 /// </summary>
-public sealed class DisplayOptions : Behaviour, IEnabled
+public sealed class DisplayOptions : Behaviour, IEnabled, IFrame
 {
+    public const string GoFullscreen = "GO FULLSCREEN";
+    public const string LeaveFullscreen = "LEAVE FULLSCREEN";
+    public const string VsyncOff = "TURN VSYNC OFF";
+    public const string VsyncOn = "TURN VSYNC ON";
+
     public UiText? sizeLabel;
     public UiText? fullscreenLabel;
     public UiText? vsyncLabel;
+    public UiButton? smaller, larger;
 
-    public void OnEnabled() => Show();
+    // What the labels show now: they are made again only when it changes (F11 changes it from outside).
+    DisplayMode shown;
+    int shownWidth = -1, shownHeight = -1;
+
+    public void OnEnabled()
+    {
+        shownWidth = -1;
+        Show();
+    }
+
+    public void OnFrame() => Show();
 
     public void SmallerSize() => StepSize(-1);
 
@@ -66,9 +84,16 @@ public sealed class DisplayOptions : Behaviour, IEnabled
     void Show()
     {
         var m = Device.display;
-        if (sizeLabel != null) sizeLabel.text = SizeText(m.width, m.height);
-        if (fullscreenLabel != null) fullscreenLabel.text = m.fullscreen ? "FULLSCREEN" : "WINDOWED";
-        if (vsyncLabel != null) vsyncLabel.text = m.vsync ? "VSYNC ON" : "VSYNC OFF";
+        int w = m.fullscreen ? Device.screenWidth : m.width, h = m.fullscreen ? Device.screenHeight : m.height;
+        if (m == shown && w == shownWidth && h == shownHeight) return;
+        shown = m;
+        shownWidth = w;
+        shownHeight = h;
+        if (sizeLabel != null) sizeLabel.text = SizeText(w, h);
+        if (smaller != null) smaller.interactable = !m.fullscreen;
+        if (larger != null) larger.interactable = !m.fullscreen;
+        if (fullscreenLabel != null) fullscreenLabel.text = m.fullscreen ? LeaveFullscreen : GoFullscreen;
+        if (vsyncLabel != null) vsyncLabel.text = m.vsync ? VsyncOff : VsyncOn;
     }
 
     public static string SizeText(int w, int h) =>

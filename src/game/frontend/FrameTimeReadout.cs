@@ -4,9 +4,11 @@ using Quadform.Platform;
 namespace Quadform.Game.Frontend;
 
 /// <summary>
-/// A frame-time read-out at the top left of the screen: the smoothed milliseconds per frame and
-/// the frames per second they make, drawn in the immediate-mode GUI pass. It stays hidden until
-/// the player presses the <see cref="InputButton.ToggleFps"/> button, and the next press hides it again.
+/// A frame-time read-out, small, low in the middle of the screen just above the hint bar's line,
+/// where no menu or mission panel sits (the corners hold the coin counter, the quit and pause
+/// buttons, the map and the form's controls): the smoothed milliseconds per frame and the frames per second they make,
+/// drawn in the immediate-mode GUI pass. It stays hidden until the player presses the
+/// <see cref="InputButton.ToggleFps"/> button, and the next press hides it again.
 /// </summary>
 public abstract class FrameTimeReadout : Behaviour, IFrame, IGuiPass
 {
@@ -38,14 +40,19 @@ public abstract class FrameTimeReadout : Behaviour, IFrame, IGuiPass
     public void OnGui()
     {
         if (!shown) return;
-        int w = Device.screenWidth;
         int h = Device.screenHeight;
-        style.alignment = TextAnchor.UpperLeft;
-        style.fontSize = h * 2 / 20;
+        style.alignment = TextAnchor.MiddleCenter;
+        style.fontSize = Math.Max(12, h / 40);
         style.textColor = Color.white;
         style.bold = false;
-        var area = new Rect(0, 0, w, h * 2 / 100);
-        Gui.Label(area, Text(), style);
+        Gui.Label(Area(Device.screenWidth, h), Text(), style);
+    }
+
+    /// <summary>Where the read-out is drawn on a <paramref name="w"/> by <paramref name="h"/> window: a band low in the middle.</summary>
+    public static Rect Area(int w, int h)
+    {
+        float width = MathF.Min(w, h * 0.25f), height = MathF.Max(14f, h / 32f);
+        return new Rect((w - width) / 2f, h * 0.88f - height, width, height);
     }
 
     string Text()

@@ -179,6 +179,18 @@ public sealed class MainMenu : Behaviour, ISceneStart, IFrame
         levelselection!.SetActive(true);
     }
 
+    /// <summary>CONTINUE: the next mission not yet won, with the variant chosen last, in one press.</summary>
+    public void Continue()
+    {
+        Prefs.SetInt(PrefKeys.SelectedLevel, Mission.MissionChoice.NextUnplayed());
+        mainmenu!.SetActive(false);
+        exit!.SetActive(false);
+        ShowFigures(false);
+        ClickSound();
+        loadingpanel!.SetActive(true);
+        StartRoutine(nameof(LoadYourAsyncScene));
+    }
+
     public void startmission()
     {
         // A mission whose file is broken says why in its heading; it is not loaded.

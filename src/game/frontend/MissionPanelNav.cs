@@ -1,3 +1,4 @@
+using Quadform.Game.State;
 using Quadform.Platform;
 
 namespace Quadform.Game.Frontend;
@@ -11,6 +12,20 @@ public sealed class MissionPanelNav : Behaviour
     public levelselection? selection;
     public AudioClip? buttonSound;
     AudioSource? audioSource;
+
+    /// <summary>The day button: the missions played next are lit by day, then on to the modes.</summary>
+    public void ChooseDay()
+    {
+        ShiftChoice.night = false;
+        ShowModes();
+    }
+
+    /// <summary>The night button: the missions played next are lit by night, then on to the modes.</summary>
+    public void ChooseNight()
+    {
+        ShiftChoice.night = true;
+        ShowModes();
+    }
 
     /// <summary>Day or night chosen: on to the modes.</summary>
     public void ShowModes()

@@ -77,11 +77,5 @@ public sealed class settingscript : Behaviour, ISceneStart
     public void rewardedinterstitial(string rewardtype) =>
         AdsManager.Instance?.ShowRewardedInterstitialAd(rewardtype, RewardCoins);
 
-    /// <summary>
-    /// The quality level a stored or slid value stands for: the nearest whole level, exact halves
-    /// to the even one. A damaged store can hold anything; the platform clamps the level, but the
-    /// cast must not overflow first.
-    /// </summary>
-    internal static int RoundLevel(float value) =>
-        float.IsFinite(value) ? (int)Math.Clamp(MathF.Round(value, MidpointRounding.ToEven), -1000f, 1000f) : 0;
+    internal static int RoundLevel(float value) => StoredControls.QualityLevel(value);
 }

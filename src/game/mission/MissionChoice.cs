@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quadform.Game.Scenes.Roster;
 using Quadform.Game.State;
 using Quadform.Platform;
 
@@ -32,6 +33,31 @@ public static class MissionChoice
             Log.Warning($"hero variant {Text(variant)} does not exist; using variant 0");
             Prefs.SetInt(PrefKeys.Gun, 0);
         }
+    }
+
+    /// <summary>
+    /// The mission the menu's CONTINUE starts: the furthest one unlocked, which has not been won
+    /// (missions open one at a time, each by winning the one before). Once that one has been won
+    /// too (the last mission), the first mission with no win recorded, or else the last one again.
+    /// A mission whose file cannot be played is passed over for the next that can.
+    /// </summary>
+    public static int NextUnplayed()
+    {
+        int count = Math.Max(1, MissionRoster.Count);
+        int frontier = Math.Clamp(Prefs.GetInt(PrefKeys.UnlockedLevels), 1, count);
+        if (BestTimes.Read(frontier) == null && MissionRoster.IsPlayable(frontier)) return frontier;
+        for (int m = 1; m <= count; m++)
+            if (BestTimes.Read(m) == null && MissionRoster.IsPlayable(m)) return m;
+        return frontier;
+    }
+
+    /// <summary>True once any mission has been won: the menu's button then says CONTINUE rather than START.</summary>
+    public static bool AnyWon()
+    {
+        if (Prefs.GetInt(PrefKeys.UnlockedLevels) > 1) return true;
+        for (int m = 1; m <= MissionRoster.Count; m++)
+            if (BestTimes.Read(m) != null) return true;
+        return false;
     }
 
     static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);

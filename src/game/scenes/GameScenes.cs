@@ -8,8 +8,14 @@ public static class GameScenes
 {
     public const string FirstScene = MenuScene.SceneName;
 
-    public static SceneRegistry Create() => new SceneRegistry { ResetGameStatics = GameStatics.Reset }
-        .Register(new MenuScene())
-        .Register(new GameplayScene())
-        .Register(new DriveTestScene());
+    public static SceneRegistry Create()
+    {
+        // The host maps the devices against the game's actions from the first frame.
+        PlayerActions.Install();
+        return new SceneRegistry { ResetGameStatics = GameStatics.Reset }
+            .Register(new MenuScene())
+            .Register(new GameplayScene())
+            .Register(new DriveTestScene())
+            .Register(new ModelSheetScene());
+    }
 }

@@ -122,11 +122,14 @@ public sealed class MenuScene : SceneData
         title.color = new Color(1f, 0.78f, 0.25f);
         Text("Subtitle", panel, "robot  ·  tiger  ·  car  ·  flying car", 28, TextAnchor.MiddleLeft).Place(0, 0, 76, 222, 700, 40);
 
-        Button("PlayButton", panel, "PLAY", menu.Play, ButtonColor, 44).Place(0, 0, 70, 270, 380, 96);
-        Button("SettingsButton", panel, "SETTINGS", menu.Settings, SecondaryButton).Place(0, 0, 70, 386, 380, 66);
-        Button("RateButton", panel, "RATE", menu.Rateus, SecondaryButton, 26).Place(0, 0, 70, 472, 182, 60);
-        Button("MoreGamesButton", panel, "MORE GAMES", menu.MoreApps, SecondaryButton, 24).Place(0, 0, 268, 472, 182, 60);
-        Button("PrivacyButton", panel, "PRIVACY", menu.Privacy, new Color(0.30f, 0.34f, 0.42f), 22).Place(0, 0, 70, 552, 380, 50);
+        // CONTINUE starts the next mission in one press; PLAY goes through the shop and the mission list.
+        var next = Button("ContinueButton", panel, "CONTINUE", menu.Continue, ButtonColor, 40).Place(0, 0, 70, 270, 380, 96);
+        panel.AddComponent(new ContinueCaption { label = next.gameObject.FindChild("Label")!.GetComponent<UiText>(), titles = MissionPanel.Names() });
+        Button("PlayButton", panel, "PLAY", menu.Play, SecondaryButton, 34).Place(0, 0, 70, 380, 380, 70);
+        Button("SettingsButton", panel, "SETTINGS", menu.Settings, SecondaryButton).Place(0, 0, 70, 464, 380, 62);
+        Button("RateButton", panel, "RATE", menu.Rateus, SecondaryButton, 26).Place(0, 0, 70, 540, 182, 56);
+        Button("MoreGamesButton", panel, "MORE GAMES", menu.MoreApps, SecondaryButton, 24).Place(0, 0, 268, 540, 182, 56);
+        Button("PrivacyButton", panel, "PRIVACY", menu.Privacy, new Color(0.30f, 0.34f, 0.42f), 22).Place(0, 0, 70, 610, 380, 46);
         return panel;
     }
 

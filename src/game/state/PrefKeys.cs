@@ -41,7 +41,7 @@ public static class PrefKeys
 
     static string[] MakeBindingKeys()
     {
-        var keys = new string[InputBindings.ActionCount * 3];
+        var keys = new string[PlayerActions.All.Count * 3];
         foreach (var action in Enum.GetValues<BindAction>())
             foreach (var slot in Enum.GetValues<BindSlot>())
                 keys[(int)action * 3 + (int)slot] = "bind." + action.ToString().ToLowerInvariant() + "." + slot.ToString().ToLowerInvariant();

@@ -9,4 +9,5 @@ public static class SceneNames
     public const string MainMenu = "mainmenu";
     public const string Gameplay = "gameplay";
     public const string DriveTest = "drive-test";
+    public const string ModelSheet = "models";
 }

@@ -3,7 +3,7 @@ using Quadform.Platform;
 namespace Quadform.Game.State;
 
 /// <summary>
-/// The player's key bindings and display mode as kept in the preference store. A binding is
+/// The player's key bindings, quality level and display mode as kept in the preference store. A binding is
 /// written only once the player changes it, so a fresh profile holds no keys and follows the
 /// game's defaults.
 /// </summary>
@@ -12,11 +12,11 @@ public static class StoredControls
     /// <summary>Installs the stored bindings; a damaged set leaves the defaults in place.</summary>
     public static void LoadBindings()
     {
-        var table = new Binding[InputBindings.ActionCount];
+        var table = new Binding[PlayerActions.All.Count];
         bool any = false;
         foreach (var action in Enum.GetValues<BindAction>())
         {
-            var d = InputBindings.Default(action);
+            var d = PlayerActions.Default(action);
             table[(int)action] = new Binding(
                 (Key)Read(action, BindSlot.Key1, (int)d.key1, ref any),
                 (Key)Read(action, BindSlot.Key2, (int)d.key2, ref any),
@@ -29,6 +29,24 @@ public static class StoredControls
             InputBindings.ResetToDefaults();
         }
     }
+
+    /// <summary>
+    /// Applies the stored quality level, if the player (or the first run's measurement) chose one.
+    /// Every scene does this as it is made, so a run that starts straight in a mission draws at the
+    /// level the menu would have applied.
+    /// </summary>
+    public static void LoadQuality()
+    {
+        if (Prefs.HasKey(PrefKeys.Quality)) Device.SetQualityLevel(QualityLevel(Prefs.GetFloat(PrefKeys.Quality, 0f)));
+    }
+
+    /// <summary>
+    /// The quality level a stored or slid value stands for: the nearest whole level, exact halves
+    /// to the even one. A damaged store can hold anything; the platform clamps the level, but the
+    /// cast must not overflow first.
+    /// </summary>
+    public static int QualityLevel(float value) =>
+        float.IsFinite(value) ? (int)Math.Clamp(MathF.Round(value, MidpointRounding.ToEven), -1000f, 1000f) : 0;
 
     static int Read(BindAction action, BindSlot slot, int fallback, ref bool any)
     {
@@ -47,7 +65,7 @@ public static class StoredControls
 
     static void Write(BindAction action)
     {
-        var b = InputBindings.Get(action);
+        var b = PlayerActions.Get(action);
         Prefs.SetInt(PrefKeys.Binding(action, BindSlot.Key1), (int)b.key1);
         Prefs.SetInt(PrefKeys.Binding(action, BindSlot.Key2), (int)b.key2);
         Prefs.SetInt(PrefKeys.Binding(action, BindSlot.Pad), (int)b.pad);

@@ -23,31 +23,21 @@ public sealed class CameraShake : Behaviour, IEnabled, IDisabled, IFrame, ILateF
     public float frequency = 18f;
 
     [NotCopied] Vector3 rest;
-    [NotCopied] float strength;
-    [NotCopied] float total;
-    [NotCopied] float left;
-    [NotCopied] float phase;
+    [NotCopied] ShakeWave wave;
     [NotCopied] Vector3 applied;
 
-    public bool isShaking => left > 0f;
+    public bool isShaking => wave.isShaking;
 
     /// <summary>Shakes by up to <paramref name="amplitude"/> units, fading to rest over <paramref name="seconds"/>.</summary>
-    public void Shake(float amplitude, float seconds)
-    {
-        if (!(amplitude > 0f) || !(seconds > 0f)) return;
-        if (left > 0f && strength * (left / total) >= amplitude) return;
-        strength = amplitude;
-        total = seconds;
-        left = seconds;
-    }
+    public void Shake(float amplitude, float seconds) => wave.Start(amplitude, seconds);
 
     public void OnEnabled() => rest = transform.localPosition;
 
     public void OnDisabled()
     {
         if (additive) TakeBack();
-        else if (left > 0f) transform.localPosition = rest;
-        left = 0f;
+        else if (wave.isShaking) transform.localPosition = rest;
+        wave.Stop();
     }
 
     public void OnFrame()
@@ -64,20 +54,14 @@ public sealed class CameraShake : Behaviour, IEnabled, IDisabled, IFrame, ILateF
 
     public void OnLateFrame()
     {
-        if (left <= 0f) return;
+        if (!wave.isShaking) return;
         float dt = Time.deltaTime;
         if (!(dt > 0f)) return;
-        left -= dt;
-        if (left <= 0f)
+        if (!wave.Step(dt, frequency, out var offset))
         {
             if (!additive) transform.localPosition = rest;
             return;
         }
-        phase += dt * frequency * 2f * MathF.PI;
-        float a = strength * (left / total);
-        var wobble = new Vector3(MathF.Sin(phase), MathF.Sin(phase * 1.31f + 1.7f), MathF.Sin(phase * 0.73f + 4.1f) * 0.5f);
-        // The three axes together reach 1.5 at most; the amplitude bounds the whole offset.
-        var offset = wobble * (a / 1.5f);
         if (additive)
         {
             applied = offset;

@@ -11,8 +11,12 @@ namespace Quadform.Platform;
 /// <para>
 /// Smoothing runs in scaled time, so the pause menu (time scale 0) holds the view still and slow
 /// motion slows the camera with the world; <see cref="unscaledTime"/> makes it ease on real time.
-/// With <see cref="avoidObstacles"/> it comes in front of any collider between the target and
-/// itself, so a wall does not hide the hero.
+/// With <see cref="avoidObstacles"/> it comes in front of any fixed collider or
+/// <see cref="CameraBlocker"/> between the target and itself (a thick ray, so the lens's edges stay
+/// out too), so a wall or a tree crown never fills the view; it eases back out once the way is
+/// clear. The rig itself only comes in front of a collider on the line from the look point, as it
+/// always has; the rest is the lens's view offset, which only the drawing reads, so the walkers
+/// that move by the camera move the same whatever stands behind them.
 /// </para>
 /// <para>
 /// With <see cref="orbitAxis"/> (and <see cref="tiltAxis"/>) set, the player can swing the camera
@@ -50,13 +54,19 @@ public sealed class FollowCamera : Behaviour, ILateFrame
     public float minTilt = -12f, maxTilt = 40f;
 
     /// <summary>The swing round the target and the tilt the player has given the camera now, in degrees.</summary>
-    public float orbitYaw { get; private set; }
-    public float orbitTilt { get; private set; }
-    [NotCopied] float restingFor;
+    public float orbitYaw => orbit.yaw;
+    public float orbitTilt => orbit.tilt;
+    /// <summary>How far across the lens the way to the target is kept clear, metres.</summary>
+    public float obstacleProbe = 0.35f;
+    /// <summary>The closest an obstacle pulls the camera to the target's centre.</summary>
+    public float closestPull = 0.8f;
 
+    [NotCopied] CameraOrbit orbit;
+    [NotCopied] CameraPullIn pull;
     [NotCopied] Vector3 lastHeading;
     [NotCopied] bool hasHeading;
     [NotCopied] bool placed;
+    [NotCopied] Camera? lens;
 
     /// <summary>Puts the camera at once where it is heading for (after a teleport or a cut).</summary>
     public void Snap()
@@ -67,6 +77,8 @@ public sealed class FollowCamera : Behaviour, ILateFrame
         var wanted = Desired(t, transform.position);
         transform.position = Clear(t, wanted);
         if (CameraSmoothing.Look(transform.position, LookPoint(t)) is { } look) transform.rotation = look;
+        pull.Reset();
+        KeepViewClear(t, 0f);
     }
 
     public void OnLateFrame()
@@ -81,7 +93,8 @@ public sealed class FollowCamera : Behaviour, ILateFrame
         placed = true;
         float dt = CameraSmoothing.Delta(unscaledTime);
         if (!(dt > 0f)) return;
-        Orbit(dt);
+        orbit.Update(orbitAxis is { } ax ? Input.GetAxis(ax) : 0f, tiltAxis is { } ay ? Input.GetAxis(ay) : 0f, dt,
+            orbitSpeed, returnDelay, returnRate, minTilt, maxTilt);
         var pos = transform.position;
         var wanted = Desired(t, pos);
         pos = Vector3.Lerp(pos, wanted, CameraSmoothing.Share(positionSmoothing, dt));
@@ -89,6 +102,50 @@ public sealed class FollowCamera : Behaviour, ILateFrame
         transform.position = pos;
         if (CameraSmoothing.Look(pos, LookPoint(t)) is { } look)
             transform.rotation = Quaternion.Slerp(transform.rotation, look, CameraSmoothing.Share(rotationSmoothing, dt));
+        KeepViewClear(t, dt);
+    }
+
+    /// <summary>
+    /// The rig's own place (above) steers the walkers that move by it and is kept exactly as it
+    /// always was, so a recorded run plays the same. What is drawn may come in further: the lens
+    /// is moved along the line to the target's middle, by the camera's view offset, out of any
+    /// wall met at a slant and out of the tree crowns that no body stands in.
+    /// </summary>
+    void KeepViewClear(Transform t, float dt)
+    {
+        lens ??= GetComponent<Camera>();
+        if (lens == null) return;
+        if (!avoidObstacles)
+        {
+            lens.viewOffset = Vector3.Zero;
+            return;
+        }
+        var pos = transform.position;
+        // From the target's own middle, not the look point: the robot looks well ahead of itself.
+        var from = t.TransformPoint(new Vector3(0f, lookOffset.Y, 0f));
+        var ray = pos - from;
+        float length = ray.Length();
+        if (length < 1e-4f)
+        {
+            lens.viewOffset = Vector3.Zero;
+            return;
+        }
+        var dir = ray / length;
+        var world = new CameraObstacles(obstacleLayers);
+        float clear = CameraClearance.Reach(ref world, from, dir, length, obstacleProbe, obstaclePadding, MathF.Min(closestPull, length));
+        lens.viewOffset = from + dir * pull.Next(clear, dt) - pos;
+    }
+
+    Vector3 Clear(Transform t, Vector3 pos)
+    {
+        if (!avoidObstacles) return pos;
+        var from = LookPoint(t);
+        var ray = pos - from;
+        float length = ray.Length();
+        if (length < 1e-4f) return pos;
+        var dir = ray / length;
+        if (!Physics.Raycast(from, dir, out var hit, length + obstaclePadding, obstacleLayers)) return pos;
+        return from + dir * MathF.Max(0f, hit.distance - obstaclePadding);
     }
 
     Vector3 LookPoint(Transform t) => t.TransformPoint(lookOffset);
@@ -115,43 +172,5 @@ public sealed class FollowCamera : Behaviour, ILateFrame
         float reach = MathF.Sqrt(distance * distance + height * height);
         float elevation = MathF.Atan2(height, distance) + orbitTilt * (MathF.PI / 180f);
         return origin - back * (reach * MathF.Cos(elevation)) + Vector3.UnitY * (reach * MathF.Sin(elevation));
-    }
-
-    void Orbit(float dt)
-    {
-        float x = orbitAxis is { } ax ? Input.GetAxis(ax) : 0f;
-        float y = tiltAxis is { } ay ? Input.GetAxis(ay) : 0f;
-        if (MathF.Abs(x) > 0.05f || MathF.Abs(y) > 0.05f)
-        {
-            restingFor = 0f;
-            orbitYaw = Wrap(orbitYaw + x * orbitSpeed * dt);
-            orbitTilt = Math.Clamp(orbitTilt - y * orbitSpeed * 0.5f * dt, minTilt, maxTilt);
-            return;
-        }
-        restingFor += dt;
-        if (restingFor < returnDelay) return;
-        float k = CameraSmoothing.Share(returnRate, dt);
-        orbitYaw -= orbitYaw * k;
-        orbitTilt -= orbitTilt * k;
-        if (MathF.Abs(orbitYaw) < 0.05f) orbitYaw = 0f;
-        if (MathF.Abs(orbitTilt) < 0.05f) orbitTilt = 0f;
-    }
-
-    static float Wrap(float degrees)
-    {
-        degrees %= 360f;
-        return degrees > 180f ? degrees - 360f : degrees < -180f ? degrees + 360f : degrees;
-    }
-
-    Vector3 Clear(Transform t, Vector3 pos)
-    {
-        if (!avoidObstacles) return pos;
-        var from = LookPoint(t);
-        var ray = pos - from;
-        float length = ray.Length();
-        if (length < 1e-4f) return pos;
-        var dir = ray / length;
-        if (!Physics.Raycast(from, dir, out var hit, length + obstaclePadding, obstacleLayers)) return pos;
-        return from + dir * MathF.Max(0f, hit.distance - obstaclePadding);
     }
 }

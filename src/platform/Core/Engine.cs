@@ -70,6 +70,9 @@ public sealed partial class Engine : IDisposable
     /// <summary>Enabled particle effects on live objects, for the renderer.</summary>
     public EnabledList<ParticleEffect> ParticleEffects { get; } = new();
 
+    /// <summary>Enabled camera blockers (tree crowns and the like) the follow cameras keep out of.</summary>
+    public EnabledList<CameraBlocker> CameraBlockers { get; } = new();
+
     /// <summary>This engine's seeded chance (<see cref="Rand"/> reads the running engine's); reseeded as each scene goes live.</summary>
     public RandomSource Random { get; } = new();
 

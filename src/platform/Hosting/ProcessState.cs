@@ -19,7 +19,8 @@ namespace Quadform.Platform;
 /// once-a-second throttles of hook errors (kept per behaviour, so they go with it).</item>
 /// </list>
 /// The headless host calls <see cref="Reset"/> as it starts and as it ends, so no test sees an
-/// earlier test's state.
+/// earlier test's state. Every mutable static field of the game's assemblies is listed, with its
+/// reason and its reset, in the tests' StaticFieldsTests, which fails on one left out.
 /// </summary>
 public static class ProcessState
 {

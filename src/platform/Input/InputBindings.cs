@@ -1,11 +1,11 @@
 namespace Quadform.Platform;
 
-/// <summary>What the player can bind: each drives one or more named buttons, or one side of an axis.</summary>
-public enum BindAction
-{
-    Forward, Back, Left, Right,
-    Fire, Attack, Jump, Boost, Climb, Descend, Transform1, Transform2, Pause, FrameTime, TwinFire,
-}
+/// <summary>
+/// One action the player can bind, as the game declares it: its name on the controls page, its
+/// default keys and pad button, and what holding it does, pressing the named buttons in
+/// <paramref name="presses"/> and (with a non-zero <paramref name="axisSide"/>) pushing one side of an axis.
+/// </summary>
+public sealed record BindableAction(string name, Binding defaults, InputButton[] presses, InputAxis axis = default, int axisSide = 0);
 
 /// <summary>The keys and pad button one action answers to.</summary>
 public readonly record struct Binding(Key key1, Key key2, PadButton pad);
@@ -13,39 +13,66 @@ public readonly record struct Binding(Key key1, Key key2, PadButton pad);
 /// <summary>Which slot of a binding a change is for.</summary>
 public enum BindSlot { Key1, Key2, Pad }
 
+/// <summary>The device the prompts name: the keyboard's keys or the gamepad's buttons, whichever the player touched last.</summary>
+public enum PromptDevice { Keyboard, Pad }
+
 /// <summary>
 /// The keys and pad buttons of every action, process-wide like <see cref="Device"/>: the host reads
 /// them as it maps the devices, the game shows them in its prompts and lets the player change
-/// them. No key or pad button serves two actions, and the menu keys are never taken.
-/// <see cref="Version"/> moves on every change, so a prompt can rewrite itself only then.
+/// them. No key or pad button serves two actions, and the menu keys are never taken. Which actions
+/// there are, their defaults and what each presses is the game's to say (<see cref="Install"/>);
+/// an action is its index in that list. <see cref="Version"/> moves on every change, so a prompt
+/// can rewrite itself only then.
 /// </summary>
 public static class InputBindings
 {
-    public static readonly int ActionCount = Enum.GetValues<BindAction>().Length;
+    static BindableAction[] actions = [];
+    static Binding[] current = [];
 
-    static readonly Binding[] Defaults = MakeDefaults();
-    static readonly Binding[] current = (Binding[])Defaults.Clone();
+    public static int ActionCount => actions.Length;
+
+    /// <summary>The game's actions, in the order their indexes name them; every binding back to its default.</summary>
+    public static void Install(IReadOnlyList<BindableAction> vocabulary)
+    {
+        actions = [.. vocabulary];
+        current = new Binding[actions.Length];
+        ResetToDefaults();
+    }
+
+    /// <summary>What the action at <paramref name="action"/> is and does.</summary>
+    public static BindableAction Action(int action) => actions[action];
 
     /// <summary>Enter, keypad Enter, Backspace and F11 belong to the menus and the window.</summary>
     public static bool IsReserved(Key key) => key is Key.Enter or Key.KpEnter or Key.Backspace or Key.F11;
 
     public static int Version { get; private set; }
 
-    public static Binding Get(BindAction action) => current[(int)action];
+    /// <summary>The device the player used last, which the prompts name; the host sets it as it reads the devices.</summary>
+    public static PromptDevice PromptDevice { get; private set; }
 
-    public static Binding Default(BindAction action) => Defaults[(int)action];
+    /// <summary>Host side: the player touched <paramref name="device"/>. A change moves <see cref="Version"/>, so the prompts rewrite themselves.</summary>
+    public static void UsedDevice(PromptDevice device)
+    {
+        if (device == PromptDevice) return;
+        PromptDevice = device;
+        Version++;
+    }
+
+    public static Binding Get(int action) => current[action];
+
+    public static Binding Default(int action) => actions[action].defaults;
 
     /// <summary>The key a prompt names for the action: its first key, else its second.</summary>
-    public static Key PromptKey(BindAction action)
+    public static Key PromptKey(int action)
     {
-        var b = current[(int)action];
+        var b = current[action];
         return b.key1 != Key.None ? b.key1 : b.key2;
     }
 
     /// <summary>True when <paramref name="key"/> is one of the action's keys.</summary>
-    public static bool Uses(BindAction action, Key key)
+    public static bool Uses(int action, Key key)
     {
-        var b = current[(int)action];
+        var b = current[action];
         return key != Key.None && (b.key1 == key || b.key2 == key);
     }
 
@@ -54,11 +81,11 @@ public static class InputBindings
     /// clears it. Refused, with the reason in <paramref name="refusal"/>, when the key is a menu key
     /// or already serves another action (or the action's other slot).
     /// </summary>
-    public static bool TrySetKey(BindAction action, BindSlot slot, Key key, out string refusal)
+    public static bool TrySetKey(int action, BindSlot slot, Key key, out string refusal)
     {
         refusal = "";
         if (slot == BindSlot.Pad) throw new ArgumentException("a key goes in a key slot", nameof(slot));
-        var b = current[(int)action];
+        var b = current[action];
         if (key != Key.None)
         {
             if (IsReserved(key)) { refusal = KeyNames.Of(key) + " is kept for the menus"; return false; }
@@ -67,11 +94,11 @@ public static class InputBindings
             for (int i = 0; i < current.Length; i++)
             {
                 var other = current[i];
-                bool sameAction = i == (int)action;
+                bool sameAction = i == action;
                 bool clash = sameAction
                     ? (slot == BindSlot.Key1 ? other.key2 == key : other.key1 == key)
                     : other.key1 == key || other.key2 == key;
-                if (clash) { refusal = KeyNames.Of(key) + " is already " + Names.Of((BindAction)i); return false; }
+                if (clash) { refusal = KeyNames.Of(key) + " is already " + actions[i].name; return false; }
             }
         }
         Put(action, slot == BindSlot.Key1 ? b with { key1 = key } : b with { key2 = key });
@@ -79,20 +106,20 @@ public static class InputBindings
     }
 
     /// <summary>Binds a pad button to <paramref name="action"/> (<see cref="PadButton.None"/> clears it); refused when another action has it.</summary>
-    public static bool TrySetPad(BindAction action, PadButton button, out string refusal)
+    public static bool TrySetPad(int action, PadButton button, out string refusal)
     {
         refusal = "";
         if (button != PadButton.None)
         {
             if (!Enum.IsDefined(button)) { refusal = KeyNames.Of(button) + " cannot be bound"; return false; }
             for (int i = 0; i < current.Length; i++)
-                if (i != (int)action && current[i].pad == button)
+                if (i != action && current[i].pad == button)
                 {
-                    refusal = KeyNames.Of(button) + " is already " + Names.Of((BindAction)i);
+                    refusal = KeyNames.Of(button) + " is already " + actions[i].name;
                     return false;
                 }
         }
-        Put(action, current[(int)action] with { pad = button });
+        Put(action, current[action] with { pad = button });
         return true;
     }
 
@@ -111,7 +138,7 @@ public static class InputBindings
     /// <summary>Every action back to its default keys and button.</summary>
     public static void ResetToDefaults()
     {
-        Array.Copy(Defaults, current, ActionCount);
+        for (int i = 0; i < actions.Length; i++) current[i] = actions[i].defaults;
         Version++;
     }
 
@@ -128,63 +155,20 @@ public static class InputBindings
         return true;
     }
 
-    static void Put(BindAction action, Binding b)
+    static void Put(int action, Binding b)
     {
-        if (current[(int)action] == b) return;
-        current[(int)action] = b;
+        if (current[action] == b) return;
+        current[action] = b;
         Version++;
-    }
-
-    static Binding[] MakeDefaults()
-    {
-        var d = new Binding[Enum.GetValues<BindAction>().Length];
-        d[(int)BindAction.Forward] = new(Key.W, Key.Up, PadButton.None);
-        d[(int)BindAction.Back] = new(Key.S, Key.Down, PadButton.None);
-        d[(int)BindAction.Left] = new(Key.A, Key.Left, PadButton.None);
-        d[(int)BindAction.Right] = new(Key.D, Key.Right, PadButton.None);
-        d[(int)BindAction.Fire] = new(Key.LeftControl, Key.RightControl, PadButton.RT);
-        d[(int)BindAction.Attack] = new(Key.F, Key.None, PadButton.LT);
-        d[(int)BindAction.Jump] = new(Key.Space, Key.None, PadButton.A);
-        d[(int)BindAction.Boost] = new(Key.LeftShift, Key.RightShift, PadButton.RB);
-        d[(int)BindAction.Climb] = new(Key.E, Key.PageUp, PadButton.None);
-        d[(int)BindAction.Descend] = new(Key.Q, Key.PageDown, PadButton.LB);
-        d[(int)BindAction.Transform1] = new(Key.T, Key.None, PadButton.Y);
-        d[(int)BindAction.Transform2] = new(Key.G, Key.None, PadButton.X);
-        d[(int)BindAction.Pause] = new(Key.P, Key.Escape, PadButton.Start);
-        d[(int)BindAction.FrameTime] = new(Key.F3, Key.None, PadButton.None);
-        d[(int)BindAction.TwinFire] = new(Key.R, Key.None, PadButton.None);
-        return d;
     }
 
     /// <summary>Back to the defaults with no capture pending (a fresh launch, between tests).</summary>
     internal static void Reset()
     {
+        current = new Binding[actions.Length];
         ResetToDefaults();
+        PromptDevice = PromptDevice.Keyboard;
         KeyCapture.Reset();
-    }
-
-    /// <summary>The names the controls page and the refusals use.</summary>
-    public static class Names
-    {
-        public static string Of(BindAction action) => action switch
-        {
-            BindAction.Forward => "FORWARD",
-            BindAction.Back => "BACK",
-            BindAction.Left => "LEFT",
-            BindAction.Right => "RIGHT",
-            BindAction.Fire => "FIRE",
-            BindAction.Attack => "ATTACK",
-            BindAction.Jump => "JUMP / BRAKE",
-            BindAction.Boost => "BOOST / RUN",
-            BindAction.Climb => "CLIMB",
-            BindAction.Descend => "DESCEND",
-            BindAction.Transform1 => "TRANSFORM 1",
-            BindAction.Transform2 => "TRANSFORM 2",
-            BindAction.Pause => "PAUSE",
-            BindAction.FrameTime => "FRAME TIME",
-            BindAction.TwinFire => "TWIN FIRE",
-            _ => action.ToString().ToUpperInvariant(),
-        };
     }
 }
 

@@ -10,6 +10,13 @@ public sealed class Camera : Behaviour, IEnabled, IDisabled
     public float farClip = 1000f;
     public int depth;
     public Color? background;
+    /// <summary>
+    /// Where the lens is drawn from, relative to the object: a follow camera sets it to keep the
+    /// view out of walls and trees without moving the rig that the game reads.
+    /// </summary>
+    [NotCopied] public Vector3 viewOffset;
+    /// <summary>A wobble of the drawn view only (see <see cref="ViewShake"/>).</summary>
+    [NotCopied] public Vector3 viewShake;
 
     [NotCopied] EnabledList<Camera>? listedIn;
 
@@ -41,7 +48,8 @@ public sealed class Camera : Behaviour, IEnabled, IDisabled
         listedIn = null;
     }
 
-    public Vector3 Position => transform.position;
+    /// <summary>Where the view is drawn from: the object's place, the <see cref="viewOffset"/> and the <see cref="viewShake"/>.</summary>
+    public Vector3 Position => transform.position + viewOffset + viewShake;
     public Vector3 Forward => transform.forward;
     public Vector3 Up => transform.up;
 }

@@ -13,6 +13,12 @@ public sealed class SceneLighting
     /// <summary>Distance at which fog starts; the renderer's quality level scales the far end.</summary>
     public float fogStart = 60f;
     public float fogEnd = 220f;
+    /// <summary>The colour of the street in the sun's shadow; shadows never make anything brighter than this.</summary>
+    public Color shadow = new(0.12f, 0.13f, 0.17f);
+    /// <summary>How strongly the forms' edges catch the light against the street (0 none).</summary>
+    public float rim = 0.35f;
+    /// <summary>Clouds in the sky, 0 (clear) to 1 (overcast).</summary>
+    public float clouds = 0.5f;
 }
 
 /// <summary>A loaded scene: its root objects and settings.</summary>

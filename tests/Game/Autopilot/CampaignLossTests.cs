@@ -3,9 +3,11 @@ namespace Quadform.Tests.Game.Autopilot;
 using Quadform.Game.Autopilot;
 using Quadform.Game.Combat;
 using Quadform.Game.Mission;
+using Quadform.Tests.Support;
 using Xunit.Abstractions;
 
 /// <summary>Every mission can be lost, each by a way that fits it.</summary>
+[Campaign]
 public class CampaignLossTests(ITestOutputHelper output)
 {
     [Theory]

@@ -5,6 +5,7 @@ using Quadform.Tests.Support;
 using Xunit.Abstractions;
 
 /// <summary>Every mission is won by the autopilot, through the player's inputs, inside its time limit.</summary>
+[Campaign]
 public class CampaignWinTests(ITestOutputHelper output)
 {
     [Theory]

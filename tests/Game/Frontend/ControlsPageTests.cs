@@ -33,6 +33,27 @@ public class ControlsPageTests : IDisposable
     }
 
     [Fact]
+    [Regression("the controls page opened over the settings panel, whose title and buttons showed round its edges")]
+    public void The_controls_page_takes_the_settings_place_and_back_gives_it_back_with_the_focus_where_it_was()
+    {
+        using var g = new GameHost(dataDir: folder);
+        OpenPage(g);
+        Assert.False(g.Shown("settingp"));
+        Assert.True(g.Host.Click("ControlsBackButton"));
+        Assert.False(g.Shown("controlsp"));
+        Assert.True(g.Shown("settingp"));
+        Assert.Equal("ControlsButton", UiInput.Focused?.gameObject.name);
+        // Escape on the page is its BACK, not the settings' CLOSE behind it.
+        Assert.True(g.Host.Click("ControlsButton"));
+        g.Host.Frame();
+        UiLayout.Build(g.Host.Engine, 1280, 720);
+        Assert.True(UiInput.Cancel());
+        g.Host.Frame();
+        Assert.True(g.Shown("settingp"));
+        Assert.False(g.Shown("controlsp"));
+    }
+
+    [Fact]
     public void A_rebound_key_is_kept_and_named_by_the_mission_s_prompts_after_a_restart()
     {
         using (var g = new GameHost(dataDir: folder))
@@ -43,14 +64,35 @@ public class ControlsPageTests : IDisposable
             Assert.Equal("FIRE is now K", g.Host.Label("ControlsMessage"));
             Bind(g, "BindForwardKey1", Key.I);
         }
-        Assert.Equal(Key.LeftControl, InputBindings.Get(BindAction.Fire).key1); // the process forgot
+        Assert.Equal(Key.LeftControl, PlayerActions.Get(BindAction.Fire).key1); // the process forgot
 
         using var m = new MissionHost(1, dataDir: folder).Playing();
-        Assert.Equal(Key.K, InputBindings.Get(BindAction.Fire).key1);
+        Assert.Equal(Key.K, PlayerActions.Get(BindAction.Fire).key1);
         m.Host.Frame();
         Assert.Equal("FIRE\n<size=18>K</size>", m.Host.Label("FireButton"));
         Assert.StartsWith("IASD move", m.Host.Label("HintText"));
         Assert.Contains("K fire", m.Host.Label("HintText"));
+    }
+
+    [Regression("the prompts named keys even while the player played with a gamepad")]
+    [Fact]
+    public void The_mission_s_prompts_name_the_pad_s_buttons_while_the_pad_is_the_device_used_last()
+    {
+        using var m = new MissionHost(1).Playing();
+        m.Host.Frame();
+        Assert.Equal("FIRE\n<size=18>CTRL</size>", m.Host.Label("FireButton"));
+        InputBindings.UsedDevice(PromptDevice.Pad);
+        m.Host.Frame();
+        Assert.Equal("FIRE\n<size=18>RT</size>", m.Host.Label("FireButton"));
+        var hint = m.Host.Label("HintText");
+        Assert.StartsWith("STICK move", hint);
+        Assert.Contains("RT fire", hint);
+        // An action the pad has no button for keeps naming its key.
+        Assert.Contains("R twin", hint);
+        InputBindings.UsedDevice(PromptDevice.Keyboard);
+        m.Host.Frame();
+        Assert.Equal("FIRE\n<size=18>CTRL</size>", m.Host.Label("FireButton"));
+        Assert.StartsWith("WASD move", m.Host.Label("HintText"));
     }
 
     [Fact]
@@ -104,8 +146,8 @@ public class ControlsPageTests : IDisposable
     {
         using var g = new GameHost(beforeLoad: () =>
             Prefs.SetInt(PrefKeys.Binding(BindAction.Fire, BindSlot.Key1), (int)Key.Space));
-        Assert.Equal(Key.LeftControl, InputBindings.Get(BindAction.Fire).key1);
-        Assert.Equal(Key.Space, InputBindings.Get(BindAction.Jump).key1);
+        Assert.Equal(Key.LeftControl, PlayerActions.Get(BindAction.Fire).key1);
+        Assert.Equal(Key.Space, PlayerActions.Get(BindAction.Jump).key1);
         Assert.True(Log.Contains("the stored key bindings conflict"));
     }
 

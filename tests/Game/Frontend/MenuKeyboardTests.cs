@@ -40,7 +40,7 @@ public class MenuKeyboardTests
     {
         using var g = WithBanner();
         var seen = new HashSet<string>();
-        foreach (var dir in new[] { NavDirection.Down, NavDirection.Down, NavDirection.Down, NavDirection.Right, NavDirection.Up, NavDirection.Left, NavDirection.Up })
+        foreach (var dir in new[] { NavDirection.Down, NavDirection.Down, NavDirection.Down, NavDirection.Down, NavDirection.Right, NavDirection.Up, NavDirection.Left, NavDirection.Up })
         {
             UiInput.Navigate(dir);
             var focused = UiInput.Focused;

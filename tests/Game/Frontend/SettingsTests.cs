@@ -64,6 +64,21 @@ public class SettingsTests
         Assert.Equal(3f, MenuSlider(g, "QualitySlider").value);
     }
 
+    [Regression("--mission N started the mission at the default quality, not the stored one: only the menu applied it")]
+    [Theory]
+    [InlineData(SceneNames.Gameplay, 0f, 0)]
+    [InlineData(SceneNames.Gameplay, 1f, 1)]
+    [InlineData(SceneNames.DriveTest, 0f, 0)]
+    public void A_run_that_starts_outside_the_menu_draws_at_the_stored_quality(string scene, float stored, int level)
+    {
+        using var host = new HeadlessHost(Quadform.Game.Scenes.GameScenes.Create(), inMemoryPrefs: true);
+        Prefs.SetFloat(PrefKeys.Quality, stored);
+        Prefs.SetInt(PrefKeys.SelectedLevel, 3);
+        host.LoadScene(scene);
+        host.Frame();
+        Assert.Equal(level, Device.GetQualityLevel());
+    }
+
     [Fact]
     public void Moving_a_slider_applies_and_stores_at_once_and_the_next_menu_applies_it_again()
     {

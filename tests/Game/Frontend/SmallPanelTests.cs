@@ -254,11 +254,11 @@ public class SmallPanelTests
     }
 
     [Theory]
-    [InlineData(1920, 1080, 108, 21)]
-    [InlineData(1280, 720, 72, 14)]
-    [InlineData(1000, 1199, 119, 23)]
-    [InlineData(640, 49, 4, 0)]
-    public void The_read_out_is_sized_from_the_screen_height_at_the_top_left(int w, int h, int fontSize, int height)
+    [InlineData(1920, 1080, 27)]
+    [InlineData(1280, 720, 18)]
+    [InlineData(1000, 1199, 29)]
+    [InlineData(640, 49, 12)] // never too small to read
+    public void The_read_out_is_sized_from_the_screen_height_low_in_the_middle(int w, int h, int fontSize)
     {
         using var g = new GameHost();
         Device.SetScreenSize(w, h);
@@ -267,9 +267,11 @@ public class SmallPanelTests
 
         PressToggle(g.Host);
         var label = Assert.Single(g.Host.Engine.Gui.Labels);
-        Assert.Equal(new Rect(0, 0, w, height), label.rect);
+        Assert.Equal(FrameTimeReadout.Area(w, h), label.rect);
+        Assert.Equal(w / 2f, label.rect.x + label.rect.width / 2f, 0.01f);
+        Assert.True(label.rect.y > h / 2f && label.rect.yMax < h, $"{label.rect} is not low on the screen");
         Assert.Equal(fontSize, label.style.fontSize);
-        Assert.Equal(TextAnchor.UpperLeft, label.style.alignment);
+        Assert.Equal(TextAnchor.MiddleCenter, label.style.alignment);
         Assert.Equal(Color.white, label.style.textColor);
 
         PressToggle(g.Host);
@@ -287,7 +289,7 @@ public class SmallPanelTests
         Assert.Empty(g.Host.Engine.Gui.Labels);
         PressToggle(g.Host);
         var label = Assert.Single(g.Host.Engine.Gui.Labels);
-        Assert.Equal(72, label.style.fontSize);
+        Assert.Equal(18, label.style.fontSize);
         Assert.NotNull(SceneObject.FindObjectOfType<fpsDisplay1>());
     }
 

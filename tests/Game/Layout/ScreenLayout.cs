@@ -55,6 +55,19 @@ internal static class ScreenLayout
         return faults;
     }
 
+    /// <summary>The shown elements (not a layer that fills its parent, such as a dim) that reach into <paramref name="area"/>.</summary>
+    public static List<string> Covering(Engine engine, int w, int h, Rect area)
+    {
+        var found = new List<string>();
+        foreach (var item in UiLayout.Build(engine, w, h))
+        {
+            if (!Visible(item) || IsAd(item) || FillsParent(item)) continue;
+            var r = Drawn(item);
+            if (Overlap(r, area) > 1f) found.Add($"{w}x{h}: {PathOf(item)} {Show(r)}");
+        }
+        return found;
+    }
+
     /// <summary>What of an item reaches the screen: a turned item by the bounds of its turn, cut by its clip.</summary>
     static Rect Drawn(UiDrawItem item)
     {

@@ -1,3 +1,4 @@
+using Quadform.Game.Frontend;
 using Quadform.Game.Mission;
 using Quadform.Game.State;
 using Quadform.Platform;
@@ -125,6 +126,26 @@ public class ScreenLayoutTests
                 break;
         }
         AssertFits(m.Host.Engine);
+    }
+
+    [Regression("the frame-time read-out was drawn large over the top left, over the coin counter and the QUIT button")]
+    [Fact]
+    public void The_frame_time_read_out_covers_nothing_of_the_menu_or_a_mission_at_any_size()
+    {
+        var covered = new List<string>();
+        using (var g = new GameHost(online: false))
+        {
+            g.Host.RunFor(0.5f);
+            foreach (var (w, h) in ScreenLayout.Sizes) covered.AddRange(ScreenLayout.Covering(g.Host.Engine, w, h, FrameTimeReadout.Area(w, h)));
+        }
+        using var m = new MissionHost(1).Playing();
+        for (int form = 0; form < HeroForm.Count; form++)
+        {
+            for (int i = 0; i < HeroForm.Count; i++) m.Level.controls[i].SetActive(i == form);
+            m.Host.Frame();
+            foreach (var (w, h) in ScreenLayout.Sizes) covered.AddRange(ScreenLayout.Covering(m.Host.Engine, w, h, FrameTimeReadout.Area(w, h)));
+        }
+        Assert.True(covered.Count == 0, "the read-out would cover:\n" + string.Join("\n", covered));
     }
 
     // A HUD element made after the panels drew over their dim, as if it were part of them.

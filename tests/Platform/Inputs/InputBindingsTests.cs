@@ -1,3 +1,4 @@
+using Quadform.Game.State;
 using Quadform.Platform;
 
 namespace Quadform.Tests.Platform.Inputs;
@@ -17,11 +18,11 @@ public class InputBindingsTests : IDisposable
     [InlineData(BindAction.Forward, BindSlot.Key1, (Key)161, "KEY 161 cannot be bound")]
     public void A_key_that_is_taken_or_kept_for_the_menus_is_refused_and_nothing_changes(BindAction action, BindSlot slot, Key key, string reason)
     {
-        var before = InputBindings.Get(action);
+        var before = PlayerActions.Get(action);
         int version = InputBindings.Version;
-        Assert.False(InputBindings.TrySetKey(action, slot, key, out var refusal));
+        Assert.False(PlayerActions.TrySetKey(action, slot, key, out var refusal));
         Assert.Equal(reason, refusal);
-        Assert.Equal(before, InputBindings.Get(action));
+        Assert.Equal(before, PlayerActions.Get(action));
         Assert.Equal(version, InputBindings.Version);
     }
 
@@ -29,44 +30,44 @@ public class InputBindingsTests : IDisposable
     public void A_free_key_binds_the_slot_clears_with_none_and_moves_the_version()
     {
         int version = InputBindings.Version;
-        Assert.True(InputBindings.TrySetKey(BindAction.Fire, BindSlot.Key1, Key.K, out _));
-        Assert.Equal(Key.K, InputBindings.Get(BindAction.Fire).key1);
-        Assert.Equal(Key.K, InputBindings.PromptKey(BindAction.Fire));
+        Assert.True(PlayerActions.TrySetKey(BindAction.Fire, BindSlot.Key1, Key.K, out _));
+        Assert.Equal(Key.K, PlayerActions.Get(BindAction.Fire).key1);
+        Assert.Equal(Key.K, PlayerActions.PromptKey(BindAction.Fire));
         Assert.True(InputBindings.Version > version);
 
         // An emptied first slot leaves the prompt naming the second.
-        Assert.True(InputBindings.TrySetKey(BindAction.Fire, BindSlot.Key1, Key.None, out _));
-        Assert.Equal(Key.RightControl, InputBindings.PromptKey(BindAction.Fire));
+        Assert.True(PlayerActions.TrySetKey(BindAction.Fire, BindSlot.Key1, Key.None, out _));
+        Assert.Equal(Key.RightControl, PlayerActions.PromptKey(BindAction.Fire));
         // The freed key can go to another action.
-        Assert.True(InputBindings.TrySetKey(BindAction.Attack, BindSlot.Key2, Key.K, out _));
+        Assert.True(PlayerActions.TrySetKey(BindAction.Attack, BindSlot.Key2, Key.K, out _));
     }
 
     [Fact]
     public void A_pad_button_serves_one_action_only()
     {
-        Assert.False(InputBindings.TrySetPad(BindAction.Fire, PadButton.A, out var refusal));
+        Assert.False(PlayerActions.TrySetPad(BindAction.Fire, PadButton.A, out var refusal));
         Assert.Equal("A is already JUMP / BRAKE", refusal);
-        Assert.True(InputBindings.TrySetPad(BindAction.Fire, PadButton.RightStick, out _));
-        Assert.Equal(PadButton.RightStick, InputBindings.Get(BindAction.Fire).pad);
+        Assert.True(PlayerActions.TrySetPad(BindAction.Fire, PadButton.RightStick, out _));
+        Assert.Equal(PadButton.RightStick, PlayerActions.Get(BindAction.Fire).pad);
         // Its own button again is no conflict.
-        Assert.True(InputBindings.TrySetPad(BindAction.Fire, PadButton.RightStick, out _));
+        Assert.True(PlayerActions.TrySetPad(BindAction.Fire, PadButton.RightStick, out _));
     }
 
     [Fact]
     public void A_stored_table_that_breaks_the_rules_is_not_installed()
     {
         var table = new Binding[InputBindings.ActionCount];
-        for (int i = 0; i < table.Length; i++) table[i] = InputBindings.Default((BindAction)i);
+        for (int i = 0; i < table.Length; i++) table[i] = PlayerActions.Default((BindAction)i);
         table[(int)BindAction.Fire] = new Binding(Key.Space, Key.None, PadButton.RT); // Jump's key
         Assert.False(InputBindings.TryLoad(table));
-        Assert.Equal(Key.LeftControl, InputBindings.Get(BindAction.Fire).key1);
+        Assert.Equal(Key.LeftControl, PlayerActions.Get(BindAction.Fire).key1);
 
         table[(int)BindAction.Fire] = new Binding((Key)9999, Key.None, PadButton.RT); // no such key
         Assert.False(InputBindings.TryLoad(table));
 
         table[(int)BindAction.Fire] = new Binding(Key.K, Key.None, PadButton.RT);
         Assert.True(InputBindings.TryLoad(table));
-        Assert.Equal(Key.K, InputBindings.Get(BindAction.Fire).key1);
+        Assert.Equal(Key.K, PlayerActions.Get(BindAction.Fire).key1);
     }
 
     [Fact]

@@ -177,6 +177,8 @@ public sealed class InputReplayTests
         }
         using var replay = new Stage(pilot: false);
         var player = InputPlayer.Load(recording);
+        // The header names the build, so a recording attached to a report says what made it.
+        Assert.Equal(BuildVersion.Full, player.Get(InputRecorder.BuildKey));
         player.ApplyDevice();
         using var store = player.StartingPrefs();
         Assert.False(store.IsPersistent);

@@ -72,3 +72,52 @@ public class VehicleCameraTests
         Assert.Equal(car.Y + cam.height, at.Y, 1);
     }
 }
+
+/// <summary>The car's camera turned by the player and kept out of walls, as the walkers' camera is.</summary>
+public class VehicleCameraOrbitAndObstacleTests
+{
+    [Fact]
+    public void The_look_axis_swings_the_car_camera_round_and_it_eases_back_behind()
+    {
+        VehicleCamera cam = null!;
+        using var s = new CarScene(setUp: car =>
+        {
+            cam = new SceneObject("camera").AddComponent(new VehicleCamera
+            {
+                distance = 6f, height = 2f, orbitAxis = InputAxis.LookHorizontal, tiltAxis = InputAxis.LookVertical, returnDelay = 0.5f,
+            });
+            cam.SetTarget(car.gameObject);
+        });
+        s.Steps(2);
+        Input.SetAxis(InputAxis.LookHorizontal, 1f);
+        s.Steps(25); // half a second at 180 degrees a second
+        Input.SetAxis(InputAxis.LookHorizontal, 0f);
+        Assert.InRange(cam.orbitYaw, 80f, 95f);
+        var side = cam.transform.position - s.T.position;
+        Assert.True(MathF.Abs(side.X) > 5f && MathF.Abs(side.Z) < 1.5f, $"camera off the car by {side}");
+        var toCar = Vector3.Normalize(s.T.position + Vector3.UnitY * cam.lookHeight - cam.transform.position);
+        Assert.True(Vector3.Dot(toCar, cam.transform.forward) > 0.999f);
+
+        s.Steps(250);
+        Assert.Equal(0f, cam.orbitYaw);
+        Assert.True(cam.transform.position.Z < s.T.position.Z - 5f);
+    }
+
+    [Fact]
+    public void A_wall_behind_the_car_pulls_its_camera_in_front_of_the_wall()
+    {
+        VehicleCamera cam = null!;
+        using var s = new CarScene(extra: () =>
+        {
+            var wall = new SceneObject("wall");
+            wall.transform.position = new Vector3(0, 5, -4.5f);
+            wall.AddComponent(new BoxCollider { size = new Vector3(30, 10, 1) });
+        }, setUp: car =>
+        {
+            cam = new SceneObject("camera").AddComponent(new VehicleCamera { distance = 8f, height = 2f, avoidObstacles = true });
+            cam.SetTarget(car.gameObject);
+        });
+        s.Steps(5);
+        Assert.InRange(cam.transform.position.Z, -4f + 0.25f, -1f);
+    }
+}

@@ -35,9 +35,9 @@ public sealed class CombatLook
         });
         sparks.AddComponent(new PooledLifetime { seconds = 0.4f });
 
-        // What is left of a destroyed enemy: a fireball and smoke that clear away.
+        // What is left of a destroyed enemy: a blast, smoke and debris that clear away, and a scorch.
         var wreck = new SceneObject("Wreck", holder);
-        ModelKit.Part(wreck, "fireball", Shape.Sphere, new Color(1f, 0.55f, 0.15f), new Vector3(0, 1f, 0), new Vector3(2.6f), unlit: true);
+        Effects.Explosion.Dress(wreck);
         var smoke = new SceneObject("smoke", wreck);
         smoke.transform.localEulerAngles = new Vector3(-90, 0, 0);
         smoke.AddComponent(new ParticleEffect
@@ -46,7 +46,7 @@ public sealed class CombatLook
             gravity = new Vector3(0, -4f, 0), startSize = 0.6f, endSize = 0.1f,
             startColor = new Color(1f, 0.7f, 0.25f), endColor = new Color(0.25f, 0.22f, 0.2f, 0f), maxParticles = 60,
         });
-        wreck.AddComponent(new Combat.DeadTime { LifeTime = 0.6f });
+        wreck.AddComponent(new Combat.DeadTime { LifeTime = 2.4f });
 
         return new CombatLook
         {

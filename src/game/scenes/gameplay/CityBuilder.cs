@@ -24,7 +24,7 @@ public static class CityBuilder
     static readonly Color Asphalt = new(0.22f, 0.23f, 0.25f);
     static readonly Color Paint = new(0.92f, 0.88f, 0.62f);
     static readonly Color Kerb = new(0.62f, 0.62f, 0.60f);
-    static readonly Color Plaza = new(0.70f, 0.66f, 0.58f);
+    static readonly Color Plaza = new(0.72f, 0.62f, 0.48f);
     static readonly Color WindowGlass = new(0.16f, 0.24f, 0.36f);
     static readonly Color RoofGrey = new(0.30f, 0.31f, 0.34f);
     static readonly Color[] Facades =
@@ -36,37 +36,56 @@ public static class CityBuilder
     public static SceneObject Build(out SceneObject destructible, out SceneObject notdestructible)
     {
         var env = new SceneObject("env");
-        Ground(env);
+        var dress = new Dressing();
+        Ground(env, dress);
         Boundary(env);
         Lanes(env);
         var blocks = new SceneObject("Blocks", env);
         for (int i = 0; i < CityDistrict.BlocksPerSide; i++)
             for (int j = 0; j < CityDistrict.BlocksPerSide; j++)
-                if (!CityDistrict.IsMissingBlock(i, j)) Block(blocks, i, j, Towers[i, j]);
+                if (!CityDistrict.IsMissingBlock(i, j)) Block(blocks, i, j, Towers[i, j], dress);
         Square(env);
-        StreetLights(env);
+        StreetLights(env, dress);
+        StreetTrees(env);
+        env.AddComponent(new DistrictDresser
+        {
+            facades = dress.facades.ToArray(), windows = dress.windows.ToArray(), asphalt = dress.asphalt.ToArray(),
+            grass = dress.grass.ToArray(), nightOnly = dress.nightOnly.ToArray(),
+        });
         destructible = StreetProps.Build(env, "destructible", loose: true);
         notdestructible = StreetProps.Build(env, "notdestructible", loose: false);
         env.SetActive(false);
         return env;
     }
 
+    /// <summary>What the district's dresser recolours for each chapter and shift, gathered as the city is built.</summary>
+    sealed class Dressing
+    {
+        public readonly List<DistrictDresser.Facade> facades = new();
+        public readonly List<DistrictDresser.WindowRow> windows = new();
+        public readonly List<ShapeRenderer> asphalt = new();
+        public readonly List<ShapeRenderer> grass = new();
+        public readonly List<SceneObject> nightOnly = new();
+    }
+
+    static ShapeRenderer RendererOf(SceneObject o) => o.GetComponent<ShapeRenderer>()!;
+
     const float GroundSize = 600f, GrassOverlap = 1f;
 
-    static void Ground(SceneObject env)
+    static void Ground(SceneObject env, Dressing dress)
     {
         var ground = new SceneObject("Ground", env);
         ground.transform.position = new Vector3(0, -0.5f, 0);
         ground.AddComponent(new BoxCollider { size = new Vector3(GroundSize, 1, GroundSize) });
-        Part(ground, "asphalt", Shape.Plane, Asphalt, new Vector3(0, 0.505f, 0), new Vector3(RoadEdge * 2, 1, RoadEdge * 2));
+        dress.asphalt.Add(RendererOf(Part(ground, "asphalt", Shape.Plane, Asphalt, new Vector3(0, 0.505f, 0), new Vector3(RoadEdge * 2, 1, RoadEdge * 2))));
         // Grass only round the asphalt, not under it: every covered pixel is still rasterised. The
         // strips reach a metre under the asphalt's edge, so no crack can open along it.
         const float half = GroundSize / 2f, inner = RoadEdge - GrassOverlap;
         float depth = half - inner, mid = (half + inner) / 2f;
-        Part(ground, "grass", Shape.Plane, Grass, new Vector3(0, 0.5f, mid), new Vector3(GroundSize, 1, depth));
-        Part(ground, "grass", Shape.Plane, Grass, new Vector3(0, 0.5f, -mid), new Vector3(GroundSize, 1, depth));
-        Part(ground, "grass", Shape.Plane, Grass, new Vector3(mid, 0.5f, 0), new Vector3(depth, 1, inner * 2f));
-        Part(ground, "grass", Shape.Plane, Grass, new Vector3(-mid, 0.5f, 0), new Vector3(depth, 1, inner * 2f));
+        dress.grass.Add(RendererOf(Part(ground, "grass", Shape.Plane, Grass, new Vector3(0, 0.5f, mid), new Vector3(GroundSize, 1, depth))));
+        dress.grass.Add(RendererOf(Part(ground, "grass", Shape.Plane, Grass, new Vector3(0, 0.5f, -mid), new Vector3(GroundSize, 1, depth))));
+        dress.grass.Add(RendererOf(Part(ground, "grass", Shape.Plane, Grass, new Vector3(mid, 0.5f, 0), new Vector3(depth, 1, inner * 2f))));
+        dress.grass.Add(RendererOf(Part(ground, "grass", Shape.Plane, Grass, new Vector3(-mid, 0.5f, 0), new Vector3(depth, 1, inner * 2f))));
     }
 
     /// <summary>Where the world ends for every form: a hedge a player can see, walls tall enough that the flyer cannot pass over.</summary>
@@ -162,27 +181,61 @@ public static class CityBuilder
         return towers;
     }
 
-    static void Block(SceneObject parent, int i, int j, Tower tower)
+    static readonly Color ShopGlass = new(0.30f, 0.42f, 0.50f);
+    static readonly Color Trim = new(0.92f, 0.90f, 0.86f);
+    static readonly Color Clutter = new(0.55f, 0.56f, 0.58f);
+
+    static void Block(SceneObject parent, int i, int j, Tower tower, Dressing dress)
     {
         var (x, z) = CityDistrict.BlockCentre(i, j);
         var block = new SceneObject("block" + i + "_" + j, parent);
         block.transform.position = new Vector3(x, 0, z);
         Part(block, "pavement", Shape.Box, Kerb, new Vector3(0, 0.12f, 0), new Vector3(CityDistrict.BlockSize + 1.5f, 0.24f, CityDistrict.BlockSize + 1.5f));
+        // A lighter kerb stone round the pavement's edge.
+        Part(block, "kerb", Shape.Box, Trim, new Vector3(0, 0.125f, 0), new Vector3(CityDistrict.BlockSize + 1.7f, 0.22f, CityDistrict.BlockSize + 1.7f), minQuality: 1);
 
         float h = tower.Height, w = tower.Width;
         var facade = Facades[tower.Facade];
-        Part(block, "tower", Shape.Box, facade, new Vector3(0, h / 2f, 0), new Vector3(w, h, w));
+        var towerPart = Part(block, "tower", Shape.Box, facade, new Vector3(0, h / 2f, 0), new Vector3(w, h, w));
+        towerPart.AddComponent(new ShadowCaster { groundHeight = 0.24f });
+        dress.facades.Add(new DistrictDresser.Facade(RendererOf(towerPart), tower.Facade));
         block.AddComponent(new BoxCollider { size = new Vector3(w, h, w), center = new Vector3(0, h / 2f, 0) });
-        for (float y = 3f; y < h - 1.5f; y += 3.4f)
-            Part(block, "windows", Shape.Box, WindowGlass, new Vector3(0, y, 0), new Vector3(w + 0.12f, 1.3f, w + 0.12f));
+        int row = 0;
+        for (float y = 5.2f; y < h - 1.5f; y += 3.4f, row++)
+        {
+            var band = Part(block, "windows", Shape.Box, WindowGlass, new Vector3(0, y, 0), new Vector3(w + 0.12f, 1.5f, w + 0.12f));
+            dress.windows.Add(new DistrictDresser.WindowRow(RendererOf(band), i, j, row));
+        }
+        // At the top level, piers between the windows break each band into a grid of panes.
+        for (int k = -1; k <= 1; k += 2)
+        {
+            float along = k * w / 4f;
+            Part(block, "pierX", Shape.Box, facade, new Vector3(along, h / 2f + 1.6f, 0), new Vector3(0.5f, h - 3.2f, w + 0.2f), minQuality: 3);
+            Part(block, "pierZ", Shape.Box, facade, new Vector3(0, h / 2f + 1.6f, along), new Vector3(w + 0.2f, h - 3.2f, 0.5f), minQuality: 3);
+        }
+        // Corner columns in a trim colour, and the ground floor's shop windows under the awning.
+        Part(block, "cornerA", Shape.Box, Trim, new Vector3(0, h / 2f, 0), new Vector3(w + 0.3f, h, w * 0.12f), minQuality: 1);
+        Part(block, "cornerB", Shape.Box, Trim, new Vector3(0, h / 2f, 0), new Vector3(w * 0.12f, h, w + 0.3f), minQuality: 1);
+        var shop = Part(block, "shopfront", Shape.Box, ShopGlass, new Vector3(0, 1.35f, 0), new Vector3(w + 0.1f, 1.9f, w + 0.1f));
+        dress.windows.Add(new DistrictDresser.WindowRow(RendererOf(shop), i, j, -1));
         Part(block, "roof", Shape.Box, RoofGrey, new Vector3(0, h + RoofSlab / 2f, 0), new Vector3(w + 0.6f, RoofSlab, w + 0.6f));
+        Part(block, "parapet", Shape.Box, Trim, new Vector3(0, h + RoofSlab + 0.2f, 0), new Vector3(w + 0.7f, 0.4f, w + 0.7f), minQuality: 2);
         if (tower.RoofUnit)
-            Part(block, "roofUnit", Shape.Box, new Color(0.55f, 0.56f, 0.58f), new Vector3(w * 0.2f, h + 1.2f, -w * 0.15f), new Vector3(3f, 1.8f, 4f));
+            Part(block, "roofUnit", Shape.Box, Clutter, new Vector3(w * 0.2f, h + 1.2f, -w * 0.15f), new Vector3(3f, 1.8f, 4f));
+        else
+        {
+            // A water tank on legs and a stair hut.
+            Part(block, "tank", Shape.Cylinder, new Color(0.52f, 0.36f, 0.26f), new Vector3(-w * 0.22f, h + 2.2f, w * 0.2f), new Vector3(2.2f, 2.2f, 2.2f), minQuality: 2);
+            Part(block, "tankLegs", Shape.Box, DarkTrim, new Vector3(-w * 0.22f, h + 0.8f, w * 0.2f), new Vector3(1.6f, 0.9f, 1.6f), minQuality: 3);
+        }
+        Part(block, "stairHut", Shape.Box, Clutter, new Vector3(-w * 0.25f, h + 1.3f, -w * 0.25f), new Vector3(2.4f, 2.2f, 2.4f), minQuality: 3);
         // A coloured shop awning at street level gives each block its own front.
         var shade = Facades[tower.Shade];
         var awning = new Color(shade.r * 0.8f, shade.g * 0.6f, shade.b * 0.5f);
         Part(block, "awning", Shape.Box, awning, new Vector3(0, 2.6f, 0), new Vector3(w + 0.8f, 0.25f, w + 0.8f));
     }
+
+    static readonly Color DarkTrim = new(0.25f, 0.26f, 0.28f);
 
     static void Square(SceneObject env)
     {
@@ -206,15 +259,50 @@ public static class CityBuilder
                 Tree(square, new Vector3(tx * 0.62f, 0, tz * 0.62f + (tx > 0 ? 2f : -2f)));
     }
 
-    static void Tree(SceneObject parent, Vector3 at)
+    static readonly Color Leaves = new(0.26f, 0.54f, 0.24f);
+    static readonly Color LeavesLight = new(0.40f, 0.66f, 0.28f);
+    static readonly Color Bark = new(0.40f, 0.28f, 0.18f);
+
+    /// <summary>A round-crowned tree: a tapering trunk and a crown of overlapping clumps, lighter on top.</summary>
+    static void Tree(SceneObject parent, Vector3 at, float ground = 0.09f)
     {
         var tree = Pivot(parent, "tree", at);
-        Part(tree, "trunk", Shape.Cylinder, new Color(0.40f, 0.28f, 0.18f), new Vector3(0, 1.4f, 0), new Vector3(0.45f, 2.8f, 0.45f));
-        Part(tree, "crown", Shape.Sphere, new Color(0.24f, 0.52f, 0.24f), new Vector3(0, 3.6f, 0), new Vector3(3.2f, 2.8f, 3.2f));
+        tree.AddComponent(new ShadowCaster { groundHeight = ground });
+        Part(tree, "trunk", Shape.Cylinder, Bark, new Vector3(0, 1.4f, 0), new Vector3(0.45f, 2.8f, 0.45f));
+        Part(tree, "root", Shape.Cone, Bark, new Vector3(0, 0.3f, 0), new Vector3(0.9f, 0.6f, 0.9f), minQuality: 2);
+        Part(tree, "crown", Shape.Sphere, Leaves, new Vector3(0, 3.6f, 0), new Vector3(3.2f, 2.6f, 3.2f));
+        Part(tree, "clumpA", Shape.Sphere, Leaves, new Vector3(0.9f, 3.2f, 0.3f), new Vector3(2.0f, 1.7f, 2.0f), minQuality: 1);
+        Part(tree, "clumpB", Shape.Sphere, Leaves, new Vector3(-0.8f, 3.4f, -0.5f), new Vector3(2.1f, 1.8f, 2.1f), minQuality: 3);
+        Part(tree, "clumpTop", Shape.Sphere, LeavesLight, new Vector3(0.2f, 4.5f, 0.1f), new Vector3(2.0f, 1.6f, 2.0f));
+        // No body stands in the crown's way, but the cameras keep out of it.
+        tree.AddComponent(new CameraBlocker { center = new Vector3(0, 3.7f, 0), radius = 2.0f });
     }
 
     /// <summary>A lamp on one corner of every block, so streets read at a glance from the follow cameras.</summary>
-    static void StreetLights(SceneObject env)
+    /// <summary>
+    /// Trees on the pavement halfway along the faces of the blocks that line the avenues through
+    /// the square, the other side from the lamps. They have no body: the forms pass under their
+    /// crowns, and the cameras keep out of them.
+    /// </summary>
+    static void StreetTrees(SceneObject env)
+    {
+        var trees = new SceneObject("StreetTrees", env);
+        float reach = CityDistrict.BlockSize / 2f + 0.3f;
+        for (int i = 0; i < CityDistrict.BlocksPerSide; i++)
+        {
+            for (int j = 0; j < CityDistrict.BlocksPerSide; j++)
+            {
+                if (CityDistrict.IsMissingBlock(i, j) || (i != 2 && i != 5) || j < 1 || j > 6) continue;
+                var (x, z) = CityDistrict.BlockCentre(i, j);
+                float sx = (i + j) % 2 == 0 ? -1f : 1f;
+                Tree(trees, new Vector3(x + sx * reach, 0.24f, z), ground: 0.24f);
+            }
+        }
+    }
+
+    static readonly Color LampGlow = new(1f, 0.86f, 0.5f, 0.22f);
+
+    static void StreetLights(SceneObject env, Dressing dress)
     {
         var lights = new SceneObject("StreetLights", env);
         float reach = CityDistrict.BlockSize / 2f + 0.4f;
@@ -226,8 +314,18 @@ public static class CityBuilder
                 var (x, z) = CityDistrict.BlockCentre(i, j);
                 float sx = (i + j) % 2 == 0 ? 1f : -1f;
                 var pole = Pivot(lights, "light", new Vector3(x + sx * reach, 0, z + reach));
+                pole.AddComponent(new ShadowCaster { groundHeight = 0.24f });
                 Part(pole, "pole", Shape.Cylinder, new Color(0.2f, 0.22f, 0.25f), new Vector3(0, 2.6f, 0), new Vector3(0.18f, 5.2f, 0.18f));
+                Part(pole, "base", Shape.Cylinder, new Color(0.2f, 0.22f, 0.25f), new Vector3(0, 0.45f, 0), new Vector3(0.36f, 0.5f, 0.36f), minQuality: 1);
+                Part(pole, "arm", Shape.Box, new Color(0.2f, 0.22f, 0.25f), new Vector3(0, 5.25f, 0), new Vector3(0.12f, 0.12f, 0.9f));
                 Part(pole, "lamp", Shape.Sphere, new Color(1f, 0.92f, 0.65f), new Vector3(0, 5.3f, 0), new Vector3(0.55f), unlit: true);
+                // By night a soft halo round the lamp and a pool of light on the pavement.
+                var halo = Part(pole, "halo", Shape.Sphere, LampGlow, new Vector3(0, 5.3f, 0), new Vector3(2.2f), unlit: true);
+                halo.SetActive(false);
+                dress.nightOnly.Add(halo);
+                var pool = Part(pole, "pool", Shape.Cylinder, new Color(1f, 0.85f, 0.5f, 0.18f), new Vector3(0, 0.27f, 0), new Vector3(6f, 0.02f, 6f), unlit: true);
+                pool.SetActive(false);
+                dress.nightOnly.Add(pool);
             }
         }
     }

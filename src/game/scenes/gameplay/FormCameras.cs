@@ -45,8 +45,10 @@ public static class FormCameras
         car.AddComponent(new VehicleCamera
         {
             target = hero.players[HeroForm.Car].transform, distance = carPlace.distance, height = carPlace.height, lookHeight = carPlace.look.Y,
+            avoidObstacles = true, orbitAxis = InputAxis.LookHorizontal, tiltAxis = InputAxis.LookVertical,
         });
         car.AddComponent(new CameraShake { additive = true });
+        car.AddComponent(new ViewShake());
         rigs[HeroForm.Car] = car;
 
         hero.robot.cameraTransform = rigs[HeroForm.Robot].transform;
@@ -67,6 +69,8 @@ public static class FormCameras
         rig.AddComponent(new RigSnap { follow = follow });
         // After the follower, so a hit's shake rides on top of where it puts the camera.
         rig.AddComponent(new CameraShake { additive = true });
+        // Blasts shake the view only, never the rig.
+        rig.AddComponent(new ViewShake());
         return rig;
     }
 

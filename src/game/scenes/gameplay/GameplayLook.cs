@@ -9,6 +9,8 @@ namespace Quadform.Game.Scenes.Gameplay;
 public static class GameplayLook
 {
     public static readonly Color Gold = new(1.0f, 0.80f, 0.15f);
+    static readonly Color CoinRim = new(0.85f, 0.55f, 0.08f);
+    static readonly Color CoinFace = new(1.0f, 0.9f, 0.45f);
     public static readonly Color HealthRed = new(0.92f, 0.16f, 0.18f);
     public static readonly Color ZoneGreen = new(0.25f, 1.0f, 0.45f);
 
@@ -32,7 +34,14 @@ public static class GameplayLook
         }
         else
         {
-            ModelKit.Part(spin, "coin", Shape.Cylinder, Gold, Vector3.Zero, new Vector3(0.9f, 0.12f, 0.9f), new Vector3(90, 0, 0), unlit: true);
+            // A lit coin with a raised face, so it catches the sun as it turns, and a glint now and then.
+            ModelKit.Part(spin, "coin", Shape.Cylinder, Gold, Vector3.Zero, new Vector3(0.9f, 0.12f, 0.9f), new Vector3(90, 0, 0));
+            ModelKit.Part(spin, "rim", Shape.Cylinder, CoinRim, Vector3.Zero, new Vector3(0.96f, 0.09f, 0.96f), new Vector3(90, 0, 0), minQuality: 2);
+            ModelKit.Part(spin, "face", Shape.Cylinder, CoinFace, Vector3.Zero, new Vector3(0.55f, 0.15f, 0.55f), new Vector3(90, 0, 0), unlit: true);
+            var glint = ModelKit.Pivot(spin, "glint", new Vector3(0.28f, 0.3f, -0.1f));
+            ModelKit.Part(glint, "rayA", Shape.Box, Color.white, Vector3.Zero, new Vector3(0.6f, 0.06f, 0.06f), unlit: true, minQuality: 1);
+            ModelKit.Part(glint, "rayB", Shape.Box, Color.white, Vector3.Zero, new Vector3(0.06f, 0.6f, 0.06f), unlit: true, minQuality: 1);
+            glint.AddComponent(new Effects.Twinkle());
             root.AddComponent(new MapMark { color = MapMark.CoinColor, shape = SpriteShape.Coin, size = MapMark.CoinSize, pinToEdge = false });
         }
         return root;

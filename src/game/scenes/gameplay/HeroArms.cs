@@ -78,10 +78,13 @@ public static class HeroArms
     {
         var o = ModelKit.Pivot(parent, name, at, euler);
         o.AddComponent(new AudioSource());
-        return o.AddComponent(new WeaponLauncher
+        var launcher = o.AddComponent(new WeaponLauncher
         {
             projectile = shot, owner = owner, fireInterval = interval, shotsPerVolley = volley, spread = spread,
             lockCone = cone, lockRange = range, fireSound = sound ?? look.shot, reloadSound = look.reload,
         });
+        // The claw's swipe is no gunshot: only the guns flash.
+        if (range > 10f) Effects.MuzzleFlash.On(launcher, CombatLook.HeroShot, 0.35f);
+        return launcher;
     }
 }

@@ -49,6 +49,7 @@ public static class TransformEffects
 
         var p1 = GameplayLook.Glow("Glow", root, new Vector3(0, 1.1f, 0), 2.8f, glow);
         GameplayLook.Sparks("Swirl", p1, Vector3.Zero, glow, 50).SetActive(true);
+        Aura(root, p1, glow);
         var p2 = GameplayLook.Sparks("Sparks", root, new Vector3(0, 0.4f, 0), new Color(1f, 0.95f, 0.6f), 120);
 
         // The effect's own view: the form cameras are all off between the two halves of a change.
@@ -61,6 +62,29 @@ public static class TransformEffects
         root.AddComponent(new Animator { stateMachine = EffectStates(), enabled = false });
         root.SetActive(false);
         return root;
+    }
+
+    /// <summary>
+    /// While the glow is up: a column of light round the form and rings that climb it, so the
+    /// change reads as power pouring in rather than a ball hanging in the air.
+    /// </summary>
+    static void Aura(SceneObject root, SceneObject glow, Color color)
+    {
+        // The glow's own scale would stretch them; they hang under it at the form's feet instead.
+        var aura = ModelKit.Pivot(glow, "Aura", Vector3.Zero);
+        aura.transform.localScale = new Vector3(1f / 2.8f);
+        aura.transform.localPosition = new Vector3(0, -1.1f / 2.8f, 0);
+        ModelKit.Part(aura, "column", Shape.Cylinder, color.WithAlpha(0.22f), new Vector3(0, 2f, 0), new Vector3(2.2f, 4f, 2.2f), unlit: true);
+        ModelKit.Part(aura, "core", Shape.Cylinder, Color.Lerp(color, Color.white, 0.6f).WithAlpha(0.35f), new Vector3(0, 2f, 0), new Vector3(0.8f, 4f, 0.8f), unlit: true);
+        var rings = new Transform[3];
+        var shapes = new ShapeRenderer[3];
+        for (int i = 0; i < rings.Length; i++)
+        {
+            var ring = ModelKit.Part(aura, "ring" + i, Shape.Cylinder, color, Vector3.Zero, Vector3.One, unlit: true);
+            rings[i] = ring.transform;
+            shapes[i] = ring.GetComponent<ShapeRenderer>()!;
+        }
+        aura.AddComponent(new Effects.AuraRings { rings = rings, shapes = shapes, color = color });
     }
 
     static void Dress(SceneObject holder, Model model)

@@ -59,9 +59,9 @@ public static class MissionPanel
         var hours = Group("daynightselection", panel, active: false);
         var frame = Image("HoursFrame", hours, PanelColor, Rounded, 24f).Place(0.5f, 0.5f, 0, 30, 820, 420);
         Text("HoursTitle", frame, "CHOOSE YOUR SHIFT", 48, TextAnchor.MiddleCenter, bold: true).Place(0.5f, 0, 0, 30, 700, 70);
-        var day = Button("DayButton", frame, "DAY", nav.ShowModes, ButtonColor, 44).Place(0.5f, 0.5f, -190, 40, 320, 210);
+        var day = Button("DayButton", frame, "DAY", nav.ChooseDay, ButtonColor, 44).Place(0.5f, 0.5f, -190, 40, 320, 210);
         Image("Sun", day.gameObject, new Color(1f, 0.93f, 0.45f), new Sprite("sun", SpriteShape.Circle)).Place(0.5f, 0, 0, 14, 54, 54);
-        var night = Button("NightButton", frame, "NIGHT", nav.ShowModes, new Color(0.16f, 0.20f, 0.42f), 44).Place(0.5f, 0.5f, 190, 40, 320, 210);
+        var night = Button("NightButton", frame, "NIGHT", nav.ChooseNight, new Color(0.16f, 0.20f, 0.42f), 44).Place(0.5f, 0.5f, 190, 40, 320, 210);
         Image("Moon", night.gameObject, new Color(0.85f, 0.88f, 1f), new Sprite("moon", SpriteShape.Circle)).Place(0.5f, 0, 0, 16, 48, 48);
         return hours;
     }
@@ -165,7 +165,7 @@ public static class MissionPanel
         return reasons;
     }
 
-    static string[] Names()
+    internal static string[] Names()
     {
         var names = new string[MissionRoster.All.Count];
         for (int k = 0; k < names.Length; k++) names[k] = MissionRoster.All[k].Name;

@@ -48,12 +48,15 @@ public static class SettingsPanel
 
         BuildDisplayRows(frame, menu);
         frame.AddComponent(new OnShow { shown = settings.ShowQuality });
-        var controls = ControlsPanel.Build(canvas, menu);
-        Button("ControlsButton", frame, "CONTROLS", () =>
+        // The controls page takes the settings' place, rather than showing them round its edges, and gives it back.
+        var controlsButton = Button("ControlsButton", frame, "CONTROLS", () => { }, SecondaryButton).Place(0.5f, 1, -140, -26, 260, 66);
+        var controls = ControlsPanel.Build(canvas, menu, panel, controlsButton);
+        controlsButton.onClick = () =>
         {
             menu.OnView();
+            panel.SetActive(false);
             controls.SetActive(true);
-        }, SecondaryButton).Place(0.5f, 1, -140, -26, 260, 66);
+        };
         var close = Button("CloseSettingsButton", frame, "CLOSE", () =>
         {
             menu.OnView();
@@ -76,15 +79,15 @@ public static class SettingsPanel
         return slider;
     }
 
-    /// <summary>The window rows: the size with a step either way, then fullscreen and vsync as two toggles.</summary>
+    /// <summary>The window rows: the size with a step either way, then fullscreen and vsync as two toggles named for what they do.</summary>
     static void BuildDisplayRows(SceneObject frame, MainMenu menu)
     {
         var display = frame.AddComponent(new DisplayOptions());
         const float y = 96 + 3 * 66;
         Text("WindowLabel", frame, "WINDOW", 30, TextAnchor.MiddleLeft, bold: true).Place(0, 0, 50, y, 170, 50);
-        Button("SmallerWindowButton", frame, "<", () => { menu.OnView(); display.SmallerSize(); }, SecondaryButton, 30).Place(0, 0, 230, y + 2, 60, 46);
+        display.smaller = Button("SmallerWindowButton", frame, "<", () => { menu.OnView(); display.SmallerSize(); }, SecondaryButton, 30).Place(0, 0, 230, y + 2, 60, 46);
         display.sizeLabel = Text("WindowSize", frame, "", 28, TextAnchor.MiddleCenter, bold: true).Place(0, 0, 296, y, 198, 50);
-        Button("LargerWindowButton", frame, ">", () => { menu.OnView(); display.LargerSize(); }, SecondaryButton, 30).Place(0, 0, 500, y + 2, 60, 46);
+        display.larger = Button("LargerWindowButton", frame, ">", () => { menu.OnView(); display.LargerSize(); }, SecondaryButton, 30).Place(0, 0, 500, y + 2, 60, 46);
 
         const float y2 = y + 66;
         var full = Button("FullscreenButton", frame, "", () => { menu.OnView(); display.ToggleFullscreen(); }, SecondaryButton, 26).Place(0, 0, 50, y2, 290, 52);

@@ -33,11 +33,51 @@ public static class HeroMovers
             startSize = 0.35f, endSize = 0.05f, startColor = new Color(0.4f, 0.8f, 1f), endColor = new Color(1f, 0.4f, 0.1f, 0f),
             maxParticles = 80,
         });
+        // The boost's flame: two flickering jets, blue at the core, out of the exhausts.
+        foreach (float x in new[] { -0.45f, 0.45f })
+        {
+            var jet = ModelKit.Pivot(nitro, "jet", new Vector3(x, 0, -0.1f), new Vector3(-90, 0, 0));
+            ModelKit.Part(jet, "flame", Shape.Cone, new Color(1f, 0.55f, 0.12f, 0.85f), new Vector3(0, -0.1f, 0), new Vector3(0.42f, 1.3f, 0.42f), new Vector3(180, 0, 0), unlit: true);
+            ModelKit.Part(jet, "core", Shape.Cone, new Color(0.55f, 0.85f, 1f), new Vector3(0, -0.05f, 0), new Vector3(0.22f, 0.7f, 0.22f), new Vector3(180, 0, 0), unlit: true);
+            jet.AddComponent(new Effects.Flicker());
+        }
         nitro.SetActive(false);
+        AddTyreMarks(car);
         var nosSound = new SceneObject("NitroSound", car.gameObject);
         nitroClip ??= ClipSynth.Noise("nitro", 0.8f, volume: 0.3f, brightness: 0.5f);
         nosSound.AddComponent(new AudioSource { clip = nitroClip });
         return car.gameObject.AddComponent(new aircontrol { Car = car.gameObject, nossound = nosSound });
+    }
+
+    const int MarkPieces = 48;
+
+    /// <summary>Skid marks on the road and smoke from the rear tyres when the hero's car slides.</summary>
+    static void AddTyreMarks(CarController car)
+    {
+        // The marks lie in the world: a holder beside the car, not under it.
+        var holder = new SceneObject("TyreMarks", car.gameObject.transform.parent?.gameObject);
+        var pieces = new Transform[MarkPieces];
+        for (int i = 0; i < pieces.Length; i++)
+        {
+            var piece = ModelKit.Part(holder, "mark", Shape.Box, new Color(0.05f, 0.05f, 0.06f, 0.55f), Vector3.Zero, Vector3.One, unlit: true);
+            piece.SetActive(false);
+            pieces[i] = piece.transform;
+        }
+        var smoke = new ParticleEffect?[car.wheels.Length];
+        for (int i = 0; i < car.wheels.Length; i++)
+        {
+            // Rear wheels only: the ones that slide out in a drift.
+            if (car.wheels[i] == null || car.wheels[i].transform.localPosition.Z > 0f) continue;
+            var puff = new SceneObject("tyreSmoke", car.wheels[i].gameObject);
+            puff.transform.localEulerAngles = new Vector3(-90, 0, 0);
+            smoke[i] = puff.AddComponent(new ParticleEffect
+            {
+                emissionRate = 0f, lifetime = 0.9f, startSpeedMin = 0.5f, startSpeedMax = 1.5f, spreadAngle = 60f,
+                gravity = new Vector3(0, 1.2f, 0), startSize = 0.5f, endSize = 1.6f,
+                startColor = new Color(0.85f, 0.85f, 0.85f, 0.5f), endColor = new Color(0.9f, 0.9f, 0.92f, 0f), maxParticles = 40,
+            });
+        }
+        car.gameObject.AddComponent(new Effects.TyreMarks { car = car, pieces = pieces, smoke = smoke });
     }
 
     /// <summary>The hero's car body over the rig's plain box; the rig keeps its own wheels.</summary>

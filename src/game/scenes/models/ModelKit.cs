@@ -7,13 +7,13 @@ namespace Quadform.Game.Scenes.Models;
 public static class ModelKit
 {
     public static SceneObject Part(SceneObject parent, string name, Shape shape, Color color,
-        Vector3 position, Vector3 scale, Vector3? eulerDegrees = null, bool unlit = false)
+        Vector3 position, Vector3 scale, Vector3? eulerDegrees = null, bool unlit = false, int minQuality = 0)
     {
         var o = new SceneObject(name, parent);
         o.transform.localPosition = position;
         o.transform.localScale = scale;
         if (eulerDegrees is { } e) o.transform.localEulerAngles = e;
-        o.AddComponent(new ShapeRenderer { shape = shape, color = color, unlit = unlit });
+        o.AddComponent(new ShapeRenderer { shape = shape, color = color, unlit = unlit, minQuality = minQuality });
         return o;
     }
 

@@ -22,6 +22,8 @@ public sealed class InputRecorder : IDisposable
     public const string GraphicsMemoryKey = "device.graphicsMemory";
     public const string ReachabilityKey = "device.reachability";
     public const string QualityKey = "device.quality";
+    /// <summary>The build that made the recording (<see cref="BuildVersion.Full"/>), so a report names it.</summary>
+    public const string BuildKey = "build";
 
     readonly Stream output;
     readonly bool leaveOpen;
@@ -51,7 +53,7 @@ public sealed class InputRecorder : IDisposable
         this.output = output;
         this.leaveOpen = leaveOpen;
         this.stateEvery = stateEvery;
-        var entries = new List<KeyValuePair<string, string>>(context ?? []);
+        var entries = new List<KeyValuePair<string, string>>(context ?? []) { new(BuildKey, BuildVersion.Full) };
         entries.Add(new(SystemMemoryKey, Device.systemMemorySize.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         entries.Add(new(GraphicsMemoryKey, Device.graphicsMemorySize.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         entries.Add(new(ReachabilityKey, Device.internetReachability.ToString()));
