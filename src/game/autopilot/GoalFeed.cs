@@ -80,7 +80,7 @@ public sealed class GoalFeed
         target = null;
         if (level == null) return GoalKind.None;
         if (Mission.WonByZones) return Zone(out goal, out target);
-        if (Mission.Kind == MissionKind.DestroyTargets && Enemy(out goal, out target)) return GoalKind.Attack;
+        if (Mission.Kind == MissionKind.DestroyTargets && Enemy(hero, out goal, out target)) return GoalKind.Attack;
         return Coin(router, hero, out goal, out target);
     }
 
@@ -101,22 +101,30 @@ public sealed class GoalFeed
         return GoalKind.None;
     }
 
-    static bool Enemy(out Vector3 goal, out SceneObject? target)
+    /// <summary>The nearest enemy of those the sequencer has up (one, or a whole wave).</summary>
+    static bool Enemy(Vector3 hero, out Vector3 goal, out SceneObject? target)
     {
         goal = default;
         target = null;
         var seq = enemycounter.instance;
         if (seq == null) return false;
         var list = seq.enemies;
-        int at = seq.counter;
-        if (at < 0 || at >= list.Length) return false;
-        var e = list[at];
-        if (e == null || e.isDestroyed || !e.activeInHierarchy) return false;
-        var hp = e.GetComponent<DamageManager>() ?? e.GetComponentInChildren<DamageManager>();
-        if (hp != null && hp.HP <= 0) return false;
-        target = e;
-        goal = e.transform.position;
-        return true;
+        int from = seq.counter, to = Math.Min(list.Length, seq.waveEnds);
+        if (from < 0) return false;
+        float best = float.PositiveInfinity;
+        for (int at = from; at < to; at++)
+        {
+            var e = list[at];
+            if (e == null || e.isDestroyed || !e.activeInHierarchy) continue;
+            var hp = e.GetComponent<DamageManager>() ?? e.GetComponentInChildren<DamageManager>();
+            if (hp != null && hp.HP <= 0) continue;
+            float d = Vector3.DistanceSquared(hero, e.transform.position);
+            if (d >= best) continue;
+            best = d;
+            target = e;
+            goal = e.transform.position;
+        }
+        return target != null;
     }
 
     GoalKind Coin(StreetRouter? router, Vector3 hero, out Vector3 goal, out SceneObject? target)

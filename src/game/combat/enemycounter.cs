@@ -5,7 +5,9 @@ namespace Quadform.Game.Combat;
 /// <summary>
 /// The enemy sequencer of a mission's content: its enemies come one at a time, each kill bringing
 /// the next, and the extras have a line of their own. Entries that are missing or already
-/// destroyed are passed over, so one bad entry cannot stop the line.
+/// destroyed are passed over, so one bad entry cannot stop the line. With a <see cref="wave"/> of
+/// more than one the enemies come that many at a time, and the next wave when the whole of the
+/// last is down; <see cref="counter"/> is then the first of the wave that is up.
 /// </summary>
 public sealed class enemycounter : Behaviour, ISceneStart, IDestroyed
 {
@@ -16,12 +18,16 @@ public sealed class enemycounter : Behaviour, ISceneStart, IDestroyed
     public int extracounter;
     public SceneObject?[] enemies = [];
     public SceneObject?[] extras = [];
+    /// <summary>Enemies brought at once (1: one after another).</summary>
+    public int wave = 1;
+    [NotCopied] int waveEnd;
 
     public void OnSceneStart()
     {
         instance = this;
         counter = FirstPresent(enemies, counter);
-        Show(enemies, counter);
+        if (wave > 1) ShowWave(counter);
+        else Show(enemies, counter);
         if (extras.Length > 0)
         {
             extracounter = FirstPresent(extras, extracounter);
@@ -29,7 +35,30 @@ public sealed class enemycounter : Behaviour, ISceneStart, IDestroyed
         }
     }
 
-    public void deadcounter() => counter = Next(enemies, counter);
+    public void deadcounter()
+    {
+        if (wave <= 1) { counter = Next(enemies, counter); return; }
+        // The wave is over when none of it is left standing; until then the first still up leads it.
+        int first = counter;
+        while (first < waveEnd && !Standing(enemies[first])) first++;
+        if (first < waveEnd) { counter = first; return; }
+        int next = FirstPresent(enemies, waveEnd);
+        if (next >= enemies.Length || !Present(enemies[next])) return; // nothing left to bring
+        ShowWave(next);
+    }
+
+    /// <summary>The end (exclusive) of the wave that is up.</summary>
+    public int waveEnds => wave > 1 ? waveEnd : counter + 1;
+
+    void ShowWave(int from)
+    {
+        counter = from;
+        waveEnd = Math.Min(enemies.Length, from + wave);
+        for (int i = from; i < waveEnd; i++) Show(enemies, i);
+    }
+
+    /// <summary>Present and not yet killed (a killed enemy stays present a moment while it shows its coins).</summary>
+    static bool Standing(SceneObject? o) => Present(o) && o!.GetComponent<DamageManager>() is not { isDead: true };
 
     public void deadcounterextra() => extracounter = Next(extras, extracounter);
 

@@ -14,6 +14,8 @@ public class enemywatch : Behaviour, ISceneStart, IFrame, IDisabled
     public const string IdleState = "idle", RunState = "run";
 
     public SceneObject?[] target = [];
+    /// <summary>Fires on the move instead of stopping to (a convoy's trucks).</summary>
+    public bool keepMoving;
 
     /// <summary>Tilts to aim at the target's height too (<see cref="enemywatch1"/>).</summary>
     protected virtual bool aimsUp => false;
@@ -32,8 +34,11 @@ public class enemywatch : Behaviour, ISceneStart, IFrame, IDisabled
         var animator = GetComponent<Animator>();
         if (seen >= 0)
         {
-            path?.Pause(0f);
-            animator?.Play(IdleState);
+            if (!keepMoving)
+            {
+                path?.Pause(0f);
+                animator?.Play(IdleState);
+            }
             var t = target[seen]!.transform.position;
             transform.LookAt(aimsUp ? t : new Vector3(t.X, pos.Y, t.Z));
             Invoke(nameof(Weapon), WatchTargets.FireDelay);

@@ -10,4 +10,6 @@ public enum FailReason
     Water,
     Pit,
     PowerLines,
+    /// <summary>A convoy the hero was to stop reached the end of its route.</summary>
+    ConvoyThrough,
 }

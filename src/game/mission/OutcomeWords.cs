@@ -22,6 +22,7 @@ public static class OutcomeWords
         FailReason.Water => "FELL IN THE WATER",
         FailReason.Pit => "FELL IN THE PIT",
         FailReason.PowerLines => "HIT THE POWER LINES",
+        FailReason.ConvoyThrough => "THE CONVOY GOT THROUGH",
         _ => "",
     };
 }

@@ -33,6 +33,10 @@ public class CampaignLossTests(ITestOutputHelper output)
                 Assert.True(DamageManager.playerHP <= 0, "lost, but not to the enemies' fire: " + result);
                 Assert.True(clock.timeToCompleteLevel > 0f, "the clock ran out before the enemies won: " + result);
                 break;
+            case LossWay.Convoy:
+                Assert.Equal(FailReason.ConvoyThrough, run.Host.Level.failreason);
+                Assert.True(clock.timeToCompleteLevel > 0f, "the clock ran out before the convoy got through: " + result);
+                break;
         }
     }
 }

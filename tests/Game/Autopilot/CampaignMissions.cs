@@ -9,6 +9,8 @@ public enum LossWay
     FailZone,
     /// <summary>The hero stands still under the enemies' fire until it is destroyed.</summary>
     Enemies,
+    /// <summary>The convoy the hero was to stop reaches the end of its route.</summary>
+    Convoy,
 }
 
 /// <summary>
@@ -36,7 +38,7 @@ public static class CampaignMissions
     public static readonly (int Mission, LossWay Way)[] FlyerLosses =
     [
         (6, LossWay.Enemies), (12, LossWay.Enemies), (26, LossWay.Enemies), (32, LossWay.FailZone), (38, LossWay.Enemies),
-        (10, LossWay.Clock), (20, LossWay.Clock), (15, LossWay.Enemies), (28, LossWay.Clock),
+        (10, LossWay.Enemies), (20, LossWay.Clock), (15, LossWay.Enemies), (28, LossWay.Clock),
         (8, LossWay.Enemies), (18, LossWay.Enemies), (30, LossWay.Enemies), (35, LossWay.Enemies), (40, LossWay.Enemies),
     ];
 

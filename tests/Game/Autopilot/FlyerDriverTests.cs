@@ -89,7 +89,6 @@ public class FlyerDriverTests
     }
 
     [Theory]
-    [InlineData(10)]
     [InlineData(15)]
     [InlineData(28)]
     public void Power_lines_hung_over_the_coin_trail_are_flown_under_and_the_trail_still_won(int mission)

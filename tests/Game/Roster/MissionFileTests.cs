@@ -53,6 +53,31 @@ public class MissionFileTests
         Assert.Equal(64, r.Hash.Length);
     }
 
+    [Theory]
+    [InlineData("rusher", EnemyKind.Rusher)]
+    [InlineData("mortar", EnemyKind.Mortar)]
+    [InlineData("sniper", EnemyKind.Sniper)]
+    [InlineData("swarm", EnemyKind.Swarm)]
+    public void The_kinds_that_fight_their_own_way_are_named_in_the_enemy_field_with_waves_and_guards(string name, EnemyKind kind)
+    {
+        var r = Parse(WithLine(14, $"  \"enemy\": \"{name}\", \"wave\": 3, \"guards\": {{ \"enemy\": \"{name}\", \"count\": 4 }},"));
+        Assert.Null(r.Problem);
+        var m = r.Mission!;
+        Assert.Equal((kind, 3, new GuardPlan(kind, 4)), (m.Enemy, m.Wave, m.Guards));
+        Assert.Equal(1, Parse(Sound).Mission!.Wave);
+    }
+
+    [Fact]
+    public void A_boss_and_a_convoy_read_with_their_defaults()
+    {
+        var boss = Parse(WithLine(14, "  \"enemy\": \"gunship\", \"boss\": { \"title\": \"SKY WARDEN\", \"hp\": 2400 },")).Mission!;
+        Assert.Equal(new BossPlan("SKY WARDEN", 2400, 3, 0), boss.Boss);
+        var convoy = Parse(WithLine(14, "  \"enemy\": \"missileTruck\", \"convoy\": { \"x\": 0, \"z\": -60, \"heading\": 90, \"speed\": 8, \"stretch\": 20 },")).Mission!;
+        Assert.Equal(new ConvoyPlan(new System.Numerics.Vector3(0, 0, -60), 90f, 8f, 20), convoy.Convoy);
+        // The whole convoy is on the road at once.
+        Assert.Equal(convoy.Targets, convoy.Wave);
+    }
+
     public static TheoryData<string, int, string, string> Broken => new()
     {
         // text, line, field, words the message holds
@@ -77,6 +102,15 @@ public class MissionFileTests
         { WithLine(10, "  \"timeLimit\": 90"), 11, "", "is not valid JSON" },
         { WithLine(3, "  \"id\": 57,"), 3, "id", "57 is out of range (1 to 56)" },
         { "[1, 2]", 1, "", "wants one object in braces" },
+        { WithLine(14, "  \"enemy\": \"drone\", \"wave\": 4,"), 14, "wave", "a wave of 4 is more than the mission's 3 targets" },
+        { WithLine(14, "  \"enemy\": \"drone\", \"boss\": { \"title\": \"BIG\", \"hp\": 100 },"), 14, "boss.hp", "100 is out of range" },
+        { WithLine(14, "  \"enemy\": \"drone\", \"boss\": { \"hp\": 900 },"), 14, "boss.title", "is missing" },
+        { WithLine(14, "  \"enemy\": \"drone\", \"convoy\": { \"x\": 0, \"z\": -60, \"heading\": 0, \"speed\": 30, \"stretch\": 10 },"), 14, "convoy.speed", "30 is out of range" },
+        { WithLine(14, "  \"enemy\": \"drone\", \"convoy\": { \"x\": 0, \"z\": -60, \"heading\": 0, \"speed\": 8 },"), 14, "convoy.stretch", "is missing" },
+        { WithLine(5, "  \"kind\": \"coins\",").Replace("  \"targets\": 3,\n", "").Replace("  \"enemy\": \"drone\",", "  \"boss\": { \"title\": \"BIG\", \"hp\": 900 },"), 13, "boss", "does not apply to a coins mission" },
+        { WithLine(14, "  \"enemy\": \"drone\", \"guards\": { \"enemy\": \"ogre\", \"count\": 2 },"), 14, "guards.enemy", "unknown enemy kind 'ogre'" },
+        { WithLine(14, "  \"enemy\": \"drone\", \"guards\": { \"enemy\": \"sniper\" },"), 14, "guards.count", "is missing" },
+        { WithLine(5, "  \"kind\": \"coins\",").Replace("  \"targets\": 3,\n", "").Replace("  \"enemy\": \"drone\",", "  \"wave\": 2,"), 13, "wave", "does not apply to a coins mission" },
         { WithLine(5, "  \"kind\": \"park\",").Replace("  \"coinGoal\": 1500,\n", "").Replace("  \"enemy\": \"drone\",\n", ""), 6, "form", "a park mission starts in the car" },
     };
 

@@ -65,6 +65,41 @@ public sealed class CombatLook
     public SceneObject EnemyBolt(EnemyKind kind) =>
         enemyBolts[(int)kind] ??= Bolt(kind + "Bolt", EnemyShot, EnemyModels.ShotDamage, 45f, 70f, 0.4f);
 
+    SceneObject? shell, marker, sniperBolt;
+
+    /// <summary>The mortar's shell: a dark ball with a glowing fuse that lands on its mark and bursts.</summary>
+    public SceneObject Shell()
+    {
+        if (shell != null) return shell;
+        shell = new SceneObject("MortarShell", holder);
+        ModelKit.Part(shell, "ball", Shape.Sphere, new Color(0.16f, 0.16f, 0.18f), Vector3.Zero, new Vector3(0.7f));
+        ModelKit.Part(shell, "fuse", Shape.Sphere, new Color(1f, 0.5f, 0.1f), new Vector3(0, 0.3f, 0), new Vector3(0.3f), unlit: true);
+        shell.AddComponent(new Combat.LobbedShell { damage = EnemyFighters.ShellDamage, hitEffect = wreck });
+        return shell;
+    }
+
+    /// <summary>Where a shell will land: a red ring on the ground with a pale cross in it.</summary>
+    public SceneObject LandingMarker()
+    {
+        if (marker != null) return marker;
+        marker = new SceneObject("ShellMarker", holder);
+        float d = new Combat.LobbedShell().radius * 2f;
+        ModelKit.Part(marker, "ring", Shape.Cylinder, new Color(1f, 0.15f, 0.1f, 0.55f), Vector3.Zero, new Vector3(d, 0.04f, d), unlit: true);
+        ModelKit.Part(marker, "crossA", Shape.Box, new Color(1f, 0.9f, 0.8f), new Vector3(0, 0.03f, 0), new Vector3(d * 0.7f, 0.03f, 0.25f), new Vector3(0, 45, 0), unlit: true);
+        ModelKit.Part(marker, "crossB", Shape.Box, new Color(1f, 0.9f, 0.8f), new Vector3(0, 0.03f, 0), new Vector3(d * 0.7f, 0.03f, 0.25f), new Vector3(0, -45, 0), unlit: true);
+        return marker;
+    }
+
+    SceneObject? bossBolt;
+
+    /// <summary>The boss's wing guns: a bigger bolt than any other enemy's.</summary>
+    public SceneObject BossBolt() =>
+        bossBolt ??= Bolt("BossBolt", EnemyShot, EnemyModels.ShotDamage, 45f, 85f, 0.55f);
+
+    /// <summary>The sniper's shot: fast, far-reaching and heavy.</summary>
+    public SceneObject SniperBolt() =>
+        sniperBolt ??= Bolt("SniperBolt", Enemies.SniperBody.Lens, EnemyFighters.SniperDamage, 160f, 140f, 0.25f);
+
     /// <summary>A glowing bolt: <paramref name="damage"/> on impact, gone after <paramref name="range"/> units.</summary>
     public SceneObject Bolt(string name, Color color, int damage, float speed, float range, float size = 0.3f)
     {

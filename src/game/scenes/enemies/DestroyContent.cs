@@ -27,6 +27,13 @@ public static class DestroyContent
         var fwd = Vector3.Transform(Vector3.UnitZ, heading);
         var side = new Vector3(fwd.Z, 0, -fwd.X);
         var enemies = new SceneObject?[count];
+        if (m.Convoy is { } convoy)
+        {
+            Convoy(holder, m, convoy, enemies, reward, look);
+            seq.enemies = enemies;
+            seq.wave = count;
+            return;
+        }
         List<Vector3>? trail = null;
         int nextOnTrail = 0;
         for (int i = 0; i < count; i++)
@@ -44,9 +51,88 @@ public static class DestroyContent
                 if (nextOnTrail < trail.Count) at = trail[nextOnTrail++];
             }
             // Facing back down the street, toward where the hero comes from.
-            enemies[i] = EnemyModels.Build(kind, holder, at, m.SpawnHeading + 180f, reward, look);
+            enemies[i] = i == count - 1 && m.Boss is { } boss
+                ? BossFight.Build(holder, at, m.SpawnHeading + 180f, reward, boss, look)
+                : EnemyModels.Build(kind, holder, at, m.SpawnHeading + 180f, reward, look);
+            // A swarm's members spread round their ring by their place in the wave.
+            if (enemies[i]!.GetComponent<SwarmFlight>() is { } flight) flight.phase = (i % Math.Max(1, m.Wave)) / (float)Math.Max(1, m.Wave);
         }
         seq.enemies = enemies;
+        seq.wave = m.Wave;
+    }
+
+    /// <summary>Between one vehicle of a convoy and the next, nose to tail.</summary>
+    public const float ConvoyGap = 10f;
+
+    /// <summary>
+    /// The targets as a convoy: all on the road at once, one behind the other from the convoy's
+    /// start, driving its street route without stopping to fire, and a beacon where it ends.
+    /// </summary>
+    static void Convoy(SceneObject holder, MissionData m, ConvoyPlan c, SceneObject?[] enemies, int reward, CombatLook look)
+    {
+        var route = Route(m, c);
+        int n = enemies.Length;
+        for (int i = 0; i < n; i++)
+        {
+            // The lead furthest along, the rest behind it on the same road, all inside the district.
+            var (start, next) = Along(route, ConvoyGap * (n - 1 - i));
+            var d = route[next] - start;
+            float heading = d.LengthSquared() > 1e-4f ? MathF.Atan2(d.X, d.Z) * 180f / MathF.PI : c.Heading;
+            var e = EnemyModels.Build(m.Enemy, holder, start, heading, reward, look);
+            var path = e.GetComponent<PathFollower>() ?? e.AddComponent(new PathFollower());
+            var points = new Vector3[route.Count - next + 1];
+            points[0] = start;
+            for (int k = next; k < route.Count; k++) points[k - next + 1] = route[k];
+            path.points = points;
+            path.mode = PathMode.Once;
+            path.speed = c.Speed;
+            path.snapToStart = true;
+            if (e.GetComponent<enemywatch>() is { } watch) watch.keepMoving = true;
+            e.AddComponent(new ConvoyRun());
+            enemies[i] = e;
+        }
+        var end = route[^1];
+        var beacon = new SceneObject("ConvoyEnd", holder);
+        beacon.transform.position = end;
+        Models.ModelKit.Part(beacon, "post", Shape.Cylinder, new Color(0.95f, 0.15f, 0.1f), new Vector3(0, 4f, 0), new Vector3(0.8f, 8f, 0.8f), unlit: true);
+        Models.ModelKit.Part(beacon, "ring", Shape.Cylinder, new Color(1f, 0.85f, 0.2f), new Vector3(0, 0.05f, 0), new Vector3(7f, 0.05f, 7f), unlit: true);
+    }
+
+    /// <summary>The point <paramref name="distance"/> along <paramref name="route"/>, and the index of the route point after it.</summary>
+    static (Vector3 at, int next) Along(List<Vector3> route, float distance)
+    {
+        for (int k = 1; k < route.Count; k++)
+        {
+            float leg = Vector3.Distance(route[k - 1], route[k]);
+            if (distance < leg) return (Vector3.Lerp(route[k - 1], route[k], distance / leg), k);
+            distance -= leg;
+        }
+        return (route[^1], route.Count - 1);
+    }
+
+    /// <summary>
+    /// The convoy's street route from its start (the start itself first), with the crossing put in
+    /// wherever it turns, so that it drives round a corner instead of across the block's.
+    /// </summary>
+    public static List<Vector3> Route(MissionData m, ConvoyPlan c)
+    {
+        var trail = CoinTrail.Points(c.From, c.Heading, c.Stretch, m.Number);
+        var route = new List<Vector3>(trail.Count * 2) { c.From };
+        float pitch = CityDistrict.Pitch;
+        foreach (var p in trail)
+        {
+            var q = route[^1];
+            if (MathF.Abs(p.X - q.X) > 0.5f && MathF.Abs(p.Z - q.Z) > 0.5f)
+            {
+                // One of them stands on a street running along x, the other along z: the corner is where those lines cross.
+                var a = new Vector3(MathF.Round(q.X / pitch) * pitch, 0f, MathF.Round(p.Z / pitch) * pitch);
+                var b = new Vector3(MathF.Round(p.X / pitch) * pitch, 0f, MathF.Round(q.Z / pitch) * pitch);
+                bool qOnX = MathF.Abs(q.X - a.X) < 0.5f;
+                route.Add(qOnX ? a : b);
+            }
+            route.Add(p);
+        }
+        return route;
     }
 
     /// <summary>The point moved across to the middle of the nearer street line, if that is open.</summary>

@@ -5,8 +5,11 @@ using Quadform.Platform;
 
 namespace Quadform.Game.Scenes.Enemies;
 
-/// <summary>The kinds of enemy the destroy missions field.</summary>
-public enum EnemyKind { Drone, Walker, Mech, Sentry, Turret, Gunship, MissileTruck }
+/// <summary>
+/// The kinds of enemy the destroy missions field. The first seven patrol and shoot alike; the
+/// last four each fight their own way (<see cref="EnemyFighters"/>).
+/// </summary>
+public enum EnemyKind { Drone, Walker, Mech, Sentry, Turret, Gunship, MissileTruck, Rusher, Mortar, Sniper, Swarm }
 
 /// <summary>
 /// Enemies made of parts, each with its hit points and bar, its watcher, its weapon controller
@@ -19,7 +22,7 @@ public static class EnemyModels
     public const int ShotDamage = 60;
     static readonly Color Steel = new(0.28f, 0.30f, 0.34f);
     static readonly Color Dark = new(0.12f, 0.12f, 0.14f);
-    static readonly Color Eye = new(1f, 0.15f, 0.1f);
+    internal static readonly Color Eye = new(1f, 0.15f, 0.1f);
     static readonly Color BarRed = new(0.95f, 0.15f, 0.15f);
 
     /// <summary>One enemy of <paramref name="kind"/> at <paramref name="at"/>, inactive until its sequencer brings it.</summary>
@@ -28,6 +31,12 @@ public static class EnemyModels
         var root = new SceneObject(kind.ToString(), parent) { tag = tag };
         root.transform.localPosition = at;
         root.transform.localEulerAngles = new Vector3(0, heading, 0);
+        if (EnemyFighters.Fights(kind))
+        {
+            EnemyFighters.Build(kind, root, at, heading, reward, look);
+            root.SetActive(false);
+            return root;
+        }
         float height;
         bool moves, aimsUp;
         // Each kind has its own body (see EnemyBodies); the height sizes the collider.
@@ -91,7 +100,7 @@ public static class EnemyModels
         return root;
     }
 
-    static SceneObject EnemyBar(SceneObject root, float y)
+    internal static SceneObject EnemyBar(SceneObject root, float y)
     {
         var holder = ModelKit.Pivot(root, "barHolder", new Vector3(0, y, 0));
         ModelKit.Part(holder, "barBack", Shape.Box, Dark, Vector3.Zero, new Vector3(2.1f, 0.22f, 0.08f), unlit: true);

@@ -32,6 +32,7 @@ public static class MissionExtras
         for (int i = 0; i < roster.Count; i++) if (roster[i].Kiosks) Kiosks(levels[i], roster[i]);
         for (int i = 0; i < roster.Count; i++) if (roster[i].Squad is { } squad) Squad(levels[i], roster[i], squad.Members, look);
         for (int i = 0; i < roster.Count; i++) if (roster[i].Patrols > 0) Patrols.Add(levels[i], roster[i], look);
+        for (int i = 0; i < roster.Count; i++) if (roster[i].Guards is { } guards) Guards.Add(levels[i], roster[i], guards, look);
         MissionTraffic.Add(levels, look);
     }
 

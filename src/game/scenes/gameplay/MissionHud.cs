@@ -54,6 +54,7 @@ public static class MissionHud
         BuildClock(canvas, clock);
         level.enemies_remain = Text("enemies_remain", canvas, "", 22, TextAnchor.MiddleCenter, bold: true).Place(0.5f, 0, 0, 96, 320, 30);
         level.minimap = BuildMinimap(canvas);
+        BossBar(canvas);
 
         // Everything the player works in play; a won mission hides it all at once.
         var play = Group("gameplaycontrols", canvas);
@@ -89,6 +90,17 @@ public static class MissionHud
         var timer = new SceneObject("timer", panel);
         timer.AddComponent(new AudioSource { clip = GameplaySounds.ClockTick, loop = true, playOnAwake = true, enabled = false });
         clock.timer = timer;
+    }
+
+    /// <summary>The boss's name, phase and hit points under the clock, shown while a boss is up.</summary>
+    static void BossBar(SceneObject canvas)
+    {
+        var holder = Group("BossBar", canvas);
+        var panel = Image("BossPanel", holder, PanelColor, Rounded, 16f).Place(0.5f, 0, 0, 132, 440, 54);
+        var label = Text("BossTitle", panel, "", 18, TextAnchor.MiddleCenter, bold: true).Place(0.5f, 0, 0, 2, 420, 24);
+        label.color = GameplayLook.Gold;
+        var bar = Bar("BossHealth", panel, 1f, GameplayLook.HealthRed, Track).Place(0.5f, 0, 0, 30, 410, 14);
+        holder.AddComponent(new BossHud { panel = panel, title = label, bar = bar });
     }
 
     static SceneObject BuildMinimap(SceneObject canvas)

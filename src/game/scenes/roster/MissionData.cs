@@ -33,6 +33,18 @@ public sealed record MissionData(
     /// <summary>What a destroy mission's targets are.</summary>
     public EnemyKind Enemy { get; init; }
 
+    /// <summary>How many of a destroy mission's targets come at once: the next wave when the last is down.</summary>
+    public int Wave { get; init; } = 1;
+
+    /// <summary>The last target is a boss, or null.</summary>
+    public BossPlan? Boss { get; init; }
+
+    /// <summary>The targets drive a route as a convoy, or null.</summary>
+    public ConvoyPlan? Convoy { get; init; }
+
+    /// <summary>Enemies of one kind up the hero's streets that fight but are no target and pay nothing, or null.</summary>
+    public GuardPlan? Guards { get; init; }
+
     /// <summary>Where a coin or race mission's coins come from.</summary>
     public CoinSource Coins { get; init; }
 

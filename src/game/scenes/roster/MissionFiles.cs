@@ -30,8 +30,12 @@ public static class MissionFiles
     static readonly MissionKind[] KindValues = [MissionKind.CollectCoins, MissionKind.DestroyTargets, MissionKind.Park, MissionKind.Deliver, MissionKind.RaceClock];
     internal static readonly string[] Forms = ["robot", "tiger", "car", "flyingCar"];
     static readonly int[] FormValues = [HeroForm.Robot, HeroForm.Tiger, HeroForm.Car, HeroForm.FlyingCar];
-    internal static readonly string[] EnemyKinds = ["drone", "walker", "mech", "sentry", "turret", "gunship", "missileTruck"];
-    static readonly EnemyKind[] EnemyValues = [EnemyKind.Drone, EnemyKind.Walker, EnemyKind.Mech, EnemyKind.Sentry, EnemyKind.Turret, EnemyKind.Gunship, EnemyKind.MissileTruck];
+    internal static readonly string[] EnemyKinds = ["drone", "walker", "mech", "sentry", "turret", "gunship", "missileTruck", "rusher", "mortar", "sniper", "swarm"];
+    static readonly EnemyKind[] EnemyValues =
+    [
+        EnemyKind.Drone, EnemyKind.Walker, EnemyKind.Mech, EnemyKind.Sentry, EnemyKind.Turret, EnemyKind.Gunship, EnemyKind.MissileTruck,
+        EnemyKind.Rusher, EnemyKind.Mortar, EnemyKind.Sniper, EnemyKind.Swarm,
+    ];
     internal static readonly string[] CoinSources = ["trail", "rooftops", "vault"];
     internal static readonly string[] DropOffs = ["street", "depot", "carrier"];
     internal static readonly string[] LastZones = ["none", "showroom", "garage", "dock"];
@@ -41,13 +45,16 @@ public static class MissionFiles
     [
         "$schema", "id", "name", "kind", "form", "targets", "noun", "coinGoal", "timeLimit", "spawn", "statement", "briefing", "voice",
         "enemy", "coins", "dropOff", "lastZone", "hazard", "shopRun", "hideout", "crates", "ramps", "kiosks", "squad", "patrols", "traffic",
-        "firstZoneAhead",
+        "wave", "guards", "convoy", "boss", "firstZoneAhead",
     ];
     static readonly string[] SpawnFields = ["x", "z", "heading"];
     static readonly string[] PlaceFields = ["x", "z"];
     static readonly string[] HazardFields = ["kind", "count"];
     static readonly string[] SquadFields = ["members"];
     static readonly string[] TrafficFields = ["cars", "armed", "reward"];
+    static readonly string[] GuardFields = ["enemy", "count"];
+    static readonly string[] BossFields = ["title", "hp", "phases", "swarm"];
+    static readonly string[] ConvoyFields = ["x", "z", "heading", "speed", "stretch"];
 
     /// <summary>Every mission file in <paramref name="folder"/>, in name order (a missing folder holds none).</summary>
     public static List<MissionFileResult> ReadFolder(string folder, bool fromPlayer = false)
@@ -184,6 +191,49 @@ public static class MissionFiles
 
         if (kind == MissionKind.DestroyTargets) m = m with { Enemy = EnemyValues[f.Choice("enemy", EnemyKinds, "enemy kind")] };
         else NotFor(f, "enemy", $"a {kindName} mission; only destroy missions have targets to fight");
+        if (kind == MissionKind.DestroyTargets)
+        {
+            if (f.Has("wave"))
+            {
+                int wave = f.Int("wave", 1, 12, "targets brought at once");
+                if (wave > targets) throw f.Error("wave", $"a wave of {wave} is more than the mission's {targets} targets");
+                m = m with { Wave = wave };
+            }
+        }
+        else NotFor(f, "wave", $"a {kindName} mission; only destroy missions bring targets in waves");
+        if (kind == MissionKind.DestroyTargets)
+        {
+            if (f.Has("convoy"))
+            {
+                var c = f.Object("convoy", "the targets driving a route", ConvoyFields);
+                float cx = c.Number("x", -half, half, "metres east of the square's middle");
+                float cz = c.Number("z", -half, half, "metres north of the square's middle");
+                float ch = c.Number("heading", 0f, 359.999f, "degrees from north, clockwise");
+                if (!CityDistrict.IsOpen(cx, cz, 1f)) throw c.Error("x", $"({cx}, {cz}) is inside or against a block; a convoy sets off on a street");
+                if (f.Has("wave")) throw f.Error("wave", "a convoy drives all its targets at once");
+                m = m with { Convoy = new ConvoyPlan(new Vector3(cx, 0f, cz), ch, c.Number("speed", 2f, 20f, "metres a second"), c.Int("stretch", 4, 60, "street points of its route, 18 m apart")), Wave = targets };
+            }
+        }
+        else NotFor(f, "convoy", $"a {kindName} mission; only a destroy mission's targets drive a convoy");
+        if (kind == MissionKind.DestroyTargets)
+        {
+            if (f.Has("boss"))
+            {
+                var b = f.Object("boss", "the last target as a boss", BossFields);
+                string title = b.Text("title", 18, "the name on the boss bar");
+                int hp = b.Int("hp", 300, 20000, "the boss's hit points");
+                int phases = b.Has("phases") ? b.Int("phases", 1, 5, "harder phases its hit points are cut into") : 3;
+                int swarm = b.Has("swarm") ? b.Int("swarm", 0, 12, "swarm members it calls up in its last phase") : 0;
+                if (m.Convoy != null) throw f.Error("boss", "a convoy's trucks are no boss");
+                m = m with { Boss = new BossPlan(title, hp, phases, swarm) };
+            }
+        }
+        else NotFor(f, "boss", $"a {kindName} mission; only a destroy mission has a target to make a boss");
+        if (f.Has("guards"))
+        {
+            var g = f.Object("guards", "enemies that fight the hero but are no target", GuardFields);
+            m = m with { Guards = new GuardPlan(EnemyValues[g.Choice("enemy", EnemyKinds, "enemy kind")], g.Int("count", 1, 12, "guards")) };
+        }
 
         if (kind is MissionKind.CollectCoins or MissionKind.RaceClock)
         {

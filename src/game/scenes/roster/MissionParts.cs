@@ -70,3 +70,20 @@ public sealed record SquadPlan(int Members);
 
 /// <summary>The hideout's hut; the mission's last target waits inside it, behind its door.</summary>
 public sealed record HideoutPlan(Vector3 Place);
+
+/// <summary>
+/// A destroy mission's targets driving nose to tail from <paramref name="From"/> along
+/// <paramref name="Stretch"/> street points (18 m apart) at <paramref name="Speed"/> m/s: the
+/// mission is lost when one of them reaches the end.
+/// </summary>
+public sealed record ConvoyPlan(Vector3 From, float Heading, float Speed, int Stretch);
+
+/// <summary>
+/// A destroy mission's last target as a boss: <paramref name="Title"/> on the HUD's boss bar,
+/// <paramref name="HP"/> hit points cut into <paramref name="Phases"/> harder phases, and a swarm
+/// of <paramref name="Swarm"/> it calls up in the last.
+/// </summary>
+public sealed record BossPlan(string Title, int HP, int Phases, int Swarm);
+
+/// <summary><paramref name="Count"/> enemies of <paramref name="Enemy"/> spread up the hero's streets: they fight, but are no target and pay nothing.</summary>
+public sealed record GuardPlan(Scenes.Enemies.EnemyKind Enemy, int Count);
