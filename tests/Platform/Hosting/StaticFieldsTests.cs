@@ -55,9 +55,6 @@ public sealed class StaticFieldsTests
         new("Quadform.Platform.UiLayout.None", Reset.Cache, "an empty list handed out when no engine runs; nothing adds to it"),
         new("Quadform.Platform.Projectile.Overlaps", Reset.Cache, "scratch for one overlap query on the main thread, emptied before each use"),
         new("Quadform.Platform.Projectile.Struck", Reset.Cache, "scratch for one overlap query on the main thread, emptied before each use"),
-        new("Quadform.Game.Combat.LobbedShell.Overlaps", Reset.Cache, "scratch for one shell's blast query on the main thread, emptied before each use"),
-        new("Quadform.Game.Combat.LobbedShell.Struck", Reset.Cache, "scratch for one shell's blast query on the main thread, emptied before each use"),
-        new("Quadform.Game.Combat.BossPhases.shown", Reset.Owner, "the boss whose bar the HUD shows; the boss clears it as it dies, is hidden or destroyed"),
 
         // Platform: the machine, the player's settings and the log.
         new("Quadform.Platform.Audio.master", Reset.Process, "the master volume, a setting of the machine"),
