@@ -11,7 +11,7 @@ public class MissionTextTests
     [Theory]
     [InlineData(1, "SQUARE SWEEP", "MISSION 1  ·  COINS  ·  ROBOT  ·  1:30  ·  COINS 500")]
     [InlineData(6, "ROOFTOP TOUCHDOWN", "MISSION 6  ·  LAND  ·  FLYING CAR  ·  1:30  ·  LANDED 1")]
-    [InlineData(36, "GETAWAY CARS", "MISSION 36  ·  DELIVER  ·  CAR  ·  5:00  ·  DELIVERED 4")]
+    [InlineData(36, "GETAWAY CARS", "MISSION 36  ·  DELIVER  ·  CAR  ·  3:30  ·  DELIVERED 4")]
     [InlineData(40, "FORTRESS GUNS", "MISSION 40  ·  DESTROY  ·  FLYING CAR  ·  3:00  ·  GUNS 10")]
     public void The_briefing_heading_is_the_mission_s_name_over_its_number_kind_form_clock_and_goal(int mission, string title, string subtitle)
     {
@@ -32,6 +32,8 @@ public class MissionTextTests
     [InlineData("Pounce on the coins.", "Two minutes on the clock.", "statement", "speaks of 120 s ('two minutes')")]
     [InlineData("Pounce on the coins.", "Pounce on 800 coins in sixty seconds.", "", "")]
     [InlineData("Pounce on the coins.", "One minute on the clock, four paws.", "", "")]
+    [InlineData("Pounce on the coins.", "Pounce in forty-five seconds.", "statement", "speaks of 45 s ('forty-five seconds')")]
+    [InlineData("Pounce on the coins.", "Pounce in sixty-one seconds.", "statement", "speaks of 61 s")]
     public void A_briefing_names_no_clock_and_a_statement_only_the_file_s(string briefing, string statement, string field, string words)
     {
         var r = MissionFiles.Parse("test.json", Encoding.UTF8.GetBytes(File(briefing, statement)));

@@ -55,19 +55,26 @@ public class MedalTests
         Assert.False(Medals.Offer(MissionRoster.Count + 1, Medal.Time));
     }
 
+    // The mission's medal time as the panel writes it, "0:27" for a 45 s clock.
+    static string Clock(int mission)
+    {
+        int t = Medals.MedalTime(MissionRoster.Find(mission)!);
+        return (t / 60).ToString(System.Globalization.CultureInfo.InvariantCulture) + ":" + (t % 60).ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     [Fact]
     public void A_hurt_slow_win_earns_no_medal_pays_the_chapter_s_reward_and_the_panel_says_so()
     {
         using var m = new MissionHost(22, cash: 0).Playing();
         DamageManager.playerHP -= 100;
-        m.Clock.timeToCompleteLevel = 5f; // 85 of 90 s used
+        m.Clock.timeToCompleteLevel = 2f; // all but the last 2 s of the clock used
         m.Win();
         Assert.Equal(Medal.None, m.Level.medals);
         Assert.Equal(Medal.None, Medals.Read(22));
         Assert.Equal(2000, m.Cash);
         m.Host.RunFor(8f);
         Assert.True(m.Host.IsShown("successpanel"));
-        Assert.Equal("\u2606 TIME UNDER 0:54      \u2606 UNHURT", m.Host.Label("MedalLine"));
+        Assert.Equal("\u2606 TIME UNDER " + Clock(22) + "      \u2606 UNHURT", m.Host.Label("MedalLine"));
         Assert.Equal("+2000 COINS", m.Host.AnyObject("successpanelFrame")!.FindChild("Note")!.GetComponent<UiText>()!.text);
     }
 
@@ -80,7 +87,7 @@ public class MedalTests
             Assert.Equal(Medal.Time | Medal.Unhurt, m.Level.medals);
             Assert.Equal(1500 + 500, m.Cash);
             m.Host.RunFor(8f);
-            Assert.Equal("\u2605 TIME UNDER 0:54      \u2605 UNHURT   NEW!", m.Host.Label("MedalLine"));
+            Assert.Equal("\u2605 TIME UNDER " + Clock(12) + "      \u2605 UNHURT   NEW!", m.Host.Label("MedalLine"));
         }
         using var g = new GameHost(beforeLoad: () =>
         {

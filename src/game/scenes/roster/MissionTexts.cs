@@ -33,8 +33,10 @@ public static class MissionTexts
             if (unit == 0) continue;
             // "ninety seconds", "a hundred seconds", "two minutes", "one minute"
             int? n = Number(words, i - 1);
-            if (n == null && words[i - 1] == "hundred") n = 100;
             if (n == null) continue;
+            // "forty-five seconds": a tens word before a unit word makes one number.
+            if (n < 10 && Number(words, i - 2) is int tens && tens >= 20 && tens % 10 == 0 && tens < 100)
+                return ((tens + n.Value) * unit, words[i - 2] + "-" + words[i - 1] + " " + words[i]);
             return (n.Value * unit, words[i - 1] + " " + words[i]);
         }
         return null;
