@@ -26,6 +26,7 @@ public static class GameStatics
         TimeController.starttimer = false;
         DamageManager.playerHP = 0;
         enemycounter.instance = null;
+        BossPhases.shown = null;
         CutsceneCamera.ResetAll();
         OutsideLinks.Default = OutsideLinks.Placeholders;
         ShiftChoice.night = false;
