@@ -55,8 +55,6 @@ public sealed class StaticFieldsTests
         new("Quadform.Platform.UiLayout.None", Reset.Cache, "an empty list handed out when no engine runs; nothing adds to it"),
         new("Quadform.Platform.Projectile.Overlaps", Reset.Cache, "scratch for one overlap query on the main thread, emptied before each use"),
         new("Quadform.Platform.Projectile.Struck", Reset.Cache, "scratch for one overlap query on the main thread, emptied before each use"),
-        new("Quadform.Game.Combat.LobbedShell.Overlaps", Reset.Cache, "scratch for one shell's landing on the main thread, emptied before each use"),
-        new("Quadform.Game.Combat.LobbedShell.Struck", Reset.Cache, "scratch for one shell's landing on the main thread, emptied before each use"),
 
         // Platform: the machine, the player's settings and the log.
         new("Quadform.Platform.Audio.master", Reset.Process, "the master volume, a setting of the machine"),
@@ -106,7 +104,9 @@ public sealed class StaticFieldsTests
         new("Quadform.Game.Mission.TimeController.starttimer", Reset.Game, "the mission clock runs"),
         new("Quadform.Game.Combat.DamageManager.playerHP", Reset.Game, "the hero's health, read by the health bar"),
         new("Quadform.Game.Combat.enemycounter.instance", Reset.Game, "the mission's enemy count, found by the enemies"),
-        new("Quadform.Game.Combat.BossPhases.shown", Reset.Game, "the boss that is up, found by the HUD's boss bar"),
+        new("Quadform.Game.Combat.BossPhases.shown", Reset.Game, "the boss the HUD's bar follows, set by the boss itself"),
+        new("Quadform.Game.Combat.LobbedShell.Overlaps", Reset.Cache, "scratch for one blast's overlap query on the main thread, emptied before each use"),
+        new("Quadform.Game.Combat.LobbedShell.Struck", Reset.Cache, "scratch for one blast's overlap query on the main thread, emptied before each use"),
         new("Quadform.Game.Objectives.CutsceneCamera.running", Reset.Game, "how many cut-scenes hold the controls"),
         new("Quadform.Game.State.OutsideLinks.Default", Reset.Game, "the pages the menu opens, from config.json"),
         new("Quadform.Game.State.ShiftChoice.night", Reset.Game, "the day-or-night choice of the mission menu, held for the run and never stored"),
