@@ -38,7 +38,7 @@ public static class CampaignMissions
     public static readonly (int Mission, LossWay Way)[] FlyerLosses =
     [
         (6, LossWay.Clock), (12, LossWay.Clock), (26, LossWay.Clock), (32, LossWay.FailZone), (38, LossWay.Clock),
-        (10, LossWay.Enemies), (20, LossWay.Clock), (15, LossWay.Clock), (28, LossWay.Clock),
+        (10, LossWay.Enemies), (20, LossWay.Enemies), (15, LossWay.Clock), (28, LossWay.Clock),
         (8, LossWay.Enemies), (18, LossWay.Enemies), (30, LossWay.Enemies), (35, LossWay.Enemies), (40, LossWay.Enemies),
     ];
 
