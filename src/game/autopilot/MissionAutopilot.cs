@@ -18,6 +18,8 @@ public enum PilotMode
     HoldStill,
     /// <summary>Start the mission and drive into the nearest fail zone.</summary>
     SeekFailZone,
+    /// <summary>Start the mission and hold the forward control down, steering nothing: the laziest way to play.</summary>
+    HoldForward,
 }
 
 /// <summary>
@@ -130,7 +132,7 @@ public sealed class MissionAutopilot : Behaviour, IFrame
             lastForm = form;
         }
         var at = hero.transform.position;
-        if (form == HeroForm.FlyingCar && feed?.Mission.StartingForm == HeroForm.Car)
+        if (form == HeroForm.FlyingCar && feed?.Mission.StartingForm == HeroForm.Car && feed.Mission.GoalForm == HeroForm.Car)
         {
             // The car took to the air to right itself: up off the ground, where the flyer levels
             // itself, then back down and a car again.
@@ -144,6 +146,22 @@ public sealed class MissionAutopilot : Behaviour, IFrame
                 inputs[InputButton.Transform1] = true;
                 uprightFor = 0f;
             }
+            return;
+        }
+        if (mode == PilotMode.Win && Ready(level) && form != feed!.Mission.GoalForm)
+        {
+            // The goal is out of this form's reach (coins on the roofs for a walker): stand and change.
+            LastKind = GoalKind.None;
+            drivers[form].Drive(new PilotView(hero, form, GoalKind.None, at, null, at, true, Time.deltaTime), inputs);
+            changeFrames++;
+            // Pressed every other frame, so each press is a fresh one; a change under way ignores them.
+            if ((changeFrames & 1) == 0) inputs[TransformToward(form, feed.Mission.GoalForm)] = true;
+            return;
+        }
+        if (mode == PilotMode.HoldForward)
+        {
+            LastKind = GoalKind.None;
+            inputs[InputAxis.Vertical] = 1f;
             return;
         }
         if (mode == PilotMode.HoldStill || !Ready(level))
@@ -219,6 +237,20 @@ public sealed class MissionAutopilot : Behaviour, IFrame
         routeTo = next == GoalKind.Stop && roads != null ? roads.ApproachFor(goal) : goal;
         return next;
     }
+
+    int changeFrames;
+
+    /// <summary>
+    /// The button that takes <paramref name="form"/> one step toward <paramref name="goal"/> on the
+    /// forms' ring: the robot turns tiger or car, the car robot or flyer, the tiger and the flyer
+    /// only back (to the robot, to the car).
+    /// </summary>
+    public static InputButton TransformToward(int form, int goal) => form switch
+    {
+        HeroForm.Robot => goal == HeroForm.Tiger ? InputButton.Transform1 : InputButton.Transform2,
+        HeroForm.Car => goal == HeroForm.FlyingCar ? InputButton.Transform2 : InputButton.Transform1,
+        _ => InputButton.Transform1,
+    };
 
     static float Distance(Vector3 a, Vector3 b)
     {

@@ -6,7 +6,10 @@ namespace Quadform.Game.Autopilot;
 /// <summary>
 /// The designer's proof over a folder of mission files: each is read and checked, then played by
 /// the autopilot headless; a table says how each went. Exit code 0 only when every file is sound
-/// and every mission was won — the same proof the tests make over the campaign.
+/// and every mission was won — the same proof the tests make over the campaign. Beside the win the
+/// table shows the time's share of the limit and how each mission ends for a player who stands
+/// idle and for one who only holds forward ("CLOCK", "HIT 41s" for destroyed, "FELL 12s" for a
+/// fail zone, or "WON"), the numbers a designer tunes push-back by.
 /// </summary>
 public static class MissionCheck
 {
@@ -40,7 +43,7 @@ public static class MissionCheck
             output.WriteLine(p.ToString());
             allWon = false;
         }
-        output.WriteLine($"{"mission",-8} {"kind",-8} {"outcome",-8} {"time / limit",-14} {"lowest health",13}");
+        output.WriteLine($"{"mission",-8} {"kind",-8} {"outcome",-8} {"time / limit",-14} {"lowest health",13} {"share",6}  {"idle",-9} {"forward",-9}");
         try
         {
             MissionRoster.Use(library);
@@ -49,14 +52,18 @@ public static class MissionCheck
                 if (f.Mission is not { } m || library.File(m.Number)?.Path != f.Path || !library.IsPlayable(m.Number))
                 {
                     string n = f.Id?.ToString(CultureInfo.InvariantCulture) ?? "?";
-                    output.WriteLine($"{n,-8} {"",-8} {"BROKEN",-8} {"",-14} {"",13}  {Path.GetFileName(f.Path)}");
+                    output.WriteLine($"{n,-8} {"",-8} {"BROKEN",-8} {"",-14} {"",13} {"",6}  {"",-9} {"",-9}  {Path.GetFileName(f.Path)}");
                     allWon = false;
                     continue;
                 }
                 var r = MissionProof.Play(m.Number);
+                // How the mission answers a player who does nothing, and one who only holds forward.
+                var idle = MissionProof.Play(m.Number, PilotMode.HoldStill);
+                var forward = MissionProof.Play(m.Number, PilotMode.HoldForward);
                 string outcome = r.Won ? "WON" : r.Outcome == Mission.MissionOutcome.Lost ? "LOST" : "NOT WON";
                 string time = $"{r.Seconds.ToString("0.0", CultureInfo.InvariantCulture)} / {r.TimeLimit} s";
-                output.WriteLine($"{r.Mission,-8} {r.Kind,-8} {outcome,-8} {time,-14} {r.LowestHealthPercent,12}%");
+                int share = (int)MathF.Round(100f * r.Seconds / r.TimeLimit);
+                output.WriteLine($"{r.Mission,-8} {r.Kind,-8} {outcome,-8} {time,-14} {r.LowestHealthPercent,12}% {share,5}%  {idle.Label,-9} {forward.Label,-9}");
                 allWon &= r.Won;
             }
         }

@@ -37,17 +37,17 @@ public static class CampaignMissions
     // How each flying-car mission is shown to be losable.
     public static readonly (int Mission, LossWay Way)[] FlyerLosses =
     [
-        (6, LossWay.Clock), (12, LossWay.Clock), (26, LossWay.Clock), (32, LossWay.FailZone), (38, LossWay.Clock),
-        (10, LossWay.Enemies), (20, LossWay.Enemies), (15, LossWay.Clock), (28, LossWay.Clock),
+        (6, LossWay.Enemies), (12, LossWay.Enemies), (26, LossWay.Enemies), (32, LossWay.FailZone), (38, LossWay.Enemies),
+        (10, LossWay.Enemies), (20, LossWay.Enemies), (15, LossWay.Enemies), (28, LossWay.Clock),
         (8, LossWay.Enemies), (18, LossWay.Enemies), (30, LossWay.Enemies), (35, LossWay.Enemies), (40, LossWay.Enemies),
     ];
 
     // How each robot or tiger mission is shown to be losable.
     public static readonly (int Mission, LossWay Way)[] WalkerLosses =
     [
-        (1, LossWay.Clock), (2, LossWay.Clock), (9, LossWay.FailZone), (14, LossWay.Clock), (23, LossWay.FailZone), (25, LossWay.Clock),
-        (33, LossWay.FailZone), (37, LossWay.Clock), (5, LossWay.Clock), (17, LossWay.Clock), (31, LossWay.Clock),
-        (4, LossWay.Enemies), (16, LossWay.Enemies), (22, LossWay.Enemies), (34, LossWay.Enemies), (11, LossWay.Enemies), (27, LossWay.Enemies), (39, LossWay.Enemies),
+        (1, LossWay.Clock), (2, LossWay.Clock), (9, LossWay.FailZone), (14, LossWay.Enemies), (23, LossWay.FailZone), (25, LossWay.Enemies),
+        (33, LossWay.FailZone), (37, LossWay.Enemies), (5, LossWay.Enemies), (17, LossWay.Enemies), (31, LossWay.Enemies),
+        (4, LossWay.Enemies), (16, LossWay.Clock), (22, LossWay.Clock), (34, LossWay.Enemies), (11, LossWay.Clock), (27, LossWay.Enemies), (39, LossWay.Enemies),
     ];
 
     public static TheoryData<int> Winnable()

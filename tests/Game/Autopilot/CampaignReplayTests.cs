@@ -1,5 +1,6 @@
 namespace Quadform.Tests.Game.Autopilot;
 
+using Quadform.Game.Scenes.Roster;
 using Quadform.Platform;
 using Quadform.Tests.Support;
 
@@ -37,10 +38,13 @@ public sealed class CampaignReplayTests
     [Fact]
     public void A_win_recorded_in_the_first_format_without_state_checks_still_replays_to_its_end()
     {
-        var recording = WinFixtures.Decompress(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Fixtures", "format1", "mission-03.rec.gz")));
+        // Recorded before mission 3 hid its bay: it is played on that mission's file as it was then.
+        string folder = Path.Combine(AppContext.BaseDirectory, "Fixtures", "format1");
+        var recording = WinFixtures.Decompress(File.ReadAllBytes(Path.Combine(folder, "mission-03.rec.gz")));
         var player = InputPlayer.Load(recording);
         Assert.Equal(0, player.StateCheckCount);
-        Assert.Equal(WinFixtures.ReadEnd(3), WinFixtures.Replay(recording));
+        using var scope = new RosterScope(MissionLibrary.Load(MissionLibrary.CampaignFolder, Path.Combine(folder, "missions")));
+        Assert.Equal(File.ReadAllText(Path.Combine(folder, "mission-03.end.txt")), WinFixtures.Replay(recording));
     }
 
     static string FirstDifference(string expected, string actual)

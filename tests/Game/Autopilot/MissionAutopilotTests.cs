@@ -38,6 +38,34 @@ public class MissionAutopilotTests
     }
 
     [Fact]
+    public void A_mission_out_of_the_starting_form_s_reach_is_won_after_changing_through_the_car_into_the_flyer()
+    {
+        // The city reserve lies on the roofs; the robot cannot climb to it.
+        using var run = new AutopilotRun(37);
+        Assert.True(run.Mission.NeedsFormChange);
+        Assert.Equal(HeroForm.Robot, run.Mission.StartingForm);
+        var forms = new List<int>();
+        var result = run.Play(r =>
+        {
+            if (r.Host.Level.currentplayer is not { } hero) return;
+            int form = Array.IndexOf(r.Host.Level.players, hero);
+            if (forms.Count == 0 || forms[^1] != form) forms.Add(form);
+        });
+        Assert.Equal(MissionOutcome.Won, result.Outcome);
+        Assert.Equal([HeroForm.Robot, HeroForm.Car, HeroForm.FlyingCar], forms);
+    }
+
+    [Theory]
+    [InlineData(HeroForm.Robot, HeroForm.FlyingCar, InputButton.Transform2)]
+    [InlineData(HeroForm.Tiger, HeroForm.FlyingCar, InputButton.Transform1)]
+    [InlineData(HeroForm.Car, HeroForm.FlyingCar, InputButton.Transform2)]
+    [InlineData(HeroForm.FlyingCar, HeroForm.Robot, InputButton.Transform1)]
+    [InlineData(HeroForm.Car, HeroForm.Tiger, InputButton.Transform1)]
+    [InlineData(HeroForm.Robot, HeroForm.Tiger, InputButton.Transform1)]
+    public void Each_form_change_steps_round_the_forms_ring_toward_the_goal_form(int form, int goal, InputButton button) =>
+        Assert.Equal(button, MissionAutopilot.TransformToward(form, goal));
+
+    [Fact]
     public void Two_runs_of_a_mission_end_alike()
     {
         AutopilotResult Once()

@@ -81,7 +81,9 @@ public class MissionContentTests
     [InlineData(39, "WaterGap", 2)]
     [InlineData(1, "", 0)]
     [InlineData(3, "", 0)]
-    [InlineData(5, "", 0)]
+    [InlineData(5, "WaterGap", 3)]
+    [InlineData(17, "WaterGap", 4)]
+    [InlineData(2, "", 0)]
     [InlineData(16, "", 0)]
     public void Mission_only_hazards_are_in_their_missions_and_lose_it_on_entry(int mission, string kind, int count)
     {

@@ -60,20 +60,22 @@ public class ZoneLayoutTests
     }
 
     [Theory]
-    [InlineData(3)]
-    [InlineData(19)]
-    [InlineData(7)]
-    public void The_first_zone_lies_down_the_street_the_mission_starts_on(int mission)
+    [InlineData(19, true)]
+    [InlineData(7, true)]
+    [InlineData(3, false)]
+    public void The_first_zone_lies_down_the_street_the_mission_starts_on_unless_the_mission_hides_it(int mission, bool ahead)
     {
         using var m = new MissionHost(mission).Playing();
         var data = MissionRoster.Find(mission)!;
+        Assert.Equal(ahead, data.FirstZoneAhead);
         var first = m.Current<ZoneTrigger>().transform.position;
         float yaw = data.SpawnHeading * MathF.PI / 180f;
-        var ahead = new Vector3(MathF.Sin(yaw), 0, MathF.Cos(yaw));
+        var line = new Vector3(MathF.Sin(yaw), 0, MathF.Cos(yaw));
         var to = first - data.SpawnPosition;
-        float along = Vector3.Dot(to, ahead);
-        Assert.True(along >= 40f && along < 160f, $"{along} ahead");
-        Assert.True((to - ahead * along).Length() < 0.6f, "off the starting street's line");
+        float along = Vector3.Dot(to, line);
+        bool onLine = along >= 40f && along < 160f && (to - line * along).Length() < 0.6f;
+        // Hidden, it is where only a player who looks for it drives: not where holding forward goes.
+        Assert.True(onLine == ahead, $"{along} ahead, {(to - line * along).Length()} off the starting street's line");
     }
 
     [Fact]

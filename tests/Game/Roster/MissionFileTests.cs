@@ -95,6 +95,7 @@ public class MissionFileTests
         { WithLine(14, "  \"enemy\": \"drone\", \"hazard\": { \"kind\": \"lava\", \"count\": 2 },"), 14, "hazard.kind", "unknown hazard 'lava'" },
         { WithLine(14, "  \"enemy\": \"drone\", \"lastZone\": \"garage\","), 14, "lastZone", "the garage ends a delivery mission" },
         { WithLine(14, "  \"enemy\": \"drone\", \"dropOff\": \"depot\","), 14, "dropOff", "does not apply to a destroy mission" },
+        { WithLine(14, "  \"enemy\": \"drone\", \"firstZoneAhead\": false,"), 14, "firstZoneAhead", "only a parking mission in the car or a delivery with street drop-offs" },
         { WithLine(14, "  \"enemy\": \"drone\", \"enemy\": \"mech\","), 14, "enemy", "is given twice" },
         { WithLine(14, "  \"enemy\": \"drone\", \"voice\": \"../../etc/passwd\","), 14, "voice", "characters long" },
         { WithLine(14, "  \"enemy\": \"drone\", \"voice\": \"missionXY\","), 14, "voice", "is not a clip name" },
@@ -140,12 +141,6 @@ public class MissionFileTests
               " 'spawn': { 'x': 0, 'z': -20, 'heading': 0 }, 'statement': 'Coins.', 'briefing': 'Coins.' }"),
             "coinGoal", "cannot be met: the level lays"
         },
-        // Rooftop coins for a hero that cannot fly.
-        {
-            Q("{ 'id': 41, 'name': 'Roof Walk', 'kind': 'coins', 'form': 'tiger', 'coinGoal': 500, 'timeLimit': 90, 'noun': 'COINS'," +
-              " 'spawn': { 'x': 0, 'z': -20, 'heading': 0 }, 'statement': 'Coins.', 'briefing': 'Coins.', 'coins': 'rooftops' }"),
-            "coins", "out of reach"
-        },
         // More rooftop coins asked for than there are roofs.
         {
             Q("{ 'id': 41, 'name': 'Roof Run', 'kind': 'coins', 'form': 'flyingCar', 'coinGoal': 90000, 'timeLimit': 900, 'noun': 'COINS'," +
@@ -162,6 +157,20 @@ public class MissionFileTests
         Assert.Null(r.Mission);
         Assert.Equal(field, r.Problem!.Field);
         Assert.Contains(words, r.Problem.Text);
+    }
+
+    [Theory]
+    [InlineData("tiger", "rooftops", true)]
+    [InlineData("robot", "rooftops", true)]
+    [InlineData("flyingCar", "rooftops", false)]
+    [InlineData("tiger", "trail", false)]
+    public void Rooftop_coins_for_a_ground_start_are_reached_by_changing_into_the_flyer(string form, string coins, bool change)
+    {
+        var r = Parse(Q("{ 'id': 41, 'name': 'Roof Walk', 'kind': 'coins', 'form': '" + form + "', 'coinGoal': 500, 'timeLimit': 90, 'noun': 'COINS'," +
+            " 'spawn': { 'x': 0, 'z': -20, 'heading': 0 }, 'statement': 'Coins.', 'briefing': 'Coins.', 'coins': '" + coins + "' }"));
+        Assert.Null(r.Problem);
+        Assert.Equal(change, r.Mission!.NeedsFormChange);
+        Assert.Equal(coins == "rooftops" ? Quadform.Game.State.HeroForm.FlyingCar : r.Mission.StartingForm, r.Mission.GoalForm);
     }
 
     // A player's folder is outside input: a pipe named like a mission held the start up waiting

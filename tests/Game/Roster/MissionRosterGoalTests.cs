@@ -51,13 +51,15 @@ public class MissionRosterGoalTests
     }
 
     [Fact]
-    public void Race_missions_are_the_shortest_timed()
+    public void A_race_gives_less_time_than_every_coin_hunt_of_its_chapter()
     {
+        // Fights and zone chains tighten their own clocks toward the last chapter; a race is a coin
+        // run against a shorter clock than the chapter's plain coin hunts.
         var race = MissionRoster.All.Where(m => m.Kind == MissionKind.RaceClock).ToList();
         Assert.NotEmpty(race);
-        int longestRace = race.Max(m => m.TimeLimitSeconds);
-        Assert.All(MissionRoster.All.Where(m => m.Kind != MissionKind.RaceClock),
-            m => Assert.True(m.TimeLimitSeconds > longestRace, $"mission {m.Number} is shorter than a race"));
+        foreach (var r in race)
+            Assert.All(MissionRoster.All.Where(m => m.Kind == MissionKind.CollectCoins && (m.Number - 1) / 10 == (r.Number - 1) / 10),
+                m => Assert.True(m.TimeLimitSeconds > r.TimeLimitSeconds, $"coin mission {m.Number} is no longer than race {r.Number}"));
     }
 
     [Fact]

@@ -169,9 +169,10 @@ public class MissionCheckTests
         f.From(11, "42-raiders.json", ("\"id\": 11,", "\"id\": 42,"));
         var (code, table) = Check(f.Path);
         Assert.Equal(MissionCheck.Ok, code);
-        Assert.Contains("mission  kind     outcome  time / limit   lowest health", table);
-        Assert.Matches(@"41\s+PARK\s+WON\s+[\d.]+ / 90 s\s+\d+%", table);
-        Assert.Matches(@"42\s+DESTROY\s+WON", table);
+        Assert.Contains("mission  kind     outcome  time / limit   lowest health  share  idle      forward", table);
+        Assert.Matches(@"41\s+PARK\s+WON\s+[\d.]+ / 90 s\s+\d+%\s+\d+%\s+(CLOCK|HIT \d+s|FELL \d+s)\s+(CLOCK|HIT \d+s|FELL \d+s|WON)", table);
+        // Raiders that an idle player outlasts on a fifteen-second clock: both laggards lose to it.
+        Assert.Matches(@"42\s+DESTROY\s+WON\s+[\d.]+ / 15 s\s+\d+%\s+\d+%\s+CLOCK\s+CLOCK", table);
     }
 
     [Theory]

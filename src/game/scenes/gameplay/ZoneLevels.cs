@@ -31,12 +31,15 @@ public static class ZoneLevels
     {
         if (!m.WonByZones) return (0, 0);
         if (m.Kind == MissionKind.Park && m.StartingForm == HeroForm.FlyingCar) return (m.Targets, RoofPads.Spots(m, m.Targets).Count);
-        if (m.Kind == MissionKind.Park) return (m.Targets, Spots(m, m.Targets, ahead: 1).Count);
+        if (m.Kind == MissionKind.Park) return (m.Targets, Spots(m, m.Targets, Ahead(m, 1)).Count);
         int pairs = m.Targets / 2;
         bool depot = m.DropOff == DropOffKind.Depot;
         int needed = depot ? pairs + 1 : pairs * 2;
-        return (needed, Spots(m, needed, ahead: depot ? 2 : 1).Count);
+        return (needed, Spots(m, needed, Ahead(m, depot ? 2 : 1)).Count);
     }
+
+    /// <summary>How many of the zones lie down the starting street: <paramref name="plain"/>, or none when the mission hides its first zone on the walk.</summary>
+    static int Ahead(MissionData m, int plain) => m.FirstZoneAhead ? plain : 0;
 
     public static void Build(SceneObject level, MissionData m, ZoneRig rig)
     {
@@ -87,7 +90,7 @@ public static class ZoneLevels
 
     static void Bays(SceneObject zones, MissionData m, ZoneRig rig)
     {
-        var spots = Spots(m, m.Targets, ahead: 1);
+        var spots = Spots(m, m.Targets, Ahead(m, 1));
         SceneObject? next = null;
         for (int k = spots.Count - 1; k >= 0; k--)
         {
@@ -138,14 +141,15 @@ public static class ZoneLevels
         int pairs = m.Targets / 2;
         bool depot = m.DropOff == DropOffKind.Depot;
         // The depot: the first lot and then the depot lie down the starting street; other pick-ups are spread.
-        var spots = Spots(m, depot ? pairs + 1 : pairs * 2, ahead: depot ? 2 : 1);
+        var spots = Spots(m, depot ? pairs + 1 : pairs * 2, Ahead(m, depot ? 2 : 1));
         SceneObject? carrier = m.DropOff == DropOffKind.Carrier ? Carrier(zones, spots[^1]) : null;
         SceneObject? next = null;
         for (int k = pairs - 1; k >= 0; k--)
         {
             var drop = depot ? DepotBay(spots[1], k, pairs) : (spots[2 * k + 1], StreetYaw(spots[2 * k + 1]));
-            var dropZone = m.LastZone == LastZoneKind.Garage && k == pairs - 1
-                ? HomeGarage.Build(zones, "garage", rig, BayMarker)
+            bool last = k == pairs - 1;
+            var dropZone = m.LastZone == LastZoneKind.Garage && last ? HomeGarage.Build(zones, "garage", rig, BayMarker)
+                : m.LastZone == LastZoneKind.Dock && last ? LoadingDock.Build(zones, "dock", drop.Item1, drop.Item2, rig, BayMarker)
                 : DropOff(zones, "dropoff" + k, drop.Item1, drop.Item2, rig, carrier, next);
             var pickAt = depot ? spots[k == 0 ? 0 : k + 1] : spots[2 * k];
             next = PickUp(zones, "pickup" + k, pickAt, rig, dropZone);

@@ -57,6 +57,12 @@ public sealed record MissionData(
     /// <summary>What ends a zone mission's chain instead of a plain zone.</summary>
     public LastZoneKind LastZone { get; init; }
 
+    /// <summary>
+    /// True (the default) when a car's first zone lies straight down the street it starts on; false
+    /// when it is placed on the seeded walk like the rest, so the player has to find the way to it.
+    /// </summary>
+    public bool FirstZoneAhead { get; init; } = true;
+
     /// <summary>The hazards along the coin trail, or null for none.</summary>
     public HazardPlan? Hazard { get; init; }
 
@@ -89,6 +95,15 @@ public sealed record MissionData(
 
     /// <summary>True when the mission is won through zones (<c>countfunt</c>) rather than the coin goal.</summary>
     public bool WonByZones => Kind is MissionKind.Park or MissionKind.Deliver;
+
+    /// <summary>
+    /// The form the goal is reached in: the flyingCar for coins on the rooftops, whatever form the
+    /// mission starts in; else the starting form. A mission whose two differ needs a form change to be won.
+    /// </summary>
+    public int GoalForm => Coins == CoinSource.Rooftops ? State.HeroForm.FlyingCar : StartingForm;
+
+    /// <summary>True when the mission cannot be won in the form it starts in.</summary>
+    public bool NeedsFormChange => GoalForm != StartingForm;
 
     /// <summary>The kind as the mission list names it.</summary>
     public string KindLabel => Kind switch

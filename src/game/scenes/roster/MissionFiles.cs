@@ -38,14 +38,14 @@ public static class MissionFiles
     ];
     internal static readonly string[] CoinSources = ["trail", "rooftops", "vault"];
     internal static readonly string[] DropOffs = ["street", "depot", "carrier"];
-    internal static readonly string[] LastZones = ["none", "showroom", "garage"];
+    internal static readonly string[] LastZones = ["none", "showroom", "garage", "dock"];
     internal static readonly string[] HazardKinds = ["waterGaps", "pits", "powerLines"];
 
     internal static readonly string[] MissionFields =
     [
         "$schema", "id", "name", "kind", "form", "targets", "noun", "coinGoal", "timeLimit", "spawn", "statement", "briefing", "voice",
         "enemy", "coins", "dropOff", "lastZone", "hazard", "shopRun", "hideout", "crates", "ramps", "kiosks", "squad", "patrols", "traffic",
-        "wave", "guards", "convoy", "boss", "compound",
+        "wave", "guards", "convoy", "boss", "compound", "firstZoneAhead",
     ];
     static readonly string[] SpawnFields = ["x", "z", "heading"];
     static readonly string[] PlaceFields = ["x", "z"];
@@ -284,7 +284,19 @@ public static class MissionFiles
                 throw f.Error("lastZone", "the garage ends a delivery mission");
             if (last == LastZoneKind.Garage && m.DropOff == DropOffKind.Carrier)
                 throw f.Error("lastZone", "the garage cannot end a mission whose drop-off is the carrier truck");
+            if (last == LastZoneKind.Dock && kind != MissionKind.Deliver)
+                throw f.Error("lastZone", "the loading dock ends a delivery mission");
+            if (last == LastZoneKind.Dock && m.DropOff == DropOffKind.Carrier)
+                throw f.Error("lastZone", "the loading dock cannot end a mission whose drop-off is the carrier truck");
             m = m with { LastZone = last };
+        }
+
+        if (f.Has("firstZoneAhead"))
+        {
+            bool ahead = f.Flag("firstZoneAhead", "the first zone down the starting street");
+            bool streetZones = (kind == MissionKind.Park && form == HeroForm.Car) || (kind == MissionKind.Deliver && m.DropOff == DropOffKind.Street);
+            if (!streetZones) throw f.Error("firstZoneAhead", "only a parking mission in the car or a delivery with street drop-offs lays its first zone down the starting street");
+            m = m with { FirstZoneAhead = ahead };
         }
 
         if (f.Has("hazard"))

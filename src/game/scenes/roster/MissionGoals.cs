@@ -15,8 +15,6 @@ public static class MissionGoals
     /// <summary>The field at fault and why, or null when the goal can be met.</summary>
     public static (string Field, string Text)? Problem(MissionData m)
     {
-        if (m.Coins == CoinSource.Rooftops && m.StartingForm != HeroForm.FlyingCar)
-            return ("coins", "rooftop coins are out of reach of a mission that starts on the ground; start it in the flyingCar");
         if (m.Kind is MissionKind.CollectCoins or MissionKind.RaceClock && m.Coins != CoinSource.Vault)
         {
             int laid = m.Coins == CoinSource.Rooftops ? RoofPads.SouthRoofCoins(m).Count : TrailStreets.Coins(m).Count;

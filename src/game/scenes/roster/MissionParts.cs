@@ -38,6 +38,9 @@ public enum LastZoneKind
 
     /// <summary>A delivery mission's last car is brought home to the garage on the north verge.</summary>
     Garage,
+
+    /// <summary>A delivery mission's last load is backed up to the loading yard's dock in place of its last drop-off.</summary>
+    Dock,
 }
 
 /// <summary>The hazards a mission can put down along its coin trail.</summary>
