@@ -26,7 +26,7 @@ public static class Program
         }
         if (args.Length > 0 && args[0] == "mission-frame-loop")
         {
-            Mission.MissionFrameLoop.Run();
+            Mission.MissionFrameLoop.Run(args);
             return;
         }
         if (args.Length > 0 && args[0] == "reliability")

@@ -30,8 +30,11 @@ namespace Quadform.Bench.Desktop;
 /// <c>LP_NUM_THREADS</c> value: the rasteriser reads it at start-up.
 /// Options: <c>--frames N</c> per round (default 150), <c>--rounds N</c> (default 5),
 /// <c>--quality L</c> (default 2), <c>--mission N</c> (default 1), <c>--size WxH</c> (default 1280x720),
-/// <c>--screenshot FILE</c> (saves the frozen frame as drawn by ours, then stops: the run is
-/// deterministic, so shots of two builds can be compared).
+/// <c>--view heavy</c> (drives on until the view is near the heaviest the drive has shown, in
+/// meshes drawn, rather than freezing after 300 frames), <c>--screenshot FILE</c> (saves the
+/// frozen frame as drawn by ours, then stops: the run is deterministic, so shots of two builds
+/// can be compared). Besides the rounds' means, the whole frame and the UI alone are given per
+/// frame as min / median / p95 / max over every timed frame.
 /// </summary>
 public static class MissionWindowFrameLoop
 {
@@ -75,6 +78,8 @@ public static class MissionWindowFrameLoop
                 engine.Frame(1f / 60f);
                 DrawOurs(engine, scene, ui, width, height, withUi: true);
             }
+            if (Array.IndexOf(args, "--view") is int v and >= 0 && v + 1 < args.Length && args[v + 1] == "heavy")
+                DriveToHeavyView(engine, scene, ui, width, height);
 
             if (Array.IndexOf(args, "--screenshot") is int at and >= 0 && at + 1 < args.Length)
             {
@@ -92,10 +97,14 @@ public static class MissionWindowFrameLoop
             var only3D = new double[rounds];
             var like = new double[rounds];
             var plain = new double[rounds];
+            var uiOnly = new double[rounds];
+            var fullEach = new double[rounds * frames];
+            var uiEach = new double[rounds * frames];
             for (int r = 0; r < rounds; r++)
             {
-                full[r] = FrameTiming.Mean(frames, () => DrawOurs(engine, scene, ui, width, height, withUi: true));
+                full[r] = FrameTiming.Each(frames, () => DrawOurs(engine, scene, ui, width, height, withUi: true), fullEach, r * frames);
                 only3D[r] = FrameTiming.Mean(frames, () => DrawOurs(engine, scene, ui, width, height, withUi: false));
+                uiOnly[r] = FrameTiming.Each(frames, () => DrawUiOnly(engine, ui, width, height), uiEach, r * frames);
                 like[r] = FrameTiming.Mean(frames, raw.DrawLikeForLike);
                 plain[r] = FrameTiming.Mean(frames, raw.DrawDefaultShader);
             }
@@ -104,9 +113,12 @@ public static class MissionWindowFrameLoop
             var q = scene.Quality;
             Console.WriteLine($"window mission {mission} frame, {width}x{height}, quality {q.level} (3D at {q.renderScale:0.0}x, "
                 + $"{(scene.DrawsOffScreen ? "off screen" : "straight to the window")}), LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(unset)"}, "
-                + $"{scene.DrawCount} meshes, {raw.Triangles} triangles, {rounds} rounds of {frames} frames; ms/frame min / median / max");
+                + $"{scene.DrawCount} meshes, {raw.Triangles} triangles, {rounds} rounds of {frames} frames; ms/frame min / median / p95 / max of the rounds' means");
             Console.WriteLine($"  ours, 3D + UI:               {FrameTiming.Stats(full)}");
             Console.WriteLine($"  ours, 3D only:               {FrameTiming.Stats(only3D)}");
+            Console.WriteLine($"  ours, UI only (clear + UI):  {FrameTiming.Stats(uiOnly)}");
+            Console.WriteLine($"  per frame, 3D + UI:          {FrameTiming.Stats(fullEach)}  ({1000.0 / FrameTiming.Median(fullEach):F0} fps at the median, {1000.0 / FrameTiming.Percentile(fullEach, 0.95):F0} at p95)");
+            Console.WriteLine($"  per frame, UI only:          {FrameTiming.Stats(uiEach)}");
             Console.WriteLine($"  raw raylib, same shader/path: {FrameTiming.Stats(like)}  (ours 3D / raw, medians = {FrameTiming.Median(only3D) / FrameTiming.Median(like):F2})");
             Console.WriteLine($"  raw raylib, default shader:  {FrameTiming.Stats(plain)}  (ours 3D / default, medians = {FrameTiming.Median(only3D) / FrameTiming.Median(plain):F2})");
             Console.WriteLine($"  allocated by the draw path:  {(double)drawBytes / frames:F1} bytes/frame");
@@ -116,6 +128,33 @@ public static class MissionWindowFrameLoop
         {
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>Drives on (up to 60 s, the hero kept alive) until the view draws nearly as many meshes as the most the drive showed in its first 30 s.</summary>
+    static void DriveToHeavyView(Engine engine, SceneRenderer scene, UiRenderer ui, int w, int h)
+    {
+        int most = 0;
+        for (int i = 0; i < 1800; i++)
+        {
+            engine.Frame(1f / 60f);
+            Bench.Mission.MissionInPlay.KeepInPlay();
+            DrawOurs(engine, scene, ui, w, h, withUi: true);
+            most = Math.Max(most, scene.DrawCount);
+        }
+        for (int i = 0; i < 1800 && scene.DrawCount < most * 0.95f; i++)
+        {
+            engine.Frame(1f / 60f);
+            Bench.Mission.MissionInPlay.KeepInPlay();
+            DrawOurs(engine, scene, ui, w, h, withUi: true);
+        }
+    }
+
+    static void DrawUiOnly(Engine engine, UiRenderer ui, int w, int h)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RColor.Black);
+        ui.Draw(engine, w, h);
+        Raylib.EndDrawing();
     }
 
     static void DrawOurs(Engine engine, SceneRenderer scene, UiRenderer ui, int w, int h, bool withUi)

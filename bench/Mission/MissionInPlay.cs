@@ -1,3 +1,4 @@
+using Quadform.Game.Combat;
 using Quadform.Game.Mission;
 using Quadform.Game.Scenes;
 using Quadform.Game.State;
@@ -34,5 +35,25 @@ internal static class MissionInPlay
     {
         Input.SetAxis(InputAxis.Vertical, 1f);
         Input.SetAxis(InputAxis.Horizontal, 0.35f);
+    }
+
+    /// <summary>The hero cannot die while a bench times play: its hit points are topped up each frame.</summary>
+    public static void KeepInPlay()
+    {
+        if (DamageManager.playerHP < DamageManager.PlayerFullHP) DamageManager.playerHP = DamageManager.PlayerFullHP;
+    }
+
+    /// <summary>The mission clock back at its full limit.</summary>
+    public static void RewindClock()
+    {
+        var clock = SceneObject.FindObjectOfType<TimeController>();
+        if (clock != null) clock.timeToCompleteLevel = clock.timeToCompleteLevels[Prefs.GetInt(PrefKeys.SelectedLevel) - 1];
+    }
+
+    /// <summary>The mission clock at its last frame: the next frame decides the mission on time.</summary>
+    public static void RunOutClock()
+    {
+        var clock = SceneObject.FindObjectOfType<TimeController>();
+        if (clock != null) clock.timeToCompleteLevel = 0.001f;
     }
 }
