@@ -37,6 +37,16 @@ public sealed class MissionFolder : IDisposable
         return Write(name, text);
     }
 
+    /// <summary>A player's mission 41 that lays its coins on the south rooftops, which no campaign mission does.</summary>
+    public const string SouthRooftops = """
+        {
+          "id": 41, "name": "South Rooftops", "kind": "coins", "form": "flyingCar", "noun": "COINS",
+          "coinGoal": 1600, "timeLimit": 220, "spawn": { "x": -60, "z": -105, "heading": 0 },
+          "statement": "Coins glitter on the south rooftops.", "briefing": "Swoop over the south rooftops.",
+          "coins": "rooftops"
+        }
+        """;
+
     public MissionLibrary Library() => MissionLibrary.Load(MissionLibrary.CampaignFolder, Path);
 
     public void Dispose()

@@ -20,13 +20,15 @@ public sealed class enemycounter : Behaviour, ISceneStart, IDestroyed
     public SceneObject?[] extras = [];
     /// <summary>Enemies brought at once (1: one after another).</summary>
     public int wave = 1;
+    /// <summary>When set, the first wave's size (a compound's pylons come together); <see cref="wave"/> after it.</summary>
+    public int firstWave;
     [NotCopied] int waveEnd;
 
     public void OnSceneStart()
     {
         instance = this;
         counter = FirstPresent(enemies, counter);
-        if (wave > 1) ShowWave(counter);
+        if (wave > 1 || firstWave > 1) ShowWave(counter, firstWave > 0 ? firstWave : wave);
         else Show(enemies, counter);
         if (extras.Length > 0)
         {
@@ -37,23 +39,23 @@ public sealed class enemycounter : Behaviour, ISceneStart, IDestroyed
 
     public void deadcounter()
     {
-        if (wave <= 1) { counter = Next(enemies, counter); return; }
+        if (wave <= 1 && firstWave <= 1) { counter = Next(enemies, counter); return; }
         // The wave is over when none of it is left standing; until then the first still up leads it.
         int first = counter;
         while (first < waveEnd && !Standing(enemies[first])) first++;
         if (first < waveEnd) { counter = first; return; }
         int next = FirstPresent(enemies, waveEnd);
         if (next >= enemies.Length || !Present(enemies[next])) return; // nothing left to bring
-        ShowWave(next);
+        ShowWave(next, wave);
     }
 
     /// <summary>The end (exclusive) of the wave that is up.</summary>
-    public int waveEnds => wave > 1 ? waveEnd : counter + 1;
+    public int waveEnds => wave > 1 || firstWave > 1 ? waveEnd : counter + 1;
 
-    void ShowWave(int from)
+    void ShowWave(int from, int size)
     {
         counter = from;
-        waveEnd = Math.Min(enemies.Length, from + wave);
+        waveEnd = Math.Min(enemies.Length, from + Math.Max(1, size));
         for (int i = from; i < waveEnd; i++) Show(enemies, i);
     }
 

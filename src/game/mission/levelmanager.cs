@@ -101,6 +101,7 @@ public sealed partial class levelmanager : Behaviour, ICreated, ISceneStart
         }
         remaintargets = targets[m - 1];
         enemycounter.instance = null; // a sequencer of an earlier mission must not take this one's kills
+        Combat.BossPhases.shown = null; // nor a boss of one show on this one's bar
         currentlevelz = SceneObject.Instantiate(levels[m - 1], transform.position, transform.rotation);
     }
 

@@ -38,7 +38,7 @@ public static class CampaignMissions
     public static readonly (int Mission, LossWay Way)[] FlyerLosses =
     [
         (6, LossWay.Enemies), (12, LossWay.Enemies), (26, LossWay.Enemies), (32, LossWay.FailZone), (38, LossWay.Enemies),
-        (10, LossWay.Enemies), (20, LossWay.Clock), (15, LossWay.Enemies), (28, LossWay.Clock),
+        (10, LossWay.Enemies), (20, LossWay.Enemies), (15, LossWay.Enemies), (28, LossWay.Clock),
         (8, LossWay.Enemies), (18, LossWay.Enemies), (30, LossWay.Enemies), (35, LossWay.Enemies), (40, LossWay.Enemies),
     ];
 

@@ -171,7 +171,10 @@ public class FlyerDriverTests
     [Fact]
     public void Sent_for_a_coin_inside_a_tower_it_collects_the_coins_it_can_reach_instead()
     {
-        using var rig = new FlyerRig(20);
+        using var f = new MissionFolder();
+        f.Write("41-south-rooftops.json", MissionFolder.SouthRooftops);
+        using var scope = new RosterScope(f.Library());
+        using var rig = new FlyerRig(41);
         // Where the pickup cycle may lay a coin when the car faces a wall.
         var walledIn = new Vector3(-45f, 1f, -75f);
         Assert.False(FlyerStreets.Reachable(walledIn));

@@ -49,4 +49,39 @@ public class SequencerTests
         m.Host.Frame();
         Assert.Null(enemycounter.instance);
     }
+
+    [Theory]
+    [InlineData(3, 0, new[] { 3, 3, 1 })]
+    [InlineData(2, 3, new[] { 3, 2, 2 })]
+    public void Waves_come_whole_and_the_next_only_when_all_of_the_last_is_down(int wave, int firstWave, int[] sizes)
+    {
+        enemycounter seq = null!;
+        SceneObject[] e = null!;
+        using var rig = new CombatRig(() =>
+        {
+            e = new SceneObject[7];
+            for (int i = 0; i < e.Length; i++)
+            {
+                e[i] = new SceneObject("e" + i);
+                e[i].AddComponent(new DamageManager { HP = 10 });
+                e[i].SetActive(false);
+            }
+            seq = new SceneObject("seq").AddComponent(new enemycounter { enemies = e, wave = wave, firstWave = firstWave });
+        });
+        rig.Host.Frame();
+        int from = 0;
+        foreach (int size in sizes)
+        {
+            for (int i = 0; i < e.Length; i++) Assert.Equal(i >= from && i < from + size, e[i].activeSelf && !e[i].GetComponent<DamageManager>()!.isDead);
+            Assert.Equal((from, from + size), (seq.counter, seq.waveEnds));
+            // Killed last first: the wave stays until its first-brought member is down too.
+            for (int i = from + size - 1; i >= from; i--)
+            {
+                Assert.False(e[Math.Min(e.Length - 1, from + size)].activeSelf && from + size < e.Length);
+                e[i].GetComponent<DamageManager>()!.ApplyDamage(10, null);
+            }
+            rig.Host.Frame();
+            from += size;
+        }
+    }
 }

@@ -41,7 +41,11 @@ public class RoofPadTests
     [Fact]
     public void The_south_rooftops_coins_lie_on_the_roofs_of_the_south_half_one_to_a_roof()
     {
-        using var m = new MissionHost(KnownMissions.Rooftops).Playing();
+        // The campaign lays no rooftop coins of its own: a player's mission that does.
+        using var f = new MissionFolder();
+        f.Write("41-south-rooftops.json", MissionFolder.SouthRooftops);
+        using var scope = new RosterScope(f.Library());
+        using var m = new MissionHost(41, unlocked: 41).Playing();
         var coins = m.Level.currentlevelz!.FindChild("Coins")!;
         Assert.True(coins.transform.childCount > 0);
         for (int k = 0; k < coins.transform.childCount; k++)

@@ -74,6 +74,8 @@ public class MissionFileTests
         Assert.Equal(new BossPlan("SKY WARDEN", 2400, 3, 0), boss.Boss);
         var convoy = Parse(WithLine(14, "  \"enemy\": \"missileTruck\", \"convoy\": { \"x\": 0, \"z\": -60, \"heading\": 90, \"speed\": 8, \"stretch\": 20 },")).Mission!;
         Assert.Equal(new ConvoyPlan(new System.Numerics.Vector3(0, 0, -60), 90f, 8f, 20), convoy.Convoy);
+        var fort = Parse(WithLine(14, "  \"enemy\": \"turret\", \"compound\": { \"x\": 0, \"z\": 0, \"size\": 30, \"pylons\": 2 },")).Mission!;
+        Assert.Equal(new CompoundPlan(System.Numerics.Vector3.Zero, 30f, 2), fort.Compound);
         // The whole convoy is on the road at once.
         Assert.Equal(convoy.Targets, convoy.Wave);
     }
@@ -103,6 +105,8 @@ public class MissionFileTests
         { WithLine(3, "  \"id\": 57,"), 3, "id", "57 is out of range (1 to 56)" },
         { "[1, 2]", 1, "", "wants one object in braces" },
         { WithLine(14, "  \"enemy\": \"drone\", \"wave\": 4,"), 14, "wave", "a wave of 4 is more than the mission's 3 targets" },
+        { WithLine(14, "  \"enemy\": \"drone\", \"compound\": { \"x\": 0, \"z\": 0, \"size\": 32, \"pylons\": 3 },"), 14, "compound.pylons", "3 pylons leave none of the 3 targets" },
+        { WithLine(14, "  \"enemy\": \"drone\", \"compound\": { \"x\": 60, \"z\": 15, \"size\": 32, \"pylons\": 2 },"), 14, "compound.size", "does not fit on open ground" },
         { WithLine(14, "  \"enemy\": \"drone\", \"boss\": { \"title\": \"BIG\", \"hp\": 100 },"), 14, "boss.hp", "100 is out of range" },
         { WithLine(14, "  \"enemy\": \"drone\", \"boss\": { \"hp\": 900 },"), 14, "boss.title", "is missing" },
         { WithLine(14, "  \"enemy\": \"drone\", \"convoy\": { \"x\": 0, \"z\": -60, \"heading\": 0, \"speed\": 30, \"stretch\": 10 },"), 14, "convoy.speed", "30 is out of range" },

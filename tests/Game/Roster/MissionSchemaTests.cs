@@ -53,7 +53,7 @@ public class MissionSchemaTests
         // Rules that need the district's map (a spawn inside a block), tie two fields of different
         // objects together, or concern the text rather than its values, are the reader's alone.
         if (words.Contains("inside or against a block") || words.Contains("garage ends")
-            || words.Contains("armed cars") || words.Contains("is more than the mission") || words.Contains("given twice") || words.Contains("not valid JSON")) return;
+            || words.Contains("armed cars") || words.Contains("is more than the mission") || words.Contains("pylons leave none") || words.Contains("does not fit on open ground") || words.Contains("given twice") || words.Contains("not valid JSON")) return;
         Assert.False(Valid(Schema(), text), $"{field}: {words}");
     }
 }

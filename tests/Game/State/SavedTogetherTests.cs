@@ -80,7 +80,7 @@ public sealed class SavedTogetherTests(ITestOutputHelper output) : IDisposable
     [InlineData(4, 4, 0, 200, 42.5f, false)]       // the frontier: coins, first best time, reward and the unlock
     [InlineData(4, 9, 30000, 0, 42.5f, false)]     // a replay: a slower time, no coins, the reward alone
     [InlineData(1, 1, 80000, 600, 61.25f, true)]   // won by the coin that reaches its goal: a faster time, the unlock
-    [InlineData(40, 40, 0, 150, 100f, false)]      // the last mission opens nothing after it
+    [InlineData(40, 40, 0, 150, 60f, false)]      // the last mission opens nothing after it
     public void A_win_killed_at_any_write_is_kept_whole_or_not_at_all(int mission, int unlocked, int bestBefore, int coins, float used, bool coinGoal)
     {
         const int cash = 300;

@@ -18,7 +18,7 @@ public static class BossFight
     public const float Beat = 12f;
     public const float FireInterval = 1.2f;
 
-    public static SceneObject Build(SceneObject holder, Vector3 at, float heading, int reward, BossPlan plan, CombatLook look)
+    public static SceneObject Build(SceneObject holder, Vector3 at, float heading, int reward, BossPlan plan, CombatLook look, float beat = Beat)
     {
         var root = new SceneObject("Boss", holder) { tag = "Enemy" };
         root.transform.localPosition = at;
@@ -40,7 +40,7 @@ public static class BossFight
         root.AddComponent(new enemywatch1 { keepMoving = true });
         // Up and down its street, over the road, never into the blocks beside it.
         var along = Vector3.Transform(Vector3.UnitZ, Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading * MathF.PI / 180f));
-        root.AddComponent(new PathFollower { points = [at, at + along * Beat, at - along * Beat], speed = 5f, snapToStart = true, mode = PathMode.PingPong });
+        root.AddComponent(new PathFollower { points = [at, at + along * beat, at - along * beat], speed = 5f, snapToStart = true, mode = PathMode.PingPong });
         var lobber = root.AddComponent(new ShellLobber { shell = look.Shell(), marker = look.LandingMarker(), muzzle = muzzle, interval = 2.6f, range = 90f, friendlyTags = EnemyModels.EnemySide });
         lobber.enabled = false;
 

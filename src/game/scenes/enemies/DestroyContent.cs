@@ -27,6 +27,14 @@ public static class DestroyContent
         var fwd = Vector3.Transform(Vector3.UnitZ, heading);
         var side = new Vector3(fwd.Z, 0, -fwd.X);
         var enemies = new SceneObject?[count];
+        if (m.Compound is { } compound)
+        {
+            CompoundBuild.Add(holder, m, compound, enemies, reward, look);
+            seq.enemies = enemies;
+            seq.firstWave = compound.Pylons;
+            seq.wave = m.Wave;
+            return;
+        }
         if (m.Convoy is { } convoy)
         {
             Convoy(holder, m, convoy, enemies, reward, look);

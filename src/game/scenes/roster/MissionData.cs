@@ -36,6 +36,9 @@ public sealed record MissionData(
     /// <summary>How many of a destroy mission's targets come at once: the next wave when the last is down.</summary>
     public int Wave { get; init; } = 1;
 
+    /// <summary>The targets hold a walled compound, or null.</summary>
+    public CompoundPlan? Compound { get; init; }
+
     /// <summary>The last target is a boss, or null.</summary>
     public BossPlan? Boss { get; init; }
 

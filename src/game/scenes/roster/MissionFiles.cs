@@ -45,7 +45,7 @@ public static class MissionFiles
     [
         "$schema", "id", "name", "kind", "form", "targets", "noun", "coinGoal", "timeLimit", "spawn", "statement", "briefing", "voice",
         "enemy", "coins", "dropOff", "lastZone", "hazard", "shopRun", "hideout", "crates", "ramps", "kiosks", "squad", "patrols", "traffic",
-        "wave", "guards", "convoy", "boss", "firstZoneAhead", "medalTime",
+        "wave", "guards", "convoy", "boss", "compound", "firstZoneAhead", "medalTime",
     ];
     static readonly string[] SpawnFields = ["x", "z", "heading"];
     static readonly string[] PlaceFields = ["x", "z"];
@@ -53,6 +53,7 @@ public static class MissionFiles
     static readonly string[] SquadFields = ["members"];
     static readonly string[] TrafficFields = ["cars", "armed", "reward"];
     static readonly string[] GuardFields = ["enemy", "count"];
+    static readonly string[] CompoundFields = ["x", "z", "size", "pylons"];
     static readonly string[] BossFields = ["title", "hp", "phases", "swarm"];
     static readonly string[] ConvoyFields = ["x", "z", "heading", "speed", "stretch"];
 
@@ -230,6 +231,30 @@ public static class MissionFiles
             }
         }
         else NotFor(f, "boss", $"a {kindName} mission; only a destroy mission has a target to make a boss");
+        if (kind == MissionKind.DestroyTargets)
+        {
+            if (f.Has("compound"))
+            {
+                var c = f.Object("compound", "the walled compound the targets hold", CompoundFields);
+                float cx = c.Number("x", -half, half, "metres east of the square's middle");
+                float cz = c.Number("z", -half, half, "metres north of the square's middle");
+                float size = c.Number("size", 16f, 44f, "metres along each wall");
+                int pylons = c.Int("pylons", 1, 4, "towers holding its walls up, the first targets");
+                if (pylons >= targets) throw c.Error("pylons", $"{pylons} pylons leave none of the {targets} targets for inside the walls");
+                if (m.Convoy != null) throw f.Error("compound", "a convoy's trucks drive the streets; they hold no compound");
+                // The towers stand outside the corners: that ground must be open and off the ramps.
+                float reach = size / 2f + CompoundReach;
+                foreach (var (sx, sz) in Corners)
+                {
+                    float px = cx + sx * reach, pz = cz + sz * reach;
+                    if (!CityDistrict.IsOpen(px, pz, 2f) || Gameplay.CityBuilder.OnRamp(px, pz))
+                        throw c.Error("size", $"a compound of {size} m round ({cx}, {cz}) does not fit on open ground (its corner ({px}, {pz}) is not)");
+                }
+                if (m.Wave > targets - pylons) throw f.Error("wave", $"a wave of {m.Wave} is more than the {targets - pylons} targets inside the walls");
+                m = m with { Compound = new CompoundPlan(new Vector3(cx, 0f, cz), size, pylons) };
+            }
+        }
+        else NotFor(f, "compound", $"a {kindName} mission; only a destroy mission's targets hold a compound");
         if (f.Has("guards"))
         {
             var g = f.Object("guards", "enemies that fight the hero but are no target", GuardFields);
@@ -313,6 +338,10 @@ public static class MissionFiles
         }
         return m;
     }
+
+    /// <summary>How far outside a compound's wall corners its pylons stand.</summary>
+    public const float CompoundReach = 4f;
+    static readonly (int, int)[] Corners = [(-1, -1), (1, -1), (1, 1), (-1, 1)];
 
     static void NotFor(JsonFields f, string field, string why)
     {

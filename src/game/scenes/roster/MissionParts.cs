@@ -85,5 +85,12 @@ public sealed record ConvoyPlan(Vector3 From, float Heading, float Speed, int St
 /// </summary>
 public sealed record BossPlan(string Title, int HP, int Phases, int Swarm);
 
+/// <summary>
+/// A walled compound of side <paramref name="Size"/> round <paramref name="Centre"/>: the first
+/// <paramref name="Pylons"/> targets are the towers outside its corners that hold its walls up,
+/// and when the last falls the walls come down on the rest of the targets inside.
+/// </summary>
+public sealed record CompoundPlan(Vector3 Centre, float Size, int Pylons);
+
 /// <summary><paramref name="Count"/> enemies of <paramref name="Enemy"/> spread up the hero's streets: they fight, but are no target and pay nothing.</summary>
 public sealed record GuardPlan(Scenes.Enemies.EnemyKind Enemy, int Count);
