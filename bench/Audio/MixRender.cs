@@ -129,12 +129,12 @@ public static class MixRender
             line.Append($" {part.Integrated:F0}");
         }
         Console.WriteLine(line);
-        var bands = Spectrum.Bands(mix, rate);
+        var bands = BandEnergy.Bands(mix, rate);
         var text = new System.Text.StringBuilder("octave bands (dB):");
-        for (int b = 0; b < bands.Length; b++) text.Append($" {Spectrum.BandEdges[b]:F0}-{Spectrum.BandEdges[b + 1]:F0}:{bands[b]:F1}");
+        for (int b = 0; b < bands.Length; b++) text.Append($" {BandEnergy.BandEdges[b]:F0}-{BandEnergy.BandEdges[b + 1]:F0}:{bands[b]:F1}");
         Console.WriteLine(text);
         WriteWav(output + ".wav", mix, rate);
-        Spectrum.WritePng(output + ".png", mix, rate);
+        BandEnergy.WritePng(output + ".png", mix, rate);
         Console.WriteLine($"wrote {output}.wav and {output}.png");
     }
 

@@ -6,7 +6,7 @@ namespace Quadform.Bench.Audio;
 /// Where the energy of a render sits: its share per octave band, and a spectrogram (time across,
 /// log frequency up, level as brightness over 60 dB) written as a PNG to look at.
 /// </summary>
-internal static class Spectrum
+internal static class BandEnergy
 {
     public const int Size = 2048;
     public static readonly double[] BandEdges = [31, 63, 125, 250, 500, 1000, 2000, 4000, 8000, 16000];
