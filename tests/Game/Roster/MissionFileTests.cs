@@ -187,20 +187,8 @@ public class MissionFileTests
         try
         {
             var path = Path.Combine(dir, "41-odd.json");
-            switch (kind)
-            {
-                case "a FIFO":
-                    if (!OperatingSystem.IsLinux()) return;
-                    using (var p = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("mkfifo", [path]) { UseShellExecute = false })!) p.WaitForExit();
-                    break;
-                case "/dev/zero":
-                    if (!File.Exists("/dev/zero")) return;
-                    File.CreateSymbolicLink(path, "/dev/zero");
-                    break;
-                default:
-                    File.WriteAllText(path, Sound + new string(' ', MissionFiles.MaxBytes));
-                    break;
-            }
+            if (kind == "a file past the size limit") File.WriteAllText(path, Sound + new string(' ', MissionFiles.MaxBytes));
+            else if (!SpecialFiles.Make(kind, path)) return;
             // Only a read that waits on the FIFO or reads /dev/zero without end meets this bound.
             var read = await Task.Run(() => MissionFiles.Read(path, fromPlayer: true)).WaitAsync(TimeSpan.FromSeconds(60));
             Assert.Null(read.Mission);

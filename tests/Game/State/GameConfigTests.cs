@@ -85,13 +85,8 @@ public sealed class GameConfigTests : IDisposable
         var path = Path.Combine(dir, GameConfig.FileName);
         switch (kind)
         {
-            case "a FIFO":
-                if (!OperatingSystem.IsLinux()) return;
-                using (var p = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("mkfifo", [path]) { UseShellExecute = false })!) p.WaitForExit();
-                break;
-            case "/dev/zero":
-                if (!File.Exists("/dev/zero")) return;
-                File.CreateSymbolicLink(path, "/dev/zero");
+            case SpecialFiles.Fifo or SpecialFiles.DevZero:
+                if (!SpecialFiles.Make(kind, path)) return;
                 break;
             case "a folder":
                 Directory.CreateDirectory(path);

@@ -191,20 +191,16 @@ public static class MissionFiles
             FromPlayer = fromPlayer,
         };
 
-        if (kind == MissionKind.DestroyTargets) m = m with { Enemy = EnemyValues[f.Choice("enemy", EnemyKinds, "enemy kind")] };
-        else NotFor(f, "enemy", $"a {kindName} mission; only destroy missions have targets to fight");
+        // What only a destroy mission can hold: the kind of its targets, and how they come.
         if (kind == MissionKind.DestroyTargets)
         {
+            m = m with { Enemy = EnemyValues[f.Choice("enemy", EnemyKinds, "enemy kind")] };
             if (f.Has("wave"))
             {
                 int wave = f.Int("wave", 1, 12, "targets brought at once");
                 if (wave > targets) throw f.Error("wave", $"a wave of {wave} is more than the mission's {targets} targets");
                 m = m with { Wave = wave };
             }
-        }
-        else NotFor(f, "wave", $"a {kindName} mission; only destroy missions bring targets in waves");
-        if (kind == MissionKind.DestroyTargets)
-        {
             if (f.Has("convoy"))
             {
                 var c = f.Object("convoy", "the targets driving a route", ConvoyFields);
@@ -215,10 +211,6 @@ public static class MissionFiles
                 if (f.Has("wave")) throw f.Error("wave", "a convoy drives all its targets at once");
                 m = m with { Convoy = new ConvoyPlan(new Vector3(cx, 0f, cz), ch, c.Number("speed", 2f, 20f, "metres a second"), c.Int("stretch", 4, 60, "street points of its route, 18 m apart")), Wave = targets };
             }
-        }
-        else NotFor(f, "convoy", $"a {kindName} mission; only a destroy mission's targets drive a convoy");
-        if (kind == MissionKind.DestroyTargets)
-        {
             if (f.Has("boss"))
             {
                 var b = f.Object("boss", "the last target as a boss", BossFields);
@@ -229,10 +221,6 @@ public static class MissionFiles
                 if (m.Convoy != null) throw f.Error("boss", "a convoy's trucks are no boss");
                 m = m with { Boss = new BossPlan(title, hp, phases, swarm) };
             }
-        }
-        else NotFor(f, "boss", $"a {kindName} mission; only a destroy mission has a target to make a boss");
-        if (kind == MissionKind.DestroyTargets)
-        {
             if (f.Has("compound"))
             {
                 var c = f.Object("compound", "the walled compound the targets hold", CompoundFields);
@@ -254,7 +242,14 @@ public static class MissionFiles
                 m = m with { Compound = new CompoundPlan(new Vector3(cx, 0f, cz), size, pylons) };
             }
         }
-        else NotFor(f, "compound", $"a {kindName} mission; only a destroy mission's targets hold a compound");
+        else
+        {
+            NotFor(f, "enemy", $"a {kindName} mission; only destroy missions have targets to fight");
+            NotFor(f, "wave", $"a {kindName} mission; only destroy missions bring targets in waves");
+            NotFor(f, "convoy", $"a {kindName} mission; only a destroy mission's targets drive a convoy");
+            NotFor(f, "boss", $"a {kindName} mission; only a destroy mission has a target to make a boss");
+            NotFor(f, "compound", $"a {kindName} mission; only a destroy mission's targets hold a compound");
+        }
         if (f.Has("guards"))
         {
             var g = f.Object("guards", "enemies that fight the hero but are no target", GuardFields);
