@@ -3,6 +3,7 @@ using Quadform.Game.Combat;
 using Quadform.Game.Mission;
 using Quadform.Game.Objectives;
 using Quadform.Game.Scenes.Roster;
+using Quadform.Game.State;
 using Quadform.Platform;
 
 namespace Quadform.Game.Autopilot;
@@ -79,9 +80,37 @@ public sealed class GoalFeed
         goal = hero;
         target = null;
         if (level == null) return GoalKind.None;
+        if (levelmanager.instance?.stages is { OnGoal: false } stages) return Stage(stages, out goal, out target);
         if (Mission.WonByZones) return Zone(out goal, out target);
         if (Mission.Kind == MissionKind.DestroyTargets && Enemy(hero, out goal, out target)) return GoalKind.Attack;
         return Coin(router, hero, out goal, out target);
+    }
+
+    /// <summary>
+    /// The form the current stage is played in: a spot's own form; else the objective's, but on
+    /// the ground for keycards and spots (the flyer passes over them) and out of the car for a
+    /// fight (it has no gun).
+    /// </summary>
+    public int WantedForm()
+    {
+        int goalForm = Mission.GoalForm;
+        if (levelmanager.instance?.stages is not { OnGoal: false, Current: { } stage }) return goalForm;
+        return stage.Kind switch
+        {
+            StageKind.Reach when stage.Form >= 0 => stage.Form,
+            StageKind.Clear => goalForm == HeroForm.Car ? HeroForm.Robot : goalForm,
+            _ => goalForm == HeroForm.FlyingCar ? HeroForm.Car : goalForm,
+        };
+    }
+
+    /// <summary>A stage before or after the objective: the enemy of its wave to fight, the keycard or the spot to go to.</summary>
+    static GoalKind Stage(Objectives.MissionStages stages, out Vector3 goal, out SceneObject? target)
+    {
+        target = stages.Pointer;
+        goal = target != null ? target.transform.position : default;
+        if (target == null || stages.Current is not { } plan) return GoalKind.None;
+        // A roof's spot is landed on, as a pad is; a street's is passed through.
+        return plan.Kind == StageKind.Clear ? GoalKind.Attack : plan.Form == HeroForm.FlyingCar ? GoalKind.Stop : GoalKind.Pass;
     }
 
     GoalKind Zone(out Vector3 goal, out SceneObject? target)

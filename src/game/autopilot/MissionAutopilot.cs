@@ -132,7 +132,9 @@ public sealed class MissionAutopilot : Behaviour, IFrame
             lastForm = form;
         }
         var at = hero.transform.position;
-        if (form == HeroForm.FlyingCar && feed?.Mission.StartingForm == HeroForm.Car && feed.Mission.GoalForm == HeroForm.Car)
+        // The form this part of the mission is played in: the goal's, or the current stage's.
+        int wanted = feed?.WantedForm() ?? -1;
+        if (form == HeroForm.FlyingCar && feed?.Mission.StartingForm == HeroForm.Car && wanted == HeroForm.Car)
         {
             // The car took to the air to right itself: up off the ground, where the flyer levels
             // itself, then back down and a car again.
@@ -148,14 +150,14 @@ public sealed class MissionAutopilot : Behaviour, IFrame
             }
             return;
         }
-        if (mode == PilotMode.Win && Ready(level) && form != feed!.Mission.GoalForm)
+        if (mode == PilotMode.Win && Ready(level) && form != (wanted = feed!.WantedForm()))
         {
             // The goal is out of this form's reach (coins on the roofs for a walker): stand and change.
             LastKind = GoalKind.None;
             drivers[form].Drive(new PilotView(hero, form, GoalKind.None, at, null, at, true, Time.deltaTime), inputs);
             changeFrames++;
             // Pressed every other frame, so each press is a fresh one; a change under way ignores them.
-            if ((changeFrames & 1) == 0) inputs[TransformToward(form, feed.Mission.GoalForm)] = true;
+            if ((changeFrames & 1) == 0) inputs[TransformToward(form, wanted)] = true;
             return;
         }
         if (mode == PilotMode.HoldForward)

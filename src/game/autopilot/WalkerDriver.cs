@@ -71,9 +71,13 @@ public sealed class WalkerDriver : IFormDriver
             {
                 // Close enough: stand and turn to it (the body turns to where it is pushed, so a
                 // light push towards the target turns it without walking into it).
-                wanted = fight.TooClose(range) ? -toTarget : toTarget;
+                // Backing off keeps a shooter's range; from a rusher, which runs faster than a form
+                // walks, it only turns the hero's back on it, so the hero stands and faces it.
+                var fighter = threat ?? enemy;
+                bool backOff = fight.TooClose(range) && fighter?.GetComponent<Combat.RusherCharge>() == null;
+                wanted = backOff ? -toTarget : toTarget;
                 distance = range;
-                pace = fight.TooClose(range) ? 0.6f : 0.12f;
+                pace = backOff ? 0.6f : 0.12f;
                 run = false;
                 fire = error < FireAim;
             }

@@ -21,8 +21,12 @@ public sealed class RusherCharge : Behaviour, ISceneStart, IFrame, IDisabled
     public int strikeDamage = 120;
     /// <summary>Room kept between its middle and a block face.</summary>
     public float clearance = 1f;
+    /// <summary>After each strike it springs back this long, at <see cref="recoilSpeed"/>, before it charges again: the hero's moment to hit back.</summary>
+    public float recoilTime = 0.8f;
+    public float recoilSpeed = 9f;
 
     [NotCopied] float strikeWait;
+    [NotCopied] float recoilLeft;
     [NotCopied] int strikes;
 
     public int strikesLanded => strikes;
@@ -53,6 +57,12 @@ public sealed class RusherCharge : Behaviour, ISceneStart, IFrame, IDisabled
         var flat = new Vector3(t.X - pos.X, 0f, t.Z - pos.Z);
         float dist = flat.Length();
         if (dist > 1e-4f) transform.LookAt(new Vector3(t.X, pos.Y, t.Z));
+        if (recoilLeft > 0f)
+        {
+            recoilLeft -= dt;
+            if (dist > 1e-4f) Move(pos, -flat / dist, recoilSpeed * dt);
+            return;
+        }
         // A flying hero high overhead is out of its reach however close it stands.
         bool inReach = dist <= reach && MathF.Abs(t.Y - pos.Y) < reach + 1.5f;
         if (inReach)
@@ -61,13 +71,17 @@ public sealed class RusherCharge : Behaviour, ISceneStart, IFrame, IDisabled
             {
                 strikeWait = strikeInterval;
                 strikes++;
+                recoilLeft = recoilTime;
                 Damage.Deliver(hero, strikeDamage, gameObject);
             }
             return;
         }
         if (dist <= reach) return;
-        float step = MathF.Min(speed * dt, dist - reach * 0.8f);
-        var dir = flat / dist;
+        Move(pos, flat / dist, MathF.Min(speed * dt, dist - reach * 0.8f));
+    }
+
+    void Move(Vector3 pos, Vector3 dir, float step)
+    {
         var next = pos + dir * step;
         if (Open(next)) { transform.position = next; return; }
         // Slide along the block face: whichever axis of the run is still open.
@@ -87,5 +101,5 @@ public sealed class RusherCharge : Behaviour, ISceneStart, IFrame, IDisabled
 
     bool Open(Vector3 at) => CityDistrict.IsOpen(at.X, at.Z, clearance);
 
-    public void OnDisabled() => strikeWait = 0f;
+    public void OnDisabled() => strikeWait = recoilLeft = 0f;
 }

@@ -28,8 +28,18 @@ public sealed partial class levelmanager
     {
         remaintargets--;
         if (remaintargets > 0 || outcome != MissionOutcome.None) return;
+        GoalMet();
+    }
+
+    /// <summary>The mission's own objective is met: the win, unless a stage of the mission's comes after it.</summary>
+    void GoalMet()
+    {
+        if (stages != null && stages.GoalReached()) return;
         Win();
     }
+
+    /// <summary>The last of the mission's stages is done.</summary>
+    public void stagesdone() => Win();
 
     /// <summary>
     /// A mission target destroyed. Only a mission won by its kills counts it: an enemy met on a
@@ -48,7 +58,8 @@ public sealed partial class levelmanager
         coinsearned += coinsreceived;
         cointextz();
         if (KilledToWin) return; // the kill that paid these coins counts on its own
-        if (coinsearned >= targetcoins[selectedlevel - 1]) Win();
+        // A staged mission's coin goal counts the coins from when its stage began.
+        if (coinsearned - (stages?.CoinBase ?? 0) >= targetcoins[selectedlevel - 1]) GoalMet();
     }
 
     bool KilledToWin => selectedlevel >= 1 && selectedlevel <= WonByKills.Length && WonByKills[selectedlevel - 1];

@@ -47,6 +47,8 @@ public sealed partial class levelmanager : Behaviour, ICreated, ISceneStart
     public AnimatorAvatar[] dinoavat = [];
     public AnimatorStateMachine[] dinoanim = [];
     public SceneObject? currentlevelz;
+    /// <summary>The running mission's stages, when it has them (they hook themselves in as the level starts).</summary>
+    public Objectives.MissionStages? stages;
     public SceneObject? othercanvas;
     public SceneObject? story;
     public SceneObject? currentpickup;
@@ -102,6 +104,7 @@ public sealed partial class levelmanager : Behaviour, ICreated, ISceneStart
         remaintargets = targets[m - 1];
         enemycounter.instance = null; // a sequencer of an earlier mission must not take this one's kills
         Combat.BossPhases.shown = null; // nor a boss of one show on this one's bar
+        stages = null; // an earlier mission's stages must not order this one
         currentlevelz = SceneObject.Instantiate(levels[m - 1], transform.position, transform.rotation);
     }
 

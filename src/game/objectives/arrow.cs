@@ -16,7 +16,9 @@ public sealed class arrow : Behaviour, IFrame
     public void setarowtarget(SceneObject setarrow) => arrowTarget = setarrow;
 
     /// <summary>Where the arrow points now, or null when the mission has nowhere to send the hero.</summary>
-    public SceneObject? goal => GoalOf(arrowTarget, enemycounter.instance);
+    public SceneObject? goal =>
+        // A staged mission points at its current stage's keycard, enemy or spot until its own objective is up.
+        Mission.levelmanager.instance?.stages is { OnGoal: false } stages ? stages.Pointer : GoalOf(arrowTarget, enemycounter.instance);
 
     /// <summary>
     /// A zone still waiting for its vehicle comes first; then the sequencer's current enemy while

@@ -30,12 +30,13 @@ public sealed class objectivecount : Behaviour, ISceneStart, ILateFrame
     CountLabels? labels;
     int shownDone = -1;
     int shownCoins = -1;
+    int shownStage = -1;
     string? written;
 
     public void OnSceneStart()
     {
         labels = null;
-        shownDone = shownCoins = -1;
+        shownDone = shownCoins = shownStage = -1;
         written = null;
         if (Word() == null) gameObject.SetActive(false);
     }
@@ -53,12 +54,31 @@ public sealed class objectivecount : Behaviour, ISceneStart, ILateFrame
         int total = coins ? lm.targetcoins[i] : targets / per;
         labels ??= new CountLabels(word, total, coins ? coinstep : 1, coins ? total : 10000);
 
-        // A car counts once its drop-off is done, not at its pick-up.
-        int done = coins ? lm.coinsearned : Math.Clamp((targets - lm.remaintargets) / per, 0, total);
-        if (done != shownDone)
+        // A staged mission counts its current stage ("KEYCARDS 1/3") until its own objective is up.
+        var stages = lm.stages;
+        int stageNow = stages?.Stage ?? -1;
+        if (stageNow != shownStage)
         {
-            shownDone = done;
-            label.text = labels.Count(done);
+            shownStage = stageNow;
+            shownDone = -1;
+        }
+        if (stages is { OnGoal: false })
+        {
+            if (stages.Done != shownDone && stages.CountText is { } stageText)
+            {
+                shownDone = stages.Done;
+                label.text = stageText;
+            }
+        }
+        else
+        {
+            // A car counts once its drop-off is done, not at its pick-up; a staged coin goal from its stage's start.
+            int done = coins ? lm.coinsearned - (stages?.CoinBase ?? 0) : Math.Clamp((targets - lm.remaintargets) / per, 0, total);
+            if (done != shownDone)
+            {
+                shownDone = done;
+                label.text = labels.Count(done);
+            }
         }
         // The objective panel has the goal; the coin panel shows what was earned alone, as a purse.
         // The mission manager rewrites the coin label with its goal; put the plain count back.

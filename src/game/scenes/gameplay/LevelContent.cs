@@ -40,6 +40,14 @@ public static class LevelContent
 
     static SceneObject Template(SceneObject holder, MissionData m, Enemies.CombatLook combat, ZoneRig zoneRig)
     {
+        var level = Objective(holder, m, combat, zoneRig);
+        // The stages before and after the objective, with the objective's own content hidden until its turn.
+        if (MissionRoster.IsPlayable(m.Number)) StageContent.Add(level, m, combat);
+        return level;
+    }
+
+    static SceneObject Objective(SceneObject holder, MissionData m, Enemies.CombatLook combat, ZoneRig zoneRig)
+    {
         var level = new SceneObject("Level" + m.Number.ToString("00", System.Globalization.CultureInfo.InvariantCulture), holder);
         if (!MissionRoster.IsPlayable(m.Number))
         {

@@ -55,6 +55,7 @@ public static class MissionHud
         level.enemies_remain = Text("enemies_remain", canvas, "", 22, TextAnchor.MiddleCenter, bold: true).Place(0.5f, 0, 0, 96, 320, 30);
         level.minimap = BuildMinimap(canvas);
         BossBar(canvas);
+        ObjectiveHud.Banner(canvas);
 
         // Everything the player works in play; a won mission hides it all at once.
         var play = Group("gameplaycontrols", canvas);

@@ -44,9 +44,47 @@ public static class ObjectiveHud
         panel.AddComponent(new objectivecount { level = level, label = label, words = words, coingoal = coinGoal, pertarget = perTarget, coinstep = newpick.CoinValue });
     }
 
+    /// <summary>The staged missions' banner, under the clock.</summary>
+    public static void Banner(SceneObject hud)
+    {
+        var holder = Group("StageBanner", hud);
+        var panel = Image("StagePanel", holder, PanelColor, Rounded, 16f).Place(0.5f, 0, 0, 100, 600, 44);
+        var label = Text("StageText", panel, "", 22, TextAnchor.MiddleCenter, bold: true);
+        label.color = GameplayLook.Gold;
+        panel.SetActive(false);
+        holder.AddComponent(new StageBanner { panel = panel, label = label });
+    }
+
     /// <summary>How many targets make one thing counted: each car delivered is a pick-up and a drop-off, and the briefing counts cars.</summary>
     public static int TargetsPerCount(MissionData m) => m.Kind == MissionKind.Deliver ? 2 : 1;
 
     /// <summary>Coin hunts and races are won by their coin goal; every other kind by its targets.</summary>
     public static bool CountsCoins(MissionData m) => m.Kind is MissionKind.CollectCoins or MissionKind.RaceClock;
+}
+
+/// <summary>
+/// The staged mission's banner under the clock: the order of the stage that begins ("VAULT OPEN —
+/// COLLECT THE GOLD") for a few seconds, and the form a spot asks for while the hero stands on it
+/// in another. Hidden otherwise; the words come from the stages, made when the mission started.
+/// </summary>
+public sealed class StageBanner : Behaviour, ILateFrame
+{
+    public SceneObject? panel;
+    public UiText? label;
+
+    [NotCopied] string? shown;
+
+    public void OnLateFrame()
+    {
+        var stages = levelmanager.instance?.stages;
+        bool up = stages != null && stages.Banner.Length > 0 && Time.time < stages.BannerUntil
+            && levelmanager.instance!.outcome == MissionOutcome.None;
+        if (panel != null && panel.activeSelf != up) panel.SetActive(up);
+        if (!up || label == null) return;
+        if (!ReferenceEquals(shown, stages!.Banner))
+        {
+            shown = stages.Banner;
+            label.text = shown;
+        }
+    }
 }

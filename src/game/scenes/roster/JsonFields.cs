@@ -100,6 +100,32 @@ sealed class JsonFields
         return new JsonFields(v, PathOf(name), lines, allowed);
     }
 
+    /// <summary>
+    /// The items of the list <paramref name="name"/> (<paramref name="min"/> to <paramref name="max"/> of
+    /// them): an object as its fields (of <paramref name="allowed"/>), a text item as its words.
+    /// </summary>
+    public List<(JsonFields? Fields, string? Word, string Path)> Items(string name, string what, int min, int max, IReadOnlyCollection<string> allowed)
+    {
+        var v = Get(name, what);
+        if (v.ValueKind != JsonValueKind.Array) throw Error(name, $"wants a list in brackets ({what}), not {Shown(v)}");
+        int n = v.GetArrayLength();
+        if (n < min || n > max) throw Error(name, $"holds {n} items; {min} to {max} are allowed");
+        var items = new List<(JsonFields?, string?, string)>(n);
+        int i = 0;
+        foreach (var e in v.EnumerateArray())
+        {
+            string path = PathOf(name) + "[" + i.ToString(CultureInfo.InvariantCulture) + "]";
+            if (e.ValueKind == JsonValueKind.Object) items.Add((new JsonFields(e, path, lines, allowed), null, path));
+            else if (e.ValueKind == JsonValueKind.String) items.Add((null, e.GetString(), path));
+            else throw At(path, $"wants an object in braces or a word in quotes ({what}), not {Shown(e)}");
+            i++;
+        }
+        return items;
+    }
+
+    /// <summary>An error about the value at <paramref name="path"/> (a list item), at its line.</summary>
+    public MissionFileException At(string path, string text) => new(lines.Value.Of(path), path, text);
+
     static string Listed(string[] choices) => string.Join(", ", choices);
 
     static string Num(float f) => f.ToString(CultureInfo.InvariantCulture);

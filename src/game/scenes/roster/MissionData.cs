@@ -93,6 +93,15 @@ public sealed record MissionData(
     /// <summary>The mission's own traffic, or null for none.</summary>
     public TrafficPlan? Traffic { get; init; }
 
+    /// <summary>
+    /// What the mission asks for in order, its own objective (<see cref="StageKind.Goal"/>, at
+    /// <see cref="GoalStage"/>) among them; empty for a mission that is its objective alone.
+    /// </summary>
+    public IReadOnlyList<StagePlan> Stages { get; init; } = [];
+
+    /// <summary>Where the mission's own objective stands among its <see cref="Stages"/>.</summary>
+    public int GoalStage { get; init; }
+
     /// <summary>True when the mission comes from the player's own missions folder.</summary>
     public bool FromPlayer { get; init; }
 
@@ -108,8 +117,17 @@ public sealed record MissionData(
     /// </summary>
     public int GoalForm => Coins == CoinSource.Rooftops ? State.HeroForm.FlyingCar : StartingForm;
 
-    /// <summary>True when the mission cannot be won in the form it starts in.</summary>
-    public bool NeedsFormChange => GoalForm != StartingForm;
+    /// <summary>True when the mission cannot be won in the form it starts in: its goal, or a stage's spot, asks for another.</summary>
+    public bool NeedsFormChange
+    {
+        get
+        {
+            if (GoalForm != StartingForm) return true;
+            foreach (var s in Stages)
+                if (s.Kind == StageKind.Reach && s.Form >= 0 && s.Form != StartingForm) return true;
+            return false;
+        }
+    }
 
     /// <summary>The kind as the mission list names it.</summary>
     public string KindLabel => Kind switch

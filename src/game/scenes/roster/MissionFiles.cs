@@ -46,6 +46,7 @@ public static class MissionFiles
         "$schema", "id", "name", "kind", "form", "targets", "noun", "coinGoal", "timeLimit", "spawn", "statement", "briefing", "voice",
         "enemy", "coins", "dropOff", "lastZone", "hazard", "shopRun", "hideout", "crates", "ramps", "kiosks", "squad", "patrols", "traffic",
         "wave", "guards", "convoy", "boss", "compound", "firstZoneAhead", "medalTime",
+        "stages",
     ];
     static readonly string[] SpawnFields = ["x", "z", "heading"];
     static readonly string[] PlaceFields = ["x", "z"];
@@ -331,7 +332,7 @@ public static class MissionFiles
             if (armed && reward > 0) throw t.Error("reward", "armed cars pay nothing when wrecked; give a reward to unarmed traffic only");
             m = m with { Traffic = new TrafficPlan(cars, armed, reward) };
         }
-        return m;
+        return StageFields.Read(f, m, EnemyKinds, EnemyValues, Forms, FormValues);
     }
 
     /// <summary>How far outside a compound's wall corners its pylons stand.</summary>

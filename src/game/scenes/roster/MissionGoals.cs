@@ -29,6 +29,7 @@ public static class MissionGoals
             if (found < needed)
                 return ("targets", $"{m.Targets} cannot be met: the district has room for {found} of the {needed} zone places this mission needs from its spawn");
         }
+        if (StageContent.Problem(m) is { } stage) return stage;
         return null;
     }
 
