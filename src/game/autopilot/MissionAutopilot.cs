@@ -134,6 +134,15 @@ public sealed class MissionAutopilot : Behaviour, IFrame
         var at = hero.transform.position;
         // The form this part of the mission is played in: the goal's, or the current stage's.
         int wanted = feed?.WantedForm() ?? -1;
+        if (mode == PilotMode.Win && form == HeroForm.FlyingCar && wanted is >= 0 and not HeroForm.FlyingCar && Ready(level)
+            && (!CityDistrict.IsOpen(at.X, at.Z, StreetRoom) || (at.Y > LandingHeight + 1f && !(feed!.Mission.StartingForm == HeroForm.Car && wanted == HeroForm.Car))))
+        {
+            // Out of the flyer on the ground only, on open street: a car let go of over a roof
+            // stays up there, and one let go of high up falls. (A car mission's car that took to
+            // the air to right itself comes down its own way, below.)
+            ComeDown(hero, form, at);
+            return;
+        }
         if (form == HeroForm.FlyingCar && feed?.Mission.StartingForm == HeroForm.Car && wanted == HeroForm.Car)
         {
             // The car took to the air to right itself: up off the ground, where the flyer levels
@@ -204,6 +213,24 @@ public sealed class MissionAutopilot : Behaviour, IFrame
         LastGoal = goal;
         LastWaypoint = waypoint;
         drivers[form].Drive(new PilotView(hero, form, kind, goal, target, waypoint, isGoal, Time.deltaTime), inputs);
+    }
+
+    /// <summary>Room round the flyer, from the block faces, for it to come down and be a car.</summary>
+    const float StreetRoom = 2.5f;
+
+    /// <summary>
+    /// The flyer comes down before it changes into a ground form: where it is, over open street,
+    /// else at the goal the ground form goes for (a stage's spot or keycard, a zone, a coin), all of
+    /// which lie on the streets.
+    /// </summary>
+    void ComeDown(SceneObject hero, int form, Vector3 at)
+    {
+        var kind = feed!.Next(null, at, out var goal, out var target);
+        var ground = CityDistrict.IsOpen(at.X, at.Z, StreetRoom) || kind == GoalKind.None ? at with { Y = 0f } : goal with { Y = 0f };
+        LastKind = GoalKind.Stop;
+        LastGoal = ground;
+        LastWaypoint = ground;
+        drivers[form].Drive(new PilotView(hero, form, GoalKind.Stop, ground, null, ground, true, Time.deltaTime), inputs);
     }
 
     /// <summary>Reads the mission's goals and hazards once its level is up.</summary>

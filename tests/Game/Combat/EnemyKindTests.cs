@@ -55,12 +55,22 @@ public class EnemyKindTests
         Assert.True(after1s < 24f - 10f, $"it closed only to {after1s} m in a second");
         Assert.Equal(0, hits.count);
         rig.Run(1.5f);
-        Assert.True(Vector3.Distance(rusher.transform.position, hero.transform.position) <= new RusherCharge().reach);
         Assert.True(hits.count >= 1);
         Assert.Equal(hits.count * EnemyFighters.RusherStrike, hits.taken);
-        // It strikes on its interval, not every frame it stands there.
+        // After each strike it springs back out of reach before it charges again (the hero's moment
+        // to hit back), so it strikes on its run-ins, not every frame it stands there.
         int before = hits.count;
-        rig.Run(1.2f);
+        float nearest = float.PositiveInfinity, farthest = 0f;
+        for (int i = 0; i < 150; i++)
+        {
+            rig.Host.Frame(1f / 60);
+            float d = Vector3.Distance(rusher.transform.position, hero.transform.position);
+            nearest = MathF.Min(nearest, d);
+            farthest = MathF.Max(farthest, d);
+        }
+        var charge = new RusherCharge();
+        Assert.True(nearest <= charge.reach, $"it came no nearer than {nearest} m");
+        Assert.True(farthest > charge.reach + 4f, $"it sprang back only to {farthest} m");
         Assert.InRange(hits.count - before, 1, 2);
     }
 
