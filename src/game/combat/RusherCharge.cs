@@ -83,7 +83,8 @@ public sealed class RusherCharge : Behaviour, ISceneStart, IFrame, IDisabled
     void Move(Vector3 pos, Vector3 dir, float step)
     {
         var next = pos + dir * step;
-        if (Open(next)) { transform.position = next; return; }
+        // Already against a block (its patrol square took it there): any step gets it out.
+        if (Open(next) || !Open(pos)) { transform.position = next; return; }
         // Slide along the block face: whichever axis of the run is still open.
         var alongX = pos + new Vector3(dir.X * step, 0, 0);
         var alongZ = pos + new Vector3(0, 0, dir.Z * step);

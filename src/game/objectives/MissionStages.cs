@@ -111,6 +111,16 @@ public sealed class MissionStages : Behaviour, ISceneStart, IFrame
         return true;
     }
 
+    /// <summary>
+    /// Counts the stages before <paramref name="target"/> as done, each with its end and its
+    /// event, as a mission picked up again past them would (a restart from a checkpoint): never
+    /// past the mission's own objective, which only its goal ends.
+    /// </summary>
+    public void SkipTo(int target)
+    {
+        while (stage < target && stage < plans.Length && !OnGoal) Advance();
+    }
+
     public void OnFrame()
     {
         var level = levelmanager.instance;

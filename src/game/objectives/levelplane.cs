@@ -1,4 +1,5 @@
 using Quadform.Platform;
+using Quadform.Game.Mission;
 
 namespace Quadform.Game.Objectives;
 
@@ -57,7 +58,17 @@ public sealed class levelplane : ZoneTrigger
         if (mainvehicle != null) mainvehicle.isStatic = false;
         Show(dummycam, false, "cut-scene camera");
         foreach (var cam in maincam) Show(cam, true, "gameplay camera");
-        if (nextpoint == null) return;
+        if (nextpoint == null)
+        {
+            // The last pad of a mission that goes on past it (a stage after its landings): the
+            // aircraft takes off again from where its parked copy stands.
+            if (levelmanager.instance is { outcome: MissionOutcome.None })
+            {
+                Show(dummyvehicle, false, "parked copy");
+                Show(mainvehicle, true, "aircraft");
+            }
+            return;
+        }
         Show(mainvehicle, false, "aircraft");
         nextpoint.SetActive(true);
     }

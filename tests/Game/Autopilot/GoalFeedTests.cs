@@ -18,7 +18,7 @@ public class GoalFeedTests
     [InlineData(13)]
     public void A_zone_mission_heads_for_the_zone_that_is_up_and_then_for_the_next_one_of_the_chain(int mission)
     {
-        using var m = new MissionHost(mission).Playing();
+        using var m = new MissionHost(mission).Playing().AtGoal();
         var feed = new GoalFeed(MissionRoster.Find(mission)!);
         feed.Scan(m.Level.currentlevelz!);
         var hero = m.Level.currentplayer!.transform.position;
@@ -105,7 +105,7 @@ public class GoalFeedTests
     [InlineData(23)] // and water gaps across its streets
     public void The_fail_zones_are_this_missions_own_the_high_ones_apart_and_the_router_keeps_off_the_low(int mission)
     {
-        using var m = new MissionHost(mission).Playing();
+        using var m = new MissionHost(mission).Playing().AtGoal();
         var map = new FailZoneMap();
         map.Scan();
         // What this mission really has: the district's fail zones and those of its own level.

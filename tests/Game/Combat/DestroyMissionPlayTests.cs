@@ -20,8 +20,9 @@ public class DestroyMissionPlayTests
     [Regression("the robot's arm gun fired the left arm's launcher, pointing at the ground; enemies woken by the sequencer found no launcher and never fired back")]
     public void The_form_kills_the_enemies_in_the_order_they_come_takes_their_fire_and_wins(int mission, int form, string control, float standOff)
     {
-        using var m = new MissionHost(mission).Playing();
-        var enemies = m.Level.currentlevelz!.GetComponentsInChildren<DamageManager>(includeInactive: true);
+        using var m = new MissionHost(mission).Playing().AtGoal();
+        // The mission's targets: a stage's enemies before them are no part of the order.
+        var enemies = m.Level.currentlevelz!.FindChild("Enemies")!.GetComponentsInChildren<DamageManager>(includeInactive: true);
         var hero = m.Level.players[form];
         var button = m.Level.controls[form].FindDescendant(control)!;
         var key = button.GetComponent<ControlKey>()!;

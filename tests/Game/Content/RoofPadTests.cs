@@ -21,7 +21,7 @@ public class RoofPadTests
     [InlineData(38)]
     public void The_first_pad_is_on_a_tower_ahead_of_the_spawn_and_each_next_a_hop_from_the_last(int mission)
     {
-        using var m = new MissionHost(mission).Playing();
+        using var m = new MissionHost(mission).Playing().AtGoal();
         var data = MissionRoster.Find(mission)!;
         var pads = m.Zones<levelplane>().OrderBy(p => int.Parse(p.name[3..], System.Globalization.CultureInfo.InvariantCulture)).ToArray();
         Assert.Equal(data.Targets, pads.Length);
@@ -60,7 +60,7 @@ public class RoofPadTests
     [Fact]
     public void A_flyer_that_comes_down_on_the_roof_pad_rests_on_its_deck_and_wins_the_landing()
     {
-        using var m = new MissionHost(6).Playing();
+        using var m = new MissionHost(6).Playing().AtGoal();
         var pad = m.Current<levelplane>();
         var flyer = m.Level.players[HeroForm.FlyingCar];
         Assert.Same(flyer, m.Level.currentplayer);

@@ -126,7 +126,7 @@ public class MissionDecisionTests
     [InlineData(1)]  // the robot's
     public void The_coin_rain_starts_with_the_win_and_stays_in_the_camera_s_view_until_the_panel(int mission)
     {
-        using var m = new MissionHost(mission).Playing();
+        using var m = new MissionHost(mission).Playing().AtGoal();
         m.Host.RunFor(0.5f);
         if (mission == 1) m.Level.coinscount(m.Level.targetcoins[0]);
         else m.Level.countfunt();

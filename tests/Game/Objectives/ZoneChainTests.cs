@@ -13,7 +13,7 @@ public class ZoneChainTests
     [Fact]
     public void Two_bays_on_the_same_car_are_completed_in_turn_with_the_arrow_pointing_the_way()
     {
-        using var m = new MissionHost(19).Playing();
+        using var m = new MissionHost(19).Playing().AtGoal();
         var bays = m.Zones<level1>();
         var first = m.Current<level1>();
         var arrowObject = SceneObject.FindWithTag("arrow")!;
@@ -48,7 +48,7 @@ public class ZoneChainTests
     [Fact]
     public void The_form_changes_cannot_be_used_while_a_cut_scene_runs()
     {
-        using var m = new MissionHost(19).Playing();
+        using var m = new MissionHost(19).Playing().AtGoal();
         var first = m.Current<level1>();
         m.Park(first);
         Assert.True(m.Host.RunUntil(() => first.isCompleted, maxSeconds: 6f));

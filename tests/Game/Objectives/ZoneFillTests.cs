@@ -44,7 +44,7 @@ public class ZoneFillTests
     [Fact]
     public void Leaving_before_the_bar_is_full_resets_it_and_coming_back_starts_from_nothing()
     {
-        using var m = new MissionHost(19).Playing();
+        using var m = new MissionHost(19).Playing().AtGoal();
         var zone = m.Current<level1>();
         var shell = m.CarShell();
 

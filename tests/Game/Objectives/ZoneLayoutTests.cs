@@ -20,7 +20,7 @@ public class ZoneLayoutTests
     [MemberData(nameof(ZoneMissions))]
     public void One_zone_per_target_on_open_street_or_a_roof_with_only_the_first_up_and_each_next_reached_from_the_one_before(int mission)
     {
-        using var m = new MissionHost(mission).Playing();
+        using var m = new MissionHost(mission).Playing().AtGoal();
         var data = MissionRoster.Find(mission)!;
         var zones = m.Zones<ZoneTrigger>();
         Assert.Equal(data.Targets, zones.Length);
@@ -65,7 +65,7 @@ public class ZoneLayoutTests
     [InlineData(3, false)]
     public void The_first_zone_lies_down_the_street_the_mission_starts_on_unless_the_mission_hides_it(int mission, bool ahead)
     {
-        using var m = new MissionHost(mission).Playing();
+        using var m = new MissionHost(mission).Playing().AtGoal();
         var data = MissionRoster.Find(mission)!;
         Assert.Equal(ahead, data.FirstZoneAhead);
         var first = m.Current<ZoneTrigger>().transform.position;

@@ -57,7 +57,7 @@ public class ZoneMendTests
     [Regression("a completion that met an absent arrow or camera ended before counting, so the mission could never be won")]
     public void A_zone_missing_its_arrow_and_cameras_still_counts_and_hands_over()
     {
-        using var m = new MissionHost(19).Playing();
+        using var m = new MissionHost(19).Playing().AtGoal();
         var bay = m.Current<level1>();
         bay.arrow = null;
         bay.guide = null;
@@ -78,7 +78,7 @@ public class ZoneMendTests
     [Regression("a completed zone took later events: a second count, and its own exit reset and released the held vehicle")]
     public void Completion_runs_once_and_its_own_exit_changes_nothing()
     {
-        using var m = new MissionHost(19).Playing();
+        using var m = new MissionHost(19).Playing().AtGoal();
         var bay = m.Current<level1>();
         m.Park(bay);
         Assert.True(m.Host.RunUntil(() => bay.isCompleted, maxSeconds: 6f));

@@ -166,7 +166,9 @@ public class MissionCheckTests
     {
         using var f = new MissionFolder();
         f.From(3, "41-second-bay.json", ("\"id\": 3,", "\"id\": 41,"), ("\"x\": 30, \"z\": -90", "\"x\": 60, \"z\": -90"));
-        f.From(11, "42-raiders.json", ("\"id\": 11,", "\"id\": 42,"));
+        // The raiders alone, on a fifteen-second clock: no pack of rushers first.
+        f.From(11, "42-raiders.json", ("\"id\": 11,", "\"id\": 42,"), ("\"timeLimit\": 60", "\"timeLimit\": 15"),
+            ("\"enemy\": \"walker\",\n  \"stages\": [\n    { \"kind\": \"clear\", \"enemy\": \"rusher\", \"count\": 4, \"wave\": 2, \"noun\": \"RUSHERS\" },\n    \"goal\"\n  ]", "\"enemy\": \"walker\""));
         var (code, table) = Check(f.Path);
         Assert.Equal(MissionCheck.Ok, code);
         Assert.Contains("mission  kind     outcome  time / limit   lowest health  share  idle      forward", table);

@@ -68,7 +68,7 @@ public static class StageContent
         var runner = holder.AddComponent(new MissionStages
         {
             plans = [.. m.Stages], goalStage = m.GoalStage, goalContent = goalContent, holders = holders, items = [.. items], itemFrom = from,
-            stageClip = Audio.MissionSounds.ZoneDone, cardClip = Audio.MissionSounds.Health,
+            stageClip = Audio.MissionSounds.Health, cardClip = Audio.MissionSounds.Coin,
         });
         runner.chime = holder.AddComponent(new AudioSource { playOnAwake = false });
     }
