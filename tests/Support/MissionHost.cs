@@ -63,8 +63,11 @@ public sealed class MissionHost : IDisposable
     /// <summary>Wins the mission in play at once, whatever its goal, as its last target would.</summary>
     public void Win()
     {
+        this.AtGoal();
         Level.remaintargets = 1;
         Level.countfunt();
+        // The stages after the objective, if the mission has any, done too.
+        Level.stages?.SkipTo(Level.stages.StageCount);
     }
 
     /// <summary>The forms, control sets and camera rigs that are shown now, by form index.</summary>

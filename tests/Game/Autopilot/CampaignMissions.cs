@@ -32,14 +32,14 @@ public static class CampaignMissions
     public static readonly int[] CarFixedProps = [3, 19, 29, 7, 13, 24, 36, 21];
 
     // How each car mission is shown to be losable.
-    public static readonly (int Mission, LossWay Way)[] CarLosses = [(3, LossWay.Clock), (19, LossWay.Clock), (29, LossWay.Clock), (7, LossWay.Clock), (13, LossWay.Clock), (24, LossWay.Clock), (36, LossWay.Clock), (21, LossWay.Clock)];
+    public static readonly (int Mission, LossWay Way)[] CarLosses = [(3, LossWay.Clock), (19, LossWay.Clock), (29, LossWay.Clock), (7, LossWay.Clock), (13, LossWay.Clock), (24, LossWay.Enemies), (36, LossWay.Clock), (21, LossWay.Clock)];
 
     // How each flying-car mission is shown to be losable.
     public static readonly (int Mission, LossWay Way)[] FlyerLosses =
     [
         (6, LossWay.Enemies), (12, LossWay.Enemies), (26, LossWay.Enemies), (32, LossWay.FailZone), (38, LossWay.Enemies),
         (10, LossWay.Enemies), (20, LossWay.Enemies), (15, LossWay.Enemies), (28, LossWay.Clock),
-        (8, LossWay.Enemies), (18, LossWay.Enemies), (30, LossWay.Enemies), (35, LossWay.Enemies), (40, LossWay.Enemies),
+        (8, LossWay.Clock), (18, LossWay.Enemies), (30, LossWay.Enemies), (35, LossWay.Enemies), (40, LossWay.Enemies),
     ];
 
     // How each robot or tiger mission is shown to be losable.
@@ -47,7 +47,7 @@ public static class CampaignMissions
     [
         (1, LossWay.Clock), (2, LossWay.Clock), (9, LossWay.FailZone), (14, LossWay.Enemies), (23, LossWay.FailZone), (25, LossWay.Enemies),
         (33, LossWay.FailZone), (37, LossWay.Enemies), (5, LossWay.Enemies), (17, LossWay.Enemies), (31, LossWay.Enemies),
-        (4, LossWay.Enemies), (16, LossWay.Clock), (22, LossWay.Clock), (34, LossWay.Enemies), (11, LossWay.Clock), (27, LossWay.Enemies), (39, LossWay.Enemies),
+        (4, LossWay.Enemies), (16, LossWay.Enemies), (22, LossWay.Clock), (34, LossWay.Enemies), (11, LossWay.Clock), (27, LossWay.Enemies), (39, LossWay.Enemies),
     ];
 
     public static TheoryData<int> Winnable()

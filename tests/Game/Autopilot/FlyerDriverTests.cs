@@ -12,7 +12,7 @@ using Quadform.Tests.Support;
 /// <summary>A flying-car mission under way, with the flying driver at its controls and the goal set by the test.</summary>
 sealed class FlyerRig : IDisposable
 {
-    public FlyerRig(int mission) => Host = new MissionHost(mission).Playing();
+    public FlyerRig(int mission) => Host = new MissionHost(mission).Playing().AtGoal();
 
     public MissionHost Host { get; }
     public FlyerDriver Driver { get; } = new();

@@ -59,7 +59,7 @@ public class WalkerDriverTests
     [InlineData(27)] // tiger
     public void Driving_a_fight_allocates_nothing_frame_to_frame(int mission)
     {
-        using var m = new MissionHost(mission).Playing();
+        using var m = new MissionHost(mission).Playing().AtGoal();
         var data = MissionRoster.All[mission - 1];
         var hero = m.Level.players[data.StartingForm];
         var seq = Quadform.Game.Combat.enemycounter.instance!;

@@ -186,7 +186,7 @@ public class DamageTests
     [InlineData(39)]
     public void With_the_hero_idle_no_target_dies_and_nothing_is_paid_however_long_the_enemies_fire(int mission)
     {
-        using var m = new MissionHost(mission).Playing();
+        using var m = new MissionHost(mission).Playing().AtGoal();
         float limit = Quadform.Game.Scenes.Roster.MissionRoster.All[mission - 1].TimeLimitSeconds;
         m.Host.RunFor(limit + 1f);
         Assert.Equal(0, enemycounter.instance!.counter);

@@ -15,7 +15,7 @@ public class HomeGarageTests
     [Fact]
     public void The_getaway_mission_s_last_pick_up_leads_to_the_garage_which_puts_the_car_away_and_counts_the_delivery()
     {
-        using var m = new MissionHost(KnownMissions.Garage).Playing();
+        using var m = new MissionHost(KnownMissions.Garage).Playing().AtGoal();
         var data = MissionRoster.Find(KnownMissions.Garage)!;
         var garage = Assert.Single(m.Zones<CarDetection1>());
         var pickUps = m.Zones<CarDetection2>();
@@ -36,7 +36,7 @@ public class HomeGarageTests
     [Regression("the garage stood in front of a block, so the way in was a right-angle turn off the ring road into a door little wider than the car, and the car with its tow was longer than the garage")]
     public void The_garage_opens_at_the_head_of_a_street_and_takes_the_car_with_its_tow_under_its_roof()
     {
-        using var m = new MissionHost(KnownMissions.Garage).Playing();
+        using var m = new MissionHost(KnownMissions.Garage).Playing().AtGoal();
         var garage = Assert.Single(m.Zones<CarDetection1>()).gameObject;
         var shell = (BoxCollider)m.CarShell();
         float halfWidth = shell.size.X / 2f, halfLength = shell.size.Z / 2f;

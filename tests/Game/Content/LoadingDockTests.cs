@@ -11,7 +11,7 @@ public class LoadingDockTests
     [Fact]
     public void The_loading_yard_s_last_drop_off_is_the_dock_which_takes_the_car_in_place_and_counts_the_delivery()
     {
-        using var m = new MissionHost(KnownMissions.LoadingDock).Playing();
+        using var m = new MissionHost(KnownMissions.LoadingDock).Playing().AtGoal();
         var data = MissionRoster.Find(KnownMissions.LoadingDock)!;
         Assert.Equal(LastZoneKind.Dock, data.LastZone);
         var dock = Assert.Single(m.Zones<truckDetection>());

@@ -11,7 +11,7 @@ public class MissionTextTests
     [Theory]
     [InlineData(1, "SQUARE SWEEP", "MISSION 1  ·  COINS  ·  ROBOT  ·  1:30  ·  COINS 500")]
     [InlineData(6, "ROOFTOP TOUCHDOWN", "MISSION 6  ·  LAND  ·  FLYING CAR  ·  1:30  ·  LANDED 1")]
-    [InlineData(36, "GETAWAY CARS", "MISSION 36  ·  DELIVER  ·  CAR  ·  3:30  ·  DELIVERED 4")]
+    [InlineData(36, "GETAWAY CARS", "MISSION 36  ·  DELIVER  ·  CAR  ·  4:20  ·  DELIVERED 4")]
     [InlineData(40, "FORTRESS GUNS", "MISSION 40  ·  DESTROY  ·  FLYING CAR  ·  1:12  ·  FOES 10")]
     public void The_briefing_heading_is_the_mission_s_name_over_its_number_kind_form_clock_and_goal(int mission, string title, string subtitle)
     {

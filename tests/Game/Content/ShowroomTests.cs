@@ -13,7 +13,7 @@ public class ShowroomTests
     [Fact]
     public void The_tight_bays_chain_ends_in_the_showroom_where_the_car_is_swapped_for_the_polished_one_and_the_mission_is_won()
     {
-        using var m = new MissionHost(KnownMissions.Showroom).Playing();
+        using var m = new MissionHost(KnownMissions.Showroom).Playing().AtGoal();
         var showroom = Assert.Single(m.Zones<level2>());
         ZoneTrigger? at = m.Current<level1>();
         int parked = 0;

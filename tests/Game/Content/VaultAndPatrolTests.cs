@@ -20,7 +20,7 @@ public class VaultAndPatrolTests
     [Fact]
     public void The_vault_fills_with_bars_on_its_floor_and_each_bar_picked_up_counts_a_coin_and_is_replaced()
     {
-        using var m = new MissionHost(KnownMissions.Vault).Playing();
+        using var m = new MissionHost(KnownMissions.Vault).Playing().AtGoal();
         m.Host.RunFor(8f);
         var bars = Bars();
         Assert.Equal(Vault.CoinsAtOnce, LiveCoins());

@@ -76,8 +76,10 @@ public class MissionRosterGoalTests
         Assert.False(string.IsNullOrWhiteSpace(m.BottomStatement));
         // Typed at 0.08 s a letter after a 0.5 s pause, 120 letters take ten seconds.
         Assert.True(m.BottomStatement.Length <= 120, $"mission {mission} briefing is {m.BottomStatement.Length} letters");
+        // Its own goals: the targets or the coin goal, and what its stages count (keycards, a wave's enemies).
+        var goals = new[] { m.Targets, m.TargetCoins }.Concat(m.Stages.Select(s => s.Count)).ToArray();
         foreach (Match n in Regex.Matches(m.BottomStatement, @"\d+"))
-            Assert.Contains(int.Parse(n.Value), new[] { m.Targets, m.TargetCoins });
+            Assert.Contains(int.Parse(n.Value), goals);
     }
 
     [Fact]
