@@ -111,8 +111,9 @@ public sealed partial class levelmanager
         {
             Prefs.AddInt(PrefKeys.Cash, coinsearned);
             newbest = BestTimes.Offer(selectedlevel, timeused);
+            var (laid, left) = LaidCoins();
             medals = Scenes.Roster.MissionRoster.Find(selectedlevel) is { } m
-                ? Medals.Earned(m, timeused, Combat.DamageManager.playerHP, Combat.DamageManager.PlayerFullHP) : Medal.None;
+                ? Medals.Earned(m, timeused, Combat.DamageManager.playerHP, Combat.DamageManager.PlayerFullHP, tally, laid > 0 && left == 0) : Medal.None;
             newmedal = Medals.Offer(selectedlevel, medals);
             Manager.Reward(selectedlevel, medals);
         }

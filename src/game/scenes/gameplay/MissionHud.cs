@@ -51,6 +51,7 @@ public static class MissionHud
 
         // Before the panels, which must cover it like the rest of the HUD.
         ObjectiveHud.Count(canvas, level);
+        BonusProgress.Build(canvas, level);
         BuildClock(canvas, clock);
         level.enemies_remain = Text("enemies_remain", canvas, "", 22, TextAnchor.MiddleCenter, bold: true).Place(0.5f, 0, 0, 96, 320, 30);
         level.minimap = BuildMinimap(canvas);
