@@ -27,7 +27,8 @@ public sealed partial class levelmanager
     public void countfunt()
     {
         remaintargets--;
-        if (remaintargets > 0 || outcome != MissionOutcome.None) return;
+        if (outcome != MissionOutcome.None) return;
+        if (remaintargets > 0) { StepDone(); return; }
         Win();
     }
 

@@ -80,8 +80,11 @@ public static class MissionPanels
         var fail = Frame(canvas, "failpanel", OutcomeWords.Failed, FailRed, "The city will wait. Try again?", out var ff, out var fn);
         Stats(ff, fn, won: false);
         var retry = Button("RestartButton", ff, "RESTART", manager.Restart, ButtonColor, 36).Place(0.5f, 0, 0, StatsButtons, 420, 80);
+        var fromCheckpoint = Button("CheckpointButton", ff, "RESTART FROM CHECKPOINT", manager.RestartFromCheckpoint, ButtonColor, 24)
+            .Place(0.5f, 0, 150, StatsButtons, 300, 80);
         Row(ff, StatsRow, ("MissionsButton", "MISSIONS", manager.Next), ("HomeButton", "HOME", manager.Home));
-        fail.AddComponent(new FocusOnShow { target = retry });
+        var focus = fail.AddComponent(new FocusOnShow { target = retry });
+        fail.AddComponent(new CheckpointOffer { restart = retry, fromCheckpoint = fromCheckpoint, focus = focus });
         manager.failpanel = fail;
 
         var paused = Frame(canvas, "pausedpanel", "PAUSED", Color.white, "Escape or B resumes", out var pf, out _, height: 380);
