@@ -118,12 +118,21 @@ public static class Medals
         _ => m.Bonus is { } b ? b.Words(m) : "NO BONUS",
     };
 
-    /// <summary>"★ TIME UNDER 0:54   ☆ UNHURT   ★ BREAK 4 CRATES": what the panel shows for a win.</summary>
+    /// <summary>
+    /// "★ TIME UNDER 0:54   ☆ UNHURT   ★ BREAK 4 CRATES": what the panel shows for a win, a medal
+    /// not earned greyed (<see cref="NotEarned"/>) beside the gold of those earned.
+    /// </summary>
     public static string Line(MissionData m, Medal earned)
     {
-        string line = Mark(Lit(earned, 0)) + " " + For(m, 0) + Gap + Mark(Lit(earned, 1)) + " " + For(m, 1);
-        return m.Bonus == null ? line : line + Gap + Mark(Lit(earned, 2)) + " " + For(m, 2);
+        string line = Part(m, earned, 0) + Gap + Part(m, earned, 1);
+        return m.Bonus == null ? line : line + Gap + Part(m, earned, 2);
     }
+
+    /// <summary>The colour a medal not earned is written in on the result panel.</summary>
+    public const string NotEarned = "<color=#8C93A3>";
+
+    static string Part(MissionData m, Medal earned, int slot) =>
+        Lit(earned, slot) ? Mark(true) + " " + For(m, slot) : NotEarned + Mark(false) + " " + For(m, slot) + "</color>";
 
     const string Gap = "      ";
 

@@ -58,6 +58,9 @@ public class MedalTests
         Assert.False(Medals.Offer(MissionRoster.Count + 1, Medal.Time));
     }
 
+    // A medal not earned, as the panel greys it.
+    static string Dim(string part) => Medals.NotEarned + part + "</color>";
+
     // The mission's medal time as the panel writes it, "0:27" for a 45 s clock.
     static string Clock(int mission)
     {
@@ -77,7 +80,7 @@ public class MedalTests
         Assert.Equal(2000, m.Cash);
         m.Host.RunFor(8f);
         Assert.True(m.Host.IsShown("successpanel"));
-        Assert.Equal("\u2606 TIME UNDER " + Clock(22) + "      \u2606 UNHURT      \u2606 BREAK 3 KIOSKS", m.Host.Label("MedalLine"));
+        Assert.Equal(Dim("\u2606 TIME UNDER " + Clock(22)) + "      " + Dim("\u2606 UNHURT") + "      " + Dim("\u2606 BREAK 3 KIOSKS"), m.Host.Label("MedalLine"));
         Assert.Equal("+2000 COINS", m.Host.AnyObject("successpanelFrame")!.FindChild("Note")!.GetComponent<UiText>()!.text);
     }
 

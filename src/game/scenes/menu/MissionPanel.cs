@@ -224,13 +224,13 @@ public static class MissionPanel
         kind.color = KindColor;
         kind.wrap = false;
         var name = Text("Name", o, data.Name.ToUpperInvariant(), 12, TextAnchor.MiddleCenter);
-        name.Place(0.5f, 1, 0, -3, size.X - 8, 30);
+        name.Place(0.5f, 1, 0, -2, size.X - 8, 27);
         name.wrap = true;
-        // The medals won so far, a dot each under the lock's corner: gold when won, dim when still
-        // to win (coloured again from the saved medals whenever the list is shown).
+        // The medals won so far, a dot each in a row between the top line and the name: gold when
+        // won, dim when still to win (coloured again from the saved medals whenever the list is shown).
         int slots = Mission.Medals.Slots.Length;
         for (int i = 0; i < slots; i++)
-            Image(levelselection.MedalDot(i), o, levelselection.MedalDim, MedalDot).Place(1, 0, -4 - (slots - 1 - i) * 10, 24, 8, 8);
+            Image(levelselection.MedalDot(i), o, levelselection.MedalDim, MedalDot).Place(0.5f, 0, (i - (slots - 1) / 2f) * 12, 29, 8, 8);
         levelselection.ShowMedals(o, mission);
         return o;
     }
