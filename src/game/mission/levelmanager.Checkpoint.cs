@@ -37,6 +37,9 @@ public sealed partial class levelmanager
             Tally = run,
             LaidTaken = LaidTakenNow(),
         };
+        Log.Info("checkpoint: mission " + selectedlevel.ToString(System.Globalization.CultureInfo.InvariantCulture) + ", "
+            + checkpoint.TargetsDone.ToString(System.Globalization.CultureInfo.InvariantCulture) + " targets done at "
+            + checkpoint.ClockUsed.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " s");
         checkpointcaption?.SetActive(true);
         CancelInvoke(nameof(hidecheckpoint));
         Invoke(nameof(hidecheckpoint), CheckpointCaptionTime);
