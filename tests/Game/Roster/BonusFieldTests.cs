@@ -93,6 +93,27 @@ public class BonusFieldTests
         }
     }
 
+    [Theory]
+    [InlineData(16, "BONUS CRATES 0/4", "BONUS CRATES 4/4")]
+    [InlineData(36, "BONUS WRECKS 0/2", "BONUS WRECKS 2/2")]
+    [InlineData(4, "BONUS COINS 0/300", "BONUS COINS 300/300")]
+    [InlineData(2, "BONUS: NEVER CHANGE FORM", "BONUS: NEVER CHANGE FORM")]
+    public void The_hud_counts_the_bonus_as_the_run_goes(int mission, string before, string met)
+    {
+        using var m = new MissionHost(mission).Playing();
+        m.Host.Frame();
+        Assert.Equal(before, m.Host.Label("bonuscount"));
+        var bonus = MissionRoster.Find(mission)!.Bonus!;
+        switch (bonus.Kind)
+        {
+            case BonusKind.Crates: m.Level.tally.crates = 9; break; // more than asked shows the goal met, not more
+            case BonusKind.Traffic: m.Level.tally.traffic = 2; break;
+            case BonusKind.Coins: m.Level.CoinPickedUp(300); break;
+        }
+        m.Host.Frame();
+        Assert.Equal(met, m.Host.Label("bonuscount"));
+    }
+
     [Fact]
     public void The_briefing_and_the_mission_list_name_the_chosen_mission_s_bonus()
     {

@@ -60,7 +60,7 @@ public sealed record BonusPlan(BonusKind Kind, int Count)
         BonusKind.Squad => "SQUAD",
         BonusKind.Guards => "GUARDS",
         BonusKind.Patrols => "PATROLS",
-        BonusKind.Traffic => "CARS",
+        BonusKind.Traffic => "WRECKS",
         _ => "COINS",
     };
 
