@@ -39,7 +39,18 @@ public static class Checkpoints
     /// goal of two or more steps. A convoy's trucks and a compound's walls cannot be put back half
     /// way, so their fights have none of their own.
     /// </summary>
-    public static bool Has(MissionData m) => m.TimeLimitSeconds > LongerThan && m.Convoy == null && m.Compound == null && Steps(m) >= 2;
+    public static bool Has(MissionData m) =>
+        m.TimeLimitSeconds > LongerThan && m.Convoy == null && m.Compound == null && (WonByCoins(m) || At(m) > 0);
+
+    /// <summary>A coin hunt or a race: its checkpoint comes with half its coin goal.</summary>
+    public static bool WonByCoins(MissionData m) => m.Kind is MissionKind.CollectCoins or MissionKind.RaceClock;
+
+    /// <summary>The coins earned when a coin mission's checkpoint is reached: half its goal, in whole coins.</summary>
+    public static int CoinsAt(MissionData m)
+    {
+        int coin = newpick.CoinValue;
+        return (m.TargetCoins / 2 + coin - 1) / coin * coin;
+    }
 
     /// <summary>The steps of the goal: cars delivered, zones filled or targets destroyed; none for coins.</summary>
     public static int Steps(MissionData m) => m.Kind switch
@@ -52,6 +63,16 @@ public static class Checkpoints
     /// <summary>Targets a step counts: a car delivered is its pick-up and its drop-off.</summary>
     public static int TargetsPerStep(MissionData m) => m.Kind == MissionKind.Deliver ? 2 : 1;
 
-    /// <summary>The targets done when the checkpoint is reached: half the steps, rounded up, and never the last.</summary>
-    public static int At(MissionData m) => Math.Min((Steps(m) + 1) / 2, Steps(m) - 1) * TargetsPerStep(m);
+    /// <summary>
+    /// The targets done when the checkpoint is reached: half the steps, rounded up, and never the
+    /// last; in a fight whose targets come in waves, the end of the wave that reaches half, so a
+    /// restart brings whole waves. 0 where no such point comes before the end.
+    /// </summary>
+    public static int At(MissionData m)
+    {
+        int steps = Steps(m);
+        int half = (steps + 1) / 2;
+        if (m.Kind == MissionKind.DestroyTargets && m.Wave > 1) half = (half + m.Wave - 1) / m.Wave * m.Wave;
+        return half >= steps ? 0 : half * TargetsPerStep(m);
+    }
 }

@@ -56,6 +56,15 @@ public sealed partial class levelmanager
         if (targets[selectedlevel - 1] - remaintargets == Checkpoints.At(m)) ReachCheckpoint();
     }
 
+    /// <summary>Coins were earned: a coin mission's checkpoint comes with half its goal.</summary>
+    void CoinsEarned()
+    {
+        if (checkpoint != null) return;
+        var m = MissionRoster.Find(selectedlevel);
+        if (m == null || !Checkpoints.Has(m) || !Checkpoints.WonByCoins(m)) return;
+        if (coinsearned >= Checkpoints.CoinsAt(m) && coinsearned < m.TargetCoins) ReachCheckpoint();
+    }
+
     bool[] LaidTakenNow()
     {
         var holder = currentlevelz?.FindChild(LaidCoinsHolder);

@@ -50,6 +50,7 @@ public sealed partial class levelmanager
         cointextz();
         if (KilledToWin) return; // the kill that paid these coins counts on its own
         if (coinsearned >= targetcoins[selectedlevel - 1]) Win();
+        else CoinsEarned();
     }
 
     bool KilledToWin => selectedlevel >= 1 && selectedlevel <= WonByKills.Length && WonByKills[selectedlevel - 1];

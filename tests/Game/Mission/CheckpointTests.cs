@@ -18,8 +18,9 @@ public class CheckpointTests
     {
         foreach (var m in MissionRoster.All)
         {
-            bool steps = m.Kind is MissionKind.Park or MissionKind.Deliver or MissionKind.DestroyTargets && m.Convoy == null && m.Compound == null;
-            Assert.True(Checkpoints.Has(m) == (m.TimeLimitSeconds > 150 && steps && Checkpoints.Steps(m) >= 2), $"mission {m.Number}");
+            bool steps = m.Convoy == null && m.Compound == null && (Checkpoints.WonByCoins(m) || Checkpoints.At(m) > 0);
+            Assert.True(Checkpoints.Has(m) == (m.TimeLimitSeconds > 150 && steps), $"mission {m.Number}");
+            Assert.True(Checkpoints.At(m) < m.Targets || Checkpoints.At(m) == 0, $"mission {m.Number}");
         }
         // The campaign's long ones today: two, three and four cars to deliver.
         Assert.Equal(2, Checkpoints.At(MissionRoster.Find(7)!));
@@ -28,16 +29,54 @@ public class CheckpointTests
     }
 
     [Theory]
-    [InlineData(2, 1)]  // two steps: after the first
-    [InlineData(3, 2)]
-    [InlineData(5, 3)]
-    [InlineData(1, 0)]  // one step has no half way
-    public void A_fight_s_checkpoint_falls_after_half_its_targets_and_never_at_the_last(int targets, int at)
+    [InlineData(2, 1, 1)]  // two steps: after the first
+    [InlineData(3, 1, 2)]
+    [InlineData(5, 1, 3)]
+    [InlineData(1, 1, 0)]  // one step has no half way
+    [InlineData(8, 3, 6)]  // waves of three: the end of the wave that reaches half
+    [InlineData(6, 3, 3)]
+    [InlineData(4, 4, 0)]  // one wave: no end of a wave before the last
+    public void A_fight_s_checkpoint_falls_after_half_its_targets_and_never_at_the_last(int targets, int wave, int at)
     {
-        var m = MissionRoster.Find(4)! with { Targets = targets, TimeLimitSeconds = 200 };
-        Assert.Equal(targets >= 2, Checkpoints.Has(m));
-        if (targets >= 2) Assert.Equal(at, Checkpoints.At(m));
+        var m = MissionRoster.Find(4)! with { Targets = targets, Wave = wave, TimeLimitSeconds = 200 };
+        Assert.Equal(at, Checkpoints.At(m));
+        Assert.Equal(at > 0, Checkpoints.Has(m));
         Assert.False(Checkpoints.Has(m with { TimeLimitSeconds = 150 }));
+    }
+
+    [Fact]
+    public void A_long_coin_hunt_s_checkpoint_comes_with_half_its_goal_and_a_restart_keeps_the_coins_taken()
+    {
+        using var folder = new MissionFolder();
+        folder.From(1, "01-long.json", ("\"timeLimit\": 90", "\"timeLimit\": 200"));
+        using var roster = new RosterScope(folder.Library());
+        var data = MissionRoster.Find(1)!;
+        Assert.True(Checkpoints.Has(data));
+        Assert.Equal(300, Checkpoints.CoinsAt(data)); // half of 500, in whole coins
+        using var m = new MissionHost(1).Playing();
+        var coins = m.Level.currentlevelz!.FindChild(levelmanager.LaidCoinsHolder)!;
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.Null(m.Level.checkpoint);
+            coins.transform.GetChild(i).gameObject.SetActive(false);
+            m.Level.CoinPickedUp(100);
+            m.Level.coinscount(100);
+        }
+        var cp = m.Level.checkpoint!;
+        Assert.Equal(300, cp.Coins);
+        Assert.Equal([true, true, true, false], cp.LaidTaken[..4]);
+        m.Level.failcall(FailReason.TimeUp);
+        m.Host.RunFor(3f);
+        Assert.True(m.Host.Click("CheckpointButton"));
+        var old = m.Level;
+        Assert.True(m.Host.RunUntil(() => levelmanager.instance != old, maxSeconds: 20f));
+        m.Host.Frame();
+        m.Playing();
+        Assert.Equal(300, m.Level.coinsearned);
+        Assert.Equal(300, m.Level.tally.pickedCoins);
+        var again = m.Level.currentlevelz!.FindChild(levelmanager.LaidCoinsHolder)!;
+        Assert.False(again.transform.GetChild(2).gameObject.activeSelf);
+        Assert.True(again.transform.GetChild(3).gameObject.activeSelf);
     }
 
     [Fact]
