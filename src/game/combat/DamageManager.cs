@@ -91,6 +91,7 @@ public sealed class DamageManager : Behaviour, IDamageable, ISceneStart, IFrame,
         {
             playerHP -= damage;
             if (healthbar != null) healthbar.value -= damage;
+            if (damage > 0 && Mission.levelmanager.instance is { } level) level.tally.hurt = true;
         }
         else
         {

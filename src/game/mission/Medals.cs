@@ -68,7 +68,7 @@ public static class Medals
     {
         var earned = Medal.None;
         if (float.IsFinite(seconds) && seconds <= MedalTime(m)) earned |= Medal.Time;
-        bool unhurt = hp >= fullHp && run is not { hurtBefore: true };
+        bool unhurt = hp >= fullHp && run is not { hurt: true };
         if (Second(m) == Medal.Unhurt ? unhurt : everyCoin) earned |= Second(m);
         if (m.Bonus is { } bonus && BonusMet(bonus, run, hp, fullHp)) earned |= Medal.Bonus;
         return earned;

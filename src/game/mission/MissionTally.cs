@@ -20,8 +20,11 @@ public sealed class MissionTally
     public int formChanges;
     /// <summary>The worth of the coins picked up from the ground (kills' pay is not picked up).</summary>
     public int pickedCoins;
-    /// <summary>The hero had been hit before the checkpoint this run restarted from.</summary>
-    public bool hurtBefore;
+    /// <summary>
+    /// The hero has been hit this run (or before the checkpoint it restarted from): a health pickup
+    /// that fills the bar again does not make a hit untaken.
+    /// </summary>
+    public bool hurt;
 
     /// <summary>How far the run has come on a goal of <paramref name="kind"/>.</summary>
     public int Count(BonusKind kind) => kind switch
@@ -56,6 +59,6 @@ public sealed class MissionTally
     public void CopyFrom(MissionTally o)
     {
         crates = o.crates; kiosks = o.kiosks; squad = o.squad; guards = o.guards; patrols = o.patrols; traffic = o.traffic;
-        formChanges = o.formChanges; pickedCoins = o.pickedCoins; hurtBefore = o.hurtBefore;
+        formChanges = o.formChanges; pickedCoins = o.pickedCoins; hurt = o.hurt;
     }
 }

@@ -30,7 +30,7 @@ public sealed partial class levelmanager
         var clock = GetComponent<TimeController>();
         var run = new MissionTally();
         run.CopyFrom(tally);
-        run.hurtBefore |= Combat.DamageManager.playerHP < Combat.DamageManager.PlayerFullHP;
+        run.hurt |= Combat.DamageManager.playerHP < Combat.DamageManager.PlayerFullHP;
         checkpoint = new Checkpoint(selectedlevel, targets[selectedlevel - 1] - remaintargets, clock != null ? clock.used : 0f,
             form < 0 ? StartingForms[selectedlevel - 1] : form, currentplayer.transform.position, currentplayer.transform.rotation, coinsearned)
         {

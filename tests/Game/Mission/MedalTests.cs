@@ -204,8 +204,8 @@ public class MedalTests
         // Hurt but every coin taken, and unhurt with coins left: each earns the second medal in its own kind of mission only.
         Assert.Equal(second == Medal.EveryCoin ? second : Medal.None, Medals.Earned(m, 1000f, full - 1, full, new MissionTally(), everyCoin: true));
         Assert.Equal(second == Medal.Unhurt ? second : Medal.None, Medals.Earned(m, 1000f, full, full, new MissionTally(), everyCoin: false));
-        // Hit before a checkpoint the run restarted from is a hit.
-        Assert.Equal(Medal.None, Medals.Earned(m, 1000f, full, full, new MissionTally { hurtBefore = true }) & Medal.Unhurt);
+        // A hit taken this run, or before the checkpoint it restarted from, stays a hit once the bar is full again.
+        Assert.Equal(Medal.None, Medals.Earned(m, 1000f, full, full, new MissionTally { hurt = true }) & Medal.Unhurt);
         Assert.Equal((second == Medal.EveryCoin ? "EVERY COIN" : "UNHURT"), Medals.For(m, 1));
     }
 
