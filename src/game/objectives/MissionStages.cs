@@ -92,8 +92,15 @@ public sealed class MissionStages : Behaviour, ISceneStart, IFrame
         hitPoints = new DamageManager?[items.Length];
         for (int i = 0; i < items.Length; i++)
             if (items[i] is { } o) hitPoints[i] = o.GetComponent<DamageManager>() ?? o.GetComponentInChildren<DamageManager>(includeInactive: true);
-        if (levelmanager.instance is { } level) level.stages = this;
+        var level = levelmanager.instance;
+        if (level != null) level.stages = this;
         Begin(0);
+        // A restart from a checkpoint goes on in the stage it was reached in, its coin goal counted as it was.
+        if (level?.restoredFrom is { } from)
+        {
+            SkipTo(from.Stage);
+            if (OnGoal) coinBase = from.StageCoins;
+        }
     }
 
     /// <summary>The HUD's count for the current stage ("KEYCARDS 1/3"); null on the objective's stage.</summary>

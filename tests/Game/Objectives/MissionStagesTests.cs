@@ -75,7 +75,7 @@ public class MissionStagesTests
 
         Stand(m, Item(s, 0, 0).transform.position);
         Assert.Equal((1, "KEYCARDS 0/2"), (s.Stage, m.Host.Label("objectivecount")));
-        Assert.StartsWith("MARKER REACHED", s.Banner);
+        Assert.Equal("MARKER REACHED  \u2014  COLLECT THE KEYCARDS", s.Banner);
         Stand(m, card.transform.position);
         Assert.Equal((1, 1, "KEYCARDS 1/2"), (s.Stage, s.Done, m.Host.Label("objectivecount")));
         Assert.False(card.activeSelf);
@@ -167,6 +167,37 @@ public class MissionStagesTests
         Kill(m, Item(s, 0, 3));
         Assert.True(s.OnGoal);
         Assert.Equal(MissionOutcome.None, m.Level.outcome); // the guards paid nothing towards the coin goal
+    }
+
+    [Fact]
+    public void A_restart_from_the_checkpoint_goes_on_in_the_stage_it_was_reached_in()
+    {
+        using var folder = new MissionFolder();
+        using var m = Play(folder, Mission("coins", "robot", CoinGoal, """[ { "kind": "collect", "count": 1 }, "goal" ]"""), out var scope);
+        using var _ = scope;
+        var s = Stages(m);
+        // Coins before the goal's stage: kept, but no step toward its checkpoint.
+        m.Level.coinscount(400);
+        Assert.Null(m.Level.checkpoint);
+        Stand(m, Item(s, 0, 0).transform.position);
+        Assert.True(s.OnGoal);
+        m.Level.coinscount(300);
+        var cp = m.Level.checkpoint!;
+        Assert.Equal((1, 400, 700), (cp.Stage, cp.StageCoins, cp.Coins));
+
+        Checkpoints.pending = cp;
+        var old = m.Level;
+        m.Manager.Restart();
+        Assert.True(m.Host.RunUntil(() => levelmanager.instance != old, maxSeconds: 20f));
+        m.Host.Frame();
+        m.Playing();
+        m.Host.Frame();
+        var again = Stages(m);
+        Assert.Equal((1, true), (again.Stage, again.OnGoal));
+        Assert.True(m.Level.currentlevelz!.FindChild("Coins")!.activeSelf);
+        Assert.Equal("COINS 300/600", m.Host.Label("objectivecount"));
+        m.Level.coinscount(300);
+        Assert.Equal(MissionOutcome.Won, m.Level.outcome);
     }
 
     static void Kill(MissionHost m, SceneObject enemy)

@@ -38,11 +38,25 @@ public class StageFileTests
             [
                 (StageKind.Clear, "GUARDS", "CLEAR THE GUARDS", "GUARDS DOWN", 5, 2, -1),
                 (StageKind.Collect, "KEYCARDS", "COLLECT THE KEYCARDS", "KEYCARDS TAKEN", 3, 1, -1),
-                (StageKind.Goal, "GOLD", "COLLECT THE GOLD", "GOLD DONE", 600, 1, -1),
+                (StageKind.Goal, "GOLD", "COLLECT THE GOLD", "GOLD COLLECTED", 600, 1, -1),
                 (StageKind.Reach, "MARKER", "LEAP TO THE DOCK", "MARKER REACHED", 1, 1, HeroForm.Tiger),
             ],
             m.Stages.Select(s => (s.Kind, s.Noun, s.Caption, s.Done, s.Count, s.Wave, s.Form)).ToArray());
         Assert.Equal(EnemyKind.Rusher, m.Stages[0].Enemy);
+    }
+
+    [Theory]
+    [InlineData("park", "car", "\"targets\": 3, \"noun\": \"PARKED\"", "PARK IN THE BAYS", "ALL PARKED")]
+    [InlineData("park", "flyingCar", "\"targets\": 1, \"noun\": \"LANDED\"", "LAND ON THE PAD", "ALL LANDED")]
+    [InlineData("deliver", "car", "\"targets\": 4, \"noun\": \"DELIVERED\"", "DELIVER THE CARS", "ALL DELIVERED")]
+    [InlineData("destroy", "robot", "\"targets\": 3, \"noun\": \"DRONES\", \"coinGoal\": 900, \"enemy\": \"drone\"", "DESTROY THE DRONES", "DRONES DOWN")]
+    public void The_goal_stage_is_ordered_and_ended_the_way_its_kind_is_won(string kind, string form, string goal, string caption, string done)
+    {
+        var text = Head.Replace("\"kind\": \"coins\",", $"\"kind\": \"{kind}\",").Replace("\"form\": \"robot\",", $"\"form\": \"{form}\",")
+            .Replace("\"noun\": \"GOLD\",\n  \"coinGoal\": 600,", goal + ",");
+        var r = MissionFiles.Parse("staged.json", Encoding.UTF8.GetBytes(text + "\n  \"stages\": [ \"goal\", { \"kind\": \"reach\" } ]\n}\n"));
+        Assert.True(r.Problem == null, r.Problem?.ToString());
+        Assert.Equal((caption, done), (r.Mission!.Stages[0].Caption, r.Mission.Stages[0].Done));
     }
 
     [Theory]

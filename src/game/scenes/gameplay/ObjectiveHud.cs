@@ -44,11 +44,14 @@ public static class ObjectiveHud
         panel.AddComponent(new objectivecount { level = level, label = label, words = words, coingoal = coinGoal, pertarget = perTarget, coinstep = newpick.CoinValue });
     }
 
-    /// <summary>The staged missions' banner, under the clock.</summary>
+    /// <summary>
+    /// The staged missions' banner, across the top under the corner map and the panels on the
+    /// left, so that on a 4:3 screen too it covers neither.
+    /// </summary>
     public static void Banner(SceneObject hud)
     {
         var holder = Group("StageBanner", hud);
-        var panel = Image("StagePanel", holder, PanelColor, Rounded, 16f).Place(0.5f, 0, 0, 100, 600, 44);
+        var panel = Image("StagePanel", holder, PanelColor, Rounded, 16f).Place(0.5f, 0, 0, 232, 720, 44);
         var label = Text("StageText", panel, "", 22, TextAnchor.MiddleCenter, bold: true);
         label.color = GameplayLook.Gold;
         panel.SetActive(false);

@@ -86,15 +86,18 @@ static class StageFields
 
     static StagePlan Goal(MissionData m, JsonFields? s)
     {
-        string verb = m.Kind switch
+        bool many = m.GoalCount > 1;
+        // Said the way the kind is won: a zone's noun ("PARKED") names what is done, not what to go for.
+        var (order, ended) = m.Kind switch
         {
-            MissionKind.DestroyTargets => "DESTROY THE ",
-            MissionKind.Park => "TAKE THE ",
-            MissionKind.Deliver => "DELIVER THE ",
-            _ => "COLLECT THE ",
+            MissionKind.DestroyTargets => ("DESTROY THE " + m.TargetNoun, m.TargetNoun + " DOWN"),
+            MissionKind.Park when m.StartingForm == HeroForm.FlyingCar => (many ? "LAND ON THE PADS" : "LAND ON THE PAD", "ALL LANDED"),
+            MissionKind.Park => (many ? "PARK IN THE BAYS" : "PARK IN THE BAY", "ALL PARKED"),
+            MissionKind.Deliver => (many ? "DELIVER THE CARS" : "DELIVER THE CAR", "ALL DELIVERED"),
+            _ => ("COLLECT THE " + m.TargetNoun, m.TargetNoun + " COLLECTED"),
         };
-        string caption = s != null && s.Has("caption") ? s.Text("caption", CaptionLength, "the order the banner gives as the stage begins") : verb + m.TargetNoun;
-        string done = s != null && s.Has("done") ? s.Text("done", DoneLength, "what the banner says as the stage ends") : m.TargetNoun + " DONE";
+        string caption = s != null && s.Has("caption") ? s.Text("caption", CaptionLength, "the order the banner gives as the stage begins") : order;
+        string done = s != null && s.Has("done") ? s.Text("done", DoneLength, "what the banner says as the stage ends") : ended;
         return new StagePlan(StageKind.Goal, m.TargetNoun, caption, done) { Count = m.GoalCount };
     }
 
@@ -114,7 +117,7 @@ static class StageFields
     {
         StageKind.Clear => "CLEAR THE " + noun,
         StageKind.Collect => "COLLECT THE " + noun,
-        _ => "REACH THE " + noun + (form >= 0 ? " AS THE " + HeroForm.Name(form) : ""),
+        _ => form >= 0 ? HeroForm.Name(form) + " TO THE " + noun : "REACH THE " + noun,
     };
 
     static string DefaultDone(StageKind kind, string noun) => kind switch
