@@ -75,6 +75,23 @@ public class EnemyKindTests
     }
 
     [Fact]
+    public void A_rusher_its_patrol_left_against_a_block_walks_out_to_the_hero()
+    {
+        SceneObject hero = null!, rusher = null!;
+        var inside = new Vector3(24.5f, 0, 45);
+        Assert.False(Quadform.Game.Scenes.Roster.CityDistrict.IsOpen(inside.X, inside.Z, new RusherCharge().clearance));
+        using var rig = new CombatRig(() =>
+        {
+            hero = Hero(new Vector3(30, 0, 60), out _);
+            rusher = Enemy(EnemyKind.Rusher, inside, hero);
+        });
+        rig.Run(2f);
+        var p = rusher.transform.position;
+        Assert.True(Quadform.Game.Scenes.Roster.CityDistrict.IsOpen(p.X, p.Z, 0f), $"still against the block at {p}");
+        Assert.True(Vector3.Distance(p, hero.transform.position) < 8f, $"it stayed at {p}");
+    }
+
+    [Fact]
     public void A_rusher_runs_round_a_block_face_and_never_into_the_block()
     {
         SceneObject hero = null!, rusher = null!;
