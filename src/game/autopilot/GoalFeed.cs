@@ -19,6 +19,7 @@ public sealed class GoalFeed
     readonly List<Transform> walk = new();
     SceneObject? level;
     SceneObject? chosenCoin;
+    RaceRings? race;
 
     /// <summary>A coin already chosen is kept until another is this much nearer, so the hero does not dither between two.</summary>
     const float SwitchGain = 0.8f;
@@ -36,6 +37,7 @@ public sealed class GoalFeed
     public void Scan(SceneObject currentLevel)
     {
         level = currentLevel;
+        race = currentLevel.GetComponentInChildren<RaceRings>(includeInactive: true);
         zones.Clear();
         currentLevel.CollectInChildren(zones, includeInactive: true);
         coins.Clear();
@@ -80,6 +82,7 @@ public sealed class GoalFeed
         target = null;
         if (level == null) return GoalKind.None;
         if (Mission.WonByZones) return Zone(out goal, out target);
+        if (Mission.WonByRings) return Ring(out goal, out target);
         if (Mission.Kind == MissionKind.DestroyTargets && Enemy(hero, out goal, out target)) return GoalKind.Attack;
         return Coin(router, hero, out goal, out target);
     }
@@ -99,6 +102,19 @@ public sealed class GoalFeed
         }
         // Between two zones (the cut-scene of the last one): nothing to do but wait.
         return GoalKind.None;
+    }
+
+    /// <summary>A race's next ring: flown or driven through, never stopped in.</summary>
+    GoalKind Ring(out Vector3 goal, out SceneObject? target)
+    {
+        goal = default;
+        target = race?.NextRing;
+        if (target == null) return GoalKind.None;
+        goal = target.transform.position;
+        // The flyer comes in a little under the middle: it holds its pivot that much over a goal.
+        if (Mission.StartingForm == State.HeroForm.FlyingCar) goal.Y -= FlyerDriver.LowHeight;
+        else goal.Y = 0f;
+        return GoalKind.Pass;
     }
 
     /// <summary>The nearest enemy of those the sequencer has up (one, or a whole wave).</summary>

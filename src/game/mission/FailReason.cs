@@ -12,4 +12,6 @@ public enum FailReason
     PowerLines,
     /// <summary>A convoy the hero was to stop reached the end of its route.</summary>
     ConvoyThrough,
+    /// <summary>A race's rival passed the last ring before the hero.</summary>
+    RivalWon,
 }

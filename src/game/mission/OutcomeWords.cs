@@ -23,6 +23,7 @@ public static class OutcomeWords
         FailReason.Pit => "FELL IN THE PIT",
         FailReason.PowerLines => "HIT THE POWER LINES",
         FailReason.ConvoyThrough => "THE CONVOY GOT THROUGH",
+        FailReason.RivalWon => "THE RIVAL WON",
         _ => "",
     };
 }

@@ -11,6 +11,8 @@ public enum LossWay
     Enemies,
     /// <summary>The convoy the hero was to stop reaches the end of its route.</summary>
     Convoy,
+    /// <summary>The hero stands still while a race's rival runs the rings to the last.</summary>
+    Rival,
 }
 
 /// <summary>
@@ -38,7 +40,7 @@ public static class CampaignMissions
     public static readonly (int Mission, LossWay Way)[] FlyerLosses =
     [
         (6, LossWay.Enemies), (12, LossWay.Enemies), (26, LossWay.Enemies), (32, LossWay.FailZone), (38, LossWay.Enemies),
-        (10, LossWay.Enemies), (20, LossWay.Enemies), (15, LossWay.Enemies), (28, LossWay.Clock),
+        (10, LossWay.Enemies), (20, LossWay.Enemies), (15, LossWay.Enemies), (28, LossWay.Rival),
         (8, LossWay.Enemies), (18, LossWay.Enemies), (30, LossWay.Enemies), (35, LossWay.Enemies), (40, LossWay.Enemies),
     ];
 

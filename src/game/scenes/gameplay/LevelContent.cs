@@ -62,10 +62,12 @@ public static class LevelContent
             return level;
         }
         var coins = new SceneObject("Coins", level);
-        var points = m.Coins == CoinSource.Rooftops
-            ? RoofPads.SouthRoofCoins(m)
+        // A race's coins are cash along its rings' course; every other trail is walked from the spawn.
+        var points = m.WonByRings ? RaceCourse.For(m).Coins
+            : m.Coins == CoinSource.Rooftops ? RoofPads.SouthRoofCoins(m)
             : CoinTrail.Points(m.SpawnPosition, m.SpawnHeading, CoinCount(m), m.Number);
         for (int k = 0; k < points.Count; k++) GameplayLook.Pickup("coin", coins, points[k], health: false);
+        if (m.WonByRings) RaceLevel.Add(level, m);
         ZoneLevels.Build(level, m, zoneRig);
         level.SetActive(false);
         return level;

@@ -90,6 +90,12 @@ public sealed record MissionData(
     /// <summary>How many slow walkers pace the trail's streets; 0 for none.</summary>
     public int Patrols { get; init; }
 
+    /// <summary>A rival racing a race's rings, or null for none.</summary>
+    public RivalPlan? Rival { get; init; }
+
+    /// <summary>True for a race: won at the last of its rings (<see cref="Targets"/>), passed in order.</summary>
+    public bool WonByRings => Kind == MissionKind.RaceClock;
+
     /// <summary>The mission's own traffic, or null for none.</summary>
     public TrafficPlan? Traffic { get; init; }
 
@@ -100,7 +106,7 @@ public sealed record MissionData(
     public bool WonByZones => Kind is MissionKind.Park or MissionKind.Deliver;
 
     /// <summary>What the mission counts to win: its coin goal, or its targets (cars, for a delivery: two zones a car).</summary>
-    public int GoalCount => Kind is MissionKind.CollectCoins or MissionKind.RaceClock ? TargetCoins : Kind == MissionKind.Deliver ? Targets / 2 : Targets;
+    public int GoalCount => Kind is MissionKind.CollectCoins ? TargetCoins : Kind == MissionKind.Deliver ? Targets / 2 : Targets;
 
     /// <summary>
     /// The form the goal is reached in: the flyingCar for coins on the rooftops, whatever form the

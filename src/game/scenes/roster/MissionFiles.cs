@@ -45,7 +45,7 @@ public static class MissionFiles
     [
         "$schema", "id", "name", "kind", "form", "targets", "noun", "coinGoal", "timeLimit", "spawn", "statement", "briefing", "voice",
         "enemy", "coins", "dropOff", "lastZone", "hazard", "shopRun", "hideout", "crates", "ramps", "kiosks", "squad", "patrols", "traffic",
-        "wave", "guards", "convoy", "boss", "compound", "firstZoneAhead", "medalTime",
+        "wave", "guards", "convoy", "boss", "compound", "firstZoneAhead", "medalTime", "rings", "rival",
     ];
     static readonly string[] SpawnFields = ["x", "z", "heading"];
     static readonly string[] PlaceFields = ["x", "z"];
@@ -56,6 +56,7 @@ public static class MissionFiles
     static readonly string[] CompoundFields = ["x", "z", "size", "pylons"];
     static readonly string[] BossFields = ["title", "hp", "phases", "swarm"];
     static readonly string[] ConvoyFields = ["x", "z", "heading", "speed", "stretch"];
+    static readonly string[] RivalFields = ["pace"];
 
     /// <summary>Every mission file in <paramref name="folder"/>, in name order (a missing folder holds none).</summary>
     public static List<MissionFileResult> ReadFolder(string folder, bool fromPlayer = false)
@@ -153,13 +154,22 @@ public static class MissionFiles
                 targets = f.Int("targets", 2, 12, "two a car: its pick-up and its drop-off");
                 if (targets % 2 != 0) throw f.Error("targets", $"{targets} is odd; a delivery counts two targets a car (its pick-up and its drop-off)");
                 break;
+            case MissionKind.RaceClock:
+                NotFor(f, "targets", "a race mission, which counts its rings");
+                targets = f.Int("rings", RaceRules.MinRings, RaceRules.MaxRings, "rings to pass in order; the last one wins the race");
+                break;
             default:
                 NotFor(f, "targets", $"a {kindName} mission, which is won by its coin goal");
                 break;
         }
         string noun = f.Text("noun", 12, "what the HUD counts, such as \"DRONES\"");
         int coins;
-        if (zones)
+        if (kind == MissionKind.RaceClock)
+        {
+            NotFor(f, "coinGoal", "a race mission, which is won at its last ring (its coins are cash on the way)");
+            coins = MissionRoster.ZoneMissionCoinGoal;
+        }
+        else if (zones)
         {
             NotFor(f, "coinGoal", $"a {kindName} mission, which is won by its zones");
             coins = MissionRoster.ZoneMissionCoinGoal;
@@ -256,11 +266,25 @@ public static class MissionFiles
             m = m with { Guards = new GuardPlan(EnemyValues[g.Choice("enemy", EnemyKinds, "enemy kind")], g.Int("count", 1, 12, "guards")) };
         }
 
-        if (kind is MissionKind.CollectCoins or MissionKind.RaceClock)
+        if (kind == MissionKind.RaceClock)
+        {
+            NotFor(f, "coins", "a race mission, whose coins lie along its rings' course");
+            if (f.Has("rival"))
+            {
+                var r = f.Object("rival", "a rival racing the same rings", RivalFields);
+                m = m with { Rival = new RivalPlan(r.Number("pace", RaceRules.MinPace, RaceRules.MaxPace, "the rival's speed on a straight, metres a second")) };
+            }
+        }
+        else
+        {
+            NotFor(f, "rings", $"a {kindName} mission; only a race is run through rings");
+            NotFor(f, "rival", $"a {kindName} mission; only a race has a rival");
+        }
+        if (kind is MissionKind.CollectCoins)
         {
             if (f.Has("coins")) m = m with { Coins = (CoinSource)f.Choice("coins", CoinSources, "coin source") };
         }
-        else NotFor(f, "coins", $"a {kindName} mission; only coin and race missions lay their coins from a source");
+        else if (kind != MissionKind.RaceClock) NotFor(f, "coins", $"a {kindName} mission; only coin missions lay their coins from a source");
 
         if (kind == MissionKind.Deliver)
         {

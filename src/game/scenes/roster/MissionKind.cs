@@ -15,6 +15,6 @@ public enum MissionKind
     /// <summary>Won by completing the delivery zones counted in the target count.</summary>
     Deliver,
 
-    /// <summary>A coin mission on a short clock.</summary>
+    /// <summary>Won by passing its rings in order inside the clock, sometimes against a rival.</summary>
     RaceClock,
 }

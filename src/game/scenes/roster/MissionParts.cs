@@ -94,3 +94,13 @@ public sealed record CompoundPlan(Vector3 Centre, float Size, int Pylons);
 
 /// <summary><paramref name="Count"/> enemies of <paramref name="Enemy"/> spread up the hero's streets: they fight, but are no target and pay nothing.</summary>
 public sealed record GuardPlan(Scenes.Enemies.EnemyKind Enemy, int Count);
+
+/// <summary>A rival racing the same rings along the streets at <paramref name="Pace"/> m/s on a straight, slower through the corners.</summary>
+public sealed record RivalPlan(float Pace);
+
+/// <summary>The bounds a race's fields are held to.</summary>
+public static class RaceRules
+{
+    public const int MinRings = 3, MaxRings = 20;
+    public const float MinPace = 3f, MaxPace = 30f;
+}
