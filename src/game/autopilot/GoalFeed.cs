@@ -20,6 +20,7 @@ public sealed class GoalFeed
     SceneObject? level;
     SceneObject? chosenCoin;
     RaceRings? race;
+    Getaway? quarry;
 
     /// <summary>A coin already chosen is kept until another is this much nearer, so the hero does not dither between two.</summary>
     const float SwitchGain = 0.8f;
@@ -38,6 +39,7 @@ public sealed class GoalFeed
     {
         level = currentLevel;
         race = currentLevel.GetComponentInChildren<RaceRings>(includeInactive: true);
+        quarry = currentLevel.GetComponentInChildren<Getaway>(includeInactive: true);
         zones.Clear();
         currentLevel.CollectInChildren(zones, includeInactive: true);
         coins.Clear();
@@ -83,6 +85,7 @@ public sealed class GoalFeed
         if (level == null) return GoalKind.None;
         if (Mission.WonByZones) return Zone(out goal, out target);
         if (Mission.WonByRings) return Ring(out goal, out target);
+        if (Mission.Kind == MissionKind.Chase) return Quarry(out goal, out target);
         if (Mission.Kind == MissionKind.DestroyTargets && Enemy(hero, out goal, out target)) return GoalKind.Attack;
         return Coin(router, hero, out goal, out target);
     }
@@ -116,6 +119,20 @@ public sealed class GoalFeed
         else goal.Y = 0f;
         return GoalKind.Pass;
     }
+
+    /// <summary>A chase's fleeing car, aimed ahead of where it is, so the pilot drives through it at speed rather than easing up to it.</summary>
+    GoalKind Quarry(out Vector3 goal, out SceneObject? target)
+    {
+        goal = default;
+        target = quarry is { Wrecked: false, GotAway: false } q ? q.gameObject : null;
+        if (target == null) return GoalKind.None;
+        goal = target.transform.position + quarry!.Velocity * QuarryLead;
+        goal.Y = 0f;
+        return GoalKind.Pass;
+    }
+
+    /// <summary>Seconds ahead of the fleeing car the pilot aims.</summary>
+    const float QuarryLead = 1.2f;
 
     /// <summary>The nearest enemy of those the sequencer has up (one, or a whole wave).</summary>
     static bool Enemy(Vector3 hero, out Vector3 goal, out SceneObject? target)

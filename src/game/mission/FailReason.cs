@@ -14,4 +14,6 @@ public enum FailReason
     ConvoyThrough,
     /// <summary>A race's rival passed the last ring before the hero.</summary>
     RivalWon,
+    /// <summary>A chase's fleeing car reached its hide-out whole.</summary>
+    GotAway,
 }

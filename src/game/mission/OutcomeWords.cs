@@ -24,6 +24,7 @@ public static class OutcomeWords
         FailReason.PowerLines => "HIT THE POWER LINES",
         FailReason.ConvoyThrough => "THE CONVOY GOT THROUGH",
         FailReason.RivalWon => "THE RIVAL WON",
+        FailReason.GotAway => "IT GOT AWAY",
         _ => "",
     };
 }

@@ -50,6 +50,15 @@ public class MissionContentTests
             Assert.Equal(data.Targets, sequence.enemies.Length);
             Assert.True(sequence.enemies.Sum(e => e!.GetComponent<DamageManager>()!.rewardcoins) >= data.TargetCoins);
         }
+        else if (data.Kind == MissionKind.Chase)
+        {
+            // Won by its rams alone: one fleeing car, its hide-out, and no coins to stop for.
+            Assert.Empty(coins);
+            Assert.Equal(0, zones);
+            Assert.Null(sequence);
+            Assert.Single(level.GetComponentsInChildren<Getaway>(includeInactive: true));
+            Assert.NotNull(level.FindDescendant("Hideout"));
+        }
         else if (data.WonByRings)
         {
             // Won at its last ring: every ring is there, in order, and the coins on the way are cash.

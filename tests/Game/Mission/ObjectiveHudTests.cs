@@ -37,7 +37,7 @@ public class ObjectiveHudTests
     [InlineData(3, Progress.None, "PARKED 0/1", Green + "0" + Plain)]            // zone missions count zones, coins alone
     [InlineData(7, Progress.OneTarget, "DELIVERED 0/2", Green + "0" + Plain)]   // a car picked up is not yet delivered
     [InlineData(7, Progress.TwoTargets, "DELIVERED 1/2", Green + "0" + Plain)]  // its drop-off delivers it
-    [InlineData(13, Progress.None, "DELIVERED 0/1", Green + "0" + Plain)]       // the tow job: one car
+    [InlineData(13, Progress.OneTarget, "RAMS 1/6", Green + "0" + Plain)]             // a chase: its rams
     [InlineData(12, Progress.FourCoins, "LANDED 0/2", Green + "400" + Plain)]
     [InlineData(4, Progress.OneKill, "DRONES 1/3", Green + "500" + Plain)]        // kills, whatever they paid
     [InlineData(4, Progress.FourCoins, "DRONES 0/3", Green + "400" + Plain)]      // pickups are no kills

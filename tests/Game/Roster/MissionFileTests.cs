@@ -52,6 +52,34 @@ public class MissionFileTests
     /// <summary>The race file with line <paramref name="line"/> (from 1) replaced; an empty replacement drops it.</summary>
     static string RaceLine(int line, string replacement) => Replaced(Race, line, replacement);
 
+    // A chase, for its own fields; line numbers count from its first line too.
+    const string Chase = """
+        // a chase of the tests' own
+        {
+          "id": 43,
+          "name": "Test Chase",
+          "kind": "chase",
+          "form": "car",
+          "targets": 5,
+          "noun": "RAMS",
+          "timeLimit": 90,
+          "spawn": { "x": -60, "z": 15, "heading": 180 },
+          "statement": "Ram the getaway car five times.",
+          "briefing": "Ram the getaway car to a wreck.",
+          "getaway": { "pace": 11, "crossings": 12 },
+        }
+        """;
+
+    static string ChaseLine(int line, string replacement) => Replaced(Chase, line, replacement);
+
+    [Fact]
+    public void A_chase_reads_its_rams_and_its_getaway_car()
+    {
+        var m = Parse(Chase).Mission!;
+        Assert.Equal((MissionKind.Chase, 5, new GetawayPlan(11f, 12), "CHASE"), (m.Kind, m.Targets, m.Getaway, m.KindLabel));
+        Assert.Equal(MissionRoster.ZoneMissionCoinGoal, m.TargetCoins);
+    }
+
     [Fact]
     public void A_race_reads_its_rings_and_rival_and_a_race_without_a_rival_has_none()
     {
@@ -162,6 +190,16 @@ public class MissionFileTests
         { RaceLine(8, "  \"timeLimit\": 90, \"coinGoal\": 800,"), 8, "coinGoal", "does not apply to a race mission, which is won at its last ring" },
         { RaceLine(8, "  \"timeLimit\": 90, \"targets\": 6,"), 8, "targets", "does not apply to a race mission, which counts its rings" },
         { RaceLine(8, "  \"timeLimit\": 90, \"coins\": \"rooftops\","), 8, "coins", "does not apply to a race mission" },
+        { ChaseLine(6, "  \"form\": \"tiger\","), 6, "form", "a chase starts in the car" },
+        { ChaseLine(7, "  \"targets\": 13,"), 7, "targets", "13 is out of range (1 to 12)" },
+        { ChaseLine(7, ""), 2, "targets", "is missing" },
+        { ChaseLine(13, ""), 2, "getaway", "is missing" },
+        { ChaseLine(13, "  \"getaway\": { \"pace\": 40, \"crossings\": 12 },"), 13, "getaway.pace", "40 is out of range (4 to 25)" },
+        { ChaseLine(13, "  \"getaway\": { \"pace\": 11, \"crossings\": 2 },"), 13, "getaway.crossings", "2 is out of range (4 to 40)" },
+        { ChaseLine(13, "  \"getaway\": { \"pace\": 11 },"), 13, "getaway.crossings", "is missing" },
+        { ChaseLine(9, "  \"timeLimit\": 90, \"coinGoal\": 800,"), 9, "coinGoal", "does not apply to a chase mission" },
+        { ChaseLine(9, "  \"timeLimit\": 90, \"coins\": \"trail\","), 9, "coins", "does not apply to a chase mission" },
+        { RaceLine(13, "  \"getaway\": { \"pace\": 11, \"crossings\": 12 },"), 13, "getaway", "does not apply to a race mission; only a chase has a car fleeing" },
         { WithLine(14, "  \"enemy\": \"drone\", \"rings\": 6,"), 14, "rings", "does not apply to a destroy mission; only a race is run through rings" },
         { WithLine(14, "  \"enemy\": \"drone\", \"rival\": { \"pace\": 9 },"), 14, "rival", "does not apply to a destroy mission; only a race has a rival" },
         { WithLine(5, "  \"kind\": \"park\",").Replace("  \"coinGoal\": 1500,\n", "").Replace("  \"enemy\": \"drone\",\n", ""), 6, "form", "a park mission starts in the car" },

@@ -19,6 +19,11 @@ public class MissionRosterGoalTests
         int mostPickupCoins = m.TimeLimitSeconds / 3 * 100;
         switch (m.Kind)
         {
+            case MissionKind.Chase:
+                Assert.True(m.Targets > 0);
+                Assert.NotNull(m.Getaway);
+                Assert.True(m.TargetCoins > mostPickupCoins, $"mission {mission}: pickups alone could win it");
+                break;
             case MissionKind.RaceClock:
                 // Won at the last ring: no coin count may win it before that.
                 Assert.InRange(m.Targets, RaceRules.MinRings, RaceRules.MaxRings);

@@ -54,6 +54,13 @@ public static class LevelContent
             level.SetActive(false);
             return level;
         }
+        if (m.Kind == MissionKind.Chase)
+        {
+            // Won by the rams alone: no coins to stop for on the way.
+            ChaseLevel.Add(level, m);
+            level.SetActive(false);
+            return level;
+        }
         if (m.Coins == CoinSource.Vault)
         {
             // The vault's spawner is the coin source: no trail to take the coins from instead.

@@ -22,6 +22,7 @@ public static class MissionCaptions
         MissionKind.DestroyTargets => "SEARCH AND DESTROY",
         MissionKind.Park => "PRECISION PARKING",
         MissionKind.Deliver => "DELIVERY RUN",
+        MissionKind.Chase => "CAR CHASE",
         _ => "RACE THE CLOCK",
     };
 

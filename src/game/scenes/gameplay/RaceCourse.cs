@@ -51,28 +51,7 @@ public sealed class RaceCourse
     {
         bool air = m.StartingForm == State.HeroForm.FlyingCar;
         float pitch = CityDistrict.Pitch;
-        var rng = new Random(7000 + m.Number);
-        int dir = HeadingIndex(m.SpawnHeading);
-        var (dx, dz) = Directions[dir];
-        // The first crossing ahead down the street the hero stands on.
-        int nx = Ahead(m.SpawnPosition.X, dx), nz = Ahead(m.SpawnPosition.Z, dz);
-        if (dx == 0) nx = Math.Clamp((int)MathF.Round(m.SpawnPosition.X / pitch), -GridReach, GridReach);
-        if (dz == 0) nz = Math.Clamp((int)MathF.Round(m.SpawnPosition.Z / pitch), -GridReach, GridReach);
-
-        var crossings = new List<(int X, int Z)> { (nx, nz) };
-        var used = new HashSet<(int, int, int, int)>();
-        int wanted = m.Targets * Stride;
-        for (int guard = 0; crossings.Count < wanted && guard < 400; guard++)
-        {
-            int next = Choose(nx, nz, dir, used, rng);
-            if (next < 0) break;
-            dir = next;
-            int tx = nx + Directions[dir].X, tz = nz + Directions[dir].Z;
-            used.Add(Edge(nx, nz, tx, tz));
-            crossings.Add((tx, tz));
-            nx = tx;
-            nz = tz;
-        }
+        var crossings = Crossings(m.SpawnPosition, m.SpawnHeading, m.Targets * Stride, 7000 + m.Number);
 
         // A ring over every second crossing, the last crossing's always: the race ends on one.
         var ringAt = new List<int>();
@@ -149,6 +128,39 @@ public sealed class RaceCourse
         return new RaceCourse(path, rings, yaw, arc, coins);
     }
 
+    /// <summary>
+    /// Up to <paramref name="wanted"/> crossings (grid indices, <see cref="CityDistrict.Pitch"/> apart)
+    /// of a walk along the streets from <paramref name="spawn"/>: first the crossing ahead down the
+    /// street it faces, then straight on or a turn at each, never back, new streets first.
+    /// </summary>
+    /// <param name="turnFirst">Turn off the starting street at the first crossing, out of sight of the way the hero faces.</param>
+    public static List<(int X, int Z)> Crossings(Vector3 spawn, float heading, int wanted, int seed, bool turnFirst = false)
+    {
+        float pitch = CityDistrict.Pitch;
+        var rng = new Random(seed);
+        int dir = HeadingIndex(heading);
+        var (dx, dz) = Directions[dir];
+        // The first crossing ahead down the street the hero stands on.
+        int nx = Ahead(spawn.X, dx), nz = Ahead(spawn.Z, dz);
+        if (dx == 0) nx = Math.Clamp((int)MathF.Round(spawn.X / pitch), -GridReach, GridReach);
+        if (dz == 0) nz = Math.Clamp((int)MathF.Round(spawn.Z / pitch), -GridReach, GridReach);
+
+        var crossings = new List<(int X, int Z)> { (nx, nz) };
+        var used = new HashSet<(int, int, int, int)>();
+        for (int guard = 0; crossings.Count < wanted && guard < 400; guard++)
+        {
+            int next = Choose(nx, nz, dir, used, rng, straightOn: !turnFirst || crossings.Count > 1);
+            if (next < 0) break;
+            dir = next;
+            int tx = nx + Directions[dir].X, tz = nz + Directions[dir].Z;
+            used.Add(Edge(nx, nz, tx, tz));
+            crossings.Add((tx, tz));
+            nx = tx;
+            nz = tz;
+        }
+        return crossings;
+    }
+
     static readonly float[] Thirds = [0.28f, 0.72f];
 
     static Vector3 RightOf(Vector3 along) => new(along.Z, 0f, -along.X);
@@ -169,12 +181,12 @@ public sealed class RaceCourse
     }
 
     /// <summary>Straight on or a turn, never back, new streets first, only onto open crossings off the ramps.</summary>
-    static int Choose(int nx, int nz, int dir, HashSet<(int, int, int, int)> used, Random rng)
+    static int Choose(int nx, int nz, int dir, HashSet<(int, int, int, int)> used, Random rng, bool straightOn = true)
     {
         int best = -1, bestScore = int.MinValue;
         for (int k = 0; k < 4; k++)
         {
-            if (k == 2) continue;
+            if (k == 2 || (k == 0 && !straightOn)) continue;
             int d = (dir + k) % 4;
             int tx = nx + Directions[d].X, tz = nz + Directions[d].Z;
             if (Math.Abs(tx) > GridReach || Math.Abs(tz) > GridReach) continue;

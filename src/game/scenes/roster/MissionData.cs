@@ -93,6 +93,9 @@ public sealed record MissionData(
     /// <summary>A rival racing a race's rings, or null for none.</summary>
     public RivalPlan? Rival { get; init; }
 
+    /// <summary>A chase's fleeing car, or null for any other kind.</summary>
+    public GetawayPlan? Getaway { get; init; }
+
     /// <summary>True for a race: won at the last of its rings (<see cref="Targets"/>), passed in order.</summary>
     public bool WonByRings => Kind == MissionKind.RaceClock;
 
@@ -124,6 +127,7 @@ public sealed record MissionData(
         MissionKind.RaceClock => "RACE",
         MissionKind.Park => StartingForm == State.HeroForm.FlyingCar ? "LAND" : "PARK",
         MissionKind.Deliver => "DELIVER",
+        MissionKind.Chase => "CHASE",
         _ => "DESTROY",
     };
 }

@@ -17,4 +17,7 @@ public enum MissionKind
 
     /// <summary>Won by passing its rings in order inside the clock, sometimes against a rival.</summary>
     RaceClock,
+
+    /// <summary>Won by ramming a fleeing car until it is wrecked, before it reaches its hide-out.</summary>
+    Chase,
 }

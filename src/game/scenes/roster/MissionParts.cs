@@ -104,3 +104,16 @@ public static class RaceRules
     public const int MinRings = 3, MaxRings = 20;
     public const float MinPace = 3f, MaxPace = 30f;
 }
+
+/// <summary>
+/// A chase's fleeing car: it sets off down the hero's street and drives <paramref name="Crossings"/>
+/// crossings of the grid at <paramref name="Pace"/> m/s on a straight, slower in the turns, to its hide-out.
+/// </summary>
+public sealed record GetawayPlan(float Pace, int Crossings);
+
+/// <summary>The bounds a chase's fields are held to.</summary>
+public static class ChaseRules
+{
+    public const float MinPace = 4f, MaxPace = 25f;
+    public const int MinCrossings = 4, MaxCrossings = 40;
+}
