@@ -30,11 +30,7 @@ public static class ChaseLevel
     {
         var route = Route(m);
         var holder = new SceneObject("Chase", level);
-        var car = new SceneObject("Getaway", holder);
-        car.transform.position = route[0];
-        car.AddComponent(new BoxCollider { size = new Vector3(1.8f, 1.3f, 4f), center = new Vector3(0, 0.75f, 0) });
-        car.AddComponent(new Rigidbody { isKinematic = true, useGravity = false, mass = 1200f });
-        HeroModels.Car(car, Paint, "getawaybody");
+        var car = RaceLevel.KinematicCar(holder, "Getaway", route[0], Paint, flyer: false);
         // A smouldering wreck once the last ram lands.
         var smoke = GameplayLook.Sparks("wrecksmoke", car, new Vector3(0f, 1.4f, 0f), new Color(0.3f, 0.3f, 0.3f));
         smoke.SetActive(false);

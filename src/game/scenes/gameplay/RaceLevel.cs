@@ -52,12 +52,22 @@ public static class RaceLevel
 
     static RaceRival Rival(SceneObject level, MissionData m, RaceCourse course, RivalPlan plan)
     {
-        var car = new SceneObject("Rival", level);
-        car.transform.position = course.Path[0];
+        var car = KinematicCar(level, "Rival", course.Path[0], RivalPaint, m.StartingForm == State.HeroForm.FlyingCar);
+        return car.AddComponent(new RaceRival { points = course.Path, ringArc = course.RingArc, pace = plan.Pace });
+    }
+
+    /// <summary>
+    /// A car (or flyer) that a behaviour drives on a kinematic body, as traffic is: it shoves what is
+    /// in its way, and the hero's car bounces off it.
+    /// </summary>
+    public static SceneObject KinematicCar(SceneObject parent, string name, Vector3 at, Color paint, bool flyer)
+    {
+        var car = new SceneObject(name, parent);
+        car.transform.position = at;
         car.AddComponent(new BoxCollider { size = new Vector3(1.8f, 1.3f, 4f), center = new Vector3(0, 0.75f, 0) });
         car.AddComponent(new Rigidbody { isKinematic = true, useGravity = false, mass = 1200f });
-        if (m.StartingForm == State.HeroForm.FlyingCar) HeroModels.FlyingCar(car, RivalPaint, "rivalbody");
-        else HeroModels.Car(car, RivalPaint, "rivalbody");
-        return car.AddComponent(new RaceRival { points = course.Path, ringArc = course.RingArc, pace = plan.Pace });
+        if (flyer) HeroModels.FlyingCar(car, paint, name.ToLowerInvariant() + "body");
+        else HeroModels.Car(car, paint, name.ToLowerInvariant() + "body");
+        return car;
     }
 }
