@@ -68,7 +68,7 @@ public static class LevelContent
             level.SetActive(false);
             return level;
         }
-        var coins = new SceneObject("Coins", level);
+        var coins = new SceneObject(levelmanager.LaidCoinsHolder, level);
         // A race's coins are cash along its rings' course; every other trail is walked from the spawn.
         var points = m.WonByRings ? RaceCourse.For(m).Coins
             : m.Coins == CoinSource.Rooftops ? RoofPads.SouthRoofCoins(m)
