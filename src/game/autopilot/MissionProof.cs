@@ -68,7 +68,7 @@ public static class MissionProof
             host.Frame(Step);
             if (level.outcome == MissionOutcome.Lost)
                 cause = DamageManager.playerHP <= 0 ? LossCause.Destroyed : clock.timeToCompleteLevel <= 0f ? LossCause.Clock
-                    : level.failreason is FailReason.RivalWon or FailReason.GotAway ? LossCause.Beaten : LossCause.FailZone;
+                    : level.failreason is FailReason.RivalWon or FailReason.GotAway or FailReason.VanDestroyed ? LossCause.Beaten : LossCause.FailZone;
             if (pilot.Phase is PilotPhase.Playing or PilotPhase.Decided) lowest = Math.Min(lowest, DamageManager.playerHP);
             if (float.IsNaN(decidedAt) && level.outcome != MissionOutcome.None) decidedAt = clock.timetaken;
         }

@@ -16,4 +16,6 @@ public enum FailReason
     RivalWon,
     /// <summary>A chase's fleeing car reached its hide-out whole.</summary>
     GotAway,
+    /// <summary>An escort's van was destroyed on its way.</summary>
+    VanDestroyed,
 }

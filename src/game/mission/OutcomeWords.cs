@@ -25,6 +25,7 @@ public static class OutcomeWords
         FailReason.ConvoyThrough => "THE CONVOY GOT THROUGH",
         FailReason.RivalWon => "THE RIVAL WON",
         FailReason.GotAway => "IT GOT AWAY",
+        FailReason.VanDestroyed => "THE VAN WAS DESTROYED",
         _ => "",
     };
 }

@@ -59,6 +59,16 @@ public class MissionContentTests
             Assert.Single(level.GetComponentsInChildren<Getaway>(includeInactive: true));
             Assert.NotNull(level.FindDescendant("Hideout"));
         }
+        else if (data.Kind == MissionKind.Escort)
+        {
+            // Won by the van alone: one van, its goal, attackers along its way, and no coins.
+            Assert.Empty(coins);
+            Assert.Equal(0, zones);
+            Assert.Null(sequence);
+            Assert.Single(level.GetComponentsInChildren<EscortRun>(includeInactive: true));
+            Assert.NotNull(level.FindDescendant("EscortGoal"));
+            Assert.True(level.FindChild(MissionTally.GuardHolder)?.transform.childCount > 0, "no one attacks the van");
+        }
         else if (data.WonByRings)
         {
             // Won at its last ring: every ring is there, in order, and the coins on the way are cash.

@@ -72,6 +72,34 @@ public class MissionFileTests
 
     static string ChaseLine(int line, string replacement) => Replaced(Chase, line, replacement);
 
+    // An escort, for its own fields; line numbers count from its first line too.
+    const string Escort = """
+        // an escort of the tests' own
+        {
+          "id": 44,
+          "name": "Test Escort",
+          "kind": "escort",
+          "form": "flyingCar",
+          "noun": "ARRIVED",
+          "timeLimit": 90,
+          "spawn": { "x": -60, "z": 15, "heading": 180 },
+          "statement": "Guard the van.",
+          "briefing": "Guard the van from the drones.",
+          "escort": { "speed": 6, "crossings": 10, "hp": 1500 },
+          "guards": { "enemy": "drone", "count": 4 },
+        }
+        """;
+
+    static string EscortLine(int line, string replacement) => Replaced(Escort, line, replacement);
+
+    [Fact]
+    public void An_escort_reads_its_van_and_counts_one_arrival()
+    {
+        var m = Parse(Escort).Mission!;
+        Assert.Equal((MissionKind.Escort, 1, new EscortPlan(6f, 10, 1500), "ESCORT"), (m.Kind, m.Targets, m.Escort, m.KindLabel));
+        Assert.Equal(MissionRoster.ZoneMissionCoinGoal, m.TargetCoins);
+    }
+
     [Fact]
     public void A_chase_reads_its_rams_and_its_getaway_car()
     {
@@ -199,6 +227,13 @@ public class MissionFileTests
         { ChaseLine(13, "  \"getaway\": { \"pace\": 11 },"), 13, "getaway.crossings", "is missing" },
         { ChaseLine(9, "  \"timeLimit\": 90, \"coinGoal\": 800,"), 9, "coinGoal", "does not apply to a chase mission" },
         { ChaseLine(9, "  \"timeLimit\": 90, \"coins\": \"trail\","), 9, "coins", "does not apply to a chase mission" },
+        { EscortLine(12, ""), 2, "escort", "is missing" },
+        { EscortLine(12, "  \"escort\": { \"speed\": 40, \"crossings\": 10, \"hp\": 1500 },"), 12, "escort.speed", "40 is out of range (2 to 15)" },
+        { EscortLine(12, "  \"escort\": { \"speed\": 6, \"crossings\": 10, \"hp\": 50 },"), 12, "escort.hp", "50 is out of range (100 to 20000)" },
+        { EscortLine(12, "  \"escort\": { \"speed\": 6, \"hp\": 500 },"), 12, "escort.crossings", "is missing" },
+        { EscortLine(8, "  \"timeLimit\": 90, \"targets\": 2,"), 8, "targets", "does not apply to an escort mission" },
+        { EscortLine(8, "  \"timeLimit\": 90, \"coinGoal\": 800,"), 8, "coinGoal", "does not apply to an escort mission" },
+        { ChaseLine(9, "  \"timeLimit\": 90, \"escort\": { \"speed\": 6, \"crossings\": 10, \"hp\": 1500 },"), 9, "escort", "does not apply to a chase mission; only an escort has a van to guard" },
         { RaceLine(13, "  \"getaway\": { \"pace\": 11, \"crossings\": 12 },"), 13, "getaway", "does not apply to a race mission; only a chase has a car fleeing" },
         { WithLine(14, "  \"enemy\": \"drone\", \"rings\": 6,"), 14, "rings", "does not apply to a destroy mission; only a race is run through rings" },
         { WithLine(14, "  \"enemy\": \"drone\", \"rival\": { \"pace\": 9 },"), 14, "rival", "does not apply to a destroy mission; only a race has a rival" },

@@ -19,6 +19,11 @@ public class MissionRosterGoalTests
         int mostPickupCoins = m.TimeLimitSeconds / 3 * 100;
         switch (m.Kind)
         {
+            case MissionKind.Escort:
+                Assert.Equal(1, m.Targets); // the van's arrival
+                Assert.NotNull(m.Escort);
+                Assert.True(m.TargetCoins > mostPickupCoins, $"mission {mission}: pickups alone could win it");
+                break;
             case MissionKind.Chase:
                 Assert.True(m.Targets > 0);
                 Assert.NotNull(m.Getaway);

@@ -54,10 +54,11 @@ public static class LevelContent
             level.SetActive(false);
             return level;
         }
-        if (m.Kind == MissionKind.Chase)
+        if (m.Kind is MissionKind.Chase or MissionKind.Escort)
         {
-            // Won by the rams alone: no coins to stop for on the way.
-            ChaseLevel.Add(level, m);
+            // Won by the rams or the van alone: no coins to stop for on the way.
+            if (m.Kind == MissionKind.Chase) ChaseLevel.Add(level, m);
+            else EscortLevel.Add(level, m);
             level.SetActive(false);
             return level;
         }

@@ -23,6 +23,7 @@ public static class MissionCaptions
         MissionKind.Park => "PRECISION PARKING",
         MissionKind.Deliver => "DELIVERY RUN",
         MissionKind.Chase => "CAR CHASE",
+        MissionKind.Escort => "ESCORT",
         _ => "RACE THE CLOCK",
     };
 

@@ -48,6 +48,12 @@ public static class ObjectiveHud
         var place = Text("raceplace", standing, RaceStanding.First, 24, TextAnchor.MiddleCenter, bold: true);
         standing.SetActive(false);
         hud.AddComponent(new RaceStanding { level = level, label = place, panel = standing });
+
+        // An escort: the van's health beside its count.
+        var van = Image("VanHealth", hud, PanelColor, Rounded, 16f).Place(0, 0, 274, 128, 150, 40);
+        var health = Text("vanhealth", van, EscortHealth.Text(100), 22, TextAnchor.MiddleCenter, bold: true);
+        van.SetActive(false);
+        hud.AddComponent(new EscortHealth { level = level, label = health, panel = van });
     }
 
     /// <summary>How many targets make one thing counted: each car delivered is a pick-up and a drop-off, and the briefing counts cars.</summary>

@@ -96,6 +96,9 @@ public sealed record MissionData(
     /// <summary>A rival racing a race's rings, or null for none.</summary>
     public RivalPlan? Rival { get; init; }
 
+    /// <summary>An escort's van, or null for any other kind.</summary>
+    public EscortPlan? Escort { get; init; }
+
     /// <summary>A chase's fleeing car, or null for any other kind.</summary>
     public GetawayPlan? Getaway { get; init; }
 
@@ -131,6 +134,7 @@ public sealed record MissionData(
         MissionKind.Park => StartingForm == State.HeroForm.FlyingCar ? "LAND" : "PARK",
         MissionKind.Deliver => "DELIVER",
         MissionKind.Chase => "CHASE",
+        MissionKind.Escort => "ESCORT",
         _ => "DESTROY",
     };
 }

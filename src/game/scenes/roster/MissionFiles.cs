@@ -26,8 +26,8 @@ public static class MissionFiles
     static readonly JsonDocumentOptions DocumentOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, MaxDepth = 16 };
     static readonly JsonReaderOptions ReaderOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, MaxDepth = 16 };
 
-    internal static readonly string[] Kinds = ["coins", "destroy", "park", "deliver", "race", "chase"];
-    static readonly MissionKind[] KindValues = [MissionKind.CollectCoins, MissionKind.DestroyTargets, MissionKind.Park, MissionKind.Deliver, MissionKind.RaceClock, MissionKind.Chase];
+    internal static readonly string[] Kinds = ["coins", "destroy", "park", "deliver", "race", "chase", "escort"];
+    static readonly MissionKind[] KindValues = [MissionKind.CollectCoins, MissionKind.DestroyTargets, MissionKind.Park, MissionKind.Deliver, MissionKind.RaceClock, MissionKind.Chase, MissionKind.Escort];
     internal static readonly string[] Forms = ["robot", "tiger", "car", "flyingCar"];
     static readonly int[] FormValues = [HeroForm.Robot, HeroForm.Tiger, HeroForm.Car, HeroForm.FlyingCar];
     internal static readonly string[] EnemyKinds = ["drone", "walker", "mech", "sentry", "turret", "gunship", "missileTruck", "rusher", "mortar", "sniper", "swarm"];
@@ -45,7 +45,7 @@ public static class MissionFiles
     [
         "$schema", "id", "name", "kind", "form", "targets", "noun", "coinGoal", "timeLimit", "spawn", "statement", "briefing", "voice",
         "enemy", "coins", "dropOff", "lastZone", "hazard", "shopRun", "hideout", "crates", "ramps", "kiosks", "squad", "patrols", "traffic",
-        "wave", "guards", "convoy", "boss", "compound", "firstZoneAhead", "medalTime", "bonus", "rings", "rival", "getaway",
+        "wave", "guards", "convoy", "boss", "compound", "firstZoneAhead", "medalTime", "bonus", "rings", "rival", "getaway", "escort",
     ];
     static readonly string[] SpawnFields = ["x", "z", "heading"];
     static readonly string[] PlaceFields = ["x", "z"];
@@ -58,6 +58,7 @@ public static class MissionFiles
     static readonly string[] ConvoyFields = ["x", "z", "heading", "speed", "stretch"];
     static readonly string[] RivalFields = ["pace"];
     static readonly string[] GetawayFields = ["pace", "crossings"];
+    static readonly string[] EscortFields = ["speed", "crossings", "hp"];
 
     /// <summary>Every mission file in <paramref name="folder"/>, in name order (a missing folder holds none).</summary>
     public static List<MissionFileResult> ReadFolder(string folder, bool fromPlayer = false)
@@ -158,6 +159,10 @@ public static class MissionFiles
                 if (targets % 2 != 0) throw f.Error("targets", $"{targets} is odd; a delivery counts two targets a car (its pick-up and its drop-off)");
                 break;
             case MissionKind.Chase: targets = f.Int("targets", 1, 12, "rams that wreck the fleeing car"); break;
+            case MissionKind.Escort:
+                NotFor(f, "targets", "an escort mission, which is won when its van arrives");
+                targets = 1;
+                break;
             case MissionKind.RaceClock:
                 NotFor(f, "targets", "a race mission, which counts its rings");
                 targets = f.Int("rings", RaceRules.MinRings, RaceRules.MaxRings, "rings to pass in order; the last one wins the race");
@@ -171,6 +176,11 @@ public static class MissionFiles
         if (kind == MissionKind.RaceClock)
         {
             NotFor(f, "coinGoal", "a race mission, which is won at its last ring (its coins are cash on the way)");
+            coins = MissionRoster.ZoneMissionCoinGoal;
+        }
+        else if (kind == MissionKind.Escort)
+        {
+            NotFor(f, "coinGoal", "an escort mission, which is won when its van arrives");
             coins = MissionRoster.ZoneMissionCoinGoal;
         }
         else if (kind == MissionKind.Chase)
@@ -299,12 +309,23 @@ public static class MissionFiles
             };
         }
         else NotFor(f, "getaway", $"a {kindName} mission; only a chase has a car fleeing");
+        if (kind == MissionKind.Escort)
+        {
+            var e = f.Object("escort", "the armoured van to guard", EscortFields);
+            m = m with
+            {
+                Escort = new EscortPlan(e.Number("speed", EscortRules.MinSpeed, EscortRules.MaxSpeed, "the van's speed on a straight, metres a second"),
+                    e.Int("crossings", EscortRules.MinCrossings, EscortRules.MaxCrossings, "crossings of the grid it drives to its goal"),
+                    e.Int("hp", EscortRules.MinHP, EscortRules.MaxHP, "the van's hit points")),
+            };
+        }
+        else NotFor(f, "escort", $"a {kindName} mission; only an escort has a van to guard");
         if (kind is MissionKind.CollectCoins)
         {
             if (f.Has("coins")) m = m with { Coins = (CoinSource)f.Choice("coins", CoinSources, "coin source") };
         }
-        else if (kind is not (MissionKind.RaceClock or MissionKind.Chase)) NotFor(f, "coins", $"a {kindName} mission; only coin missions lay their coins from a source");
-        else if (kind == MissionKind.Chase) NotFor(f, "coins", "a chase mission, which lays no coins: the chase is all");
+        else if (kind is not (MissionKind.RaceClock or MissionKind.Chase or MissionKind.Escort)) NotFor(f, "coins", $"a {kindName} mission; only coin missions lay their coins from a source");
+        else if (kind != MissionKind.RaceClock) NotFor(f, "coins", $"a {kindName} mission, which lays no coins: the chase or the escort is all");
 
         if (kind == MissionKind.Deliver)
         {

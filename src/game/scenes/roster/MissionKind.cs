@@ -20,4 +20,7 @@ public enum MissionKind
 
     /// <summary>Won by ramming a fleeing car until it is wrecked, before it reaches its hide-out.</summary>
     Chase,
+
+    /// <summary>Won when the armoured van it guards reaches the end of its route whole.</summary>
+    Escort,
 }

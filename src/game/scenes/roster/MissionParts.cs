@@ -117,3 +117,17 @@ public static class ChaseRules
     public const float MinPace = 4f, MaxPace = 25f;
     public const int MinCrossings = 4, MaxCrossings = 40;
 }
+
+/// <summary>
+/// An escort's armoured van: it sets off at the first crossing down the hero's street and drives
+/// <paramref name="Crossings"/> crossings of the grid at <paramref name="Speed"/> m/s, with
+/// <paramref name="HP"/> hit points; the mission is won when it arrives whole.
+/// </summary>
+public sealed record EscortPlan(float Speed, int Crossings, int HP);
+
+/// <summary>The bounds an escort's fields are held to.</summary>
+public static class EscortRules
+{
+    public const float MinSpeed = 2f, MaxSpeed = 15f;
+    public const int MinCrossings = 3, MaxCrossings = 40, MinHP = 100, MaxHP = 20000;
+}
