@@ -13,6 +13,8 @@ public enum LossWay
     Convoy,
     /// <summary>The hero stands still while a race's rival runs the rings to the last.</summary>
     Rival,
+    /// <summary>The hero stands still while a chase's fleeing car drives to its hide-out.</summary>
+    Escape,
 }
 
 /// <summary>
@@ -34,7 +36,7 @@ public static class CampaignMissions
     public static readonly int[] CarFixedProps = [3, 19, 29, 7, 13, 24, 36, 21];
 
     // How each car mission is shown to be losable.
-    public static readonly (int Mission, LossWay Way)[] CarLosses = [(3, LossWay.Clock), (19, LossWay.Clock), (29, LossWay.Clock), (7, LossWay.Clock), (13, LossWay.Clock), (24, LossWay.Clock), (36, LossWay.Clock), (21, LossWay.Clock)];
+    public static readonly (int Mission, LossWay Way)[] CarLosses = [(3, LossWay.Clock), (19, LossWay.Clock), (29, LossWay.Clock), (7, LossWay.Clock), (13, LossWay.Escape), (24, LossWay.Clock), (36, LossWay.Clock), (21, LossWay.Rival)];
 
     // How each flying-car mission is shown to be losable.
     public static readonly (int Mission, LossWay Way)[] FlyerLosses =
