@@ -102,6 +102,16 @@ public class StageFileTests
     }
 
     [Fact]
+    public void A_race_takes_no_stages()
+    {
+        var race = Head.Replace("\"kind\": \"coins\",", "\"kind\": \"race\",").Replace("\"form\": \"robot\",", "\"form\": \"car\",")
+            .Replace("\"coinGoal\": 600,", "\"rings\": 4,");
+        var r = MissionFiles.Parse("staged.json", Encoding.UTF8.GetBytes(race + "\n  \"stages\": [ \"goal\", { \"kind\": \"reach\" } ]\n}\n"));
+        Assert.Equal("stages", r.Problem?.Field);
+        Assert.Contains("under way from the start", r.Problem!.Text);
+    }
+
+    [Fact]
     public void A_stage_on_a_later_line_of_the_list_is_named_at_its_own_line()
     {
         var r = Staged("[\n    \"goal\",\n    { \"kind\": \"collect\",\n      \"count\": 0 }\n  ]");

@@ -21,6 +21,9 @@ static class StageFields
     public static MissionData Read(JsonFields f, MissionData m, string[] enemyNames, EnemyKind[] enemyValues, string[] formNames, int[] formValues)
     {
         if (!f.Has("stages")) return m;
+        // A race's rings, a chase's car and an escort's van are off at the start: nothing can come first.
+        if (m.Kind is MissionKind.RaceClock or MissionKind.Chase or MissionKind.Escort)
+            throw f.Error("stages", "does not apply to a race, a chase or an escort, which is under way from the start");
         var items = f.Items("stages", "what the mission asks for, in order, \"goal\" among them", 2, MaxStages, Fields);
         var plans = new StagePlan[items.Count];
         int goal = -1;
