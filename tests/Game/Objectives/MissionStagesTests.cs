@@ -200,6 +200,32 @@ public class MissionStagesTests
         Assert.Equal(MissionOutcome.Won, m.Level.outcome);
     }
 
+    [Fact]
+    public void A_stage_in_play_allocates_nothing_frame_to_frame()
+    {
+        using var folder = new MissionFolder();
+        using var m = Play(folder, Mission("coins", "robot", CoinGoal, """[ { "kind": "clear", "enemy": "walker", "count": 4, "wave": 2 }, { "kind": "collect", "count": 3 }, "goal" ]"""), out var scope);
+        using var _ = scope;
+        var s = Stages(m);
+        var count = m.Host.Object("ObjectivePanel").GetComponent<objectivecount>()!;
+        var banner = m.Host.AnyObject("StageBanner")!.GetComponent<Quadform.Game.Scenes.Gameplay.StageBanner>()!;
+        // The fight's wave and the keycards' walk, each counted and pointed at every frame.
+        foreach (int stage in new[] { 0, 1 })
+        {
+            s.SkipTo(stage);
+            m.Host.Frame();
+            Assert.Equal(0, Allocations.SteadyBytes(() =>
+            {
+                for (int i = 0; i < 10; i++)
+                {
+                    s.OnFrame();
+                    count.OnLateFrame();
+                    banner.OnLateFrame();
+                }
+            }));
+        }
+    }
+
     static void Kill(MissionHost m, SceneObject enemy)
     {
         var hp = enemy.GetComponent<Quadform.Game.Combat.DamageManager>() ?? enemy.GetComponentInChildren<Quadform.Game.Combat.DamageManager>()!;
