@@ -46,7 +46,7 @@ public sealed class PushBackTable
 /// The campaign pushes back on a player who does not play it: idle, a mission's threats beat the
 /// hero before its clock does in at least half the missions from the fourth on; holding forward
 /// wins only the first two; the clock tightens to the last chapter, yet always leaves the
-/// autopilot a third again of its time.
+/// autopilot a third again of its time; and each chapter leaves the autopilot lower on health.
 /// </summary>
 public class CampaignPushBackTests(PushBackTable table, ITestOutputHelper output) : IClassFixture<PushBackTable>
 {
@@ -56,6 +56,8 @@ public class CampaignPushBackTests(PushBackTable table, ITestOutputHelper output
     const int ThreatsFrom = 4;
     /// <summary>A limit leaves the autopilot at least this much of its own time.</summary>
     const float LimitOverAutopilot = 1.3f;
+    /// <summary>Points of health a chapter's mean lowest takes off the one before it.</summary>
+    const float HealthFallAChapter = 5f;
 
     [Fact]
     public void Holding_forward_wins_nothing_after_the_first_lessons()
@@ -89,5 +91,16 @@ public class CampaignPushBackTests(PushBackTable table, ITestOutputHelper output
         output.WriteLine("mean share a chapter: " + string.Join(", ", shares.Select(s => s.ToString("P0", CultureInfo.InvariantCulture))));
         for (int c = 1; c < shares.Length; c++) Assert.True(shares[c] > shares[c - 1], $"chapter {c + 1} is no tighter than chapter {c}");
         Assert.InRange(shares[^1], 0.55f, 0.75f);
+    }
+
+    [Fact]
+    public void Each_chapter_wears_the_autopilot_down_further_than_the_one_before()
+    {
+        output.WriteLine(table.ToString());
+        var lows = table.Rows.GroupBy(r => PushBackTable.Chapter(r.Mission)).OrderBy(g => g.Key).Select(g => g.Average(r => (float)r.Win.LowestHealthPercent)).ToArray();
+        string means = "mean lowest health a chapter: " + string.Join(", ", lows.Select(h => h.ToString("0.0", CultureInfo.InvariantCulture) + "%"));
+        output.WriteLine(means);
+        for (int c = 1; c < lows.Length; c++)
+            Assert.True(lows[c] <= lows[c - 1] - HealthFallAChapter, $"chapter {c + 1} is no harder on the hero than chapter {c}: {means}");
     }
 }
