@@ -21,6 +21,8 @@ public sealed class SceneRenderer : IDisposable
     // The shader first: it is what fails on a machine without OpenGL 3.3, before anything else is loaded.
     readonly LitShader perPixel = new(perVertex: false);
     readonly LitShader perVertex = new(perVertex: true);
+    readonly LitShader patterned = new(perVertex: true, patterned: true);
+    readonly PatternTextures patterns = new();
     readonly PrimitiveMeshes meshes = new();
     readonly SceneTarget target = new();
     readonly ShapeCollector collector = new();
@@ -125,6 +127,7 @@ public sealed class SceneRenderer : IDisposable
         DrawList(shader, collector.LitList);
         shader.SetUnlit(true);
         DrawList(shader, collector.UnlitList);
+        DrawPatterned(lighting, eye, fogStart, fogEnd);
         DrawShadows(shader, collector.ShadowList);
         SetBlending(true);
         ParticleDraw.Draw(camera, quality, lighting.fog, fogStart, fogEnd);
@@ -144,6 +147,25 @@ public sealed class SceneRenderer : IDisposable
             SetBlending(d.color.a < 1f);
             shader.SetColor(d.color);
             // raylib's matrices are column-vector, ours row-vector: the same numbers transposed.
+            Raylib.DrawMesh(meshes[d], material, Matrix4x4.Transpose(d.model));
+        }
+        DrawCount += span.Length;
+    }
+
+    /// <summary>The shapes with a picture on them, in their own shader, so the plain ones never pay for a texture look-up.</summary>
+    void DrawPatterned(SceneLighting lighting, Vector3 eye, float fogStart, float fogEnd)
+    {
+        var span = CollectionsMarshal.AsSpan(collector.PatternedList);
+        if (span.Length == 0) return;
+        patterned.SetFrame(lighting, eye, fogStart, fogEnd, quality.toneCurve);
+        ref var material = ref patterned.Material;
+        for (int i = 0; i < span.Length; i++)
+        {
+            ref readonly var d = ref span[i];
+            SetBlending(d.color.a < 1f);
+            patterned.SetUnlit(d.unlit);
+            patterned.SetColor(d.color);
+            patterned.SetPattern(patterns[d.pattern!], d.patternMap, d.pattern!.mapping == PatternMapping.Ground);
             Raylib.DrawMesh(meshes[d], material, Matrix4x4.Transpose(d.model));
         }
         DrawCount += span.Length;
@@ -194,6 +216,8 @@ public sealed class SceneRenderer : IDisposable
         target.Dispose();
         perPixel.Dispose();
         perVertex.Dispose();
+        patterned.Dispose();
+        patterns.Dispose();
         meshes.Dispose();
     }
 }
