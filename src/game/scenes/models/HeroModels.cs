@@ -114,9 +114,12 @@ public static class HeroModels
             var hip = Pivot(root, legNames[i], V(lx[i], 0.72f, lz[i]));
             bool back = i >= 2;
             Part(hip, "thigh", Shape.Sphere, coat, V(0, -0.08f, back ? -0.04f : 0.02f), V(0.32f, back ? 0.5f : 0.42f, back ? 0.46f : 0.36f));
-            Part(hip, "leg", Shape.Capsule, coat, V(0, -0.36f, 0), V(0.19f, 0.62f, 0.19f));
-            Part(hip, "band", Shape.Cylinder, stripes, V(0, -0.3f, 0), V(0.2f, 0.04f, 0.2f));
-            Part(hip, "paw", Shape.Sphere, Cream, V(0, -0.68f, 0.06f), V(0.26f, 0.14f, 0.32f));
+            Part(hip, "leg", Shape.Capsule, coat, V(0, -0.2f, 0), V(0.2f, 0.42f, 0.2f));
+            Part(hip, "band", Shape.Cylinder, stripes, V(0, -0.3f, 0), V(0.21f, 0.04f, 0.21f));
+            // The lower leg hangs from a joint of its own, so a stride can fold it under.
+            var knee = Pivot(hip, "knee", V(0, -0.38f, 0));
+            Part(knee, "shin", Shape.Capsule, coat, V(0, -0.14f, 0), V(0.17f, 0.34f, 0.17f));
+            Part(knee, "paw", Shape.Sphere, Cream, V(0, -0.3f, 0.06f), V(0.26f, 0.14f, 0.32f));
         }
         var tail = Pivot(root, "tailBase", V(0, 1.0f, -0.98f), V(-35, 0, 0));
         Part(tail, "tail", Shape.Capsule, coat, V(0, 0, -0.45f), V(0.11f, 0.11f, 0.95f));
