@@ -32,15 +32,15 @@ shot() {
 shot models-64px 1280x720 --scene models --frames 90
 for q in 0 1 2 3; do
     names=(low medium high ultra)
-    shot "quality-$q-${names[$q]}" 960x540 --mission 1 --autopilot --quality "$q" --frames 420
+    shot "quality-$q-${names[$q]}" 854x480 --mission 1 --autopilot --quality "$q" --frames 420
 done
 for m in 1 11 21 31; do
-    shot "district-$m-day" 960x540 --mission "$m" --autopilot --quality 2 --frames 420
-    shot "district-$m-night" 960x540 --mission "$m" --autopilot --quality 2 --night --frames 420
+    shot "district-$m-day" 854x480 --mission "$m" --autopilot --quality 2 --frames 420
+    shot "district-$m-night" 854x480 --mission "$m" --autopilot --quality 2 --night --frames 420
 done
 # The car goes up half a second in (frame 30): frames ten apart from just before it.
 for f in 28 38 48 58 68 78 88 98; do
     shot "explosion-$f" 480x270 --scene blast --quality 2 --frames "$f"
 done
-shot street-trees-day 960x540 --mission 7 --autopilot --quality 2 --frames 600
-shot street-trees-night 960x540 --mission 36 --autopilot --quality 2 --night --frames 600
+shot street-trees-day 854x480 --mission 7 --autopilot --quality 2 --frames 600
+shot street-trees-night 854x480 --mission 36 --autopilot --quality 2 --night --frames 600

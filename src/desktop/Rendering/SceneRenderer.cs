@@ -123,11 +123,20 @@ public sealed class SceneRenderer : IDisposable
         var (fogStart, fogEnd) = quality.Fog(lighting.fogStart, lighting.fogEnd);
         var shader = Shader;
         shader.SetFrame(lighting, eye, fogStart, fogEnd, quality.toneCurve);
+        // The solid shapes first, the patterned ground among them, and only then the see-through
+        // ones (sorted last in each list), so they blend over the ground rather than over the sky.
+        var lit = CollectionsMarshal.AsSpan(collector.LitList);
+        var unlit = CollectionsMarshal.AsSpan(collector.UnlitList);
+        int litSolid = SolidCount(lit), unlitSolid = SolidCount(unlit);
         shader.SetUnlit(false);
-        DrawList(shader, collector.LitList);
+        DrawList(shader, lit[..litSolid]);
         shader.SetUnlit(true);
-        DrawList(shader, collector.UnlitList);
+        DrawList(shader, unlit[..unlitSolid]);
         DrawPatterned(lighting, eye, fogStart, fogEnd);
+        shader.SetUnlit(false);
+        DrawList(shader, lit[litSolid..]);
+        shader.SetUnlit(true);
+        DrawList(shader, unlit[unlitSolid..]);
         DrawShadows(shader, collector.ShadowList);
         SetBlending(true);
         ParticleDraw.Draw(camera, quality, lighting.fog, fogStart, fogEnd);
@@ -136,9 +145,17 @@ public sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
-    void DrawList(LitShader shader, List<ShapeDraw> list)
+    /// <summary>How many draws at the start of a sorted list are solid (the see-through ones follow them all).</summary>
+    static int SolidCount(ReadOnlySpan<ShapeDraw> sorted)
     {
-        var span = CollectionsMarshal.AsSpan(list);
+        int n = sorted.Length;
+        while (n > 0 && sorted[n - 1].color.a < 1f) n--;
+        return n;
+    }
+
+    void DrawList(LitShader shader, ReadOnlySpan<ShapeDraw> span)
+    {
+        if (span.Length == 0) return;
         ref var material = ref shader.Material;
         for (int i = 0; i < span.Length; i++)
         {

@@ -35,15 +35,16 @@ public sealed class BlastScene : SceneData
 
         var car = ModelKit.Pivot(street, "car", new Vector3(0.5f, 0f, 9f), new Vector3(0, 200f, 0));
         HeroModels.Car(car, new Color(0.2f, 0.45f, 0.85f));
-        var wreck = new SceneObject("wreck", street);
+        // The wreck a destroyed enemy leaves in a mission: the blast, its spray of burning bits, the scorch.
+        var wreck = Enemies.CombatLook.Build().wreck;
+        wreck.transform.SetParent(street.transform, false);
         wreck.transform.position = car.transform.position;
-        Effects.Explosion.Dress(wreck);
         wreck.SetActive(false);
         street.AddComponent(new Cue { car = car, wreck = wreck });
         yield return 0.8f;
 
         var cam = new SceneObject("BlastCamera");
-        cam.transform.position = new Vector3(9f, 5f, -4f);
+        cam.transform.position = new Vector3(6.5f, 3.6f, 0.5f);
         cam.transform.LookAt(new Vector3(0.5f, 1.2f, 9f));
         cam.AddComponent(new Camera { fieldOfView = 55f, farClip = 300f });
         yield return 1f;
