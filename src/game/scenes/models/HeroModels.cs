@@ -161,18 +161,20 @@ public static class HeroModels
         return root;
     }
 
-    static readonly Color BeamNear = new(1f, 0.93f, 0.72f, 0.26f), BeamFar = new(1f, 0.90f, 0.66f, 0.14f);
+    static readonly Color Beam = new(1f, 0.84f, 0.52f, 0.13f);
 
     /// <summary>
-    /// By night, the headlights' light on the road ahead: two soft pools laid just above the ground
-    /// at <paramref name="ground"/> below the model's origin, brighter near the car. Unlit and
-    /// see-through, so they cost a few blended pixels rather than a light.
+    /// By night, the headlights' light on the road ahead: three soft pools laid just above the
+    /// ground at <paramref name="ground"/> below the model's origin, nested so the light is
+    /// brightest by the car and fades ahead. Unlit and see-through, so they cost a few blended
+    /// pixels rather than a light.
     /// </summary>
     static void RoadBeams(SceneObject root, float ground)
     {
         var beams = Pivot(root, "beams", V(0, ground + 0.06f, 0));
-        Part(beams, "poolFar", Shape.Cylinder, BeamFar, V(0, 0, 7.5f), V(4.4f, 0.01f, 10f), unlit: true);
-        Part(beams, "poolNear", Shape.Cylinder, BeamNear, V(0, 0.01f, 4.6f), V(2.8f, 0.01f, 4.6f), unlit: true);
+        Part(beams, "poolFar", Shape.Cylinder, Beam, V(0, 0, 8f), V(5f, 0.01f, 12f), unlit: true);
+        Part(beams, "poolMid", Shape.Cylinder, Beam, V(0, 0.01f, 6f), V(3.8f, 0.01f, 8f), unlit: true);
+        Part(beams, "poolNear", Shape.Cylinder, Beam, V(0, 0.02f, 4.2f), V(2.8f, 0.01f, 4.4f), unlit: true);
         beams.SetActive(false);
         root.AddComponent(new Effects.NightLights { beams = beams });
     }
