@@ -154,7 +154,8 @@ public static class CityPatterns
 
     static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
-    static uint Hash(int x, int y, int salt)
+    /// <summary>A fixed, well-stirred number for three integers: the district's stand-in for chance in what it paints and lights.</summary>
+    internal static uint Hash(int x, int y, int salt)
     {
         uint h = (uint)(x * 73856093) ^ (uint)(y * 19349663) ^ (uint)(salt * 83492791);
         h ^= h >> 13;
