@@ -61,7 +61,7 @@ public static class LevelContent
             level.SetActive(false);
             return level;
         }
-        var coins = new SceneObject("Coins", level);
+        var coins = new SceneObject(levelmanager.LaidCoinsHolder, level);
         var points = m.Coins == CoinSource.Rooftops
             ? RoofPads.SouthRoofCoins(m)
             : CoinTrail.Points(m.SpawnPosition, m.SpawnHeading, CoinCount(m), m.Number);

@@ -25,6 +25,9 @@ public static class MissionCaptions
         _ => "RACE THE CLOCK",
     };
 
+    /// <summary>"BONUS: BREAK 4 CRATES", or "" for a mission without an optional goal.</summary>
+    public static string Bonus(MissionData m) => m.Bonus?.Line(m) ?? "";
+
     public static string Subtitle(MissionData m) =>
         // The kind as the mission list names it, so the list and the briefing read alike.
         Number(m) + "  ·  " + m.KindLabel + "  ·  " + HeroForm.Name(m.StartingForm) + "  ·  " + Facts(m);

@@ -78,6 +78,9 @@ public sealed record MissionData(
     /// <summary>Seconds within which a win earns the time medal; 0 for the default share of the clock.</summary>
     public int MedalTime { get; init; }
 
+    /// <summary>The optional goal of the third medal, or null for none.</summary>
+    public BonusPlan? Bonus { get; init; }
+
     /// <summary>True when the square's ramps light the car's power effects.</summary>
     public bool Ramps { get; init; }
 

@@ -45,7 +45,7 @@ public static class MissionFiles
     [
         "$schema", "id", "name", "kind", "form", "targets", "noun", "coinGoal", "timeLimit", "spawn", "statement", "briefing", "voice",
         "enemy", "coins", "dropOff", "lastZone", "hazard", "shopRun", "hideout", "crates", "ramps", "kiosks", "squad", "patrols", "traffic",
-        "wave", "guards", "convoy", "boss", "compound", "firstZoneAhead", "medalTime",
+        "wave", "guards", "convoy", "boss", "compound", "firstZoneAhead", "medalTime", "bonus",
     ];
     static readonly string[] SpawnFields = ["x", "z", "heading"];
     static readonly string[] PlaceFields = ["x", "z"];
@@ -331,6 +331,8 @@ public static class MissionFiles
             if (armed && reward > 0) throw t.Error("reward", "armed cars pay nothing when wrecked; give a reward to unarmed traffic only");
             m = m with { Traffic = new TrafficPlan(cars, armed, reward) };
         }
+        // Last: the goal asks for what the rest of the file gave the level.
+        if (f.Has("bonus")) m = m with { Bonus = BonusField.Read(f, m) };
         return m;
     }
 
