@@ -28,8 +28,11 @@ internal sealed class PatternTextures : IDisposable
                 };
                 texture = Raylib.LoadTextureFromImage(image);
             }
-            if (!pattern.crisp) Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, pattern.crisp ? TextureFilter.Point : TextureFilter.Bilinear);
+            Raylib.GenTextureMipmaps(ref texture);
+            // The nearest texel of the nearest mip level: a smooth look-up costs the software
+            // rasteriser about a millisecond a frame more over a street, and the road's paint
+            // runs along the texel grid, so its edges stay clean without it.
+            Raylib.SetTextureFilter(texture, TextureFilter.Point);
             Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
             textures[pattern] = texture;
             return texture;

@@ -26,10 +26,7 @@ public sealed class SurfacePattern
     public readonly Vector2 tile;
     /// <summary>For <see cref="PatternMapping.Ground"/>: where a repeat starts, in metres.</summary>
     public readonly Vector2 origin;
-    /// <summary>Sharp texels, no blending between them (a pane grid read up close); otherwise smooth and mip-mapped.</summary>
-    public readonly bool crisp;
-
-    public SurfacePattern(int width, int height, byte[] rgba, PatternMapping mapping, Vector2 tile = default, Vector2 origin = default, bool crisp = false)
+    public SurfacePattern(int width, int height, byte[] rgba, PatternMapping mapping, Vector2 tile = default, Vector2 origin = default)
     {
         if (width < 1 || height < 1 || rgba.Length != width * height * 4)
             throw new ArgumentException($"a {width}x{height} pattern needs {width * height * 4} bytes, not {rgba.Length}");
@@ -41,6 +38,5 @@ public sealed class SurfacePattern
         this.mapping = mapping;
         this.tile = tile;
         this.origin = origin;
-        this.crisp = crisp;
     }
 }

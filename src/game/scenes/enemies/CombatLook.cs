@@ -112,17 +112,17 @@ public sealed class CombatLook
     SceneObject? heroSparks;
 
     /// <summary>
-    /// A tracer: a white-hot head in a halo of its side's colour and a bright streak behind it
-    /// about a frame and a half of its flight long; <paramref name="damage"/> on impact, gone after
-    /// <paramref name="range"/> units, sparks of its colour where it strikes.
+    /// A tracer: a hot head, its side's colour run towards white, and a bright streak behind it
+    /// about a frame and a half of its flight long (two meshes a shot, so a hail of them stays
+    /// cheap); <paramref name="damage"/> on impact, gone after <paramref name="range"/> units,
+    /// sparks of its colour where it strikes.
     /// </summary>
     public SceneObject Bolt(string name, Color color, int damage, float speed, float range, float size = 0.3f)
     {
         var bolt = new SceneObject(name, holder);
-        var hot = Color.Lerp(color, Color.white, 0.65f);
-        ModelKit.Part(bolt, "core", Shape.Sphere, hot, Vector3.Zero, new Vector3(size * 0.7f, size * 0.7f, size * 2.4f), unlit: true);
-        ModelKit.Part(bolt, "glow", Shape.Sphere, new Color(color.r, color.g, color.b, 0.45f), Vector3.Zero, new Vector3(size * 1.9f, size * 1.9f, size * 3.6f), unlit: true);
-        var streak = ModelKit.Part(bolt, "streak", Shape.Capsule, new Color(color.r, color.g, color.b, 0.6f), Vector3.Zero, new Vector3(size * 0.55f, size * 0.55f, 1f), unlit: true);
+        var hot = Color.Lerp(color, Color.white, 0.5f);
+        ModelKit.Part(bolt, "glow", Shape.Sphere, hot, Vector3.Zero, new Vector3(size * 1.1f, size * 1.1f, size * 3.5f), unlit: true);
+        var streak = ModelKit.Part(bolt, "streak", Shape.Box, new Color(color.r, color.g, color.b, 0.65f), Vector3.Zero, new Vector3(size * 0.45f, size * 0.45f, 1f), unlit: true);
         bolt.AddComponent(new Effects.TracerStreak { streak = streak, length = Math.Clamp(speed * 0.025f, 1.5f, 5f) });
         var hit = color == HeroShot ? heroSparks ??= SparksOf("HeroHitSparks", new Color(0.75f, 1f, 1f), new Color(0.2f, 0.7f, 1f, 0f)) : sparks;
         bolt.AddComponent(new Projectile { damage = damage, speed = speed, lifeTime = range / speed, hitEffect = hit, missSounds = Audio.CombatSounds.ConcreteHits });

@@ -21,13 +21,16 @@ public static class CityPatterns
     public const float AsphaltTone = 0.28f, GrassTone = 0.55f;
 
     /// <summary>One street crossing and the half streets round it repeat every <see cref="CityDistrict.Pitch"/> metres, centred on the crossing.</summary>
-    public static readonly SurfacePattern Asphalt = Paint(512, 512, AsphaltTexel, PatternMapping.Ground, new Vector2(CityDistrict.Pitch));
+    public static readonly SurfacePattern Asphalt = Paint(AsphaltSize, AsphaltSize, AsphaltTexel, PatternMapping.Ground, new Vector2(CityDistrict.Pitch));
     public static readonly SurfacePattern Grass = Paint(128, 128, GrassTexel, PatternMapping.Ground, new Vector2(7f));
     public static readonly SurfacePattern Paving = Paint(64, 64, PavingTexel, PatternMapping.Ground, new Vector2(2f), new Vector2(0.25f));
     /// <summary>Window panes by night, some lit and some dark, <see cref="PaneColumns"/> across and <see cref="PaneRows"/> variants down; a band shows one variant.</summary>
     public static readonly SurfacePattern NightPanes = Paint(PaneColumns * PaneCell, PaneRows * PaneCell, PaneTexel, PatternMapping.Faces);
 
     public const int PaneColumns = 8, PaneRows = 16, PaneCell = 8;
+
+    /// <summary>Texels a side of the asphalt's picture: about 17 to the metre, so a 20 cm line is three or four texels wide.</summary>
+    const int AsphaltSize = 512;
 
     /// <summary>A palette colour divided by a picture's tone, so the two multiplied give the colour back (kept within 1).</summary>
     public static Color Tint(Color c, float tone) =>
@@ -84,11 +87,10 @@ public static class CityPatterns
 
     static (float, float, float) AsphaltTexel(int px, int py)
     {
-        const int size = 512;
-        float metres = CityDistrict.Pitch / size;
+        float metres = CityDistrict.Pitch / AsphaltSize;
         float x = (px + 0.5f) * metres, z = (py + 0.5f) * metres;
         // Fine grit and broad, faint patches of newer and older tar.
-        float grit = Noise(px, py, 1) * 0.10f + Smooth(px, py, 64, 2, 512) * 0.10f + Smooth(px, py, 16, 3, 512) * 0.05f;
+        float grit = Noise(px, py, 1) * 0.10f + Smooth(px, py, 64, 2, AsphaltSize) * 0.10f + Smooth(px, py, 16, 3, AsphaltSize) * 0.05f;
         float tone = AsphaltTone * (0.88f + grit);
         var mark = MarkingAt(x, z);
         if (mark == Marking.None) return (tone, tone, tone);
