@@ -123,8 +123,9 @@ public sealed class SceneRenderer : IDisposable
         var (fogStart, fogEnd) = quality.Fog(lighting.fogStart, lighting.fogEnd);
         var shader = Shader;
         shader.SetFrame(lighting, eye, fogStart, fogEnd, quality.toneCurve);
-        // The solid shapes first, the patterned ground among them, and only then the see-through
-        // ones (sorted last in each list), so they blend over the ground rather than over the sky.
+        // The solid shapes first, the patterned ground among them, then the shadows on them, and only
+        // then the see-through ones (sorted last in each list), so they blend over the shadowed
+        // ground rather than over the sky.
         var lit = CollectionsMarshal.AsSpan(collector.LitList);
         var unlit = CollectionsMarshal.AsSpan(collector.UnlitList);
         int litSolid = SolidCount(lit), unlitSolid = SolidCount(unlit);
@@ -133,11 +134,12 @@ public sealed class SceneRenderer : IDisposable
         shader.SetUnlit(true);
         DrawList(shader, unlit[..unlitSolid]);
         DrawPatterned(lighting, eye, fogStart, fogEnd);
+        // Shadows darken the solid world; light laid over it (headlight beams, lamp pools, glows) is not put out by them.
+        DrawShadows(shader, collector.ShadowList);
         shader.SetUnlit(false);
         DrawList(shader, lit[litSolid..]);
         shader.SetUnlit(true);
         DrawList(shader, unlit[unlitSolid..]);
-        DrawShadows(shader, collector.ShadowList);
         SetBlending(true);
         ParticleDraw.Draw(camera, quality, lighting.fog, fogStart, fogEnd);
 

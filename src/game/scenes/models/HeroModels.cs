@@ -161,7 +161,7 @@ public static class HeroModels
         return root;
     }
 
-    static readonly Color Beam = new(1f, 0.84f, 0.52f, 0.13f);
+    static readonly Color Beam = new(1f, 0.82f, 0.46f, 0.16f);
 
     /// <summary>
     /// By night, the headlights' light on the road ahead: three soft pools laid just above the
