@@ -42,8 +42,8 @@ public static class Checkpoints
     public static bool Has(MissionData m) =>
         m.TimeLimitSeconds > LongerThan && m.Convoy == null && m.Compound == null && (WonByCoins(m) || At(m) > 0);
 
-    /// <summary>A coin hunt or a race: its checkpoint comes with half its coin goal.</summary>
-    public static bool WonByCoins(MissionData m) => m.Kind is MissionKind.CollectCoins or MissionKind.RaceClock;
+    /// <summary>A coin hunt: its checkpoint comes with half its coin goal. A race's rings and a chase's car are not put back half way, so they have none.</summary>
+    public static bool WonByCoins(MissionData m) => m.Kind is MissionKind.CollectCoins;
 
     /// <summary>The coins earned when a coin mission's checkpoint is reached: half its goal, in whole coins.</summary>
     public static int CoinsAt(MissionData m)

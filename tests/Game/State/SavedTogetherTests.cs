@@ -110,13 +110,17 @@ public sealed class SavedTogetherTests(ITestOutputHelper output) : IDisposable
         if (coinGoal) m.Level.coinscount(coins);
         else m.Win();
         Assert.Equal(MissionOutcome.Won, m.Level.outcome);
+        // The medals are the win's, as the run stood at the decision: a drone's shot in the
+        // seconds after it (the panel's wait) is no hit of the run that won.
+        var atWin = new MissionTally();
+        atWin.CopyFrom(m.Level.tally);
         var atDecision = KillSnapshot.Take(store.FilePath!, Path.Combine(folder, "decided"));
         m.Host.RunFor(12f); // the coin rain, the success panel and the freeze after it
         store.afterWrite = null;
 
         int ms = (int)MathF.Round(used * 1000f);
         // Unhurt, inside the medal time or not as the time used says, and the bonus as the run met it.
-        var medals = Medals.Earned(MissionRoster.Find(mission)!, used, 1, 1, m.Level.tally);
+        var medals = Medals.Earned(MissionRoster.Find(mission)!, used, 1, 1, atWin);
         Assert.Equal(mission == 2, (medals & Medal.Bonus) != 0);
         var after = new WinState(cash + coins + Medals.Reward(mission, medals),
             unlocked < MissionRoster.Count && mission == unlocked ? unlocked + 1 : unlocked,

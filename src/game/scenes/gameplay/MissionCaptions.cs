@@ -22,6 +22,8 @@ public static class MissionCaptions
         MissionKind.DestroyTargets => "SEARCH AND DESTROY",
         MissionKind.Park => "PRECISION PARKING",
         MissionKind.Deliver => "DELIVERY RUN",
+        MissionKind.Chase => "CAR CHASE",
+        MissionKind.Escort => "ESCORT",
         _ => "RACE THE CLOCK",
     };
 

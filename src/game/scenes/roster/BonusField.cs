@@ -39,7 +39,7 @@ static class BonusField
 
     static int CoinsMost(JsonFields b, MissionData m)
     {
-        if (m.Kind is MissionKind.CollectCoins or MissionKind.RaceClock)
+        if (m.Kind is MissionKind.CollectCoins)
             throw b.Error("kind", "a coins bonus is for a mission whose goal is not coins; this one is won by its coins");
         return 10000;
     }
