@@ -84,6 +84,12 @@ public sealed class DesktopHost
                 PrefKeys.KeepOwn(store.Store);
                 // The menu writes the chosen mission before it loads the mission scene; so do --mission and --mission-file.
                 if ((options.Mission ?? missionFile?.Mission) is { } mission) Prefs.SetInt(Quadform.Game.State.PrefKeys.SelectedLevel, mission);
+                if (options.Quality is { } level)
+                {
+                    Prefs.SetFloat(Quadform.Game.State.PrefKeys.Quality, level);
+                    Device.SetQualityLevel(level);
+                }
+                if (options.Night) Quadform.Game.State.ShiftChoice.night = true;
                 if (options.Mission is { } chosen && !MissionRoster.IsPlayable(chosen))
                 {
                     var problem = MissionRoster.Library.Problem(chosen)?.ToString() ?? $"there are {MissionRoster.Count} missions";

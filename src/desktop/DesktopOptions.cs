@@ -25,6 +25,10 @@ public sealed record DesktopOptions
     /// <summary>Save the last frame drawn to this PNG file.</summary>
     public string? Screenshot { get; init; }
     public string? Scene { get; init; }
+    /// <summary>The quality level (0 Low to 3 Ultra) to play at, kept as if chosen in the settings (screenshots and comparisons).</summary>
+    public int? Quality { get; init; }
+    /// <summary>Play the night shift this run, as if chosen on the mission list; like that choice, never stored.</summary>
+    public bool Night { get; init; }
     /// <summary>Start straight in this mission of the mission scene, as if chosen in the menu (developer option).</summary>
     public int? Mission { get; init; }
     /// <summary>Play this one mission file, reloaded on F5 or when it changes (the designer's loop).</summary>

@@ -88,6 +88,12 @@ public static class OptionTable
             (o, v) => int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int m) && m >= 1 && m <= MissionFiles.MaxId
                 ? Ok(o with { Mission = m, Scene = SceneNames.Gameplay })
                 : Fail($"--mission wants a mission number from 1 to {MissionFiles.MaxId}, not '{v}'")) { Excludes = ["--mission-file"] },
+        new("--quality", OptionValue.Required, "L", "play at quality level L (0 Low, 1 Medium, 2 High, 3 Ultra), kept as if chosen in the settings",
+            (o, v) => int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int q) && q >= 0 && q <= 3
+                ? Ok(o with { Quality = q })
+                : Fail($"--quality wants a level from 0 to 3, not '{v}'")),
+        new("--night", OptionValue.None, null, "play the night shift this run, as if chosen on the mission list (never stored)",
+            (o, _) => Ok(o with { Night = true })) { Repeats = true },
         new("--mission-file", OptionValue.Required, "FILE", "play the mission in FILE; F5 or saving the file reloads and restarts it",
             (o, v) => Ok(o with { MissionFile = v, Scene = SceneNames.Gameplay })),
         new("--check-missions", OptionValue.Optional, "[DIR]", "check every mission file (of DIR, else the campaign's), let the\nautopilot play each headless, print a table; exit 1 if any cannot be won",
@@ -109,7 +115,7 @@ public static class OptionTable
         {
             // A replay brings its own scene, mission, frame times, input and machine facts; an option
             // that would set one of them again could only make the replay differ from its recording.
-            Excludes = ["--record", "--autopilot", "--mission", "--mission-file", "--check-missions", "--scene", "--fixed-delta", "--press", "--axis", "--hold", "--offline", "--online"],
+            Excludes = ["--record", "--autopilot", "--mission", "--mission-file", "--check-missions", "--scene", "--fixed-delta", "--press", "--axis", "--hold", "--offline", "--online", "--quality", "--night"],
             ExcludesWhy = ": the recording holds its own",
         },
         new("--replay-anyway", OptionValue.None, null, "with --replay: play it even if it was recorded with other mission content",

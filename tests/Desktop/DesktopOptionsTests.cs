@@ -69,6 +69,26 @@ public sealed class DesktopOptionsTests
     }
 
     [Theory]
+    [InlineData("0", true)]
+    [InlineData("3", true)]
+    [InlineData("4", false)]
+    [InlineData("-1", false)]
+    [InlineData("high", false)]
+    public void A_quality_level_is_taken_from_low_to_ultra(string value, bool ok)
+    {
+        var r = DesktopOptions.Parse(["--quality", value, "--night"]);
+        Assert.Equal(ok, r.IsOk);
+        if (!ok)
+        {
+            Assert.Contains("--quality wants", r.Error);
+            return;
+        }
+        Assert.Equal(int.Parse(value, System.Globalization.CultureInfo.InvariantCulture), r.Options!.Quality);
+        Assert.True(r.Options.Night);
+        Assert.False(DesktopOptions.Parse([]).Options!.Night);
+    }
+
+    [Theory]
     [InlineData("0.02", true)]
     [InlineData("0.1", true)]
     [InlineData("0", false)]

@@ -12,6 +12,7 @@ public sealed class OptionTableTests
         {
             "--size" => "800x600",
             "--frames" or "--mission" => "3",
+            "--quality" => "2",
             "--fixed-delta" => "0.02",
             "--screenshot" => "a.png",
             "--axis" => "Vertical=1",

@@ -118,14 +118,54 @@ public sealed class LitShader : IDisposable
         }
         """;
 
-    readonly int viewPosLoc, sunDirectionLoc, sunColorLoc, ambientLoc, skyLoc, rimLoc, fogColorLoc, fogRangeLoc, unlitLoc;
+    // The patterned variant: lit per vertex like the lower levels (what it covers is flat, the
+    // ground and facades), its picture looked up once per pixel and multiplied in before the fog.
+    // Ground patterns take their coordinates from the world's x and z, so neighbouring shapes
+    // meet without a seam; the others from the face's own.
+    internal const string PatternedVertex = "#version 330\n" + LightFunction + VertexInputs + """
+
+        in vec2 vertexTexCoord;
+        uniform vec4 patternMap;
+        uniform float patternGround;
+        out vec3 fragPosition;
+        out vec3 fragLight;
+        out vec2 fragUv;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragLight = lightAt(fragPosition, vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec2 at = patternGround > 0.5 ? fragPosition.xz : vertexTexCoord;
+            fragUv = at * patternMap.xy + patternMap.zw;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    internal const string PatternedFragment = "#version 330\n" + """
+        uniform vec4 colDiffuse;
+        uniform vec3 viewPos;
+        uniform sampler2D texture0;
+        """ + FogFunction + """
+        in vec3 fragPosition;
+        in vec3 fragLight;
+        in vec2 fragUv;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fogged(fragLight * texture(texture0, fragUv).rgb, fragPosition, colDiffuse.a);
+        }
+        """;
+
+    readonly int viewPosLoc, sunDirectionLoc, sunColorLoc, ambientLoc, skyLoc, rimLoc, fogColorLoc, fogRangeLoc, unlitLoc, patternMapLoc, patternGroundLoc;
     Material material;
+    Vector4 patternMapValue = new(float.NaN);
+    float patternGroundValue = -1f;
     float unlitValue = -1f;
     bool disposed;
 
-    public LitShader(bool perVertex = false)
+    public LitShader(bool perVertex = false, bool patterned = false)
     {
         PerVertex = perVertex;
+        Patterned = patterned;
         var shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("the 3D shader did not compile (is OpenGL 3.3 available?)");
@@ -138,6 +178,8 @@ public sealed class LitShader : IDisposable
         fogColorLoc = Raylib.GetShaderLocation(shader, "fogColor");
         fogRangeLoc = Raylib.GetShaderLocation(shader, "fogRange");
         unlitLoc = Raylib.GetShaderLocation(shader, "unlit");
+        patternMapLoc = patterned ? Raylib.GetShaderLocation(shader, "patternMap") : -1;
+        patternGroundLoc = patterned ? Raylib.GetShaderLocation(shader, "patternGround") : -1;
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
     }
@@ -145,8 +187,9 @@ public sealed class LitShader : IDisposable
     public ref Material Material => ref material;
 
     public bool PerVertex { get; }
-    public string VertexSource => PerVertex ? PerVertexVertex : PerPixelVertex;
-    public string FragmentSource => PerVertex ? PerVertexFragment : PerPixelFragment;
+    public bool Patterned { get; }
+    public string VertexSource => Patterned ? PatternedVertex : PerVertex ? PerVertexVertex : PerPixelVertex;
+    public string FragmentSource => Patterned ? PatternedFragment : PerVertex ? PerVertexFragment : PerPixelFragment;
 
     /// <summary>The scene-wide values, once per frame before the first draw.</summary>
     public void SetFrame(SceneLighting lighting, Vector3 eye, float fogStart, float fogEnd, bool toneCurve = false)
@@ -162,6 +205,23 @@ public sealed class LitShader : IDisposable
         Raylib.SetShaderValue(shader, fogColorLoc, Rgb(lighting.fog), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, fogRangeLoc, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
         unlitValue = -1f;
+        patternGroundValue = -1f;
+        patternMapValue = new Vector4(float.NaN);
+    }
+
+    /// <summary>For the patterned variant: the next draw's picture and how its coordinates are made.</summary>
+    public unsafe void SetPattern(Texture2D texture, Vector4 map, bool ground)
+    {
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        if (map != patternMapValue)
+        {
+            patternMapValue = map;
+            Raylib.SetShaderValue(material.Shader, patternMapLoc, map, ShaderUniformDataType.Vec4);
+        }
+        float g = ground ? 1f : 0f;
+        if (g == patternGroundValue) return;
+        patternGroundValue = g;
+        Raylib.SetShaderValue(material.Shader, patternGroundLoc, g, ShaderUniformDataType.Float);
     }
 
     /// <summary>Switches between lit and unlit drawing; uniforms stay set, so only a change is sent.</summary>
@@ -179,10 +239,12 @@ public sealed class LitShader : IDisposable
 
     static Vector3 Rgb(Quadform.Platform.Color c) => new(c.r, c.g, c.b);
 
-    public void Dispose()
+    public unsafe void Dispose()
     {
         if (disposed) return;
         disposed = true;
+        // The pattern textures belong to their cache, not to this material.
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         // Frees the shader with the material's map array.
         Raylib.UnloadMaterial(material);
     }

@@ -21,6 +21,8 @@ public sealed class SceneRenderer : IDisposable
     // The shader first: it is what fails on a machine without OpenGL 3.3, before anything else is loaded.
     readonly LitShader perPixel = new(perVertex: false);
     readonly LitShader perVertex = new(perVertex: true);
+    readonly LitShader patterned = new(perVertex: true, patterned: true);
+    readonly PatternTextures patterns = new();
     readonly PrimitiveMeshes meshes = new();
     readonly SceneTarget target = new();
     readonly ShapeCollector collector = new();
@@ -121,11 +123,23 @@ public sealed class SceneRenderer : IDisposable
         var (fogStart, fogEnd) = quality.Fog(lighting.fogStart, lighting.fogEnd);
         var shader = Shader;
         shader.SetFrame(lighting, eye, fogStart, fogEnd, quality.toneCurve);
+        // The solid shapes first, the patterned ground among them, then the shadows on them, and only
+        // then the see-through ones (sorted last in each list), so they blend over the shadowed
+        // ground rather than over the sky.
+        var lit = CollectionsMarshal.AsSpan(collector.LitList);
+        var unlit = CollectionsMarshal.AsSpan(collector.UnlitList);
+        int litSolid = SolidCount(lit), unlitSolid = SolidCount(unlit);
         shader.SetUnlit(false);
-        DrawList(shader, collector.LitList);
+        DrawList(shader, lit[..litSolid]);
         shader.SetUnlit(true);
-        DrawList(shader, collector.UnlitList);
+        DrawList(shader, unlit[..unlitSolid]);
+        DrawPatterned(lighting, eye, fogStart, fogEnd);
+        // Shadows darken the solid world; light laid over it (headlight beams, lamp pools, glows) is not put out by them.
         DrawShadows(shader, collector.ShadowList);
+        shader.SetUnlit(false);
+        DrawList(shader, lit[litSolid..]);
+        shader.SetUnlit(true);
+        DrawList(shader, unlit[unlitSolid..]);
         SetBlending(true);
         ParticleDraw.Draw(camera, quality, lighting.fog, fogStart, fogEnd);
 
@@ -133,9 +147,17 @@ public sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
-    void DrawList(LitShader shader, List<ShapeDraw> list)
+    /// <summary>How many draws at the start of a sorted list are solid (the see-through ones follow them all).</summary>
+    static int SolidCount(ReadOnlySpan<ShapeDraw> sorted)
     {
-        var span = CollectionsMarshal.AsSpan(list);
+        int n = sorted.Length;
+        while (n > 0 && sorted[n - 1].color.a < 1f) n--;
+        return n;
+    }
+
+    void DrawList(LitShader shader, ReadOnlySpan<ShapeDraw> span)
+    {
+        if (span.Length == 0) return;
         ref var material = ref shader.Material;
         for (int i = 0; i < span.Length; i++)
         {
@@ -144,6 +166,25 @@ public sealed class SceneRenderer : IDisposable
             SetBlending(d.color.a < 1f);
             shader.SetColor(d.color);
             // raylib's matrices are column-vector, ours row-vector: the same numbers transposed.
+            Raylib.DrawMesh(meshes[d], material, Matrix4x4.Transpose(d.model));
+        }
+        DrawCount += span.Length;
+    }
+
+    /// <summary>The shapes with a picture on them, in their own shader, so the plain ones never pay for a texture look-up.</summary>
+    void DrawPatterned(SceneLighting lighting, Vector3 eye, float fogStart, float fogEnd)
+    {
+        var span = CollectionsMarshal.AsSpan(collector.PatternedList);
+        if (span.Length == 0) return;
+        patterned.SetFrame(lighting, eye, fogStart, fogEnd, quality.toneCurve);
+        ref var material = ref patterned.Material;
+        for (int i = 0; i < span.Length; i++)
+        {
+            ref readonly var d = ref span[i];
+            SetBlending(d.color.a < 1f);
+            patterned.SetUnlit(d.unlit);
+            patterned.SetColor(d.color);
+            patterned.SetPattern(patterns[d.pattern!], d.patternMap, d.pattern!.mapping == PatternMapping.Ground);
             Raylib.DrawMesh(meshes[d], material, Matrix4x4.Transpose(d.model));
         }
         DrawCount += span.Length;
@@ -194,6 +235,8 @@ public sealed class SceneRenderer : IDisposable
         target.Dispose();
         perPixel.Dispose();
         perVertex.Dispose();
+        patterned.Dispose();
+        patterns.Dispose();
         meshes.Dispose();
     }
 }

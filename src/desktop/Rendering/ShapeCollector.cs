@@ -23,6 +23,7 @@ public sealed class ShapeCollector
     readonly List<ShapeDraw> lit = new(256);
     readonly List<ShapeDraw> unlit = new(32);
     readonly List<ShapeDraw> shadows = new(128);
+    readonly List<ShapeDraw> patterned = new(96);
     RenderQuality quality;
     Frustum frustum;
     Vector3 eye;
@@ -36,6 +37,9 @@ public sealed class ShapeCollector
     internal List<ShapeDraw> UnlitList => unlit;
     public IReadOnlyList<ShapeDraw> Shadows => shadows;
     internal List<ShapeDraw> ShadowList => shadows;
+    /// <summary>Shapes with a picture laid on them (lit or not), drawn with the patterned shader.</summary>
+    public IReadOnlyList<ShapeDraw> Patterned => patterned;
+    internal List<ShapeDraw> PatternedList => patterned;
 
     // The caster being walked: its ground, where it stands, how far its parts reach, and the
     // flattening onto its ground along the sun.
@@ -66,6 +70,7 @@ public sealed class ShapeCollector
         lit.Clear();
         unlit.Clear();
         shadows.Clear();
+        patterned.Clear();
         inCaster = false;
         var lighting = engine.ActiveScene?.lighting;
         var s = lighting?.sunDirection ?? new Vector3(-0.4f, -1f, -0.3f);
@@ -84,6 +89,7 @@ public sealed class ShapeCollector
         VisitRoots(engine.PersistentScene);
         DrawOrder.Sort(CollectionsMarshal.AsSpan(lit), ref sortKeys);
         DrawOrder.Sort(CollectionsMarshal.AsSpan(unlit), ref sortKeys);
+        DrawOrder.Sort(CollectionsMarshal.AsSpan(patterned), ref sortKeys);
     }
 
     void VisitRoots(Scene scene)
@@ -216,6 +222,23 @@ public sealed class ShapeCollector
         // Detail for the nearest the shape can reach, so a long pole is never too coarse at its near end.
         var detail = new ShapeParts.Detail(MeshDetail.PixelsPerUnit(focal, pixelHeight, distance - radius), quality.level,
             DrawOrder.Key(centre, radius, eye, shape.color));
+        if (shape.pattern is { } pattern)
+        {
+            int first = patterned.Count;
+            ShapeParts.Add(shape.shape, world, shape.color, shape.unlit, patterned, detail);
+            var map = PatternMap(pattern, shape.patternScale);
+            for (int k = first; k < patterned.Count; k++) patterned[k] = patterned[k] with { pattern = pattern, patternMap = map };
+            return;
+        }
         ShapeParts.Add(shape.shape, world, shape.color, shape.unlit, shape.unlit ? unlit : lit, detail);
     }
+
+    /// <summary>
+    /// The scale and offset the patterned shader puts on its coordinates: world metres for a
+    /// ground pattern (one repeat a tile, from its origin), the face's own 0–1 for the others.
+    /// </summary>
+    public static Vector4 PatternMap(SurfacePattern pattern, Vector4 faceScale) =>
+        pattern.mapping == PatternMapping.Ground
+            ? new Vector4(1f / pattern.tile.X, 1f / pattern.tile.Y, -pattern.origin.X / pattern.tile.X, -pattern.origin.Y / pattern.tile.Y)
+            : faceScale;
 }

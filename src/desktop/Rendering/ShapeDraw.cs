@@ -17,4 +17,8 @@ public readonly record struct ShapeDraw(PrimitiveMesh mesh, Matrix4x4 model, Col
     public float order { get; init; }
     /// <summary>Collection order, which breaks ties so equal keys never swap from frame to frame.</summary>
     public int sequence { get; init; }
+    /// <summary>The picture the colour is multiplied by, or none.</summary>
+    public SurfacePattern? pattern { get; init; }
+    /// <summary>With <see cref="pattern"/>: the texture coordinates' scale (x, y) and offset (z, w).</summary>
+    public Vector4 patternMap { get; init; }
 }

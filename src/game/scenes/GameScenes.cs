@@ -16,6 +16,7 @@ public static class GameScenes
             .Register(new MenuScene())
             .Register(new GameplayScene())
             .Register(new DriveTestScene())
-            .Register(new ModelSheetScene());
+            .Register(new ModelSheetScene())
+            .Register(new BlastScene());
     }
 }

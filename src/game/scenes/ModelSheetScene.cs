@@ -23,9 +23,11 @@ public sealed class ModelSheetScene : SceneData
         ("robot", 1.25f, 0f, 200f), ("tiger", 1.3f, 0f, 235f), ("car", 0.9f, 0f, 215f), ("flyingcar", 0.9f, 0f, 215f),
         ("drone", 0.9f, -2.6f, 200f), ("turret", 0.75f, 0f, 200f), ("mech", 0.55f, 0f, 200f), ("raider", 0.85f, 0f, 200f),
         ("gunship", 0.6f, -1.7f, 235f), ("missiletruck", 0.55f, 0f, 235f), ("sentry", 0.35f, 0f, 200f),
+        ("rusher", 0.8f, 0f, 200f), ("mortar", 0.6f, 0f, 215f), ("sniper", 0.5f, 0f, 200f), ("swarm", 2.2f, 0f, 200f),
+        ("boss", 0.3f, -5.6f, 235f), ("pylon", 0.35f, 0f, 200f),
     ];
 
-    public const int Columns = 4;
+    public const int Columns = 6;
     public const float Pitch = 4.2f;
 
     public override IEnumerable<float> Build(Scene scene)
@@ -46,8 +48,8 @@ public sealed class ModelSheetScene : SceneData
         }
         yield return 0.8f;
         var cam = new SceneObject("SheetCamera");
-        cam.transform.position = new Vector3(0, 11f, -12f);
-        cam.transform.LookAt(new Vector3(0, 0.6f, 5.4f));
+        cam.transform.position = new Vector3(0, 13.5f, -14f);
+        cam.transform.LookAt(new Vector3(0, 0.6f, 5.0f));
         cam.AddComponent(new Camera { fieldOfView = 50f, farClip = 200f, background = new Color(0.55f, 0.56f, 0.58f) });
         yield return 1f;
     }
@@ -66,6 +68,12 @@ public sealed class ModelSheetScene : SceneData
             case "raider": EnemyBodies.Raider(cell); break;
             case "gunship": EnemyBodies.Gunship(cell); break;
             case "missiletruck": EnemyBodies.MissileTruck(cell); break;
+            case "rusher": Enemies.RusherBody.Build(cell); break;
+            case "mortar": Enemies.MortarBody.Build(cell, out _); break;
+            case "sniper": Enemies.SniperBody.Build(cell, out _); break;
+            case "swarm": Enemies.SwarmBody.Build(cell); break;
+            case "boss": Enemies.BossBody.Build(cell, out _); break;
+            case "pylon": Enemies.PylonBody.Build(cell); break;
             default: EnemyBodies.Sentry(cell, 7f); break;
         }
     }

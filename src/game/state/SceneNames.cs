@@ -10,4 +10,5 @@ public static class SceneNames
     public const string Gameplay = "gameplay";
     public const string DriveTest = "drive-test";
     public const string ModelSheet = "models";
+    public const string Blast = "blast";
 }

@@ -14,4 +14,8 @@ public sealed class ShapeRenderer : Behaviour
     public bool unlit;
     /// <summary>Drawn only at this quality level or above (small detail, effects).</summary>
     public int minQuality;
+    /// <summary>A picture the colour is multiplied by (grass, paving, road paint, panes), or none.</summary>
+    public SurfacePattern? pattern;
+    /// <summary>For a pattern laid on the faces: how many repeats across (x) and up (y) each face, and where they start.</summary>
+    public System.Numerics.Vector4 patternScale = new(1f, 1f, 0f, 0f);
 }

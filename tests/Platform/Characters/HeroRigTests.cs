@@ -177,7 +177,7 @@ public class HeroRigTests
     }
 
     [Fact]
-    public void The_tiger_trots_while_it_moves_and_stands_with_its_legs_at_rest()
+    public void The_tiger_bounds_with_a_flexing_back_while_it_moves_and_stands_with_its_legs_at_rest()
     {
         Animator animator = null!;
         SceneObject tiger = null!;
@@ -187,24 +187,41 @@ public class HeroRigTests
             animator = HeroAnimations.AddTigerAnimator(tiger);
         });
         var legs = new[] { "legFL", "legFR", "legBL", "legBR" }.Select(n => tiger.transform.Find(n)!).ToArray();
+        var knees = legs.Select(l => l.Find("knee")!).ToArray();
+        var body = tiger.transform.Find("body")!;
 
         rig.Character.move = new Vector2(1, 0);
         rig.Seconds(0.5f);
         Assert.True(animator.IsInState("run"));
-        // Diagonal pairs move together, the other pair opposite.
-        float maxFront = 0f;
+        // Each hind leg half a stride from its foreleg; the two forelegs nearly together, not in step.
+        float maxFront = 0f, maxFold = 0f, minPitch = float.MaxValue, maxPitch = float.MinValue, apart = 0f;
         rig.Seconds(0.55f, () =>
         {
-            Assert.Equal(ForwardSwing(legs[0]), ForwardSwing(legs[3]), 0.5f);
-            Assert.Equal(-ForwardSwing(legs[0]), ForwardSwing(legs[1]), 0.5f);
+            Assert.Equal(-ForwardSwing(legs[0]), ForwardSwing(legs[2]), 0.5f);
+            Assert.Equal(-ForwardSwing(legs[1]), ForwardSwing(legs[3]), 0.5f);
             maxFront = MathF.Max(maxFront, MathF.Abs(ForwardSwing(legs[0])));
+            apart = MathF.Max(apart, MathF.Abs(ForwardSwing(legs[0]) - ForwardSwing(legs[1])));
+            // A lower leg only ever folds one way: the forelegs' back, the hind legs' forward.
+            for (int i = 0; i < 4; i++)
+            {
+                float fold = ForwardSwing(knees[i]) * (i < 2 ? 1f : -1f);
+                Assert.True(fold > -2f, $"knee {i} bent the wrong way by {fold}");
+                maxFold = MathF.Max(maxFold, fold);
+            }
+            float pitch = ForwardSwing(body);
+            minPitch = MathF.Min(minPitch, pitch);
+            maxPitch = MathF.Max(maxPitch, pitch);
         });
         Assert.True(maxFront > 25f);
+        Assert.InRange(apart, 5f, 40f);
+        Assert.True(maxFold > 20f, $"the lower legs fold only {maxFold} degrees");
+        Assert.True(maxPitch - minPitch > 5f, $"the back rocks only {maxPitch - minPitch} degrees");
 
         rig.Character.move = Vector2.Zero;
         rig.Seconds(1f);
         Assert.True(animator.IsInState("idle"));
         foreach (var leg in legs) Assert.Equal(Quaternion.Identity, leg.localRotation);
+        foreach (var knee in knees) Assert.Equal(Quaternion.Identity, knee.localRotation);
     }
 
     /// <summary>Degrees a limb is turned about its local x axis, signed.</summary>

@@ -6,7 +6,7 @@ namespace Quadform.Game.Scenes.Effects;
 
 /// <summary>
 /// The parts of a blast, hung under a wreck and played by <see cref="ExplosionPlayer"/>: a white-hot
-/// core, a fireball that swells and cools to smoke, smoke puffs that rise, debris thrown out, and a
+/// core, a fireball that flashes yellow, swells in a glow and cools to smoke, smoke puffs that rise, debris thrown out, and a
 /// scorch left on the ground. Nothing here has a body: the debris flies on its own sums, so a
 /// blast never pushes anything in the world.
 /// </summary>
@@ -14,6 +14,9 @@ public static class Explosion
 {
     public static readonly Color Core = new(1f, 0.97f, 0.8f);
     public static readonly Color Fire = new(1f, 0.55f, 0.12f);
+    /// <summary>The first flash's yellow, and the glow round the fireball.</summary>
+    public static readonly Color Flash = new(1f, 0.88f, 0.42f);
+    public static readonly Color Glow = new(1f, 0.62f, 0.22f, 0.35f);
     public static readonly Color Smoke = new(0.22f, 0.2f, 0.19f);
     public static readonly Color Scorch = new(0.06f, 0.055f, 0.05f, 0.85f);
 
@@ -29,6 +32,7 @@ public static class Explosion
         var centre = new Vector3(0, 1f * size, 0);
         var core = ModelKit.Part(wreck, "core", Shape.Sphere, Core, centre, Vector3.One * 0.1f, unlit: true);
         var fireball = ModelKit.Part(wreck, "fireball", Shape.Sphere, Fire, centre, Vector3.One * 0.1f, unlit: true);
+        var halo = ModelKit.Part(wreck, "halo", Shape.Sphere, Glow, centre, Vector3.One * 0.1f, unlit: true);
         var puffs = new ShapeRenderer[4];
         for (int i = 0; i < puffs.Length; i++)
         {
@@ -46,7 +50,7 @@ public static class Explosion
         var scorch = ModelKit.Part(wreck, "scorch", Shape.Cylinder, Scorch, new Vector3(0, 0.28f, 0), new Vector3(3.6f, 0.02f, 3.6f) * size, unlit: true);
         return wreck.AddComponent(new ExplosionPlayer
         {
-            core = core.GetComponent<ShapeRenderer>(), fireball = fireball.GetComponent<ShapeRenderer>(), puffs = puffs, debris = debris,
+            core = core.GetComponent<ShapeRenderer>(), fireball = fireball.GetComponent<ShapeRenderer>(), halo = halo.GetComponent<ShapeRenderer>(), puffs = puffs, debris = debris,
             scorch = scorch.GetComponent<ShapeRenderer>(), size = size,
         });
     }

@@ -19,6 +19,8 @@ public sealed class ExplosionPlayer : Behaviour, IEnabled, IFrame
     public float size = 1f;
     /// <summary>Metres of shake at the blast, fading to none at <see cref="shakeReach"/>.</summary>
     public float shakeAmplitude = 0.35f, shakeReach = 45f;
+    /// <summary>The soft glow round the fireball while it burns.</summary>
+    public ShapeRenderer? halo;
 
     [NotCopied] float t;
     // Not copied with the template: a copy makes its own at its first blast (and reuses them after).
@@ -85,20 +87,29 @@ public sealed class ExplosionPlayer : Behaviour, IEnabled, IFrame
         float s = size;
         if (core != null)
         {
-            float k = Math.Clamp(t / 0.12f, 0f, 1f);
+            float k = Math.Clamp(t / 0.2f, 0f, 1f);
             core.enabled = k < 1f;
-            core.transform.localScale = Vector3.One * (0.6f + 2.2f * k) * s;
+            core.transform.localScale = Vector3.One * (0.6f + 2.4f * k) * s;
         }
         if (fireball != null)
         {
             float k = Math.Clamp(t / 0.45f, 0f, 1f);
             float grow = 1f - (1f - k) * (1f - k);
             fireball.transform.localScale = Vector3.One * (1.0f + 2.6f * grow) * s;
-            var c = Color.Lerp(Explosion.Fire, Explosion.Smoke, Math.Clamp((t - 0.12f) / 0.4f, 0f, 1f))
-                .WithAlpha(1f - Math.Clamp((t - 0.35f) / 0.35f, 0f, 1f));
+            // A yellow flash, orange fire, then smoke that thins away; it glows until the smoke takes over.
+            var hot = Color.Lerp(Explosion.Flash, Explosion.Fire, Math.Clamp(t / 0.18f, 0f, 1f));
+            var c = Color.Lerp(hot, Explosion.Smoke, Math.Clamp((t - 0.22f) / 0.4f, 0f, 1f))
+                .WithAlpha(1f - Math.Clamp((t - 0.4f) / 0.4f, 0f, 1f));
             fireball.color = c;
-            fireball.unlit = t < 0.3f;
+            fireball.unlit = t < 0.45f;
             fireball.enabled = c.a > 0.02f;
+        }
+        if (halo != null)
+        {
+            float k = Math.Clamp(t / 0.5f, 0f, 1f);
+            halo.enabled = k < 1f;
+            halo.transform.localScale = Vector3.One * (2.2f + 4.4f * MathF.Sqrt(k)) * s;
+            halo.color = Explosion.Glow.WithAlpha(Explosion.Glow.a * (1f - k));
         }
         for (int i = 0; i < puffs.Length && puffRest != null; i++)
         {

@@ -26,14 +26,7 @@ public sealed class CombatLook
     {
         var holder = new SceneObject("CombatTemplates");
         holder.SetActive(false);
-        var sparks = new SceneObject("HitSparks", holder);
-        sparks.AddComponent(new ParticleEffect
-        {
-            looping = false, duration = 0f, emissionRate = 0f, burstCount = 18, lifetime = 0.35f, startSpeedMin = 3f, startSpeedMax = 8f,
-            spreadAngle = 80f, gravity = new Vector3(0, -12f, 0), startSize = 0.22f, endSize = 0.03f,
-            startColor = new Color(1f, 0.9f, 0.45f), endColor = new Color(1f, 0.4f, 0.1f, 0f), maxParticles = 18,
-        });
-        sparks.AddComponent(new PooledLifetime { seconds = 0.4f });
+        var sparks = SparksOf("HitSparks", new Color(1f, 0.9f, 0.45f), new Color(1f, 0.4f, 0.1f, 0f), holder);
 
         // What is left of a destroyed enemy: a blast, smoke and debris that clear away, and a scorch.
         var wreck = new SceneObject("Wreck", holder);
@@ -56,6 +49,22 @@ public sealed class CombatLook
             reload = Audio.CombatSounds.Reload,
             enemyShot = Audio.CombatSounds.EnemyBlaster,
         };
+    }
+
+    SceneObject SparksOf(string name, Color start, Color end) => SparksOf(name, start, end, holder);
+
+    /// <summary>A burst of sparks where a shot strikes, fading from <paramref name="start"/> to <paramref name="end"/>; it returns itself to the pool.</summary>
+    static SceneObject SparksOf(string name, Color start, Color end, SceneObject holder)
+    {
+        var sparks = new SceneObject(name, holder);
+        sparks.AddComponent(new ParticleEffect
+        {
+            looping = false, duration = 0f, emissionRate = 0f, burstCount = 18, lifetime = 0.35f, startSpeedMin = 3f, startSpeedMax = 8f,
+            spreadAngle = 80f, gravity = new Vector3(0, -12f, 0), startSize = 0.22f, endSize = 0.03f,
+            startColor = start, endColor = end, maxParticles = 18,
+        });
+        sparks.AddComponent(new PooledLifetime { seconds = 0.4f });
+        return sparks;
     }
 
     // One shot template per kind of enemy, shared by all enemies of that kind in every mission.
@@ -100,12 +109,23 @@ public sealed class CombatLook
     public SceneObject SniperBolt() =>
         sniperBolt ??= Bolt("SniperBolt", Enemies.SniperBody.Lens, EnemyFighters.SniperDamage, 160f, 140f, 0.25f);
 
-    /// <summary>A glowing bolt: <paramref name="damage"/> on impact, gone after <paramref name="range"/> units.</summary>
+    SceneObject? heroSparks;
+
+    /// <summary>
+    /// A tracer: a hot head, its side's colour run towards white, and a bright streak behind it
+    /// about a frame and a half of its flight long (two meshes a shot, so a hail of them stays
+    /// cheap); <paramref name="damage"/> on impact, gone after <paramref name="range"/> units,
+    /// sparks of its colour where it strikes.
+    /// </summary>
     public SceneObject Bolt(string name, Color color, int damage, float speed, float range, float size = 0.3f)
     {
         var bolt = new SceneObject(name, holder);
-        ModelKit.Part(bolt, "glow", Shape.Sphere, color, Vector3.Zero, new Vector3(size, size, size * 3.5f), unlit: true);
-        bolt.AddComponent(new Projectile { damage = damage, speed = speed, lifeTime = range / speed, hitEffect = sparks, missSounds = Audio.CombatSounds.ConcreteHits });
+        var hot = Color.Lerp(color, Color.white, 0.5f);
+        ModelKit.Part(bolt, "glow", Shape.Sphere, hot, Vector3.Zero, new Vector3(size * 1.1f, size * 1.1f, size * 3.5f), unlit: true);
+        var streak = ModelKit.Part(bolt, "streak", Shape.Box, new Color(color.r, color.g, color.b, 0.65f), Vector3.Zero, new Vector3(size * 0.45f, size * 0.45f, 1f), unlit: true);
+        bolt.AddComponent(new Effects.TracerStreak { streak = streak, length = Math.Clamp(speed * 0.025f, 1.5f, 5f) });
+        var hit = color == HeroShot ? heroSparks ??= SparksOf("HeroHitSparks", new Color(0.75f, 1f, 1f), new Color(0.2f, 0.7f, 1f, 0f)) : sparks;
+        bolt.AddComponent(new Projectile { damage = damage, speed = speed, lifeTime = range / speed, hitEffect = hit, missSounds = Audio.CombatSounds.ConcreteHits });
         return bolt;
     }
 }

@@ -7,7 +7,7 @@ using static Quadform.Game.Scenes.Models.ModelKit;
 namespace Quadform.Game.Scenes.Gameplay;
 
 /// <summary>
-/// The district the missions play in: grass around an asphalt grid, painted lanes, the 8×8
+/// The district the missions play in: grass around an asphalt grid with its markings, paved pavements, the 8×8
 /// blocks as towers with window rows and roofs, the open square with its ramps and trees, and
 /// street lights on the corners. Built hidden; the mission manager shows it.
 /// </summary>
@@ -22,7 +22,6 @@ public static class CityBuilder
 
     static readonly Color Grass = new(0.30f, 0.42f, 0.27f);
     static readonly Color Asphalt = new(0.22f, 0.23f, 0.25f);
-    static readonly Color Paint = new(0.92f, 0.88f, 0.62f);
     static readonly Color Kerb = new(0.62f, 0.62f, 0.60f);
     static readonly Color Plaza = new(0.72f, 0.62f, 0.48f);
     static readonly Color WindowGlass = new(0.16f, 0.24f, 0.36f);
@@ -39,7 +38,6 @@ public static class CityBuilder
         var dress = new Dressing();
         Ground(env, dress);
         Boundary(env);
-        Lanes(env);
         var blocks = new SceneObject("Blocks", env);
         for (int i = 0; i < CityDistrict.BlocksPerSide; i++)
             for (int j = 0; j < CityDistrict.BlocksPerSide; j++)
@@ -77,15 +75,25 @@ public static class CityBuilder
         var ground = new SceneObject("Ground", env);
         ground.transform.position = new Vector3(0, -0.5f, 0);
         ground.AddComponent(new BoxCollider { size = new Vector3(GroundSize, 1, GroundSize) });
-        dress.asphalt.Add(RendererOf(Part(ground, "asphalt", Shape.Plane, Asphalt, new Vector3(0, 0.505f, 0), new Vector3(RoadEdge * 2, 1, RoadEdge * 2))));
+        var asphalt = RendererOf(Part(ground, "asphalt", Shape.Plane, CityPatterns.Tint(Asphalt, CityPatterns.AsphaltTone), new Vector3(0, 0.505f, 0), new Vector3(RoadEdge * 2, 1, RoadEdge * 2)));
+        // The road's paint (crossings, centre and edge lines) is in its picture, not shapes of its own.
+        asphalt.pattern = CityPatterns.Asphalt;
+        dress.asphalt.Add(asphalt);
         // Grass only round the asphalt, not under it: every covered pixel is still rasterised. The
         // strips reach a metre under the asphalt's edge, so no crack can open along it.
         const float half = GroundSize / 2f, inner = RoadEdge - GrassOverlap;
         float depth = half - inner, mid = (half + inner) / 2f;
-        dress.grass.Add(RendererOf(Part(ground, "grass", Shape.Plane, Grass, new Vector3(0, 0.5f, mid), new Vector3(GroundSize, 1, depth))));
-        dress.grass.Add(RendererOf(Part(ground, "grass", Shape.Plane, Grass, new Vector3(0, 0.5f, -mid), new Vector3(GroundSize, 1, depth))));
-        dress.grass.Add(RendererOf(Part(ground, "grass", Shape.Plane, Grass, new Vector3(mid, 0.5f, 0), new Vector3(depth, 1, inner * 2f))));
-        dress.grass.Add(RendererOf(Part(ground, "grass", Shape.Plane, Grass, new Vector3(-mid, 0.5f, 0), new Vector3(depth, 1, inner * 2f))));
+        GrassStrip(ground, dress, new Vector3(0, 0.5f, mid), new Vector3(GroundSize, 1, depth));
+        GrassStrip(ground, dress, new Vector3(0, 0.5f, -mid), new Vector3(GroundSize, 1, depth));
+        GrassStrip(ground, dress, new Vector3(mid, 0.5f, 0), new Vector3(depth, 1, inner * 2f));
+        GrassStrip(ground, dress, new Vector3(-mid, 0.5f, 0), new Vector3(depth, 1, inner * 2f));
+    }
+
+    static void GrassStrip(SceneObject ground, Dressing dress, Vector3 at, Vector3 size)
+    {
+        var grass = RendererOf(Part(ground, "grass", Shape.Plane, CityPatterns.Tint(Grass, CityPatterns.GrassTone), at, size));
+        grass.pattern = CityPatterns.Grass;
+        dress.grass.Add(grass);
     }
 
     /// <summary>Where the world ends for every form: a hedge a player can see, walls tall enough that the flyer cannot pass over.</summary>
@@ -120,27 +128,6 @@ public static class CityBuilder
             var hedgeSize = alongX ? new Vector3(hedgeSpan, 1.6f, hedgeThick) : new Vector3(hedgeThick, 1.6f, hedgeSpan);
             var hedgeAt = alongX ? new Vector3(0, 0.8f, sign * BoundaryHalf) : new Vector3(sign * BoundaryHalf, 0.8f, 0);
             Part(edge, "hedge" + side, Shape.Box, Hedge, hedgeAt, hedgeSize);
-        }
-    }
-
-    /// <summary>Dashed centre lines on every street, two dashes along each block side.</summary>
-    static void Lanes(SceneObject env)
-    {
-        var lanes = new SceneObject("Lanes", env);
-        float half = CityDistrict.BlockSize / 2f;
-        for (int line = -4; line <= 4; line++)
-        {
-            float c = line * CityDistrict.Pitch;
-            for (int j = 0; j < CityDistrict.BlocksPerSide; j++)
-            {
-                var (centre, _) = CityDistrict.BlockCentre(j, 0);
-                for (int d = -1; d <= 1; d += 2)
-                {
-                    float along = centre + d * half * 0.5f;
-                    Part(lanes, "dashX", Shape.Box, Paint, new Vector3(c, 0.02f, along), new Vector3(0.3f, 0.02f, 4f), unlit: true);
-                    Part(lanes, "dashZ", Shape.Box, Paint, new Vector3(along, 0.02f, c), new Vector3(4f, 0.02f, 0.3f), unlit: true);
-                }
-            }
         }
     }
 
@@ -190,7 +177,8 @@ public static class CityBuilder
         var (x, z) = CityDistrict.BlockCentre(i, j);
         var block = new SceneObject("block" + i + "_" + j, parent);
         block.transform.position = new Vector3(x, 0, z);
-        Part(block, "pavement", Shape.Box, Kerb, new Vector3(0, 0.12f, 0), new Vector3(CityDistrict.BlockSize + 1.5f, 0.24f, CityDistrict.BlockSize + 1.5f));
+        var pavement = Part(block, "pavement", Shape.Box, Kerb, new Vector3(0, 0.12f, 0), new Vector3(CityDistrict.BlockSize + 1.5f, 0.24f, CityDistrict.BlockSize + 1.5f));
+        RendererOf(pavement).pattern = CityPatterns.Paving;
         // A lighter kerb stone round the pavement's edge.
         Part(block, "kerb", Shape.Box, Trim, new Vector3(0, 0.125f, 0), new Vector3(CityDistrict.BlockSize + 1.7f, 0.22f, CityDistrict.BlockSize + 1.7f), minQuality: 1);
 
@@ -203,8 +191,16 @@ public static class CityBuilder
         int row = 0;
         for (float y = 5.2f; y < h - 1.5f; y += 3.4f, row++)
         {
-            var band = Part(block, "windows", Shape.Box, WindowGlass, new Vector3(0, y, 0), new Vector3(w + 0.12f, 1.5f, w + 0.12f));
-            dress.windows.Add(new DistrictDresser.WindowRow(RendererOf(band), i, j, row));
+            var band = RendererOf(Part(block, "windows", Shape.Box, WindowGlass, new Vector3(0, y, 0), new Vector3(w + 0.12f, 1.5f, w + 0.12f)));
+            // By night, at the levels that can afford a picture on every facade, a row of panes
+            // over the band, some lit and some dark (the picture's row it shows); below them the
+            // band lights whole or not at all.
+            var panes = RendererOf(Part(block, "panes", Shape.Box, DistrictLook.WindowLight, new Vector3(0, y, 0), new Vector3(w + 0.14f, 1.5f, w + 0.14f),
+                unlit: true, minQuality: DistrictDresser.PanedQuality));
+            panes.pattern = CityPatterns.NightPanes;
+            panes.patternScale = CityPatterns.PaneMap(w, i, j, row);
+            panes.gameObject.SetActive(false);
+            dress.windows.Add(new DistrictDresser.WindowRow(band, i, j, row, panes));
         }
         // At the top level, piers between the windows break each band into a grid of panes.
         for (int k = -1; k <= 1; k += 2)

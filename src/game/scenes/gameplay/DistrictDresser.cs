@@ -13,8 +13,11 @@ public sealed class DistrictDresser : Behaviour, ISceneStart
     /// <summary>One tower's facade and the palette entry it wears.</summary>
     public readonly record struct Facade(ShapeRenderer shape, int index);
 
-    /// <summary>One window row of block (i, j).</summary>
-    public readonly record struct WindowRow(ShapeRenderer shape, int i, int j, int row);
+    /// <summary>One window row of block (i, j), and the row of panes shown over it by night, if it has one.</summary>
+    public readonly record struct WindowRow(ShapeRenderer shape, int i, int j, int row, ShapeRenderer? panes = null);
+
+    /// <summary>The lowest quality level that draws the night's window panes one by one; below it a row is lit whole.</summary>
+    public const int PanedQuality = 2;
 
     public Facade[] facades = [];
     public WindowRow[] windows = [];
@@ -35,9 +38,11 @@ public sealed class DistrictDresser : Behaviour, ISceneStart
             bool lit = look.IsLit(w.i, w.j, w.row);
             w.shape.color = lit ? DistrictLook.WindowLight : look.window;
             w.shape.unlit = lit;
+            // By night the panes cover the band where they are drawn, so the band beneath stays as it is.
+            w.panes?.gameObject.SetActive(look.night);
         }
-        foreach (var a in asphalt) a.color = look.asphalt;
-        foreach (var g in grass) g.color = look.grass;
+        foreach (var a in asphalt) a.color = a.pattern != null ? CityPatterns.Tint(look.asphalt, CityPatterns.AsphaltTone) : look.asphalt;
+        foreach (var g in grass) g.color = g.pattern != null ? CityPatterns.Tint(look.grass, CityPatterns.GrassTone) : look.grass;
         foreach (var o in nightOnly) o.SetActive(night);
     }
 }

@@ -78,10 +78,6 @@ public readonly record struct DistrictLook(
     public bool IsLit(int i, int j, int row)
     {
         if (!(litWindows > 0f)) return false;
-        uint h = (uint)(i * 73856093) ^ (uint)(j * 19349663) ^ (uint)(row * 83492791);
-        h ^= h >> 13;
-        h *= 0x5bd1e995;
-        h ^= h >> 15;
-        return (h % 1000) < litWindows * 1000f;
+        return (CityPatterns.Hash(i, j, row) % 1000) < litWindows * 1000f;
     }
 }

@@ -5,7 +5,7 @@ namespace Quadform.Game.Scenes.Models;
 
 /// <summary>
 /// The hero models' motions, made from their parts: the tiger breathes and sways its tail at
-/// rest and trots on its four legs; the robot idles, runs swinging arms against legs, shoots
+/// rest and bounds on its four legs with a flexing spine; the robot idles, runs swinging arms against legs, shoots
 /// with one arm ("shoot") or both ("shoot1") and punches ("attack"). Clips key parts by their
 /// names in <see cref="HeroModels"/>, about the rest pose read from the model they are made
 /// for, so call these on a freshly built model.
@@ -51,27 +51,44 @@ public static class HeroAnimations
     public static AnimatorStateMachine TigerStates(SceneObject tiger)
     {
         var rig = new Rig(tiger,
-            ("body", Pos), ("body", Scl), ("head", Pos), ("head", Rot), ("tailBase", Rot),
-            ("legFL", Rot), ("legFR", Rot), ("legBL", Rot), ("legBR", Rot));
+            ("body", Pos), ("body", Scl), ("body", Rot), ("body/chest", Pos), ("body/haunch", Pos),
+            ("head", Pos), ("head", Rot), ("tailBase", Rot), ("tailBase/tailTip", Rot),
+            ("legFL", Rot), ("legFR", Rot), ("legBL", Rot), ("legBR", Rot),
+            ("legFL/knee", Rot), ("legFR/knee", Rot), ("legBL/knee", Rot), ("legBR/knee", Rot));
 
-        // A slow breath swells the chest; the head nods with it and the tail idles side to side.
+        // A slow breath swells the chest; the head nods with it and the tail idles side to side,
+        // its tip following a beat later.
         var idle = rig.Clip(Idle, 2.4f, loop: true)
             .Pulse("body", new Vector3(1.03f, 1.05f, 1f))
             .Bob("head", new Vector3(0, 0.02f, 0), phase: 0.25f)
             .Swing("head", new Vector3(3, 6, 0), cycles: 1)
             .Swing("tailBase", new Vector3(6, 22, 0), cycles: 2)
+            .Swing("tailBase/tailTip", new Vector3(8, 26, 0), phase: 0.15f, cycles: 2)
             .Build();
 
-        // A trot: diagonal legs move together, the body rises twice a stride, the tail streams back.
+        // A bounding run: the forelegs reach out a beat apart, then the hind legs half a stride
+        // later; each lower leg folds under while its leg swings forward. The spine flexes with the
+        // stride (the back rocks, the chest and haunches draw together and stretch apart), the
+        // body lifts once a stride, the head holds steady against the rock and the tail sways,
+        // its tip lagging behind its base.
+        const float stride = 38f, fold = 28f;
         var run = rig.Clip(Run, 0.55f, loop: true)
-            .Swing("legFL", new Vector3(35, 0, 0))
-            .Swing("legBR", new Vector3(35, 0, 0))
-            .Swing("legFR", new Vector3(35, 0, 0), phase: 0.5f)
-            .Swing("legBL", new Vector3(35, 0, 0), phase: 0.5f)
-            .Bob("body", new Vector3(0, 0.05f, 0), cycles: 2)
-            .Bob("head", new Vector3(0, 0.04f, 0), phase: 0.1f, cycles: 2)
-            .Swing("head", new Vector3(4, 0, 0), phase: 0.1f, cycles: 2)
-            .Swing("tailBase", new Vector3(8, 12, 0), offset: new Vector3(20, 0, 0))
+            .Swing("legFL", new Vector3(stride, 0, 0))
+            .Swing("legFR", new Vector3(stride, 0, 0), phase: 0.1f)
+            .Swing("legBL", new Vector3(stride, 0, 0), phase: 0.5f)
+            .Swing("legBR", new Vector3(stride, 0, 0), phase: 0.6f)
+            .Swing("legFL/knee", new Vector3(fold, 0, 0), phase: 0.75f, offset: new Vector3(fold, 0, 0))
+            .Swing("legFR/knee", new Vector3(fold, 0, 0), phase: 0.85f, offset: new Vector3(fold, 0, 0))
+            .Swing("legBL/knee", new Vector3(-fold, 0, 0), phase: 0.25f, offset: new Vector3(-fold, 0, 0))
+            .Swing("legBR/knee", new Vector3(-fold, 0, 0), phase: 0.35f, offset: new Vector3(-fold, 0, 0))
+            .Swing("body", new Vector3(5, 0, 0), phase: 0.25f)
+            .Bob("body/chest", new Vector3(0, 0, 0.05f), phase: 0.25f)
+            .Bob("body/haunch", new Vector3(0, 0, -0.05f), phase: 0.25f)
+            .Bob("body", new Vector3(0, 0.07f, 0), phase: 0.1f)
+            .Bob("head", new Vector3(0, 0.05f, 0), phase: 0.1f)
+            .Swing("head", new Vector3(-4, 0, 0), phase: 0.25f)
+            .Swing("tailBase", new Vector3(8, 16, 0), offset: new Vector3(20, 0, 0))
+            .Swing("tailBase/tailTip", new Vector3(10, 22, 0), phase: 0.2f)
             .Build();
 
         return new AnimatorStateMachine("tiger").AddState(idle).AddState(run);

@@ -114,9 +114,12 @@ public static class HeroModels
             var hip = Pivot(root, legNames[i], V(lx[i], 0.72f, lz[i]));
             bool back = i >= 2;
             Part(hip, "thigh", Shape.Sphere, coat, V(0, -0.08f, back ? -0.04f : 0.02f), V(0.32f, back ? 0.5f : 0.42f, back ? 0.46f : 0.36f));
-            Part(hip, "leg", Shape.Capsule, coat, V(0, -0.36f, 0), V(0.19f, 0.62f, 0.19f));
-            Part(hip, "band", Shape.Cylinder, stripes, V(0, -0.3f, 0), V(0.2f, 0.04f, 0.2f));
-            Part(hip, "paw", Shape.Sphere, Cream, V(0, -0.68f, 0.06f), V(0.26f, 0.14f, 0.32f));
+            Part(hip, "leg", Shape.Capsule, coat, V(0, -0.2f, 0), V(0.2f, 0.42f, 0.2f));
+            Part(hip, "band", Shape.Cylinder, stripes, V(0, -0.3f, 0), V(0.21f, 0.04f, 0.21f));
+            // The lower leg hangs from a joint of its own, so a stride can fold it under.
+            var knee = Pivot(hip, "knee", V(0, -0.38f, 0));
+            Part(knee, "shin", Shape.Capsule, coat, V(0, -0.14f, 0), V(0.17f, 0.34f, 0.17f));
+            Part(knee, "paw", Shape.Sphere, Cream, V(0, -0.3f, 0.06f), V(0.26f, 0.14f, 0.32f));
         }
         var tail = Pivot(root, "tailBase", V(0, 1.0f, -0.98f), V(-35, 0, 0));
         Part(tail, "tail", Shape.Capsule, coat, V(0, 0, -0.45f), V(0.11f, 0.11f, 0.95f));
@@ -127,7 +130,8 @@ public static class HeroModels
         return root;
     }
 
-    public static SceneObject Car(SceneObject parent, Color paint, string name = "car")
+    /// <param name="ground">Where the road is below the model's origin (the hero's car sits its model above its rig's ground).</param>
+    public static SceneObject Car(SceneObject parent, Color paint, string name = "car", float ground = 0f)
     {
         var root = Pivot(parent, name, V(0, 0, 0));
         var body = Part(root, "body", Shape.Box, paint, V(0, 0.55f, 0), V(1.8f, 0.5f, 3.8f));
@@ -153,7 +157,26 @@ public static class HeroModels
             Part(body, "taillight" + (side < 0 ? "L" : "R"), Shape.Box, new Color(0.9f, 0.1f, 0.1f), V(0.38f * side, 0.1f, -0.5f), V(0.12f, 0.25f, 0.02f), unlit: true);
         }
         AddWheels(root, 0.85f, 1.25f, 0.38f);
+        RoadBeams(root, ground);
         return root;
+    }
+
+    static readonly Color Beam = new(1f, 0.82f, 0.46f, 0.16f);
+
+    /// <summary>
+    /// By night, the headlights' light on the road ahead: three soft pools laid just above the
+    /// ground at <paramref name="ground"/> below the model's origin, nested so the light is
+    /// brightest by the car and fades ahead. Unlit and see-through, so they cost a few blended
+    /// pixels rather than a light.
+    /// </summary>
+    static void RoadBeams(SceneObject root, float ground)
+    {
+        var beams = Pivot(root, "beams", V(0, ground + 0.06f, 0));
+        Part(beams, "poolFar", Shape.Cylinder, Beam, V(0, 0, 8f), V(5f, 0.01f, 12f), unlit: true);
+        Part(beams, "poolMid", Shape.Cylinder, Beam, V(0, 0.01f, 6f), V(3.8f, 0.01f, 8f), unlit: true);
+        Part(beams, "poolNear", Shape.Cylinder, Beam, V(0, 0.02f, 4.2f), V(2.8f, 0.01f, 4.4f), unlit: true);
+        beams.SetActive(false);
+        root.AddComponent(new Effects.NightLights { beams = beams });
     }
 
     public static SceneObject FlyingCar(SceneObject parent, Color paint, string name = "flyingcar")
@@ -175,7 +198,13 @@ public static class HeroModels
                 Part(rotor, "bladeB", Shape.Box, Steel, V(0, 0, 0), V(0.1f, 0.03f, 0.8f));
             }
             Part(hull, "thruster" + s, Shape.Cylinder, new Color(1f, 0.45f, 0.1f), V(0.35f * side, 0.35f, -1.85f), V(0.3f, 0.12f, 0.3f), V(90, 0, 0), unlit: true);
+            Part(hull, "lamp" + s, Shape.Sphere, Lamp, V(0.38f * side, 0.42f, 1.78f), V(0.2f, 0.14f, 0.1f), unlit: true);
         }
+        // By night a shaft of light ahead of the nose, tipped down towards where it is flying.
+        var beams = Pivot(hull, "beams", V(0, 0.35f, 1.9f), V(8, 0, 0));
+        Part(beams, "shaft", Shape.Cone, new Color(1f, 0.92f, 0.7f, 0.12f), V(0, 0, 6f), V(3.6f, 12f, 2.2f), V(-90, 0, 0), unlit: true);
+        beams.SetActive(false);
+        root.AddComponent(new Effects.NightLights { beams = beams });
         return root;
     }
 

@@ -84,7 +84,8 @@ public static class HeroMovers
     static void DressHeroCar(SceneObject car)
     {
         car.FindDescendant("Paint")?.SetActive(false);
-        var model = HeroModels.Car(car, CarPaint);
+        // The model sits 0.2 below the rig's origin, which rides above the road on its springs.
+        var model = HeroModels.Car(car, CarPaint, ground: 0.2f - CarRig.RideHeight);
         model.transform.localPosition = new Vector3(0, -0.2f, 0);
         foreach (var wheel in ModelWheels) model.FindChild(wheel)?.SetActive(false);
     }
