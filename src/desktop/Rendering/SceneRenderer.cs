@@ -40,6 +40,12 @@ public sealed class SceneRenderer : IDisposable
     internal string VertexShaderSource => Shader.VertexSource;
     internal string FragmentShaderSource => Shader.FragmentSource;
 
+    /// <summary>
+    /// Called as each pass of the frame has been sent (<see cref="FramePass"/>), for a bench that
+    /// times them apart; null in the game.
+    /// </summary>
+    internal Action<FramePass>? PassSent;
+
     /// <summary>Meshes drawn in the last frame.</summary>
     public int DrawCount { get; private set; }
 
@@ -102,7 +108,9 @@ public sealed class SceneRenderer : IDisposable
             camera.nearClip, MathF.Min(camera.farClip, quality.drawDistance * 1.05f));
         // A camera with a background of its own (a showroom) keeps it plain.
         if (camera.background == null) SkyPainter.Draw(matrices, eye, camera.Forward, lighting, quality, w, h);
+        PassSent?.Invoke(FramePass.Sky);
         collector.Collect(engine, matrices, eye, quality, h);
+        PassSent?.Invoke(FramePass.Collect);
 
         // Our own projection instead of BeginMode3D: raylib's camera is right-handed and would mirror the world.
         Rlgl.DrawRenderBatchActive();
@@ -123,11 +131,15 @@ public sealed class SceneRenderer : IDisposable
         shader.SetFrame(lighting, eye, fogStart, fogEnd, quality.toneCurve);
         shader.SetUnlit(false);
         DrawList(shader, collector.LitList);
+        PassSent?.Invoke(FramePass.Lit);
         shader.SetUnlit(true);
         DrawList(shader, collector.UnlitList);
+        PassSent?.Invoke(FramePass.Unlit);
         DrawShadows(shader, collector.ShadowList);
+        PassSent?.Invoke(FramePass.Shadows);
         SetBlending(true);
         ParticleDraw.Draw(camera, quality, lighting.fog, fogStart, fogEnd);
+        PassSent?.Invoke(FramePass.Particles);
 
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
