@@ -19,6 +19,9 @@ public sealed class FailZoneMap
     readonly List<(float MinX, float MinZ, float MaxX, float MaxZ)> areas = new();
     readonly List<Vector3> centres = new();
     readonly List<Vector3> high = new();
+    // Whether each ground / high zone is the mission's own hazard rather than one the whole city shares.
+    readonly List<bool> centreOwn = new();
+    readonly List<bool> highOwn = new();
     readonly List<BoxCollider> found = new();
 
     /// <summary>The ground areas kept off.</summary>
@@ -30,10 +33,13 @@ public sealed class FailZoneMap
     public IReadOnlyList<Vector3> High => high;
 
     /// <summary>Adds a ground rectangle to keep off (tests, or content that is not a trigger).</summary>
-    public void Add(float minX, float minZ, float maxX, float maxZ)
+    public void Add(float minX, float minZ, float maxX, float maxZ) => Add(minX, minZ, maxX, maxZ, own: true);
+
+    void Add(float minX, float minZ, float maxX, float maxZ, bool own)
     {
         areas.Add((minX - Margin, minZ - Margin, maxX + Margin, maxZ + Margin));
         centres.Add(new Vector3((minX + maxX) / 2f, 0f, (minZ + maxZ) / 2f));
+        centreOwn.Add(own);
     }
 
     /// <summary>Reads this mission's fail triggers (<see cref="MissionFailTriggers"/>) again.</summary>
@@ -42,6 +48,8 @@ public sealed class FailZoneMap
         areas.Clear();
         centres.Clear();
         high.Clear();
+        centreOwn.Clear();
+        highOwn.Clear();
         MissionFailTriggers.Collect(found);
         foreach (var box in found) AddTrigger(box);
     }
@@ -49,12 +57,14 @@ public sealed class FailZoneMap
     void AddTrigger(BoxCollider box)
     {
         var b = box.bounds;
+        bool own = box.GetComponent<failcall>() is not { citywide: true };
         if (b.min.Y > GroundReach)
         {
             high.Add(b.center);
+            highOwn.Add(own);
             return;
         }
-        Add(b.min.X, b.min.Z, b.max.X, b.max.Z);
+        Add(b.min.X, b.min.Z, b.max.X, b.max.Z, own);
     }
 
     public bool Covers(float x, float z)
@@ -70,14 +80,17 @@ public sealed class FailZoneMap
     /// <summary>
     /// The middle of the fail zone nearest <paramref name="at"/>, for a run that means to lose in
     /// one: a ground one on the ground, or with <paramref name="withHigh"/> a high one too, at its height.
+    /// The mission's own hazards are chosen over the ones the whole city shares when it has any.
     /// </summary>
     public bool Nearest(Vector3 at, out Vector3 centre, bool withHigh = false)
     {
+        bool anyOwn = centreOwn.Contains(true) || (withHigh && highOwn.Contains(true));
         centre = default;
         float best = float.PositiveInfinity;
         var flat = new Vector3(at.X, 0f, at.Z);
         for (int i = 0; i < centres.Count; i++)
         {
+            if (anyOwn && !centreOwn[i]) continue;
             float d = Vector3.DistanceSquared(centres[i], flat);
             if (d < best) { best = d; centre = centres[i]; }
         }
@@ -85,6 +98,7 @@ public sealed class FailZoneMap
         {
             for (int i = 0; i < high.Count; i++)
             {
+                if (anyOwn && !highOwn[i]) continue;
                 float d = Vector3.DistanceSquared(high[i], at);
                 if (d < best) { best = d; centre = high[i]; }
             }

@@ -8,6 +8,8 @@ public sealed class failcall : Behaviour, ITriggerEnter
 {
     /// <summary>What this place is, so the banner can say how the mission was lost.</summary>
     public FailReason reason;
+    /// <summary>One of the places every mission has (the pond, the building pit, the outer road's power lines), not this mission's own hazard.</summary>
+    public bool citywide;
 
     public void OnTriggerEnter(Collider other)
     {

@@ -3,6 +3,7 @@ namespace Quadform.Tests.Game.Autopilot;
 using Quadform.Game.Autopilot;
 using Quadform.Game.Combat;
 using Quadform.Game.Mission;
+using Quadform.Game.Scenes.Roster;
 using Quadform.Tests.Support;
 using Xunit.Abstractions;
 
@@ -24,14 +25,20 @@ public class CampaignLossTests(ITestOutputHelper output)
             case LossWay.Clock:
                 Assert.True(clock.timeToCompleteLevel <= 0f, "lost before the time was up: " + result);
                 Assert.True(DamageManager.playerHP > 0, "the hero was destroyed, not beaten by the clock");
+                Assert.Equal(FailReason.TimeUp, run.Host.Level.failreason);
                 break;
             case LossWay.FailZone:
                 Assert.True(clock.timeToCompleteLevel > 0f, "the clock ran out before the fail zone was reached: " + result);
                 Assert.True(DamageManager.playerHP > 0, "the hero was destroyed, not lost in the fail zone");
+                // The mission's own hazard, not one the whole city shares (the pond, the building pit).
+                var hazard = MissionRoster.Find(mission)?.Hazard;
+                Assert.True(hazard != null, $"mission {mission} has no hazard of its own to lose in: lose it another way");
+                Assert.Equal(OwnReason(hazard!.Kind), run.Host.Level.failreason);
                 break;
             case LossWay.Enemies:
                 Assert.True(DamageManager.playerHP <= 0, "lost, but not to the enemies' fire: " + result);
                 Assert.True(clock.timeToCompleteLevel > 0f, "the clock ran out before the enemies won: " + result);
+                Assert.Equal(FailReason.Destroyed, run.Host.Level.failreason);
                 break;
             case LossWay.Convoy:
                 Assert.Equal(FailReason.ConvoyThrough, run.Host.Level.failreason);
@@ -39,4 +46,11 @@ public class CampaignLossTests(ITestOutputHelper output)
                 break;
         }
     }
+
+    static FailReason OwnReason(HazardKind kind) => kind switch
+    {
+        HazardKind.WaterGaps => FailReason.Water,
+        HazardKind.Pits => FailReason.Pit,
+        _ => FailReason.PowerLines,
+    };
 }

@@ -32,7 +32,7 @@ public static class CampaignMissions
     public static readonly int[] CarFixedProps = [3, 19, 29, 7, 13, 24, 36, 21];
 
     // How each car mission is shown to be losable.
-    public static readonly (int Mission, LossWay Way)[] CarLosses = [(3, LossWay.Clock), (19, LossWay.FailZone), (29, LossWay.Clock), (7, LossWay.Clock), (13, LossWay.FailZone), (24, LossWay.FailZone), (36, LossWay.FailZone), (21, LossWay.FailZone)];
+    public static readonly (int Mission, LossWay Way)[] CarLosses = [(3, LossWay.Clock), (19, LossWay.Clock), (29, LossWay.Clock), (7, LossWay.Clock), (13, LossWay.Clock), (24, LossWay.Clock), (36, LossWay.Clock), (21, LossWay.Clock)];
 
     // How each flying-car mission is shown to be losable.
     public static readonly (int Mission, LossWay Way)[] FlyerLosses =

@@ -82,6 +82,25 @@ public class WatcherTests
         Assert.Equal(0, r.launcher.volleysFired);
     }
 
+    [Fact]
+    public void A_pause_brings_no_burst_of_shots_and_the_watcher_stops_a_second_after_the_hero_leaves()
+    {
+        using var r = new Rig(30f);
+        r.rig.Run(0.5f);
+        Time.timeScale = 0f;
+        r.rig.Run(5f);
+        Time.timeScale = 1f;
+        int before = r.launcher.volleysFired;
+        r.rig.Run(0.6f);
+        // The calls asked for through the pause come due together: the launcher's interval lets one through.
+        Assert.InRange(r.launcher.volleysFired - before, 1, 2);
+        r.hero.transform.position = new Vector3(500f, 0, 0);
+        r.rig.Run(1.2f);
+        int fired = r.launcher.volleysFired;
+        r.rig.Run(4f);
+        Assert.Equal(fired, r.launcher.volleysFired);
+    }
+
     [Theory]
     [InlineData(0, 5f)]
     [InlineData(1, 3f)]

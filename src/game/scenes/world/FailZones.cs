@@ -51,11 +51,11 @@ public static class FailZones
     }
 
     /// <summary>Makes <paramref name="o"/> a place that loses the mission for <paramref name="reason"/>: every fail zone goes through here.</summary>
-    public static void Zone(SceneObject o, Vector3 size, Vector3 centre, FailReason reason) => Trigger(o, size, centre, reason);
+    public static void Zone(SceneObject o, Vector3 size, Vector3 centre, FailReason reason) => Trigger(o, size, centre, reason, citywide: false);
 
-    static void Trigger(SceneObject o, Vector3 size, Vector3 centre, FailReason reason)
+    static void Trigger(SceneObject o, Vector3 size, Vector3 centre, FailReason reason, bool citywide = true)
     {
         o.AddComponent(new BoxCollider { size = size, center = centre, isTrigger = true });
-        o.AddComponent(new failcall { reason = reason });
+        o.AddComponent(new failcall { reason = reason, citywide = citywide });
     }
 }
