@@ -121,7 +121,7 @@ public static class MissionWindowFrameLoop
             var q = scene.Quality;
             Console.WriteLine($"window mission {mission} frame, {width}x{height}, quality {q.level} (3D at {q.renderScale:0.0}x, "
                 + $"{(scene.DrawsOffScreen ? "off screen" : "straight to the window")}), LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(unset)"}, "
-                + $"{scene.DrawCount} meshes, {raw.Triangles} triangles, {rounds} rounds of {frames} frames; ms/frame min / median / p95 / max of the rounds' means");
+                + $"{scene.DrawCount} meshes in {scene.DrawCalls} draws, {raw.Triangles} triangles, {rounds} rounds of {frames} frames; ms/frame min / median / p95 / max of the rounds' means");
             Console.WriteLine($"  ours, 3D + UI:               {FrameTiming.Stats(full)}");
             Console.WriteLine($"  ours, 3D only:               {FrameTiming.Stats(only3D)}");
             Console.WriteLine($"  ours, UI only (clear + UI):  {FrameTiming.Stats(uiOnly)}");
@@ -197,7 +197,7 @@ public static class MissionWindowFrameLoop
     /// </summary>
     sealed unsafe class RawMissionDraw : IDisposable
     {
-        readonly PrimitiveMeshes meshes;
+        readonly SceneRenderer scene;
         readonly ShapeDraw[] lit, unlit;
         readonly Shader shader;
         readonly Material litMaterial, plainMaterial;
@@ -211,11 +211,11 @@ public static class MissionWindowFrameLoop
         {
             this.width = width;
             this.height = height;
-            meshes = scene.Meshes;
+            this.scene = scene;
             lit = [.. scene.Collector.Lit];
             unlit = [.. scene.Collector.Unlit];
-            for (int i = 0; i < lit.Length; i++) Triangles += meshes[lit[i]].TriangleCount;
-            for (int i = 0; i < unlit.Length; i++) Triangles += meshes[unlit[i]].TriangleCount;
+            for (int i = 0; i < lit.Length; i++) Triangles += scene.MeshOf(lit[i]).TriangleCount;
+            for (int i = 0; i < unlit.Length; i++) Triangles += scene.MeshOf(unlit[i]).TriangleCount;
 
             var q = scene.Quality;
             (targetW, targetH) = q.TargetSize(width, height);
@@ -296,7 +296,7 @@ public static class MissionWindowFrameLoop
                 ref readonly var d = ref list[i];
                 if (solidUnblended) SetBlending(d.color.a < 1f);
                 material.Maps[(int)MaterialMapIndex.Albedo].Color = Rgba(d.color);
-                Raylib.DrawMesh(meshes[d], material, Matrix4x4.Transpose(d.model));
+                Raylib.DrawMesh(scene.MeshOf(d), material, Matrix4x4.Transpose(d.model));
             }
         }
 
@@ -350,7 +350,7 @@ public static class MissionWindowFrameLoop
                     ref readonly var d = ref i < lit.Length ? ref lit[i] : ref unlit[i - lit.Length];
                     SetBlending(d.color.a < 1f);
                     litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Rgba(d.color);
-                    Raylib.DrawMesh(meshes[d], litMaterial, Matrix4x4.Transpose(d.model));
+                    Raylib.DrawMesh(scene.MeshOf(d), litMaterial, Matrix4x4.Transpose(d.model));
                     GlFinish();
                     long now = Stopwatch.GetTimestamp();
                     cost[i] += (now - last) * 1000.0 / Stopwatch.Frequency;

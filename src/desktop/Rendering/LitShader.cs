@@ -27,9 +27,9 @@ public sealed class LitShader : IDisposable
         uniform vec3 skyColor;
         uniform vec4 rimTone;
         uniform float unlit;
-        vec3 lightAt(vec3 position, vec3 normal)
+        vec3 lightAt(vec3 position, vec3 normal, vec3 tint)
         {
-            vec3 base = colDiffuse.rgb;
+            vec3 base = colDiffuse.rgb * tint;
             if (unlit >= 0.5) return base;
             vec3 n = normalize(normal);
             vec3 l = -normalize(sunDirection);
@@ -66,6 +66,8 @@ public sealed class LitShader : IDisposable
     const string VertexInputs = """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        // A baked group's colour per vertex; a unit shape has none and reads white.
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -75,10 +77,12 @@ public sealed class LitShader : IDisposable
 
         out vec3 fragPosition;
         out vec3 fragNormal;
+        out vec3 fragTint;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            fragTint = vertexColor.rgb;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -86,10 +90,11 @@ public sealed class LitShader : IDisposable
     internal const string PerPixelFragment = "#version 330\n" + LightFunction + FogFunction + """
         in vec3 fragPosition;
         in vec3 fragNormal;
+        in vec3 fragTint;
         out vec4 finalColor;
         void main()
         {
-            finalColor = fogged(lightAt(fragPosition, fragNormal), fragPosition, colDiffuse.a);
+            finalColor = fogged(lightAt(fragPosition, fragNormal, fragTint), fragPosition, colDiffuse.a);
         }
         """;
 
@@ -100,7 +105,7 @@ public sealed class LitShader : IDisposable
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragLight = lightAt(fragPosition, vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragLight = lightAt(fragPosition, vec3(matNormal * vec4(vertexNormal, 0.0)), vertexColor.rgb);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;

@@ -23,13 +23,25 @@ public sealed class SceneRenderer : IDisposable
     readonly LitShader perVertex = new(perVertex: true);
     readonly PrimitiveMeshes meshes = new();
     readonly SceneTarget target = new();
-    readonly ShapeCollector collector = new();
+    readonly MergedMeshStore merged;
+    readonly StaticMeshes baked;
+    readonly ShapeCollector collector;
     RenderQuality quality = RenderQuality.For(Device.GetQualityLevel());
     bool disposed;
+
+    public SceneRenderer()
+    {
+        merged = new MergedMeshStore(meshes);
+        baked = new StaticMeshes(merged);
+        collector = new ShapeCollector(baked);
+    }
 
     public RenderQuality Quality => quality;
     public ShapeCollector Collector => collector;
     internal PrimitiveMeshes Meshes => meshes;
+
+    /// <summary>The mesh a draw is made with: a unit shape's, or a baked group's.</summary>
+    internal ref readonly Mesh MeshOf(in ShapeDraw draw) => ref draw.merged > 0 ? ref merged[draw.merged] : ref meshes[draw];
 
     /// <summary>Whether the frame goes through the off-screen target (any scale but the window's own).</summary>
     internal bool DrawsOffScreen => quality.offScreen;
@@ -46,8 +58,14 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     internal Action<FramePass>? PassSent;
 
-    /// <summary>Meshes drawn in the last frame.</summary>
+    /// <summary>
+    /// Meshes drawn in the last frame, counting each shape of a baked group that was in view as
+    /// one, as if drawn alone (so the figure tells how busy the view is whatever is merged).
+    /// </summary>
     public int DrawCount { get; private set; }
+
+    /// <summary>Draw calls of the 3D shapes in the last frame: a baked group's merged mesh is one.</summary>
+    public int DrawCalls { get; private set; }
 
     /// <summary>Takes effect at the next draw (the render target is remade there, on the main thread).</summary>
     public void SetQuality(int level) => quality = RenderQuality.For(level);
@@ -60,6 +78,7 @@ public sealed class SceneRenderer : IDisposable
         var camera = Camera.main;
         var sky = camera?.background ?? lighting.sky;
         var clear = new Raylib_cs.Color(sky.R8, sky.G8, sky.B8, (byte)255);
+        DrawCalls = 0;
         DrawCount = 0;
 
         // A window larger than the game draws (made so from outside) is brought back within the limit
@@ -143,6 +162,7 @@ public sealed class SceneRenderer : IDisposable
 
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
+        DrawCount = DrawCalls - collector.MergedDraws + collector.BakedInView;
     }
 
     void DrawList(LitShader shader, List<ShapeDraw> list)
@@ -156,9 +176,9 @@ public sealed class SceneRenderer : IDisposable
             SetBlending(d.color.a < 1f);
             shader.SetColor(d.color);
             // raylib's matrices are column-vector, ours row-vector: the same numbers transposed.
-            Raylib.DrawMesh(meshes[d], material, Matrix4x4.Transpose(d.model));
+            Raylib.DrawMesh(MeshOf(d), material, Matrix4x4.Transpose(d.model));
         }
-        DrawCount += span.Length;
+        DrawCalls += span.Length;
     }
 
     const int GlOne = 1, GlMin = 0x8007;
@@ -181,9 +201,9 @@ public sealed class SceneRenderer : IDisposable
         {
             ref readonly var d = ref span[i];
             shader.SetColor(d.color);
-            Raylib.DrawMesh(meshes[d], material, Matrix4x4.Transpose(d.model));
+            Raylib.DrawMesh(MeshOf(d), material, Matrix4x4.Transpose(d.model));
         }
-        DrawCount += span.Length;
+        DrawCalls += span.Length;
         Rlgl.EnableDepthMask();
         Rlgl.SetBlendMode(BlendMode.Alpha);
     }
@@ -204,6 +224,8 @@ public sealed class SceneRenderer : IDisposable
         if (disposed) return;
         disposed = true;
         target.Dispose();
+        baked.Dispose();
+        merged.Dispose();
         perPixel.Dispose();
         perVertex.Dispose();
         meshes.Dispose();

@@ -17,4 +17,6 @@ public readonly record struct ShapeDraw(PrimitiveMesh mesh, Matrix4x4 model, Col
     public float order { get; init; }
     /// <summary>Collection order, which breaks ties so equal keys never swap from frame to frame.</summary>
     public int sequence { get; init; }
+    /// <summary>Above 0, a baked group's mesh (see <see cref="StaticMeshes"/>) drawn in place of <see cref="mesh"/>; its model is the identity.</summary>
+    public int merged { get; init; }
 }

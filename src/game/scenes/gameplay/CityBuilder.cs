@@ -127,6 +127,7 @@ public static class CityBuilder
     static void Lanes(SceneObject env)
     {
         var lanes = new SceneObject("Lanes", env);
+        lanes.AddComponent(new StaticShapes());
         float half = CityDistrict.BlockSize / 2f;
         for (int line = -4; line <= 4; line++)
         {
@@ -190,6 +191,7 @@ public static class CityBuilder
         var (x, z) = CityDistrict.BlockCentre(i, j);
         var block = new SceneObject("block" + i + "_" + j, parent);
         block.transform.position = new Vector3(x, 0, z);
+        block.AddComponent(new StaticShapes());
         Part(block, "pavement", Shape.Box, Kerb, new Vector3(0, 0.12f, 0), new Vector3(CityDistrict.BlockSize + 1.5f, 0.24f, CityDistrict.BlockSize + 1.5f));
         // A lighter kerb stone round the pavement's edge.
         Part(block, "kerb", Shape.Box, Trim, new Vector3(0, 0.125f, 0), new Vector3(CityDistrict.BlockSize + 1.7f, 0.22f, CityDistrict.BlockSize + 1.7f), minQuality: 1);
