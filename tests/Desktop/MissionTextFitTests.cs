@@ -59,7 +59,7 @@ public sealed class MissionTextFitTests : IDisposable
     {
         foreach (var m in MissionRoster.All)
         {
-            bool coins = m.Kind is MissionKind.CollectCoins or MissionKind.RaceClock;
+            bool coins = m.Kind is MissionKind.CollectCoins;
             int total = coins ? m.TargetCoins : m.Targets;
             string count = CountLabels.CountText(m.TargetNoun, total, total);
             AssertFits(bold, count, 22, 240); // the objective panel, inset from its 250

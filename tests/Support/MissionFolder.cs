@@ -47,6 +47,29 @@ public sealed class MissionFolder : IDisposable
         }
         """;
 
+    /// <summary>
+    /// A player's mission 41: a tow job onto the carrier truck, a drop-off no campaign mission uses
+    /// since its tow job became a chase.
+    /// </summary>
+    public const string TowJob = """
+        {
+          "id": 41, "name": "Tow Job", "kind": "deliver", "form": "car", "targets": 2, "noun": "DELIVERED",
+          "timeLimit": 70, "spawn": { "x": -15, "z": -90, "heading": 90 },
+          "statement": "A tow job: drive the wrecked car onto the waiting carrier truck.",
+          "briefing": "Tow the wreck onto the carrier truck.", "dropOff": "carrier"
+        }
+        """;
+
+    public const int TowJobId = 41;
+
+    /// <summary>A folder holding only the player's tow job, its library in use until the scope is disposed.</summary>
+    public static (MissionFolder Folder, RosterScope Scope) WithTowJob()
+    {
+        var f = new MissionFolder();
+        f.Write("41-tow-job.json", TowJob);
+        return (f, new RosterScope(f.Library()));
+    }
+
     public MissionLibrary Library() => MissionLibrary.Load(MissionLibrary.CampaignFolder, Path);
 
     public void Dispose()

@@ -19,6 +19,10 @@ public sealed class GoalFeed
     readonly List<Transform> walk = new();
     SceneObject? level;
     SceneObject? chosenCoin;
+    RaceRings? race;
+    Getaway? quarry;
+    EscortRun? escort;
+    SceneObject? guards;
 
     /// <summary>A coin already chosen is kept until another is this much nearer, so the hero does not dither between two.</summary>
     const float SwitchGain = 0.8f;
@@ -35,6 +39,14 @@ public sealed class GoalFeed
     /// <summary>Reads the level's zones and coins (once the mission's level is up).</summary>
     public void Scan(SceneObject currentLevel)
     {
+        // The rings, the fleeing car, the van and the guards stay for the level's life: found once, not at each rescan.
+        if (!ReferenceEquals(level, currentLevel))
+        {
+            race = currentLevel.GetComponentInChildren<RaceRings>(includeInactive: true);
+            quarry = currentLevel.GetComponentInChildren<Getaway>(includeInactive: true);
+            escort = currentLevel.GetComponentInChildren<EscortRun>(includeInactive: true);
+            guards = currentLevel.FindChild(MissionTally.GuardHolder);
+        }
         level = currentLevel;
         zones.Clear();
         currentLevel.CollectInChildren(zones, includeInactive: true);
@@ -80,6 +92,9 @@ public sealed class GoalFeed
         target = null;
         if (level == null) return GoalKind.None;
         if (Mission.WonByZones) return Zone(out goal, out target);
+        if (Mission.WonByRings) return Ring(out goal, out target);
+        if (Mission.Kind == MissionKind.Chase) return Quarry(out goal, out target);
+        if (Mission.Kind == MissionKind.Escort) return Escort(out goal, out target);
         if (Mission.Kind == MissionKind.DestroyTargets && Enemy(hero, out goal, out target)) return GoalKind.Attack;
         return Coin(router, hero, out goal, out target);
     }
@@ -100,6 +115,66 @@ public sealed class GoalFeed
         // Between two zones (the cut-scene of the last one): nothing to do but wait.
         return GoalKind.None;
     }
+
+    /// <summary>A race's next ring: flown or driven through, never stopped in.</summary>
+    GoalKind Ring(out Vector3 goal, out SceneObject? target)
+    {
+        goal = default;
+        target = race?.NextRing;
+        if (target == null) return GoalKind.None;
+        goal = target.transform.position;
+        // The flyer comes in a little under the middle: it holds its pivot that much over a goal.
+        if (Mission.StartingForm == State.HeroForm.FlyingCar) goal.Y -= FlyerDriver.LowHeight;
+        else goal.Y = 0f;
+        return GoalKind.Pass;
+    }
+
+    /// <summary>A chase's fleeing car, aimed ahead of where it is, so the pilot drives through it at speed rather than easing up to it.</summary>
+    GoalKind Quarry(out Vector3 goal, out SceneObject? target)
+    {
+        goal = default;
+        target = quarry is { Wrecked: false, GotAway: false } q ? q.gameObject : null;
+        if (target == null) return GoalKind.None;
+        goal = target.transform.position + quarry!.Velocity * QuarryLead;
+        goal.Y = 0f;
+        return GoalKind.Pass;
+    }
+
+    /// <summary>
+    /// An escort: the attacker nearest the van while one is within <see cref="GuardReach"/> of it,
+    /// else a spot just behind the van, to keep up with it.
+    /// </summary>
+    GoalKind Escort(out Vector3 goal, out SceneObject? target)
+    {
+        goal = default;
+        target = null;
+        var van = escort?.van;
+        if (van == null || van.isDestroyed || escort!.Arrived) return GoalKind.None;
+        var at = van.transform.position;
+        float best = GuardReach * GuardReach;
+        var holder = guards?.transform;
+        for (int i = 0; holder != null && i < holder.childCount; i++)
+        {
+            var g = holder.GetChild(i).gameObject;
+            if (g.isDestroyed || !g.activeInHierarchy || g.GetComponent<DamageManager>() is { isDead: true } or { HP: <= 0 }) continue;
+            float d = Vector3.DistanceSquared(at, g.transform.position);
+            if (d >= best) continue;
+            best = d;
+            target = g;
+            goal = g.transform.position;
+        }
+        if (target != null) return GoalKind.Attack;
+        target = van;
+        goal = at - van.transform.forward * EscortBehind;
+        goal.Y = 0f;
+        return GoalKind.Stop;
+    }
+
+    /// <summary>How near the van an attacker must be to be the goal, and how far behind the van the pilot keeps.</summary>
+    const float GuardReach = 75f, EscortBehind = 9f;
+
+    /// <summary>Seconds ahead of the fleeing car the pilot aims.</summary>
+    const float QuarryLead = 1.2f;
 
     /// <summary>The nearest enemy of those the sequencer has up (one, or a whole wave).</summary>
     static bool Enemy(Vector3 hero, out Vector3 goal, out SceneObject? target)

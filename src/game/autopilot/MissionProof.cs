@@ -7,8 +7,8 @@ using Quadform.Platform;
 
 namespace Quadform.Game.Autopilot;
 
-/// <summary>What lost a mission: nothing (it was not lost), the clock, the hero destroyed, or a fail zone (the pond, a pit, a line).</summary>
-public enum LossCause { None, Clock, Destroyed, FailZone }
+/// <summary>What lost a mission: nothing (it was not lost), the clock, the hero destroyed, a fail zone (the pond, a pit, a line), or a rival first home.</summary>
+public enum LossCause { None, Clock, Destroyed, FailZone, Beaten }
 
 /// <summary>How one autopilot run of a mission ended: won (to the success panel), lost, or out of time.</summary>
 public sealed record ProofResult(int Mission, string Kind, MissionOutcome Outcome, bool Won, float Seconds, int TimeLimit, int LowestHealthPercent)
@@ -17,7 +17,7 @@ public sealed record ProofResult(int Mission, string Kind, MissionOutcome Outcom
     public LossCause Cause { get; init; }
 
     /// <summary>True when a threat of the mission (its enemies, its hazards) beat the hero before the clock did.</summary>
-    public bool LostToThreat => Cause is LossCause.Destroyed or LossCause.FailZone;
+    public bool LostToThreat => Cause is LossCause.Destroyed or LossCause.FailZone or LossCause.Beaten;
 
     /// <summary>The outcome as the difficulty table shows it: "WON", "NOT WON", or the loss and its second ("HIT 41s").</summary>
     public string Label => Won ? "WON"
@@ -26,6 +26,7 @@ public sealed record ProofResult(int Mission, string Kind, MissionOutcome Outcom
             LossCause.Clock => "CLOCK",
             LossCause.Destroyed => "HIT " + Seconds.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + "s",
             LossCause.FailZone => "FELL " + Seconds.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + "s",
+            LossCause.Beaten => "BEATEN " + Seconds.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + "s",
             _ => "NOT WON",
         };
 }
@@ -66,7 +67,8 @@ public static class MissionProof
         {
             host.Frame(Step);
             if (level.outcome == MissionOutcome.Lost)
-                cause = DamageManager.playerHP <= 0 ? LossCause.Destroyed : clock.timeToCompleteLevel <= 0f ? LossCause.Clock : LossCause.FailZone;
+                cause = DamageManager.playerHP <= 0 ? LossCause.Destroyed : clock.timeToCompleteLevel <= 0f ? LossCause.Clock
+                    : level.failreason is FailReason.RivalWon or FailReason.GotAway or FailReason.VanDestroyed ? LossCause.Beaten : LossCause.FailZone;
             if (pilot.Phase is PilotPhase.Playing or PilotPhase.Decided) lowest = Math.Min(lowest, DamageManager.playerHP);
             if (float.IsNaN(decidedAt) && level.outcome != MissionOutcome.None) decidedAt = clock.timetaken;
         }

@@ -91,6 +91,7 @@ public sealed class DamageManager : Behaviour, IDamageable, ISceneStart, IFrame,
         {
             playerHP -= damage;
             if (healthbar != null) healthbar.value -= damage;
+            if (damage > 0 && Mission.levelmanager.instance is { } level) level.tally.hurt = true;
         }
         else
         {
@@ -123,9 +124,11 @@ public sealed class DamageManager : Behaviour, IDamageable, ISceneStart, IFrame,
     /// <summary>The ending for this object's tag; coins go to the hero only for a kill it made.</summary>
     public void Dead(SceneObject? killer)
     {
-        int pay = IsHeros(killer) ? rewardcoins : 0;
+        bool heros = IsHeros(killer);
+        int pay = heros ? rewardcoins : 0;
         if (Effect != null) LeaveWreck();
         var level = levelmanager.instance;
+        if (heros) level?.HeroWrecked(gameObject);
         if (CompareTag(PlayerTag))
         {
             gameObject.SetActive(false);

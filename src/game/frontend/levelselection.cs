@@ -23,6 +23,9 @@ public sealed class levelselection : Behaviour, IEnabled, IDisabled
     /// <summary>The chosen mission's clock and goal, as its file holds them.</summary>
     public UiText? missionfacts;
     public string[] facts = [];
+    /// <summary>The chosen mission's optional goal in words ("BONUS: BREAK 4 CRATES"), by mission number − 1.</summary>
+    public UiText? missionbonus;
+    public string[] bonuses = [];
     public string[] headstatements = [];
     /// <summary>Each mission's name, for the title over the list; none leaves the number alone.</summary>
     public string[] titles = [];
@@ -92,6 +95,7 @@ public sealed class levelselection : Behaviour, IEnabled, IDisabled
         selectedlevel = lvl;
         missiontext!.text = Title(lvl);
         if (missionfacts != null) missionfacts.text = lvl <= facts.Length ? facts[lvl - 1] : "";
+        if (missionbonus != null) missionbonus.text = lvl <= bonuses.Length ? bonuses[lvl - 1] : "";
         Prefs.SetInt(PrefKeys.SelectedLevel, lvl);
         foreach (var level in levels) StopPulse(level);
         Pulse(levels[lvl - 1]).enabled = true;
@@ -147,9 +151,9 @@ public sealed class levelselection : Behaviour, IEnabled, IDisabled
     public static void ShowMedals(SceneObject button, int mission)
     {
         var won = Mission.Medals.Read(mission);
-        for (int d = 0; d < Mission.Medals.All.Length; d++)
+        for (int d = 0; d < Mission.Medals.Slots.Length; d++)
             if (button.FindChild(MedalDot(d))?.GetComponent<UiImage>() is { } dot)
-                dot.color = (won & Mission.Medals.All[d]) != 0 ? MedalGold : MedalDim;
+                dot.color = Mission.Medals.Lit(won, d) ? MedalGold : MedalDim;
     }
 
     /// <summary>The name of a button's dot for medal <paramref name="index"/> (from 0).</summary>

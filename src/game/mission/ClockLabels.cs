@@ -44,7 +44,8 @@ public sealed class ClockLabels
     /// <summary>Minutes, seconds and tenths ("01:23.4"), for times worth comparing: a result and a best time.</summary>
     public static string Precise(float seconds)
     {
-        int tenths = (int)MathF.Floor(MathF.Max(0f, seconds) * 10f + 1e-3f);
+        // Whole milliseconds first, as a best time is kept, so a run and the record it just set read the same.
+        int tenths = (int)MathF.Round(MathF.Max(0f, seconds) * 1000f) / 100;
         int whole = tenths / 10;
         return (whole / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (whole % 60).ToString("00", CultureInfo.InvariantCulture)
             + "." + (tenths % 10).ToString(CultureInfo.InvariantCulture);

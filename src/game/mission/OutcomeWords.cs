@@ -23,6 +23,9 @@ public static class OutcomeWords
         FailReason.Pit => "FELL IN THE PIT",
         FailReason.PowerLines => "HIT THE POWER LINES",
         FailReason.ConvoyThrough => "THE CONVOY GOT THROUGH",
+        FailReason.RivalWon => "THE RIVAL WON",
+        FailReason.GotAway => "IT GOT AWAY",
+        FailReason.VanDestroyed => "THE VAN WAS DESTROYED",
         _ => "",
     };
 }

@@ -45,6 +45,14 @@ public sealed class TimeController : Behaviour, ISceneStart, IFrame, IStateDiges
         labels = new ClockLabels(limit);
     }
 
+    /// <summary>The clock as a restart from a checkpoint finds it: <paramref name="used"/> seconds of the limit already gone.</summary>
+    public void StartFrom(float used)
+    {
+        if (limitSeconds <= 0f) OnSceneStart();
+        timeToCompleteLevel = limitSeconds - Math.Clamp(used, 0f, limitSeconds);
+        timetaken = limitSeconds - timeToCompleteLevel;
+    }
+
     public void OnFrame()
     {
         if (!starttimer)

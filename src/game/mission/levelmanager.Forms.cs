@@ -23,6 +23,7 @@ public sealed partial class levelmanager
 
     void BeginChange(int from, int to, SceneObject effect, float delay, string followUp)
     {
+        tally.formChanges++;
         controls[from].SetActive(false);
         players[from].SetActive(false);
         CopyPose(players[from], effect);
@@ -46,6 +47,7 @@ public sealed partial class levelmanager
 
     void Swap(int from, int to)
     {
+        tally.formChanges++;
         swapSound?.PlayVaried(swapSound.clip, 1f, 0.03f, 0f);
         controls[from].SetActive(false);
         players[from].SetActive(false);

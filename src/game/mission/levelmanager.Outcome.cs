@@ -27,7 +27,8 @@ public sealed partial class levelmanager
     public void countfunt()
     {
         remaintargets--;
-        if (remaintargets > 0 || outcome != MissionOutcome.None) return;
+        if (outcome != MissionOutcome.None) return;
+        if (remaintargets > 0) { StepDone(); return; }
         Win();
     }
 
@@ -49,6 +50,7 @@ public sealed partial class levelmanager
         cointextz();
         if (KilledToWin) return; // the kill that paid these coins counts on its own
         if (coinsearned >= targetcoins[selectedlevel - 1]) Win();
+        else CoinsEarned();
     }
 
     bool KilledToWin => selectedlevel >= 1 && selectedlevel <= WonByKills.Length && WonByKills[selectedlevel - 1];
@@ -111,8 +113,9 @@ public sealed partial class levelmanager
         {
             Prefs.AddInt(PrefKeys.Cash, coinsearned);
             newbest = BestTimes.Offer(selectedlevel, timeused);
+            var (laid, left) = LaidCoins();
             medals = Scenes.Roster.MissionRoster.Find(selectedlevel) is { } m
-                ? Medals.Earned(m, timeused, Combat.DamageManager.playerHP, Combat.DamageManager.PlayerFullHP) : Medal.None;
+                ? Medals.Earned(m, timeused, Combat.DamageManager.playerHP, Combat.DamageManager.PlayerFullHP, tally, laid > 0 && left == 0) : Medal.None;
             newmedal = Medals.Offer(selectedlevel, medals);
             Manager.Reward(selectedlevel, medals);
         }

@@ -103,7 +103,11 @@ public sealed partial class levelmanager : Behaviour, ICreated, ISceneStart
         enemycounter.instance = null; // a sequencer of an earlier mission must not take this one's kills
         Combat.BossPhases.shown = null; // nor a boss of one show on this one's bar
         currentlevelz = SceneObject.Instantiate(levels[m - 1], transform.position, transform.rotation);
+        restoring = Checkpoints.Take(m);
     }
+
+    /// <summary>The checkpoint this load was asked to start from, put back when the story ends.</summary>
+    Checkpoint? restoring;
 
     void DressTiger(int variant)
     {
@@ -144,15 +148,18 @@ public sealed partial class levelmanager : Behaviour, ICreated, ISceneStart
         story!.SetActive(false);
         othercanvas!.SetActive(true);
         int m = selectedlevel;
+        if (restoring != null) Restore(restoring);
         if (m >= 1 && m <= StartingForms.Length)
         {
-            int f = StartingForms[m - 1];
+            int f = restoring is { Form: >= 0 } cp && cp.Form < players.Length ? cp.Form : StartingForms[m - 1];
             TrackOnMinimap(players[f]);
             controls[f].SetActive(true);
             cameras[f].SetActive(true);
             players[f].SetActive(true);
+            if (restoring != null) Place(players[f], restoring);
             currentplayer = players[f];
         }
+        restoring = null;
         var narration = GetComponent<missions>() ?? throw new InvalidOperationException("the mission controller has no missions behaviour");
         narration.StartTyping();
     }

@@ -170,6 +170,17 @@ public sealed class mygamemanager : Behaviour, ISceneStart
         StartRoutine(nameof(LoadYourAsyncScene));
     }
 
+    /// <summary>A loss after the checkpoint: the mission loads again and starts from it.</summary>
+    public void RestartFromCheckpoint()
+    {
+        var reached = GetComponent<levelmanager>()?.checkpoint;
+        if (reached == null) return;
+        Click();
+        Checkpoints.pending = reached;
+        loading!.SetActive(true);
+        StartRoutine(nameof(LoadYourAsyncScene));
+    }
+
     public void Home()
     {
         Click();

@@ -23,6 +23,7 @@ public sealed class newpick : Behaviour, ITriggerEnter
         {
             coinimg!.SetActive(true);
             chime?.PlayOneShot(coinSound);
+            levelmanager.instance!.CoinPickedUp(CoinValue);
             levelmanager.instance!.coinscount(CoinValue);
         }
         else if (pickup.CompareTag("health"))

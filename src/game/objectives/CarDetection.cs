@@ -46,6 +46,14 @@ public sealed class CarDetection : ZoneTrigger
         ResetLocal(mainvehicle);
     }
 
+    protected override void Settled()
+    {
+        Show(mainvehicle, false, "delivered vehicle");
+        Show(dummyvehicle, true, "parked copy");
+        ResetLocal(mainvehicle);
+        if (truck != null) transform.SetParent(truck.transform, worldPositionStays: true);
+    }
+
     void nextdest()
     {
         Show(dummycam, false, "cut-scene camera");

@@ -30,5 +30,7 @@ public sealed class CarDetection2 : ZoneTrigger
         ResetLocal(mainvehicle);
     }
 
+    protected override void Settled() => Show(mainvehicle, false, "vehicle to collect");
+
     protected override void Counted() => nextpoint?.SetActive(true);
 }

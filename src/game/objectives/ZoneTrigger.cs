@@ -56,6 +56,8 @@ public abstract class ZoneTrigger : Behaviour, ISceneStart, ITriggerEnter, ITrig
 
     public void OnSceneStart()
     {
+        // A zone done before a checkpoint takes no part: the next one points the arrow.
+        if (completed) return;
         pointed = PointArrowHere();
         ZoneStart();
     }
@@ -122,6 +124,24 @@ public abstract class ZoneTrigger : Behaviour, ISceneStart, ITriggerEnter, ITrig
         LeftEarly();
         ReleaseVehicle();
     }
+
+    /// <summary>
+    /// This zone was done before the checkpoint a run starts from: it is shown as its completion
+    /// left it, counts nothing and hands over to nothing (the chain puts the next zone up itself).
+    /// </summary>
+    public void Settle()
+    {
+        completed = true;
+        gameObject.SetActive(true);
+        Bar?.SetActive(false);
+        Marker?.SetActive(false);
+        var box = GetComponent<BoxCollider>();
+        if (box != null) box.enabled = false;
+        Settled();
+    }
+
+    /// <summary>What the class's completion and hand-over leave in the world, without their cut-scene.</summary>
+    protected virtual void Settled() { }
 
     void Complete(Collider other)
     {

@@ -51,6 +51,8 @@ public sealed class levelplane : ZoneTrigger
         if (mainvehicle != null) mainvehicle.isStatic = true;
     }
 
+    protected override void Settled() => Show(dummyvehicle, true, "parked copy");
+
     void nextdest()
     {
         ReleaseVehicle();

@@ -24,6 +24,7 @@ public static class GameStatics
         aircontrol.ins = null;
         levelmanager.instance = null;
         TimeController.starttimer = false;
+        Checkpoints.pending = null;
         DamageManager.playerHP = 0;
         enemycounter.instance = null;
         BossPhases.shown = null;

@@ -44,6 +44,15 @@ public class CampaignLossTests(ITestOutputHelper output)
                 Assert.Equal(FailReason.ConvoyThrough, run.Host.Level.failreason);
                 Assert.True(clock.timeToCompleteLevel > 0f, "the clock ran out before the convoy got through: " + result);
                 break;
+            case LossWay.Escape:
+                Assert.Equal(FailReason.GotAway, run.Host.Level.failreason);
+                Assert.True(clock.timeToCompleteLevel > 0f, "the clock ran out before the car got away: " + result);
+                break;
+            case LossWay.Rival:
+                Assert.Equal(FailReason.RivalWon, run.Host.Level.failreason);
+                Assert.True(clock.timeToCompleteLevel > 0f, "the clock ran out before the rival won: " + result);
+                Assert.True(DamageManager.playerHP > 0, "the hero was destroyed, not beaten by the rival");
+                break;
         }
     }
 

@@ -11,6 +11,10 @@ public enum LossWay
     Enemies,
     /// <summary>The convoy the hero was to stop reaches the end of its route.</summary>
     Convoy,
+    /// <summary>The hero stands still while a race's rival runs the rings to the last.</summary>
+    Rival,
+    /// <summary>The hero stands still while a chase's fleeing car drives to its hide-out.</summary>
+    Escape,
 }
 
 /// <summary>
@@ -32,13 +36,13 @@ public static class CampaignMissions
     public static readonly int[] CarFixedProps = [3, 19, 29, 7, 13, 24, 36, 21];
 
     // How each car mission is shown to be losable.
-    public static readonly (int Mission, LossWay Way)[] CarLosses = [(3, LossWay.Clock), (19, LossWay.Clock), (29, LossWay.Clock), (7, LossWay.Clock), (13, LossWay.Clock), (24, LossWay.Clock), (36, LossWay.Clock), (21, LossWay.Clock)];
+    public static readonly (int Mission, LossWay Way)[] CarLosses = [(3, LossWay.Clock), (19, LossWay.Clock), (29, LossWay.Clock), (7, LossWay.Clock), (13, LossWay.Escape), (24, LossWay.Clock), (36, LossWay.Clock), (21, LossWay.Rival)];
 
     // How each flying-car mission is shown to be losable.
     public static readonly (int Mission, LossWay Way)[] FlyerLosses =
     [
         (6, LossWay.Enemies), (12, LossWay.Enemies), (26, LossWay.Enemies), (32, LossWay.FailZone), (38, LossWay.Enemies),
-        (10, LossWay.Enemies), (20, LossWay.Enemies), (15, LossWay.Enemies), (28, LossWay.Clock),
+        (10, LossWay.Enemies), (20, LossWay.Enemies), (15, LossWay.Enemies), (28, LossWay.Rival),
         (8, LossWay.Enemies), (18, LossWay.Enemies), (30, LossWay.Enemies), (35, LossWay.Enemies), (40, LossWay.Enemies),
     ];
 

@@ -1,6 +1,9 @@
 namespace Quadform.Tests.Game.Autopilot;
 
+using Quadform.Game.Combat;
 using Quadform.Game.Mission;
+using Quadform.Game.State;
+using Quadform.Platform;
 using Quadform.Tests.Support;
 using Xunit.Abstractions;
 
@@ -31,10 +34,27 @@ public class CampaignWinTests(ITestOutputHelper output)
     void Wins(int mission, int systemMemory)
     {
         using var run = new AutopilotRun(mission, systemMemory: systemMemory);
-        var result = run.Play();
+        int cashBefore = Prefs.GetInt(PrefKeys.Cash);
+        int lowest = int.MaxValue;
+        var result = run.Play(_ => lowest = Math.Min(lowest, DamageManager.playerHP));
         output.WriteLine(result.ToString());
         Assert.True(result.Outcome == MissionOutcome.Won, result.ToString());
         Assert.True(result.SuccessPanel, "the success panel never showed: " + result);
         Assert.True(result.SecondsUsed < result.TimeLimit, result.ToString());
+
+        // What the win banked: the medals it earned by its own figures, the pay they make, the next mission.
+        var level = run.Host.Level;
+        var earned = level.medals;
+        var data = run.Mission;
+        Assert.Equal(level.timeused <= Medals.MedalTime(data), earned.HasFlag(Medal.Time));
+        if (Medals.Second(data) == Medal.Unhurt)
+            Assert.True(lowest >= DamageManager.PlayerFullHP == earned.HasFlag(Medal.Unhurt), $"lowest health {lowest}, medals {earned}");
+        Assert.Equal(earned, (Medal)Prefs.GetInt(PrefKeys.Medals(mission)) & Medals.Every);
+        int medalCount = (earned.HasFlag(Medal.Time) ? 1 : 0) + ((earned & (Medal.Unhurt | Medal.EveryCoin)) != 0 ? 1 : 0) + (earned.HasFlag(Medal.Bonus) ? 1 : 0);
+        int chapterPay = 1000 + 500 * ((mission - 1) / 10);
+        Assert.Equal(level.coinsearned + chapterPay + 250 * medalCount, Prefs.GetInt(PrefKeys.Cash) - cashBefore);
+        if (mission < Campaign.MinimumSlots)
+            Assert.True(Prefs.GetInt(PrefKeys.UnlockedLevels) >= mission + 1, $"mission {mission + 1} was not unlocked by the win");
+        output.WriteLine($"medals {earned}, paid {Prefs.GetInt(PrefKeys.Cash) - cashBefore}");
     }
 }

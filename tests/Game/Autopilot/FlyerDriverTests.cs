@@ -91,15 +91,19 @@ public class FlyerDriverTests
     [Theory]
     [InlineData(15)]
     [InlineData(28)]
-    public void Power_lines_hung_over_the_coin_trail_are_flown_under_and_the_trail_still_won(int mission)
+    public void Power_lines_hung_across_every_street_of_the_course_are_passed_and_the_race_still_won(int mission)
     {
-        // Lines across the trail's streets right over some of its coins, as a mission's content may hang them.
+        // A line across the middle of every stretch the race's coins lie on, between its rings:
+        // more than a mission's content hangs, each one to be flown under or over.
         using var run = new AutopilotRun(mission, setUp: _ =>
         {
             var level = levelmanager.instance!;
             var coins = level.currentlevelz!.FindDescendant("Coins")!.transform;
-            for (int k = 1; k < coins.childCount; k += 3)
-                HangLine(coins.GetChild(k).position);
+            for (int k = 0; k + 1 < coins.childCount; k += 2)
+            {
+                Vector3 a = coins.GetChild(k).position, b = coins.GetChild(k + 1).position;
+                if (Vector3.Distance(a, b) < 20f) HangLine((a + b) / 2f);
+            }
         });
         var result = run.Play();
         Assert.True(result.Outcome == MissionOutcome.Won, result.ToString());

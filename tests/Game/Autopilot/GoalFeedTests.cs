@@ -15,10 +15,13 @@ public class GoalFeedTests
     [Theory]
     [InlineData(19)]
     [InlineData(7)]
-    [InlineData(13)]
+    [InlineData(MissionFolder.TowJobId)] // onto the carrier truck
     public void A_zone_mission_heads_for_the_zone_that_is_up_and_then_for_the_next_one_of_the_chain(int mission)
     {
-        using var m = new MissionHost(mission).Playing();
+        var (folder, scope) = mission == MissionFolder.TowJobId ? MissionFolder.WithTowJob() : (null, null);
+        using var towFolder = folder;
+        using var towScope = scope;
+        using var m = new MissionHost(mission, unlocked: mission).Playing();
         var feed = new GoalFeed(MissionRoster.Find(mission)!);
         feed.Scan(m.Level.currentlevelz!);
         var hero = m.Level.currentplayer!.transform.position;

@@ -98,7 +98,7 @@ public class MissionExtrasTests
     {
         var mission = MissionRoster.All[KnownMissions.Ramps - 1];
         using var m = new MissionHost(KnownMissions.Ramps).Playing();
-        Assert.Equal(LevelContent.CoinCount(mission), m.Level.currentlevelz!.FindChild("Coins")!.transform.ChildList.Count);
+        Assert.Equal(Quadform.Game.Scenes.World.TrailStreets.Coins(mission).Count, m.Level.currentlevelz!.FindChild("Coins")!.transform.ChildList.Count);
         var car = m.Level.players[HeroForm.Car];
         var fx = car.GetComponent<RampEffectsManager>()!;
         var lit = new List<int>();

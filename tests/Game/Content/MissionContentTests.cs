@@ -50,6 +50,35 @@ public class MissionContentTests
             Assert.Equal(data.Targets, sequence.enemies.Length);
             Assert.True(sequence.enemies.Sum(e => e!.GetComponent<DamageManager>()!.rewardcoins) >= data.TargetCoins);
         }
+        else if (data.Kind == MissionKind.Chase)
+        {
+            // Won by its rams alone: one fleeing car, its hide-out, and no coins to stop for.
+            Assert.Empty(coins);
+            Assert.Equal(0, zones);
+            Assert.Null(sequence);
+            Assert.Single(level.GetComponentsInChildren<Getaway>(includeInactive: true));
+            Assert.NotNull(level.FindDescendant("Hideout"));
+        }
+        else if (data.Kind == MissionKind.Escort)
+        {
+            // Won by the van alone: one van, its goal, attackers along its way, and no coins.
+            Assert.Empty(coins);
+            Assert.Equal(0, zones);
+            Assert.Null(sequence);
+            Assert.Single(level.GetComponentsInChildren<EscortRun>(includeInactive: true));
+            Assert.NotNull(level.FindDescendant("EscortGoal"));
+            Assert.True(level.FindChild(MissionTally.GuardHolder)?.transform.childCount > 0, "no one attacks the van");
+        }
+        else if (data.WonByRings)
+        {
+            // Won at its last ring: every ring is there, in order, and the coins on the way are cash.
+            var race = level.GetComponentInChildren<RaceRings>(includeInactive: true)!;
+            Assert.Equal(data.Targets, race.rings.Length);
+            Assert.Equal(0, zones);
+            Assert.Null(sequence);
+            Assert.True(coins.Length * newpick.CoinValue < data.TargetCoins, "the coins on the way win the race");
+            Assert.Equal(data.Rival != null, race.rival != null);
+        }
         else if (mission == KnownMissions.Vault)
         {
             // The vault's spawner is the only coin source, and it does not run dry.

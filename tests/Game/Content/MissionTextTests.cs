@@ -21,7 +21,7 @@ public class MissionTextTests
     }
 
     static string File(string briefing, string statement) =>
-        ("{ 'id': 41, 'name': 'Quick Coins', 'kind': 'race', 'form': 'tiger', 'noun': 'COINS', 'coinGoal': 800, 'timeLimit': 60," +
+        ("{ 'id': 41, 'name': 'Quick Coins', 'kind': 'coins', 'form': 'tiger', 'noun': 'COINS', 'coinGoal': 800, 'timeLimit': 60," +
          " 'spawn': { 'x': 0, 'z': -20, 'heading': 0 }, 'statement': '" + statement + "', 'briefing': '" + briefing + "' }").Replace('\'', '"');
 
     [Theory]

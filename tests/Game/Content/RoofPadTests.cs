@@ -16,7 +16,6 @@ public class RoofPadTests
     [Theory]
     [InlineData(6)]
     [InlineData(12)]
-    [InlineData(26)]
     [InlineData(32)]
     [InlineData(38)]
     public void The_first_pad_is_on_a_tower_ahead_of_the_spawn_and_each_next_a_hop_from_the_last(int mission)

@@ -166,9 +166,9 @@ public class MissionSelectionTests
 
     [Theory]
     [Regression("the typed headings of four races gave clocks their missions did not have")]
-    [InlineData(5, "1:00  ·  COINS 800")]
-    [InlineData(13, "1:10  ·  DELIVERED 1")]
-    [InlineData(17, "1:00  ·  COINS 1500")]
+    [InlineData(5, "1:00  ·  RINGS 4")]
+    [InlineData(13, "1:00  ·  RAMS 6")]
+    [InlineData(17, "1:00  ·  RINGS 5")]
     public void Beside_the_title_the_list_shows_the_clock_and_goal_its_file_holds(int mission, string facts)
     {
         using var g = Open(Buttons);

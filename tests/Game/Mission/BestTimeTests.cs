@@ -43,6 +43,20 @@ public class BestTimeTests : IDisposable
         Assert.Equal(0, Prefs.GetInt(PrefKeys.BestTime(ParkMission + 1))); // each mission has its own
     }
 
+    [Theory]
+    [InlineData(16.5996f, "00:16.6")] // kept as 16600 ms: the run's time once read 00:16.5 beside a new best of 00:16.6
+    [InlineData(16.5004f, "00:16.5")]
+    [InlineData(59.9999f, "01:00.0")]
+    [Regression("the result panel showed the run's time cut to the tenth beside its new best time rounded to the millisecond")]
+    public void A_new_best_time_reads_the_same_as_the_run_s_time_beside_it(float used, string shown)
+    {
+        using var m = new MissionHost(ParkMission).Playing();
+        EndAt(m, used, win: true);
+        var best = BestTimes.Read(ParkMission)!.Value;
+        Assert.Equal(shown, ClockLabels.Precise(m.Level.timeused));
+        Assert.Equal(shown, ClockLabels.Precise(best));
+    }
+
     [Fact]
     public void The_best_time_survives_a_restart_and_the_panels_show_it_with_the_run_s_figures()
     {

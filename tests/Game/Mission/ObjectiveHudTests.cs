@@ -33,11 +33,11 @@ public class ObjectiveHudTests
 
     [Theory]
     [InlineData(1, Progress.FourCoins, "COINS 400/500", Green + "400" + Plain)]  // a coin hunt: the goal is the count
-    [InlineData(5, Progress.None, "COINS 0/800", Green + "0" + Plain)]           // a race
+    [InlineData(5, Progress.FourCoins, "RINGS 0/4", Green + "400" + Plain)]      // a race counts its rings; coins are cash
     [InlineData(3, Progress.None, "PARKED 0/1", Green + "0" + Plain)]            // zone missions count zones, coins alone
     [InlineData(7, Progress.OneTarget, "DELIVERED 0/2", Green + "0" + Plain)]   // a car picked up is not yet delivered
     [InlineData(7, Progress.TwoTargets, "DELIVERED 1/2", Green + "0" + Plain)]  // its drop-off delivers it
-    [InlineData(13, Progress.None, "DELIVERED 0/1", Green + "0" + Plain)]       // the tow job: one car
+    [InlineData(13, Progress.OneTarget, "RAMS 1/6", Green + "0" + Plain)]             // a chase: its rams
     [InlineData(12, Progress.FourCoins, "LANDED 0/2", Green + "400" + Plain)]
     [InlineData(4, Progress.OneKill, "DRONES 1/3", Green + "500" + Plain)]        // kills, whatever they paid
     [InlineData(4, Progress.FourCoins, "DRONES 0/3", Green + "400" + Plain)]      // pickups are no kills

@@ -119,7 +119,10 @@ public class ZoneChainTests
     [Fact]
     public void The_carrier_stands_still_and_the_drop_off_joins_it_at_the_hand_over()
     {
-        using var m = new MissionHost(13).Playing();
+        var (folder, scope) = MissionFolder.WithTowJob();
+        using var towFolder = folder;
+        using var towScope = scope;
+        using var m = new MissionHost(MissionFolder.TowJobId, unlocked: MissionFolder.TowJobId).Playing();
         var pick = m.Current<CarDetection2>();
         m.Park(pick);
         Assert.True(m.Host.RunUntil(() => pick.isCompleted, maxSeconds: 3f));

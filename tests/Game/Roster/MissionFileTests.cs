@@ -29,12 +29,105 @@ public class MissionFileTests
 
     public static string SoundText => Sound;
 
+    // A race, for the race's own fields; line numbers count from its first line too.
+    const string Race = """
+        // a race of the tests' own
+        {
+          "id": 42,
+          "name": "Test Race",
+          "kind": "race",
+          "form": "car",
+          "noun": "RINGS",
+          "timeLimit": 90,
+          "spawn": { "x": -60, "z": 15, "heading": 180 },
+          "statement": "Six rings and a rival down the avenue.",
+          "briefing": "Beat the rival through six rings.",
+          "rings": 6,
+          "rival": { "pace": 12 },
+        }
+        """;
+
+    public static string RaceText => Race;
+
+    /// <summary>The race file with line <paramref name="line"/> (from 1) replaced; an empty replacement drops it.</summary>
+    static string RaceLine(int line, string replacement) => Replaced(Race, line, replacement);
+
+    // A chase, for its own fields; line numbers count from its first line too.
+    const string Chase = """
+        // a chase of the tests' own
+        {
+          "id": 43,
+          "name": "Test Chase",
+          "kind": "chase",
+          "form": "car",
+          "targets": 5,
+          "noun": "RAMS",
+          "timeLimit": 90,
+          "spawn": { "x": -60, "z": 15, "heading": 180 },
+          "statement": "Ram the getaway car five times.",
+          "briefing": "Ram the getaway car to a wreck.",
+          "getaway": { "pace": 11, "crossings": 12 },
+        }
+        """;
+
+    static string ChaseLine(int line, string replacement) => Replaced(Chase, line, replacement);
+
+    // An escort, for its own fields; line numbers count from its first line too.
+    const string Escort = """
+        // an escort of the tests' own
+        {
+          "id": 44,
+          "name": "Test Escort",
+          "kind": "escort",
+          "form": "flyingCar",
+          "noun": "ARRIVED",
+          "timeLimit": 90,
+          "spawn": { "x": -60, "z": 15, "heading": 180 },
+          "statement": "Guard the van.",
+          "briefing": "Guard the van from the drones.",
+          "escort": { "speed": 6, "crossings": 10, "hp": 1500 },
+          "guards": { "enemy": "drone", "count": 4 },
+        }
+        """;
+
+    static string EscortLine(int line, string replacement) => Replaced(Escort, line, replacement);
+
+    [Fact]
+    public void An_escort_reads_its_van_and_counts_one_arrival()
+    {
+        var m = Parse(Escort).Mission!;
+        Assert.Equal((MissionKind.Escort, 1, new EscortPlan(6f, 10, 1500), "ESCORT"), (m.Kind, m.Targets, m.Escort, m.KindLabel));
+        Assert.Equal(MissionRoster.ZoneMissionCoinGoal, m.TargetCoins);
+    }
+
+    [Fact]
+    public void A_chase_reads_its_rams_and_its_getaway_car()
+    {
+        var m = Parse(Chase).Mission!;
+        Assert.Equal((MissionKind.Chase, 5, new GetawayPlan(11f, 12), "CHASE"), (m.Kind, m.Targets, m.Getaway, m.KindLabel));
+        Assert.Equal(MissionRoster.ZoneMissionCoinGoal, m.TargetCoins);
+    }
+
+    [Fact]
+    public void A_race_reads_its_rings_and_rival_and_a_race_without_a_rival_has_none()
+    {
+        var m = Parse(Race).Mission!;
+        Assert.Equal((MissionKind.RaceClock, 6, new RivalPlan(12f), true), (m.Kind, m.Targets, m.Rival, m.WonByRings));
+        // Its coins are cash on the way: no coin count reaches the goal.
+        Assert.Equal(MissionRoster.ZoneMissionCoinGoal, m.TargetCoins);
+        Assert.Equal(6, m.GoalCount);
+        var alone = Parse(RaceLine(13, "")).Mission!;
+        Assert.Null(alone.Rival);
+    }
+
     static MissionFileResult Parse(string text) => MissionFiles.Parse("test.json", Encoding.UTF8.GetBytes(text));
 
     /// <summary>The sound file with line <paramref name="line"/> (from 1) replaced; an empty replacement drops it.</summary>
-    static string WithLine(int line, string replacement)
+    static string WithLine(int line, string replacement) => Replaced(Sound, line, replacement);
+
+    static string Replaced(string text, int line, string replacement)
     {
-        var lines = Sound.Split('\n').ToList();
+        var lines = text.Split('\n').ToList();
         if (replacement.Length == 0) lines.RemoveAt(line - 1);
         else lines[line - 1] = replacement;
         return string.Join('\n', lines);
@@ -115,6 +208,35 @@ public class MissionFileTests
         { WithLine(14, "  \"enemy\": \"drone\", \"guards\": { \"enemy\": \"ogre\", \"count\": 2 },"), 14, "guards.enemy", "unknown enemy kind 'ogre'" },
         { WithLine(14, "  \"enemy\": \"drone\", \"guards\": { \"enemy\": \"sniper\" },"), 14, "guards.count", "is missing" },
         { WithLine(5, "  \"kind\": \"coins\",").Replace("  \"targets\": 3,\n", "").Replace("  \"enemy\": \"drone\",", "  \"wave\": 2,"), 13, "wave", "does not apply to a coins mission" },
+        { RaceLine(12, "  \"rings\": 2,"), 12, "rings", "2 is out of range (3 to 20)" },
+        { RaceLine(12, "  \"rings\": 4.5,"), 12, "rings", "wants a whole number" },
+        { RaceLine(12, ""), 2, "rings", "is missing" },
+        { RaceLine(13, "  \"rival\": { \"pace\": 50 },"), 13, "rival.pace", "50 is out of range (3 to 30)" },
+        { RaceLine(13, "  \"rival\": { },"), 13, "rival.pace", "is missing" },
+        { RaceLine(13, "  \"rival\": { \"pace\": 9, \"lane\": 2 },"), 13, "rival.lane", "unknown field" },
+        { RaceLine(13, "  \"rival\": true,"), 13, "rival", "wants an object" },
+        { RaceLine(8, "  \"timeLimit\": 90, \"coinGoal\": 800,"), 8, "coinGoal", "does not apply to a race mission, which is won at its last ring" },
+        { RaceLine(8, "  \"timeLimit\": 90, \"targets\": 6,"), 8, "targets", "does not apply to a race mission, which counts its rings" },
+        { RaceLine(8, "  \"timeLimit\": 90, \"coins\": \"rooftops\","), 8, "coins", "does not apply to a race mission" },
+        { ChaseLine(6, "  \"form\": \"tiger\","), 6, "form", "a chase starts in the car" },
+        { ChaseLine(7, "  \"targets\": 13,"), 7, "targets", "13 is out of range (1 to 12)" },
+        { ChaseLine(7, ""), 2, "targets", "is missing" },
+        { ChaseLine(13, ""), 2, "getaway", "is missing" },
+        { ChaseLine(13, "  \"getaway\": { \"pace\": 40, \"crossings\": 12 },"), 13, "getaway.pace", "40 is out of range (4 to 25)" },
+        { ChaseLine(13, "  \"getaway\": { \"pace\": 11, \"crossings\": 2 },"), 13, "getaway.crossings", "2 is out of range (4 to 40)" },
+        { ChaseLine(13, "  \"getaway\": { \"pace\": 11 },"), 13, "getaway.crossings", "is missing" },
+        { ChaseLine(9, "  \"timeLimit\": 90, \"coinGoal\": 800,"), 9, "coinGoal", "does not apply to a chase mission" },
+        { ChaseLine(9, "  \"timeLimit\": 90, \"coins\": \"trail\","), 9, "coins", "does not apply to a chase mission" },
+        { EscortLine(12, ""), 2, "escort", "is missing" },
+        { EscortLine(12, "  \"escort\": { \"speed\": 40, \"crossings\": 10, \"hp\": 1500 },"), 12, "escort.speed", "40 is out of range (2 to 15)" },
+        { EscortLine(12, "  \"escort\": { \"speed\": 6, \"crossings\": 10, \"hp\": 50 },"), 12, "escort.hp", "50 is out of range (100 to 20000)" },
+        { EscortLine(12, "  \"escort\": { \"speed\": 6, \"hp\": 500 },"), 12, "escort.crossings", "is missing" },
+        { EscortLine(8, "  \"timeLimit\": 90, \"targets\": 2,"), 8, "targets", "does not apply to an escort mission" },
+        { EscortLine(8, "  \"timeLimit\": 90, \"coinGoal\": 800,"), 8, "coinGoal", "does not apply to an escort mission" },
+        { ChaseLine(9, "  \"timeLimit\": 90, \"escort\": { \"speed\": 6, \"crossings\": 10, \"hp\": 1500 },"), 9, "escort", "does not apply to a chase mission; only an escort has a van to guard" },
+        { RaceLine(13, "  \"getaway\": { \"pace\": 11, \"crossings\": 12 },"), 13, "getaway", "does not apply to a race mission; only a chase has a car fleeing" },
+        { WithLine(14, "  \"enemy\": \"drone\", \"rings\": 6,"), 14, "rings", "does not apply to a destroy mission; only a race is run through rings" },
+        { WithLine(14, "  \"enemy\": \"drone\", \"rival\": { \"pace\": 9 },"), 14, "rival", "does not apply to a destroy mission; only a race has a rival" },
         { WithLine(5, "  \"kind\": \"park\",").Replace("  \"coinGoal\": 1500,\n", "").Replace("  \"enemy\": \"drone\",\n", ""), 6, "form", "a park mission starts in the car" },
     };
 

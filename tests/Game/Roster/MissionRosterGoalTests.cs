@@ -19,8 +19,22 @@ public class MissionRosterGoalTests
         int mostPickupCoins = m.TimeLimitSeconds / 3 * 100;
         switch (m.Kind)
         {
-            case MissionKind.CollectCoins:
+            case MissionKind.Escort:
+                Assert.Equal(1, m.Targets); // the van's arrival
+                Assert.NotNull(m.Escort);
+                Assert.True(m.TargetCoins > mostPickupCoins, $"mission {mission}: pickups alone could win it");
+                break;
+            case MissionKind.Chase:
+                Assert.True(m.Targets > 0);
+                Assert.NotNull(m.Getaway);
+                Assert.True(m.TargetCoins > mostPickupCoins, $"mission {mission}: pickups alone could win it");
+                break;
             case MissionKind.RaceClock:
+                // Won at the last ring: no coin count may win it before that.
+                Assert.InRange(m.Targets, RaceRules.MinRings, RaceRules.MaxRings);
+                Assert.True(m.TargetCoins > mostPickupCoins + Quadform.Game.Scenes.Gameplay.RaceCourse.For(m).Coins.Count * 100, $"mission {mission}: coins could win the race");
+                break;
+            case MissionKind.CollectCoins:
                 Assert.Equal(0, m.Targets);
                 Assert.Equal(0, m.TargetCoins % 100);
                 // The coins are laid out in the level (the campaign's autopilot runs show them
@@ -53,8 +67,8 @@ public class MissionRosterGoalTests
     [Fact]
     public void A_race_gives_less_time_than_every_coin_hunt_of_its_chapter()
     {
-        // Fights and zone chains tighten their own clocks toward the last chapter; a race is a coin
-        // run against a shorter clock than the chapter's plain coin hunts.
+        // Fights and zone chains tighten their own clocks toward the last chapter; a race is a run
+        // through rings against a shorter clock than the chapter's plain coin hunts.
         var race = MissionRoster.All.Where(m => m.Kind == MissionKind.RaceClock).ToList();
         Assert.NotEmpty(race);
         foreach (var r in race)

@@ -81,6 +81,7 @@ public sealed class SavedTogetherTests(ITestOutputHelper output) : IDisposable
     [InlineData(4, 9, 30000, 0, 42.5f, false)]     // a replay: a slower time, no coins, the reward alone
     [InlineData(1, 1, 80000, 600, 61.25f, true)]   // won by the coin that reaches its goal: a faster time, the unlock
     [InlineData(40, 40, 0, 150, 60f, false)]      // the last mission opens nothing after it
+    [InlineData(2, 2, 0, 0, 20f, false)]          // all three medals: quick, unhurt and never out of the tiger
     public void A_win_killed_at_any_write_is_kept_whole_or_not_at_all(int mission, int unlocked, int bestBefore, int coins, float used, bool coinGoal)
     {
         const int cash = 300;
@@ -109,13 +110,18 @@ public sealed class SavedTogetherTests(ITestOutputHelper output) : IDisposable
         if (coinGoal) m.Level.coinscount(coins);
         else m.Win();
         Assert.Equal(MissionOutcome.Won, m.Level.outcome);
+        // The medals are the win's, as the run stood at the decision: a drone's shot in the
+        // seconds after it (the panel's wait) is no hit of the run that won.
+        var atWin = new MissionTally();
+        atWin.CopyFrom(m.Level.tally);
         var atDecision = KillSnapshot.Take(store.FilePath!, Path.Combine(folder, "decided"));
         m.Host.RunFor(12f); // the coin rain, the success panel and the freeze after it
         store.afterWrite = null;
 
         int ms = (int)MathF.Round(used * 1000f);
-        // Unhurt, and inside the medal time or not as the time used says.
-        var medals = Medals.Earned(MissionRoster.Find(mission)!, used, 1, 1);
+        // Unhurt, inside the medal time or not as the time used says, and the bonus as the run met it.
+        var medals = Medals.Earned(MissionRoster.Find(mission)!, used, 1, 1, atWin);
+        Assert.Equal(mission == 2, (medals & Medal.Bonus) != 0);
         var after = new WinState(cash + coins + Medals.Reward(mission, medals),
             unlocked < MissionRoster.Count && mission == unlocked ? unlocked + 1 : unlocked,
             bestBefore == 0 || ms < bestBefore ? ms : bestBefore, (int)medals);

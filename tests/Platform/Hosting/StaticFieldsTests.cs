@@ -102,6 +102,7 @@ public sealed class StaticFieldsTests
         new("Quadform.Game.Vehicles.aircontrol.ins", Reset.Game, "the flying car's controller, found by the mission's parts"),
         new("Quadform.Game.Mission.levelmanager.instance", Reset.Game, "the running mission, found by its parts"),
         new("Quadform.Game.Mission.TimeController.starttimer", Reset.Game, "the mission clock runs"),
+        new("Quadform.Game.Mission.Checkpoints.pending", Reset.Game, "the checkpoint a restart asked for, taken by the mission scene it loads"),
         new("Quadform.Game.Combat.DamageManager.playerHP", Reset.Game, "the hero's health, read by the health bar"),
         new("Quadform.Game.Combat.enemycounter.instance", Reset.Game, "the mission's enemy count, found by the enemies"),
         new("Quadform.Game.Combat.BossPhases.shown", Reset.Game, "the boss the HUD's bar follows, set by the boss itself"),

@@ -18,7 +18,7 @@ public static class Guards
 
     public static void Add(SceneObject level, MissionData m, GuardPlan plan, CombatLook look)
     {
-        var holder = new SceneObject("Guards", level);
+        var holder = new SceneObject(Mission.MissionTally.GuardHolder, level);
         var stretches = TrailStreets.Along(m);
         if (stretches.Count == 0) return;
         for (int i = 0; i < plan.Count; i++)

@@ -15,8 +15,10 @@ namespace Quadform.Game.Scenes.Enemies;
 /// </summary>
 public static class MissionExtras
 {
-    public const string CrateTag = "Crate", KioskTag = "Kiosk", RampTag = "ramp", ExtraTag = "Extra";
+    public const string CrateTag = Mission.MissionTally.CrateTag, KioskTag = Mission.MissionTally.KioskTag, RampTag = "ramp", ExtraTag = "Extra";
     public const int CrateHP = 40, KioskHP = 90, ExtraHP = 120;
+    /// <summary>The kiosks a mission with kiosks places.</summary>
+    public const int KioskCount = 3;
 
     static readonly Color Wood = new(0.62f, 0.45f, 0.25f);
     static readonly Color WoodDark = new(0.42f, 0.29f, 0.15f);
@@ -139,7 +141,7 @@ public static class MissionExtras
 
     static void Squad(SceneObject level, MissionData m, int size, CombatLook look)
     {
-        var holder = new SceneObject("Squad", level);
+        var holder = new SceneObject(Mission.MissionTally.SquadHolder, level);
         var leaderAt = StreetAhead(m, 40f);
         var leaderObject = EnemyModels.Build(EnemyKind.Walker, holder, leaderAt, m.SpawnHeading + 180f, 0, look, ExtraTag);
         leaderObject.GetComponent<DamageManager>()!.HP = ExtraHP;

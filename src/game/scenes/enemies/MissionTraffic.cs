@@ -45,7 +45,7 @@ public static class MissionTraffic
 
     static void Armed(SceneObject level, MissionData m, int cars, CombatLook look)
     {
-        var holder = new SceneObject("ArmedTraffic", level);
+        var holder = new SceneObject(Mission.MissionTally.ArmedTrafficHolder, level);
         var routes = Routes(m, cars);
         for (int k = 0; k < routes.Count; k++)
         {
@@ -68,7 +68,7 @@ public static class MissionTraffic
 
     static void Rewarding(SceneObject level, MissionData m, int cars, int reward)
     {
-        var holder = new SceneObject("RewardTraffic", level);
+        var holder = new SceneObject(Mission.MissionTally.RewardTrafficHolder, level);
         var routes = Routes(m, cars);
         for (int k = 0; k < routes.Count; k++)
         {

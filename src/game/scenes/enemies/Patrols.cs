@@ -20,7 +20,7 @@ public static class Patrols
 
     public static void Add(SceneObject level, MissionData m, CombatLook look)
     {
-        var holder = new SceneObject("Patrols", level);
+        var holder = new SceneObject(Mission.MissionTally.PatrolHolder, level);
         var stretches = TrailStreets.Along(m);
         for (int k = 0, placed = 0; k < stretches.Count && placed < m.Patrols; k += 2, placed++)
         {

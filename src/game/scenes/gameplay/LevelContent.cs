@@ -54,6 +54,14 @@ public static class LevelContent
             level.SetActive(false);
             return level;
         }
+        if (m.Kind is MissionKind.Chase or MissionKind.Escort)
+        {
+            // Won by the rams or the van alone: no coins to stop for on the way.
+            if (m.Kind == MissionKind.Chase) ChaseLevel.Add(level, m);
+            else EscortLevel.Add(level, m);
+            level.SetActive(false);
+            return level;
+        }
         if (m.Coins == CoinSource.Vault)
         {
             // The vault's spawner is the coin source: no trail to take the coins from instead.
@@ -61,11 +69,13 @@ public static class LevelContent
             level.SetActive(false);
             return level;
         }
-        var coins = new SceneObject("Coins", level);
-        var points = m.Coins == CoinSource.Rooftops
-            ? RoofPads.SouthRoofCoins(m)
+        var coins = new SceneObject(levelmanager.LaidCoinsHolder, level);
+        // A race's coins are cash along its rings' course; every other trail is walked from the spawn.
+        var points = m.WonByRings ? RaceCourse.For(m).Coins
+            : m.Coins == CoinSource.Rooftops ? RoofPads.SouthRoofCoins(m)
             : CoinTrail.Points(m.SpawnPosition, m.SpawnHeading, CoinCount(m), m.Number);
         for (int k = 0; k < points.Count; k++) GameplayLook.Pickup("coin", coins, points[k], health: false);
+        if (m.WonByRings) RaceLevel.Add(level, m);
         ZoneLevels.Build(level, m, zoneRig);
         level.SetActive(false);
         return level;

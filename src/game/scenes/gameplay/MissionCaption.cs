@@ -15,6 +15,10 @@ public sealed class MissionCaption : Behaviour, IEnabled
     public UiText? title;
     public UiText? subtitle;
     public UiText? kind;
+    /// <summary>The mission's optional goal, in words.</summary>
+    public UiText? bonus;
+    /// <summary>What the bonus is written on: hidden for a mission without one.</summary>
+    public SceneObject? bonusBox;
     /// <summary>The mission clock before it starts: the full limit.</summary>
     public UiText? clock;
 
@@ -24,6 +28,8 @@ public sealed class MissionCaption : Behaviour, IEnabled
         if (title != null) title.text = MissionCaptions.Title(m);
         if (subtitle != null) subtitle.text = MissionCaptions.Subtitle(m);
         if (kind != null) kind.text = MissionCaptions.Kind(m);
+        if (bonus != null) bonus.text = MissionCaptions.Bonus(m);
+        bonusBox?.SetActive(MissionCaptions.Bonus(m).Length > 0);
         if (clock != null)
         {
             int t = m.TimeLimitSeconds;

@@ -22,8 +22,13 @@ public static class MissionCaptions
         MissionKind.DestroyTargets => "SEARCH AND DESTROY",
         MissionKind.Park => "PRECISION PARKING",
         MissionKind.Deliver => "DELIVERY RUN",
+        MissionKind.Chase => "CAR CHASE",
+        MissionKind.Escort => "ESCORT",
         _ => "RACE THE CLOCK",
     };
+
+    /// <summary>"BONUS: BREAK 4 CRATES", or "" for a mission without an optional goal.</summary>
+    public static string Bonus(MissionData m) => m.Bonus?.Line(m) ?? "";
 
     public static string Subtitle(MissionData m) =>
         // The kind as the mission list names it, so the list and the briefing read alike.

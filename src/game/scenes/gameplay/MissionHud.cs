@@ -51,7 +51,13 @@ public static class MissionHud
 
         // Before the panels, which must cover it like the rest of the HUD.
         ObjectiveHud.Count(canvas, level);
+        BonusProgress.Build(canvas, level);
         BuildClock(canvas, clock);
+        // Half way through a long mission: where a loss can be restarted from.
+        var checkpoint = Image("checkpointcaption", canvas, PanelColor, Rounded, 18f).Place(0.5f, 0, 0, 176, 340, 56);
+        Text("CheckpointText", checkpoint, "CHECKPOINT", 34, TextAnchor.MiddleCenter, bold: true).Place(0.5f, 0.5f, 0, 0, 320, 50).color = GameplayLook.Gold;
+        checkpoint.SetActive(false);
+        level.checkpointcaption = checkpoint;
         level.enemies_remain = Text("enemies_remain", canvas, "", 22, TextAnchor.MiddleCenter, bold: true).Place(0.5f, 0, 0, 96, 320, 30);
         level.minimap = BuildMinimap(canvas);
         BossBar(canvas);

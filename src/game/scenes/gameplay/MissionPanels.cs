@@ -29,7 +29,12 @@ public static class MissionPanels
         var sub = Text("BriefingKind", title, "", 26).Place(0.5f, 0, 0, 80, 600, 36);
         sub.wrap = false;
         sub.shrinkToFit = true;
-        title.AddComponent(new MissionCaption { title = heading, subtitle = sub });
+        var bonusBox = Image("BriefingBonusBox", panel, PanelColor, Rounded, 14f).Place(0.5f, 0, 0, 248, 620, 40);
+        var bonus = Text("BriefingBonus", bonusBox, "", 24, TextAnchor.MiddleCenter, bold: true).Place(0.5f, 0.5f, 0, 0, 600, 34);
+        bonus.color = Gold;
+        bonus.wrap = false;
+        bonus.shrinkToFit = true;
+        title.AddComponent(new MissionCaption { title = heading, subtitle = sub, bonus = bonus, bonusBox = bonusBox });
 
         // Across the whole width and nearly opaque: the form's controls sit under its right end on any window.
         var band = Image("BriefingBand", panel, new Color(PanelColor.r, PanelColor.g, PanelColor.b, 0.97f), Rounded, 20f).Edge(top: false, 188);
@@ -75,8 +80,11 @@ public static class MissionPanels
         var fail = Frame(canvas, "failpanel", OutcomeWords.Failed, FailRed, "The city will wait. Try again?", out var ff, out var fn);
         Stats(ff, fn, won: false);
         var retry = Button("RestartButton", ff, "RESTART", manager.Restart, ButtonColor, 36).Place(0.5f, 0, 0, StatsButtons, 420, 80);
+        var fromCheckpoint = Button("CheckpointButton", ff, "RESTART FROM CHECKPOINT", manager.RestartFromCheckpoint, ButtonColor, 24)
+            .Place(0.5f, 0, 150, StatsButtons, 300, 80);
         Row(ff, StatsRow, ("MissionsButton", "MISSIONS", manager.Next), ("HomeButton", "HOME", manager.Home));
-        fail.AddComponent(new FocusOnShow { target = retry });
+        var focus = fail.AddComponent(new FocusOnShow { target = retry });
+        fail.AddComponent(new CheckpointOffer { restart = retry, fromCheckpoint = fromCheckpoint, focus = focus });
         manager.failpanel = fail;
 
         var paused = Frame(canvas, "pausedpanel", "PAUSED", Color.white, "Escape or B resumes", out var pf, out _, height: 380);

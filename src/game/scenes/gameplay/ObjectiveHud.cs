@@ -42,11 +42,23 @@ public static class ObjectiveHud
             perTarget[i] = TargetsPerCount(all[i]);
         }
         panel.AddComponent(new objectivecount { level = level, label = label, words = words, coingoal = coinGoal, pertarget = perTarget, coinstep = newpick.CoinValue });
+
+        // A race against a rival: the place beside the ring count.
+        var standing = Image("RacePlace", hud, PanelColor, Rounded, 16f).Place(0, 0, 274, 128, 90, 40);
+        var place = Text("raceplace", standing, RaceStanding.First, 24, TextAnchor.MiddleCenter, bold: true);
+        standing.SetActive(false);
+        hud.AddComponent(new RaceStanding { level = level, label = place, panel = standing });
+
+        // An escort: the van's health beside its count.
+        var van = Image("VanHealth", hud, PanelColor, Rounded, 16f).Place(0, 0, 274, 128, 150, 40);
+        var health = Text("vanhealth", van, EscortHealth.Text(100), 22, TextAnchor.MiddleCenter, bold: true);
+        van.SetActive(false);
+        hud.AddComponent(new EscortHealth { level = level, label = health, panel = van });
     }
 
     /// <summary>How many targets make one thing counted: each car delivered is a pick-up and a drop-off, and the briefing counts cars.</summary>
     public static int TargetsPerCount(MissionData m) => m.Kind == MissionKind.Deliver ? 2 : 1;
 
-    /// <summary>Coin hunts and races are won by their coin goal; every other kind by its targets.</summary>
-    public static bool CountsCoins(MissionData m) => m.Kind is MissionKind.CollectCoins or MissionKind.RaceClock;
+    /// <summary>Coin hunts are won by their coin goal; every other kind by its targets (a race's are its rings).</summary>
+    public static bool CountsCoins(MissionData m) => m.Kind is MissionKind.CollectCoins;
 }

@@ -44,7 +44,7 @@ public static class MissionPanel
     {
         var panel = Group("levelselection", canvas, active: false);
         panel.AddComponent<AudioSource>();
-        var selection = new levelselection { buttonSound = menu.buttonSound, typingsound = TypingTick, headstatements = MissionRoster.briefings, titles = Names(), facts = Facts(), unavailable = Reasons() };
+        var selection = new levelselection { buttonSound = menu.buttonSound, typingsound = TypingTick, headstatements = MissionRoster.briefings, titles = Names(), facts = Facts(), bonuses = Bonuses(), unavailable = Reasons() };
         panel.AddComponent(selection);
         var nav = panel.AddComponent(new MissionPanelNav { selection = selection, buttonSound = menu.buttonSound });
 
@@ -154,6 +154,12 @@ public static class MissionPanel
         selection.lvlpos = columnsX;
 
         Button("StartButton", frame, "START", menu.startmission, ButtonColor, 40).Place(0.5f, 1, 0, -20, 320, 76);
+        // The optional goal beside START, so it is read as the mission is started.
+        var bonus = Text("missionbonus", frame, "", 20, TextAnchor.MiddleRight, bold: true).Place(1, 1, -30, -28, 300, 60);
+        bonus.color = levelselection.MedalGold;
+        bonus.wrap = true;
+        bonus.shrinkToFit = true;
+        selection.missionbonus = bonus;
         var back = Button("MissionsBackButton", frame, "< DISTRICTS", nav.BackToModes, new Color(0.30f, 0.34f, 0.42f), 24).Place(0, 1, 30, -28, 210, 60);
         back.isCancel = true;
     }
@@ -178,6 +184,13 @@ public static class MissionPanel
         var facts = new string[MissionRoster.All.Count];
         for (int k = 0; k < facts.Length; k++) facts[k] = Gameplay.MissionCaptions.Facts(MissionRoster.All[k]);
         return facts;
+    }
+
+    static string[] Bonuses()
+    {
+        var bonuses = new string[MissionRoster.All.Count];
+        for (int k = 0; k < bonuses.Length; k++) bonuses[k] = Gameplay.MissionCaptions.Bonus(MissionRoster.All[k]);
+        return bonuses;
     }
 
     internal static string[] Names()
@@ -211,12 +224,13 @@ public static class MissionPanel
         kind.color = KindColor;
         kind.wrap = false;
         var name = Text("Name", o, data.Name.ToUpperInvariant(), 12, TextAnchor.MiddleCenter);
-        name.Place(0.5f, 1, 0, -3, size.X - 8, 30);
+        name.Place(0.5f, 1, 0, -2, size.X - 8, 27);
         name.wrap = true;
-        // The medals won so far, a dot each under the lock's corner: gold when won, dim when still
-        // to win (coloured again from the saved medals whenever the list is shown).
-        for (int i = 0; i < Mission.Medals.All.Length; i++)
-            Image(levelselection.MedalDot(i), o, levelselection.MedalDim, MedalDot).Place(1, 0, -4 - (Mission.Medals.All.Length - 1 - i) * 10, 24, 8, 8);
+        // The medals won so far, a dot each in a row between the top line and the name: gold when
+        // won, dim when still to win (coloured again from the saved medals whenever the list is shown).
+        int slots = Mission.Medals.Slots.Length;
+        for (int i = 0; i < slots; i++)
+            Image(levelselection.MedalDot(i), o, levelselection.MedalDim, MedalDot).Place(0.5f, 0, (i - (slots - 1) / 2f) * 12, 29, 8, 8);
         levelselection.ShowMedals(o, mission);
         return o;
     }

@@ -78,6 +78,9 @@ public sealed record MissionData(
     /// <summary>Seconds within which a win earns the time medal; 0 for the default share of the clock.</summary>
     public int MedalTime { get; init; }
 
+    /// <summary>The optional goal of the third medal, or null for none.</summary>
+    public BonusPlan? Bonus { get; init; }
+
     /// <summary>True when the square's ramps light the car's power effects.</summary>
     public bool Ramps { get; init; }
 
@@ -90,6 +93,18 @@ public sealed record MissionData(
     /// <summary>How many slow walkers pace the trail's streets; 0 for none.</summary>
     public int Patrols { get; init; }
 
+    /// <summary>A rival racing a race's rings, or null for none.</summary>
+    public RivalPlan? Rival { get; init; }
+
+    /// <summary>An escort's van, or null for any other kind.</summary>
+    public EscortPlan? Escort { get; init; }
+
+    /// <summary>A chase's fleeing car, or null for any other kind.</summary>
+    public GetawayPlan? Getaway { get; init; }
+
+    /// <summary>True for a race: won at the last of its rings (<see cref="Targets"/>), passed in order.</summary>
+    public bool WonByRings => Kind == MissionKind.RaceClock;
+
     /// <summary>The mission's own traffic, or null for none.</summary>
     public TrafficPlan? Traffic { get; init; }
 
@@ -100,7 +115,7 @@ public sealed record MissionData(
     public bool WonByZones => Kind is MissionKind.Park or MissionKind.Deliver;
 
     /// <summary>What the mission counts to win: its coin goal, or its targets (cars, for a delivery: two zones a car).</summary>
-    public int GoalCount => Kind is MissionKind.CollectCoins or MissionKind.RaceClock ? TargetCoins : Kind == MissionKind.Deliver ? Targets / 2 : Targets;
+    public int GoalCount => Kind is MissionKind.CollectCoins ? TargetCoins : Kind == MissionKind.Deliver ? Targets / 2 : Targets;
 
     /// <summary>
     /// The form the goal is reached in: the flyingCar for coins on the rooftops, whatever form the
@@ -118,6 +133,8 @@ public sealed record MissionData(
         MissionKind.RaceClock => "RACE",
         MissionKind.Park => StartingForm == State.HeroForm.FlyingCar ? "LAND" : "PARK",
         MissionKind.Deliver => "DELIVER",
+        MissionKind.Chase => "CHASE",
+        MissionKind.Escort => "ESCORT",
         _ => "DESTROY",
     };
 }

@@ -26,8 +26,8 @@ public static class MissionFiles
     static readonly JsonDocumentOptions DocumentOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, MaxDepth = 16 };
     static readonly JsonReaderOptions ReaderOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, MaxDepth = 16 };
 
-    internal static readonly string[] Kinds = ["coins", "destroy", "park", "deliver", "race"];
-    static readonly MissionKind[] KindValues = [MissionKind.CollectCoins, MissionKind.DestroyTargets, MissionKind.Park, MissionKind.Deliver, MissionKind.RaceClock];
+    internal static readonly string[] Kinds = ["coins", "destroy", "park", "deliver", "race", "chase", "escort"];
+    static readonly MissionKind[] KindValues = [MissionKind.CollectCoins, MissionKind.DestroyTargets, MissionKind.Park, MissionKind.Deliver, MissionKind.RaceClock, MissionKind.Chase, MissionKind.Escort];
     internal static readonly string[] Forms = ["robot", "tiger", "car", "flyingCar"];
     static readonly int[] FormValues = [HeroForm.Robot, HeroForm.Tiger, HeroForm.Car, HeroForm.FlyingCar];
     internal static readonly string[] EnemyKinds = ["drone", "walker", "mech", "sentry", "turret", "gunship", "missileTruck", "rusher", "mortar", "sniper", "swarm"];
@@ -45,7 +45,7 @@ public static class MissionFiles
     [
         "$schema", "id", "name", "kind", "form", "targets", "noun", "coinGoal", "timeLimit", "spawn", "statement", "briefing", "voice",
         "enemy", "coins", "dropOff", "lastZone", "hazard", "shopRun", "hideout", "crates", "ramps", "kiosks", "squad", "patrols", "traffic",
-        "wave", "guards", "convoy", "boss", "compound", "firstZoneAhead", "medalTime",
+        "wave", "guards", "convoy", "boss", "compound", "firstZoneAhead", "medalTime", "bonus", "rings", "rival", "getaway", "escort",
     ];
     static readonly string[] SpawnFields = ["x", "z", "heading"];
     static readonly string[] PlaceFields = ["x", "z"];
@@ -56,6 +56,9 @@ public static class MissionFiles
     static readonly string[] CompoundFields = ["x", "z", "size", "pylons"];
     static readonly string[] BossFields = ["title", "hp", "phases", "swarm"];
     static readonly string[] ConvoyFields = ["x", "z", "heading", "speed", "stretch"];
+    static readonly string[] RivalFields = ["pace"];
+    static readonly string[] GetawayFields = ["pace", "crossings"];
+    static readonly string[] EscortFields = ["speed", "crossings", "hp"];
 
     /// <summary>Every mission file in <paramref name="folder"/>, in name order (a missing folder holds none).</summary>
     public static List<MissionFileResult> ReadFolder(string folder, bool fromPlayer = false)
@@ -143,6 +146,8 @@ public static class MissionFiles
             throw f.Error("form", "a park mission starts in the car (bays) or the flyingCar (rooftop pads)");
         if (kind == MissionKind.Deliver && form != HeroForm.Car)
             throw f.Error("form", "a deliver mission starts in the car, which tows the cars home");
+        if (kind == MissionKind.Chase && form != HeroForm.Car)
+            throw f.Error("form", "a chase starts in the car, which rams the fleeing one");
 
         int targets = 0;
         switch (kind)
@@ -153,13 +158,37 @@ public static class MissionFiles
                 targets = f.Int("targets", 2, 12, "two a car: its pick-up and its drop-off");
                 if (targets % 2 != 0) throw f.Error("targets", $"{targets} is odd; a delivery counts two targets a car (its pick-up and its drop-off)");
                 break;
+            case MissionKind.Chase: targets = f.Int("targets", 1, 12, "rams that wreck the fleeing car"); break;
+            case MissionKind.Escort:
+                NotFor(f, "targets", "an escort mission, which is won when its van arrives");
+                targets = 1;
+                break;
+            case MissionKind.RaceClock:
+                NotFor(f, "targets", "a race mission, which counts its rings");
+                targets = f.Int("rings", RaceRules.MinRings, RaceRules.MaxRings, "rings to pass in order; the last one wins the race");
+                break;
             default:
                 NotFor(f, "targets", $"a {kindName} mission, which is won by its coin goal");
                 break;
         }
         string noun = f.Text("noun", 12, "what the HUD counts, such as \"DRONES\"");
         int coins;
-        if (zones)
+        if (kind == MissionKind.RaceClock)
+        {
+            NotFor(f, "coinGoal", "a race mission, which is won at its last ring (its coins are cash on the way)");
+            coins = MissionRoster.ZoneMissionCoinGoal;
+        }
+        else if (kind == MissionKind.Escort)
+        {
+            NotFor(f, "coinGoal", "an escort mission, which is won when its van arrives");
+            coins = MissionRoster.ZoneMissionCoinGoal;
+        }
+        else if (kind == MissionKind.Chase)
+        {
+            NotFor(f, "coinGoal", "a chase mission, which is won by wrecking the fleeing car");
+            coins = MissionRoster.ZoneMissionCoinGoal;
+        }
+        else if (zones)
         {
             NotFor(f, "coinGoal", $"a {kindName} mission, which is won by its zones");
             coins = MissionRoster.ZoneMissionCoinGoal;
@@ -256,11 +285,47 @@ public static class MissionFiles
             m = m with { Guards = new GuardPlan(EnemyValues[g.Choice("enemy", EnemyKinds, "enemy kind")], g.Int("count", 1, 12, "guards")) };
         }
 
-        if (kind is MissionKind.CollectCoins or MissionKind.RaceClock)
+        if (kind == MissionKind.RaceClock)
+        {
+            NotFor(f, "coins", "a race mission, whose coins lie along its rings' course");
+            if (f.Has("rival"))
+            {
+                var r = f.Object("rival", "a rival racing the same rings", RivalFields);
+                m = m with { Rival = new RivalPlan(r.Number("pace", RaceRules.MinPace, RaceRules.MaxPace, "the rival's speed on a straight, metres a second")) };
+            }
+        }
+        else
+        {
+            NotFor(f, "rings", $"a {kindName} mission; only a race is run through rings");
+            NotFor(f, "rival", $"a {kindName} mission; only a race has a rival");
+        }
+        if (kind == MissionKind.Chase)
+        {
+            var g = f.Object("getaway", "the fleeing car", GetawayFields);
+            m = m with
+            {
+                Getaway = new GetawayPlan(g.Number("pace", ChaseRules.MinPace, ChaseRules.MaxPace, "its speed on a straight, metres a second"),
+                    g.Int("crossings", ChaseRules.MinCrossings, ChaseRules.MaxCrossings, "crossings of the grid it drives to its hide-out")),
+            };
+        }
+        else NotFor(f, "getaway", $"a {kindName} mission; only a chase has a car fleeing");
+        if (kind == MissionKind.Escort)
+        {
+            var e = f.Object("escort", "the armoured van to guard", EscortFields);
+            m = m with
+            {
+                Escort = new EscortPlan(e.Number("speed", EscortRules.MinSpeed, EscortRules.MaxSpeed, "the van's speed on a straight, metres a second"),
+                    e.Int("crossings", EscortRules.MinCrossings, EscortRules.MaxCrossings, "crossings of the grid it drives to its goal"),
+                    e.Int("hp", EscortRules.MinHP, EscortRules.MaxHP, "the van's hit points")),
+            };
+        }
+        else NotFor(f, "escort", $"a {kindName} mission; only an escort has a van to guard");
+        if (kind is MissionKind.CollectCoins)
         {
             if (f.Has("coins")) m = m with { Coins = (CoinSource)f.Choice("coins", CoinSources, "coin source") };
         }
-        else NotFor(f, "coins", $"a {kindName} mission; only coin and race missions lay their coins from a source");
+        else if (kind is not (MissionKind.RaceClock or MissionKind.Chase or MissionKind.Escort)) NotFor(f, "coins", $"a {kindName} mission; only coin missions lay their coins from a source");
+        else if (kind != MissionKind.RaceClock) NotFor(f, "coins", $"a {kindName} mission, which lays no coins: the chase or the escort is all");
 
         if (kind == MissionKind.Deliver)
         {
@@ -331,6 +396,8 @@ public static class MissionFiles
             if (armed && reward > 0) throw t.Error("reward", "armed cars pay nothing when wrecked; give a reward to unarmed traffic only");
             m = m with { Traffic = new TrafficPlan(cars, armed, reward) };
         }
+        // Last: the goal asks for what the rest of the file gave the level.
+        if (f.Has("bonus")) m = m with { Bonus = BonusField.Read(f, m) };
         return m;
     }
 

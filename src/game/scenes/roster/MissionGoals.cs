@@ -15,14 +15,20 @@ public static class MissionGoals
     /// <summary>The field at fault and why, or null when the goal can be met.</summary>
     public static (string Field, string Text)? Problem(MissionData m)
     {
-        if (m.Kind is MissionKind.CollectCoins or MissionKind.RaceClock && m.Coins != CoinSource.Vault)
+        if (m.Kind is MissionKind.CollectCoins && m.Coins != CoinSource.Vault)
         {
             int laid = m.Coins == CoinSource.Rooftops ? RoofPads.SouthRoofCoins(m).Count : TrailStreets.Coins(m).Count;
             int worth = laid * newpick.CoinValue;
             if (worth < m.TargetCoins)
                 return ("coinGoal", $"{m.TargetCoins} cannot be met: the level lays {laid} coins, worth {worth}");
         }
-        if (m.Kind is MissionKind.CollectCoins or MissionKind.RaceClock && WreckProblem(m) is { } wreck) return wreck;
+        if (m.Kind is MissionKind.CollectCoins && WreckProblem(m) is { } wreck) return wreck;
+        if (m.WonByRings)
+        {
+            int rings = RaceCourse.For(m).Rings.Length;
+            if (rings < m.Targets)
+                return ("rings", $"{m.Targets} cannot be met: the streets from the spawn have room for {rings} rings");
+        }
         if (m.WonByZones)
         {
             var (needed, found) = ZoneLevels.Places(m);

@@ -15,6 +15,12 @@ public enum MissionKind
     /// <summary>Won by completing the delivery zones counted in the target count.</summary>
     Deliver,
 
-    /// <summary>A coin mission on a short clock.</summary>
+    /// <summary>Won by passing its rings in order inside the clock, sometimes against a rival.</summary>
     RaceClock,
+
+    /// <summary>Won by ramming a fleeing car until it is wrecked, before it reaches its hide-out.</summary>
+    Chase,
+
+    /// <summary>Won when the armoured van it guards reaches the end of its route whole.</summary>
+    Escort,
 }

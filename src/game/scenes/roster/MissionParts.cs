@@ -94,3 +94,40 @@ public sealed record CompoundPlan(Vector3 Centre, float Size, int Pylons);
 
 /// <summary><paramref name="Count"/> enemies of <paramref name="Enemy"/> spread up the hero's streets: they fight, but are no target and pay nothing.</summary>
 public sealed record GuardPlan(Scenes.Enemies.EnemyKind Enemy, int Count);
+
+/// <summary>A rival racing the same rings along the streets at <paramref name="Pace"/> m/s on a straight, slower through the corners.</summary>
+public sealed record RivalPlan(float Pace);
+
+/// <summary>The bounds a race's fields are held to.</summary>
+public static class RaceRules
+{
+    public const int MinRings = 3, MaxRings = 20;
+    public const float MinPace = 3f, MaxPace = 30f;
+}
+
+/// <summary>
+/// A chase's fleeing car: it sets off down the hero's street and drives <paramref name="Crossings"/>
+/// crossings of the grid at <paramref name="Pace"/> m/s on a straight, slower in the turns, to its hide-out.
+/// </summary>
+public sealed record GetawayPlan(float Pace, int Crossings);
+
+/// <summary>The bounds a chase's fields are held to.</summary>
+public static class ChaseRules
+{
+    public const float MinPace = 4f, MaxPace = 25f;
+    public const int MinCrossings = 4, MaxCrossings = 40;
+}
+
+/// <summary>
+/// An escort's armoured van: it sets off at the first crossing down the hero's street and drives
+/// <paramref name="Crossings"/> crossings of the grid at <paramref name="Speed"/> m/s, with
+/// <paramref name="HP"/> hit points; the mission is won when it arrives whole.
+/// </summary>
+public sealed record EscortPlan(float Speed, int Crossings, int HP);
+
+/// <summary>The bounds an escort's fields are held to.</summary>
+public static class EscortRules
+{
+    public const float MinSpeed = 2f, MaxSpeed = 15f;
+    public const int MinCrossings = 3, MaxCrossings = 40, MinHP = 100, MaxHP = 20000;
+}

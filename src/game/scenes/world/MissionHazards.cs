@@ -28,10 +28,14 @@ public static class MissionHazards
             var holder = new SceneObject("Hazards", level);
             var stretches = Free(TrailStreets.Along(m), level);
             var coins = TrailStreets.Coins(m);
-            // Every other stretch from the second on, so the hazards are spread down the route.
+            // Every other stretch from the second on, so the hazards are spread down the route; a
+            // race's short course, once those run out, takes the stretches between as well.
             int placed = 0;
-            for (int k = 1; k < stretches.Count; k += 2)
+            int span = m.WonByRings ? 2 * stretches.Count : stretches.Count;
+            for (int n = 1; n < span; n += 2)
             {
+                int k = n < stretches.Count ? n : n - stretches.Count + 1;
+                if (k >= stretches.Count) break;
                 var s = stretches[k];
                 if (placed >= hazard.Count) break;
                 if (hazard.Kind == HazardKind.WaterGaps)

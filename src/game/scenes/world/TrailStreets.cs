@@ -25,8 +25,9 @@ public static class TrailStreets
     public const float ClearOfSpawn = 20f;
 
     /// <summary>The mission's trail coins, as the level template lays them.</summary>
-    public static List<Vector3> Coins(MissionData m) =>
-        CoinTrail.Points(m.SpawnPosition, m.SpawnHeading, LevelContent.CoinCount(m), m.Number);
+    public static List<Vector3> Coins(MissionData m) => m.WonByRings ? RaceCourse.For(m).Coins
+        : m.Kind == MissionKind.Escort ? EscortLevel.StretchMiddles(m)
+        : CoinTrail.Points(m.SpawnPosition, m.SpawnHeading, LevelContent.CoinCount(m), m.Number);
 
     /// <summary>The stretches the trail runs down, in the order it reaches them, each once.</summary>
     public static List<Stretch> Along(MissionData m)

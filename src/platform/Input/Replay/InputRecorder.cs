@@ -203,7 +203,7 @@ public sealed class InputRecorder : IDisposable
     {
         state.Capture(engine);
         int count = state.Count;
-        if (count > ushort.MaxValue) return; // more parts than a record holds: this frame goes unchecked
+        if (count > ReplayFormat.MaxStateParts) return; // more parts than a record holds: this frame goes unchecked
         Ensure(11 + 2 * count);
         buffer[0] = ReplayFormat.StateMarker;
         BinaryPrimitives.WriteUInt16LittleEndian(buffer.AsSpan(1), (ushort)count);

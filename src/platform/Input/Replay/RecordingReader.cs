@@ -119,6 +119,7 @@ internal ref struct RecordingReader
                 {
                     if (frames.Count == 0) throw Damaged("it keeps a state before its first frame");
                     int count = UInt16();
+                    if (count > ReplayFormat.MaxStateParts) throw Damaged($"its state after frame {frames.Count} names {count} parts, more than a record holds");
                     ulong total = UInt64();
                     var parts = Take(2 * count);
                     if (checks.Count > 0 && checks[^1].frame == frames.Count - 1) throw Damaged($"frame {frames.Count} keeps its state twice");

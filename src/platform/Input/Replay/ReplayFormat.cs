@@ -47,6 +47,11 @@ public static class ReplayFormat
     public const long MaxFileBytes = 32L << 20;
     /// <summary>The most frames a recording may hold: over four hours at 60 frames a second.</summary>
     public const int MaxFrames = 1_000_000;
+    /// <summary>
+    /// The most parts a state record names. A count above it is damage, not a record running past
+    /// a cut: without the bound one flipped bit in a count read as a cut file's end.
+    /// </summary>
+    public const int MaxStateParts = 4096;
     internal const int MaxText = 1024;
     internal const int TrailerLength = 1 + 4 + 8;
 
