@@ -33,7 +33,7 @@ namespace Quadform.Bench.Desktop;
 /// <c>--view heavy</c> (drives on until the view is near the heaviest the drive has shown, in
 /// meshes drawn, rather than freezing after 300 frames), <c>--screenshot FILE</c> (saves the
 /// frozen frame as drawn by ours, then stops: the run is deterministic, so shots of two builds
-/// can be compared). Besides the rounds' means, the whole frame and the UI alone are given per
+/// can be compared), <c>--passes</c> (also times each pass of the frame apart, see <see cref="PassTimes"/>). Besides the rounds' means, the whole frame and the UI alone are given per
 /// frame as min / median / p95 / max over every timed frame.
 /// </summary>
 public static class MissionWindowFrameLoop
@@ -109,11 +109,19 @@ public static class MissionWindowFrameLoop
                 plain[r] = FrameTiming.Mean(frames, raw.DrawDefaultShader);
             }
             long drawBytes = FrameTiming.Allocated(frames, () => DrawOurs(engine, scene, ui, width, height, withUi: true));
+            PassTimes? passes = null;
+            if (Array.IndexOf(args, "--passes") >= 0)
+            {
+                passes = new PassTimes();
+                scene.PassSent = passes.Mark;
+                for (int i = 0; i < frames; i++) DrawPassByPass(engine, scene, ui, width, height, passes);
+                scene.PassSent = null;
+            }
 
             var q = scene.Quality;
             Console.WriteLine($"window mission {mission} frame, {width}x{height}, quality {q.level} (3D at {q.renderScale:0.0}x, "
                 + $"{(scene.DrawsOffScreen ? "off screen" : "straight to the window")}), LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(unset)"}, "
-                + $"{scene.DrawCount} meshes, {raw.Triangles} triangles, {rounds} rounds of {frames} frames; ms/frame min / median / p95 / max of the rounds' means");
+                + $"{scene.DrawCount} meshes in {scene.DrawCalls} draws, {raw.Triangles} triangles, {rounds} rounds of {frames} frames; ms/frame min / median / p95 / max of the rounds' means");
             Console.WriteLine($"  ours, 3D + UI:               {FrameTiming.Stats(full)}");
             Console.WriteLine($"  ours, 3D only:               {FrameTiming.Stats(only3D)}");
             Console.WriteLine($"  ours, UI only (clear + UI):  {FrameTiming.Stats(uiOnly)}");
@@ -122,6 +130,8 @@ public static class MissionWindowFrameLoop
             Console.WriteLine($"  raw raylib, same shader/path: {FrameTiming.Stats(like)}  (ours 3D / raw, medians = {FrameTiming.Median(only3D) / FrameTiming.Median(like):F2})");
             Console.WriteLine($"  raw raylib, default shader:  {FrameTiming.Stats(plain)}  (ours 3D / default, medians = {FrameTiming.Median(only3D) / FrameTiming.Median(plain):F2})");
             Console.WriteLine($"  allocated by the draw path:  {(double)drawBytes / frames:F1} bytes/frame");
+            passes?.Print();
+            if (Array.IndexOf(args, "--draws") >= 0) raw.PrintDearestDraws(frames);
             return 0;
         }
         finally
@@ -149,6 +159,20 @@ public static class MissionWindowFrameLoop
         }
     }
 
+    static void DrawPassByPass(Engine engine, SceneRenderer scene, UiRenderer ui, int w, int h, PassTimes passes)
+    {
+        passes.Start();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RColor.Black);
+        scene.Draw(engine, w, h);
+        passes.Mark(PassTimes.Names.Length - 3);
+        ui.Draw(engine, w, h);
+        passes.Mark(PassTimes.Names.Length - 2);
+        Raylib.EndDrawing();
+        passes.Mark(PassTimes.Names.Length - 1);
+        passes.EndFrame();
+    }
+
     static void DrawUiOnly(Engine engine, UiRenderer ui, int w, int h)
     {
         Raylib.BeginDrawing();
@@ -173,7 +197,7 @@ public static class MissionWindowFrameLoop
     /// </summary>
     sealed unsafe class RawMissionDraw : IDisposable
     {
-        readonly PrimitiveMeshes meshes;
+        readonly SceneRenderer scene;
         readonly ShapeDraw[] lit, unlit;
         readonly Shader shader;
         readonly Material litMaterial, plainMaterial;
@@ -187,11 +211,11 @@ public static class MissionWindowFrameLoop
         {
             this.width = width;
             this.height = height;
-            meshes = scene.Meshes;
+            this.scene = scene;
             lit = [.. scene.Collector.Lit];
             unlit = [.. scene.Collector.Unlit];
-            for (int i = 0; i < lit.Length; i++) Triangles += meshes[lit[i]].TriangleCount;
-            for (int i = 0; i < unlit.Length; i++) Triangles += meshes[unlit[i]].TriangleCount;
+            for (int i = 0; i < lit.Length; i++) Triangles += scene.MeshOf(lit[i]).TriangleCount;
+            for (int i = 0; i < unlit.Length; i++) Triangles += scene.MeshOf(unlit[i]).TriangleCount;
 
             var q = scene.Quality;
             (targetW, targetH) = q.TargetSize(width, height);
@@ -272,7 +296,7 @@ public static class MissionWindowFrameLoop
                 ref readonly var d = ref list[i];
                 if (solidUnblended) SetBlending(d.color.a < 1f);
                 material.Maps[(int)MaterialMapIndex.Albedo].Color = Rgba(d.color);
-                Raylib.DrawMesh(meshes[d], material, Matrix4x4.Transpose(d.model));
+                Raylib.DrawMesh(scene.MeshOf(d), material, Matrix4x4.Transpose(d.model));
             }
         }
 
@@ -297,6 +321,60 @@ public static class MissionWindowFrameLoop
                 Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, targetW, -targetH), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, RColor.White);
             }
             Raylib.EndDrawing();
+        }
+
+        [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glFinish")]
+        static extern void GlFinish();
+
+        /// <summary>
+        /// The like-for-like frame drawn one mesh at a time, each waited for on the rasteriser, and
+        /// the dearest meshes printed: which shapes the frame's time goes to. The waits add a fixed
+        /// cost to each, so the small ones read high; the order is what counts.
+        /// </summary>
+        public void PrintDearestDraws(int frames)
+        {
+            var cost = new double[lit.Length + unlit.Length];
+            for (int f = 0; f < frames; f++)
+            {
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(sky);
+                BeginProjection();
+                solidUnblended = true;
+                Raylib.SetShaderValue(shader, unlitLoc, 0f, ShaderUniformDataType.Float);
+                Rlgl.DrawRenderBatchActive();
+                GlFinish();
+                long last = Stopwatch.GetTimestamp();
+                for (int i = 0; i < cost.Length; i++)
+                {
+                    if (i == lit.Length) Raylib.SetShaderValue(shader, unlitLoc, 1f, ShaderUniformDataType.Float);
+                    ref readonly var d = ref i < lit.Length ? ref lit[i] : ref unlit[i - lit.Length];
+                    SetBlending(d.color.a < 1f);
+                    litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Rgba(d.color);
+                    Raylib.DrawMesh(scene.MeshOf(d), litMaterial, Matrix4x4.Transpose(d.model));
+                    GlFinish();
+                    long now = Stopwatch.GetTimestamp();
+                    cost[i] += (now - last) * 1000.0 / Stopwatch.Frequency;
+                    last = now;
+                }
+                SetBlending(true);
+                Rlgl.SetCullFace(1);
+                Raylib.EndMode3D();
+                Raylib.EndDrawing();
+            }
+            var order = new int[cost.Length];
+            for (int i = 0; i < order.Length; i++) order[i] = i;
+            Array.Sort(order, (a, b) => cost[b].CompareTo(cost[a]));
+            double sum = 0;
+            foreach (var c in cost) sum += c;
+            Console.WriteLine($"  meshes one by one: {sum / frames:F2} ms/frame in all; the dearest:");
+            for (int k = 0; k < Math.Min(30, order.Length); k++)
+            {
+                int i = order[k];
+                var d = i < lit.Length ? lit[i] : unlit[i - lit.Length];
+                var sc = Quadform.Desktop.Rendering.ShapeParts.AxisLengths(d.model);
+                var at = d.model.Translation;
+                Console.WriteLine($"    {cost[i] / frames,6:F3} ms  #{i,-4} {d.mesh,-8} {(d.unlit ? "unlit" : "lit"),-5} rgba {d.color.R8},{d.color.G8},{d.color.B8},{d.color.A8}  size {sc.X:F1} x {sc.Y:F1} x {sc.Z:F1}  at {at.X:F0},{at.Y:F1},{at.Z:F0}");
+            }
         }
 
         public void DrawDefaultShader()

@@ -15,8 +15,7 @@ public sealed class LitShader : IDisposable
 {
     // The sun, ambient and shine are worked out once: per pixel at the higher levels, per vertex at
     // the lower ones (flat faces look the same either way; round ones lose a little of their
-    // highlight). Fog is per pixel in both, from the interpolated world position, so a large
-    // face fades evenly into the haze. pow(x, 32) is five squarings: the same value, and far
+    // highlight). Fog follows: per pixel at the top level, per vertex below it. pow(x, 32) is five squarings: the same value, and far
     // cheaper on a software rasteriser.
     const string LightFunction = """
         uniform vec4 colDiffuse;
@@ -27,9 +26,9 @@ public sealed class LitShader : IDisposable
         uniform vec3 skyColor;
         uniform vec4 rimTone;
         uniform float unlit;
-        vec3 lightAt(vec3 position, vec3 normal)
+        vec3 lightAt(vec3 position, vec3 normal, vec3 tint)
         {
-            vec3 base = colDiffuse.rgb;
+            vec3 base = colDiffuse.rgb * tint;
             if (unlit >= 0.5) return base;
             vec3 n = normalize(normal);
             vec3 l = -normalize(sunDirection);
@@ -66,6 +65,8 @@ public sealed class LitShader : IDisposable
     const string VertexInputs = """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        // A baked group's colour per vertex; a unit shape has none and reads white.
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -75,10 +76,12 @@ public sealed class LitShader : IDisposable
 
         out vec3 fragPosition;
         out vec3 fragNormal;
+        out vec3 fragTint;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            fragTint = vertexColor.rgb;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -86,35 +89,39 @@ public sealed class LitShader : IDisposable
     internal const string PerPixelFragment = "#version 330\n" + LightFunction + FogFunction + """
         in vec3 fragPosition;
         in vec3 fragNormal;
+        in vec3 fragTint;
         out vec4 finalColor;
         void main()
         {
-            finalColor = fogged(lightAt(fragPosition, fragNormal), fragPosition, colDiffuse.a);
+            finalColor = fogged(lightAt(fragPosition, fragNormal, fragTint), fragPosition, colDiffuse.a);
         }
         """;
 
+    // The fog per vertex too: the distance is worked out at the corners and blended across the face,
+    // which holds for faces small against their distance (the ground is a grid for this reason); the
+    // pixel only clamps and mixes. Light and fog share one interpolated value, the cheapest on a
+    // software rasteriser, which pays per value it blends across each pixel.
     internal const string PerVertexVertex = "#version 330\n" + LightFunction + VertexInputs + """
 
-        out vec3 fragPosition;
-        out vec3 fragLight;
+        uniform vec2 fogRange;
+        out vec4 fragLightFog;
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragLight = lightAt(fragPosition, vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
+            float fog = (length(viewPos - position) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001);
+            fragLightFog = vec4(lightAt(position, vec3(matNormal * vec4(vertexNormal, 0.0)), vertexColor.rgb), fog);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     internal const string PerVertexFragment = "#version 330\n" + """
         uniform vec4 colDiffuse;
-        uniform vec3 viewPos;
-        """ + FogFunction + """
-        in vec3 fragPosition;
-        in vec3 fragLight;
+        uniform vec3 fogColor;
+        in vec4 fragLightFog;
         out vec4 finalColor;
         void main()
         {
-            finalColor = fogged(fragLight, fragPosition, colDiffuse.a);
+            finalColor = vec4(mix(fragLightFog.rgb, fogColor, clamp(fragLightFog.a, 0.0, 1.0)), colDiffuse.a);
         }
         """;
 
@@ -133,7 +140,7 @@ public sealed class LitShader : IDisposable
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragLight = lightAt(fragPosition, vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragLight = lightAt(fragPosition, vec3(matNormal * vec4(vertexNormal, 0.0)), vec3(1.0));
             vec2 at = patternGround > 0.5 ? fragPosition.xz : vertexTexCoord;
             fragUv = at * patternMap.xy + patternMap.zw;
             gl_Position = mvp * vec4(vertexPosition, 1.0);

@@ -14,6 +14,9 @@ public sealed class PrimitiveMeshes : IDisposable
     readonly Mesh[] meshes = new Mesh[Kinds * MeshDetail.Levels];
     bool disposed;
 
+    /// <summary>Cells along each side of the plane's grid.</summary>
+    public const int PlaneCells = 20;
+
     public PrimitiveMeshes()
     {
         for (int level = 0; level < MeshDetail.Levels; level++)
@@ -23,7 +26,9 @@ public sealed class PrimitiveMeshes : IDisposable
         }
         meshes[Slot(PrimitiveMesh.Cube, 0)] = Raylib.GenMeshCube(1f, 1f, 1f);
         meshes[Slot(PrimitiveMesh.Cone, 0)] = Raylib.GenMeshCone(0.5f, 1f, 32);
-        meshes[Slot(PrimitiveMesh.Plane, 0)] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
+        // A grid rather than one quad: the lower levels fog per vertex, and a ground plane hundreds of
+        // metres across needs corners nearer than its own to be fogged right under the eye.
+        meshes[Slot(PrimitiveMesh.Plane, 0)] = Raylib.GenMeshPlane(1f, 1f, PlaneCells, PlaneCells);
         meshes[Slot(PrimitiveMesh.Wedge, 0)] = Upload(WedgeGeometry.Build());
     }
 

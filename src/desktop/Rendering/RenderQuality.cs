@@ -26,7 +26,7 @@ public readonly record struct RenderQuality(int level, float renderScale, float 
     public bool offScreen => renderScale != 1f;
 
     /// <summary>
-    /// Lit per vertex (fog stays per pixel) rather than per pixel: every level but the top one. On
+    /// Lit and fogged per vertex rather than per pixel: every level but the top one. On
     /// a software rasteriser the light per pixel costs more than anything else in the frame, and
     /// the chunky shapes look nearly the same lit at their corners.
     /// </summary>

@@ -25,13 +25,25 @@ public sealed class SceneRenderer : IDisposable
     readonly PatternTextures patterns = new();
     readonly PrimitiveMeshes meshes = new();
     readonly SceneTarget target = new();
-    readonly ShapeCollector collector = new();
+    readonly MergedMeshStore merged;
+    readonly StaticMeshes baked;
+    readonly ShapeCollector collector;
     RenderQuality quality = RenderQuality.For(Device.GetQualityLevel());
     bool disposed;
+
+    public SceneRenderer()
+    {
+        merged = new MergedMeshStore(meshes);
+        baked = new StaticMeshes(merged);
+        collector = new ShapeCollector(baked);
+    }
 
     public RenderQuality Quality => quality;
     public ShapeCollector Collector => collector;
     internal PrimitiveMeshes Meshes => meshes;
+
+    /// <summary>The mesh a draw is made with: a unit shape's, or a baked group's.</summary>
+    internal ref readonly Mesh MeshOf(in ShapeDraw draw) => ref draw.merged > 0 ? ref merged[draw.merged] : ref meshes[draw];
 
     /// <summary>Whether the frame goes through the off-screen target (any scale but the window's own).</summary>
     internal bool DrawsOffScreen => quality.offScreen;
@@ -42,8 +54,20 @@ public sealed class SceneRenderer : IDisposable
     internal string VertexShaderSource => Shader.VertexSource;
     internal string FragmentShaderSource => Shader.FragmentSource;
 
-    /// <summary>Meshes drawn in the last frame.</summary>
+    /// <summary>
+    /// Called as each pass of the frame has been sent (<see cref="FramePass"/>), for a bench that
+    /// times them apart; null in the game.
+    /// </summary>
+    internal Action<FramePass>? PassSent;
+
+    /// <summary>
+    /// Meshes drawn in the last frame, counting each shape of a baked group that was in view as
+    /// one, as if drawn alone (so the figure tells how busy the view is whatever is merged).
+    /// </summary>
     public int DrawCount { get; private set; }
+
+    /// <summary>Draw calls of the 3D shapes in the last frame: a baked group's merged mesh is one.</summary>
+    public int DrawCalls { get; private set; }
 
     /// <summary>Takes effect at the next draw (the render target is remade there, on the main thread).</summary>
     public void SetQuality(int level) => quality = RenderQuality.For(level);
@@ -56,6 +80,7 @@ public sealed class SceneRenderer : IDisposable
         var camera = Camera.main;
         var sky = camera?.background ?? lighting.sky;
         var clear = new Raylib_cs.Color(sky.R8, sky.G8, sky.B8, (byte)255);
+        DrawCalls = 0;
         DrawCount = 0;
 
         // A window larger than the game draws (made so from outside) is brought back within the limit
@@ -104,7 +129,9 @@ public sealed class SceneRenderer : IDisposable
             camera.nearClip, MathF.Min(camera.farClip, quality.drawDistance * 1.05f));
         // A camera with a background of its own (a showroom) keeps it plain.
         if (camera.background == null) SkyPainter.Draw(matrices, eye, camera.Forward, lighting, quality, w, h);
+        PassSent?.Invoke(FramePass.Sky);
         collector.Collect(engine, matrices, eye, quality, h);
+        PassSent?.Invoke(FramePass.Collect);
 
         // Our own projection instead of BeginMode3D: raylib's camera is right-handed and would mirror the world.
         Rlgl.DrawRenderBatchActive();
@@ -131,20 +158,25 @@ public sealed class SceneRenderer : IDisposable
         int litSolid = SolidCount(lit), unlitSolid = SolidCount(unlit);
         shader.SetUnlit(false);
         DrawList(shader, lit[..litSolid]);
+        PassSent?.Invoke(FramePass.Lit);
         shader.SetUnlit(true);
         DrawList(shader, unlit[..unlitSolid]);
+        PassSent?.Invoke(FramePass.Unlit);
         DrawPatterned(lighting, eye, fogStart, fogEnd);
         // Shadows darken the solid world; light laid over it (headlight beams, lamp pools, glows) is not put out by them.
         DrawShadows(shader, collector.ShadowList);
+        PassSent?.Invoke(FramePass.Shadows);
         shader.SetUnlit(false);
         DrawList(shader, lit[litSolid..]);
         shader.SetUnlit(true);
         DrawList(shader, unlit[unlitSolid..]);
         SetBlending(true);
         ParticleDraw.Draw(camera, quality, lighting.fog, fogStart, fogEnd);
+        PassSent?.Invoke(FramePass.Particles);
 
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
+        DrawCount = DrawCalls - collector.MergedDraws + collector.BakedInView;
     }
 
     /// <summary>How many draws at the start of a sorted list are solid (the see-through ones follow them all).</summary>
@@ -166,9 +198,9 @@ public sealed class SceneRenderer : IDisposable
             SetBlending(d.color.a < 1f);
             shader.SetColor(d.color);
             // raylib's matrices are column-vector, ours row-vector: the same numbers transposed.
-            Raylib.DrawMesh(meshes[d], material, Matrix4x4.Transpose(d.model));
+            Raylib.DrawMesh(MeshOf(d), material, Matrix4x4.Transpose(d.model));
         }
-        DrawCount += span.Length;
+        DrawCalls += span.Length;
     }
 
     /// <summary>The shapes with a picture on them, in their own shader, so the plain ones never pay for a texture look-up.</summary>
@@ -187,7 +219,7 @@ public sealed class SceneRenderer : IDisposable
             patterned.SetPattern(patterns[d.pattern!], d.patternMap, d.pattern!.mapping == PatternMapping.Ground);
             Raylib.DrawMesh(meshes[d], material, Matrix4x4.Transpose(d.model));
         }
-        DrawCount += span.Length;
+        DrawCalls += span.Length;
     }
 
     const int GlOne = 1, GlMin = 0x8007;
@@ -210,9 +242,9 @@ public sealed class SceneRenderer : IDisposable
         {
             ref readonly var d = ref span[i];
             shader.SetColor(d.color);
-            Raylib.DrawMesh(meshes[d], material, Matrix4x4.Transpose(d.model));
+            Raylib.DrawMesh(MeshOf(d), material, Matrix4x4.Transpose(d.model));
         }
-        DrawCount += span.Length;
+        DrawCalls += span.Length;
         Rlgl.EnableDepthMask();
         Rlgl.SetBlendMode(BlendMode.Alpha);
     }
@@ -233,6 +265,8 @@ public sealed class SceneRenderer : IDisposable
         if (disposed) return;
         disposed = true;
         target.Dispose();
+        baked.Dispose();
+        merged.Dispose();
         perPixel.Dispose();
         perVertex.Dispose();
         patterned.Dispose();

@@ -24,6 +24,8 @@ public sealed class ShapeCollector
     readonly List<ShapeDraw> unlit = new(32);
     readonly List<ShapeDraw> shadows = new(128);
     readonly List<ShapeDraw> patterned = new(96);
+    readonly StaticMeshes? baked;
+    StaticMeshes.Group? baking;
     RenderQuality quality;
     Frustum frustum;
     Vector3 eye;
@@ -61,8 +63,20 @@ public sealed class ShapeCollector
     /// <summary>A fixed caster's shadow lies this far above the ground it names, clear of what is painted there.</summary>
     const float FixedLift = 0.02f;
 
+    public ShapeCollector() { }
+
+    /// <summary>A collector that draws each <see cref="StaticShapes"/> group's solid shapes from <paramref name="baked"/>, merged.</summary>
+    internal ShapeCollector(StaticMeshes baked) => this.baked = baked;
+
     /// <summary>Shape renderers left out this frame for distance or view.</summary>
     public int Culled { get; private set; }
+
+    /// <summary>
+    /// The meshes of baked groups' shapes that would have been drawn one by one this frame (in
+    /// reach and in view), and the merged draws that drew them instead.
+    /// </summary>
+    public int BakedInView { get; private set; }
+    public int MergedDraws { get; private set; }
 
     /// <param name="framePixelHeight">Height of the frame drawn, in pixels, which sets the meshes' detail.</param>
     public void Collect(Engine engine, in CameraMatrices camera, Vector3 eyePosition, RenderQuality q, int framePixelHeight = 720)
@@ -80,11 +94,15 @@ public sealed class ShapeCollector
         shadowColor = lighting?.shadow ?? new Color(0.12f, 0.13f, 0.17f);
         physics = PhysicsWorld.Of(engine);
         Culled = 0;
+        BakedInView = 0;
+        MergedDraws = 0;
         quality = q;
         frustum = new Frustum(camera.viewProjection);
         eye = eyePosition;
         focal = camera.projection.M22;
         pixelHeight = Math.Max(1, framePixelHeight);
+        baking = null;
+        baked?.BeginFrame();
         if (engine.ActiveScene is { } active) VisitRoots(active);
         VisitRoots(engine.PersistentScene);
         DrawOrder.Sort(CollectionsMarshal.AsSpan(lit), ref sortKeys);
@@ -102,12 +120,25 @@ public sealed class ShapeCollector
     {
         if (!obj.activeInHierarchy || obj.isDestroyed) return;
         var components = obj.Components;
+        var group = baked != null && baking == null ? StartGroup(components) : null;
         bool starts = !inCaster && StartCaster(obj, components);
         for (int i = 0; i < components.Count; i++)
             if (components[i] is ShapeRenderer { enabled: true } shape) Consider(obj, shape);
         var t = obj.transform;
         for (int i = 0; i < t.childCount; i++) Visit(t.GetChild(i).gameObject);
         if (starts) EndCaster();
+        if (group != null)
+        {
+            baking = null;
+            if (baked!.End(group, lit, unlit)) MergedDraws += StaticMeshes.Draw(group, frustum, eye, quality.drawDistance, lit, unlit);
+        }
+    }
+
+    StaticMeshes.Group? StartGroup(IReadOnlyList<Component> components)
+    {
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is StaticShapes { enabled: true } marker) return baking = baked!.Begin(marker, quality.level);
+        return null;
     }
 
     bool StartCaster(SceneObject obj, IReadOnlyList<Component> components)
@@ -214,7 +245,14 @@ public sealed class ShapeCollector
         // A caster's shadow can be in view while the caster is not (a tower behind the camera).
         if (inCaster && casterNear) Shadow(shape, world, centre, radius);
         float distance = Vector3.Distance(centre, eye);
-        if (distance - radius > quality.drawDistance || !frustum.Intersects(centre, radius))
+        bool inView = distance - radius <= quality.drawDistance && frustum.Intersects(centre, radius);
+        if (baking != null && StaticMeshes.Takes(shape))
+        {
+            StaticMeshes.Record(baking, world, shape);
+            if (inView) BakedInView += shape.shape == Shape.Capsule ? 3 : 1;
+            return;
+        }
+        if (!inView)
         {
             Culled++;
             return;

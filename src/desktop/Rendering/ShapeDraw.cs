@@ -21,4 +21,6 @@ public readonly record struct ShapeDraw(PrimitiveMesh mesh, Matrix4x4 model, Col
     public SurfacePattern? pattern { get; init; }
     /// <summary>With <see cref="pattern"/>: the texture coordinates' scale (x, y) and offset (z, w).</summary>
     public Vector4 patternMap { get; init; }
+    /// <summary>Above 0, a baked group's mesh (see <see cref="StaticMeshes"/>) drawn in place of <see cref="mesh"/>; its model is the identity.</summary>
+    public int merged { get; init; }
 }

@@ -36,8 +36,13 @@ public static class SkyPainter
         if (horizonY > 0f && quality.level > 0)
         {
             int bottom = (int)MathF.Min(horizonY, h);
+            // The gradient is solid: blending it would read the whole upper frame back for nothing.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
             if (top > 0) Raylib.DrawRectangle(0, 0, w, top, zenith);
             Raylib.DrawRectangleGradientV(0, top, w, bottom - top, zenith, horizon);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
         }
         // Below the horizon the clear colour (the sky's) is left as it is: the ground covers it.
 

@@ -177,6 +177,7 @@ public static class CityBuilder
         var (x, z) = CityDistrict.BlockCentre(i, j);
         var block = new SceneObject("block" + i + "_" + j, parent);
         block.transform.position = new Vector3(x, 0, z);
+        block.AddComponent(new StaticShapes());
         var pavement = Part(block, "pavement", Shape.Box, Kerb, new Vector3(0, 0.12f, 0), new Vector3(CityDistrict.BlockSize + 1.5f, 0.24f, CityDistrict.BlockSize + 1.5f));
         RendererOf(pavement).pattern = CityPatterns.Paving;
         // A lighter kerb stone round the pavement's edge.
