@@ -77,6 +77,10 @@ public sealed class DamageManager : Behaviour, IDamageable, ISceneStart, IFrame,
     public void ApplyDamage(int damage, SceneObject? killer)
     {
         if (HP < 0 || playerHP < 0 || dead) return;
+        bool hero = CompareTag(PlayerTag);
+        // Once the mission is decided the hero is out of the fight: shots still in the air (or
+        // fired by enemies that have not noticed) must not wreck a winner on its result panel.
+        if (hero && levelmanager.instance is { outcome: not MissionOutcome.None }) return;
         if (HitSound.Length > 0)
         {
             // Which hit is the simulation's draw, as it always was; how it is varied is the sounds' own chance.
@@ -86,7 +90,6 @@ public sealed class DamageManager : Behaviour, IDamageable, ISceneStart, IFrame,
         }
         else if (surfaceSounds.Length > 0)
             AudioSource.PlayVariedAt(surfaceSounds[SoundChance.Pick(surfaceSounds.Length)], transform.position, 1f, 0.07f, 0.25f);
-        bool hero = CompareTag(PlayerTag);
         if (hero)
         {
             playerHP -= damage;

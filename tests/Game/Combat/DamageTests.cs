@@ -80,6 +80,23 @@ public class DamageTests
     }
 
     [Fact]
+    [Regression("enemies went on shooting the hero after a win: it could be worn down, and even wrecked, on its result panel")]
+    public void Once_the_mission_is_won_no_shot_hurts_the_hero()
+    {
+        using var m = new MissionHost(3).Playing(); // one bay: one completed target wins it
+        var hero = m.Level.currentplayer!.GetComponent<DamageManager>()!;
+        hero.ApplyDamage(500, null);
+        m.Level.countfunt();
+        Assert.Equal(MissionOutcome.Won, m.Level.outcome);
+        hero.ApplyDamage(5000, null);
+        Assert.Equal(DamageManager.PlayerFullHP - 500, DamageManager.playerHP);
+        Assert.True(hero.gameObject.activeSelf);
+        m.Host.RunFor(7.5f);
+        Assert.Equal(MissionOutcome.Won, m.Level.outcome);
+        Assert.True(m.Manager.successpanel!.activeSelf);
+    }
+
+    [Fact]
     [Regression("a dead hero could still win in the 2 s before the fail panel")]
     public void The_heros_death_loses_the_mission_at_once_and_the_fail_panel_follows_2_s_later()
     {
