@@ -24,6 +24,8 @@ public static class CityBuilder
     static readonly Color Asphalt = new(0.22f, 0.23f, 0.25f);
     static readonly Color Kerb = new(0.62f, 0.62f, 0.60f);
     static readonly Color Plaza = new(0.72f, 0.62f, 0.48f);
+    /// <summary>The plaza's disc in the square's middle.</summary>
+    const float PlazaRadius = 23f;
     static readonly Color WindowGlass = new(0.16f, 0.24f, 0.36f);
     static readonly Color RoofGrey = new(0.30f, 0.31f, 0.34f);
     static readonly Color[] Facades =
@@ -75,10 +77,14 @@ public static class CityBuilder
         var ground = new SceneObject("Ground", env);
         ground.transform.position = new Vector3(0, -0.5f, 0);
         ground.AddComponent(new BoxCollider { size = new Vector3(GroundSize, 1, GroundSize) });
-        var asphalt = RendererOf(Part(ground, "asphalt", Shape.Plane, CityPatterns.Tint(Asphalt, CityPatterns.AsphaltTone), new Vector3(0, 0.505f, 0), new Vector3(RoadEdge * 2, 1, RoadEdge * 2)));
-        // The road's paint (crossings, centre and edge lines) is in its picture, not shapes of its own.
-        asphalt.pattern = CityPatterns.Asphalt;
-        dress.asphalt.Add(asphalt);
+        // The asphalt round the plaza, not under it: a covered pixel still costs most of a drawn one.
+        // The hole is the square inside the plaza's disc; the side strips lie a hair lower and reach
+        // a metre under the others, so no crack can open where they meet.
+        const float hole = PlazaRadius * 0.7f, band = RoadEdge - hole, across = (RoadEdge + hole) / 2f;
+        AsphaltStrip(ground, dress, new Vector3(0, 0.505f, across), new Vector3(RoadEdge * 2, 1, band));
+        AsphaltStrip(ground, dress, new Vector3(0, 0.505f, -across), new Vector3(RoadEdge * 2, 1, band));
+        AsphaltStrip(ground, dress, new Vector3(across, 0.503f, 0), new Vector3(band, 1, hole * 2f + 2f));
+        AsphaltStrip(ground, dress, new Vector3(-across, 0.503f, 0), new Vector3(band, 1, hole * 2f + 2f));
         // Grass only round the asphalt, not under it: every covered pixel is still rasterised. The
         // strips reach a metre under the asphalt's edge, so no crack can open along it.
         const float half = GroundSize / 2f, inner = RoadEdge - GrassOverlap;
@@ -87,6 +93,15 @@ public static class CityBuilder
         GrassStrip(ground, dress, new Vector3(0, 0.5f, -mid), new Vector3(GroundSize, 1, depth));
         GrassStrip(ground, dress, new Vector3(mid, 0.5f, 0), new Vector3(depth, 1, inner * 2f));
         GrassStrip(ground, dress, new Vector3(-mid, 0.5f, 0), new Vector3(depth, 1, inner * 2f));
+    }
+
+    static void AsphaltStrip(SceneObject ground, Dressing dress, Vector3 at, Vector3 size)
+    {
+        var asphalt = RendererOf(Part(ground, "asphalt", Shape.Plane, CityPatterns.Tint(Asphalt, CityPatterns.AsphaltTone), at, size));
+        // The road's paint (crossings, centre and edge lines) is in its picture, laid by the world's
+        // x and z, so it runs on from one strip to the next.
+        asphalt.pattern = CityPatterns.Asphalt;
+        dress.asphalt.Add(asphalt);
     }
 
     static void GrassStrip(SceneObject ground, Dressing dress, Vector3 at, Vector3 size)
@@ -237,9 +252,19 @@ public static class CityBuilder
     static void Square(SceneObject env)
     {
         var square = new SceneObject("Square", env);
-        // The orange rim shows only round the plaza's edge: the plaza sits on it, clearly higher.
-        Part(square, "ring", Shape.Cylinder, new Color(0.95f, 0.62f, 0.12f), new Vector3(0, 0.02f, 0), new Vector3(48f, 0.03f, 48f), unlit: true);
-        Part(square, "plaza", Shape.Cylinder, Plaza, new Vector3(0, 0.06f, 0), new Vector3(46f, 0.06f, 46f));
+        // The orange rim is a band of short pieces round the plaza's edge, not a disc under it: the
+        // plaza would hide all but a metre of a disc, and the hidden part would still be paid for.
+        var rim = new SceneObject("ring", square);
+        rim.AddComponent(new StaticShapes());
+        const int pieces = 40;
+        float rimRadius = PlazaRadius + 0.5f, piece = 2f * MathF.PI * rimRadius / pieces + 0.2f;
+        for (int k = 0; k < pieces; k++)
+        {
+            float a = k * 2f * MathF.PI / pieces;
+            var bit = Part(rim, "rim", Shape.Box, new Color(0.95f, 0.62f, 0.12f), new Vector3(MathF.Sin(a) * rimRadius, 0.02f, MathF.Cos(a) * rimRadius), new Vector3(piece, 0.03f, 1.2f), unlit: true);
+            bit.transform.localEulerAngles = new Vector3(0, a * 180f / MathF.PI, 0);
+        }
+        Part(square, "plaza", Shape.Cylinder, Plaza, new Vector3(0, 0.06f, 0), new Vector3(PlazaRadius * 2f, 0.06f, PlazaRadius * 2f));
         foreach (var (rx, rz, yaw) in Ramps)
         {
             var ramp = new SceneObject("Ramp", square) { tag = "ramp" };
