@@ -12,7 +12,7 @@ namespace Quadform.Bench;
 /// `physics-scale` the mission's physics at 1× to 32× its bodies,
 /// `zone-frame-loop` a zone mission with traffic, shoppers and the openers awake;
 /// `autopilot-campaign [missions…]` the autopilot playing missions headless: outcome, game time, wall time;
-/// `mix-render MISSION SECONDS OUT` the mission's mix rendered offline with loudness and spectrum figures;
+/// `mix-render MISSION SECONDS OUT` the mission's mix rendered offline with loudness and per-band energy figures;
 /// any other arguments go to BenchmarkDotNet (e.g. `--filter *Prefs*`).
 /// </summary>
 public static class Program

@@ -3,7 +3,7 @@ using System.IO.Compression;
 namespace Quadform.Bench.Audio;
 
 /// <summary>
-/// Where the energy of a render sits: its share per octave band, and a spectrogram (time across,
+/// Where the energy of a render sits: its share per octave band, and a picture of band energy over time (time across,
 /// log frequency up, level as brightness over 60 dB) written as a PNG to look at.
 /// </summary>
 internal static class BandEnergy

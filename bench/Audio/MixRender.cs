@@ -11,7 +11,7 @@ namespace Quadform.Bench.Audio;
 /// <summary>
 /// `mix-render MISSION SECONDS OUT` renders the mix of a mission played by the autopilot from the
 /// start of play through the desktop's own audio backend into a software device paced by game
-/// frames, writes OUT.wav and OUT.png (a spectrogram) and prints loudness figures: integrated,
+/// frames, writes OUT.wav and OUT.png (band energy over time) and prints loudness figures: integrated,
 /// range, peak, left-right difference, octave bands; and the same for the music alone (every
 /// other bus silenced) where the build has buses.
 /// </summary>

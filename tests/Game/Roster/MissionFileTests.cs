@@ -310,7 +310,7 @@ public class MissionFileTests
         {
             var path = Path.Combine(dir, "41-odd.json");
             if (kind == "a file past the size limit") File.WriteAllText(path, Sound + new string(' ', MissionFiles.MaxBytes));
-            else if (!SpecialFiles.Make(kind, path)) return;
+            else if (!PipeAndDeviceFiles.Make(kind, path)) return;
             // Only a read that waits on the FIFO or reads /dev/zero without end meets this bound.
             var read = await Task.Run(() => MissionFiles.Read(path, fromPlayer: true)).WaitAsync(TimeSpan.FromSeconds(60));
             Assert.Null(read.Mission);

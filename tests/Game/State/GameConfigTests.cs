@@ -85,8 +85,8 @@ public sealed class GameConfigTests : IDisposable
         var path = Path.Combine(dir, GameConfig.FileName);
         switch (kind)
         {
-            case SpecialFiles.Fifo or SpecialFiles.DevZero:
-                if (!SpecialFiles.Make(kind, path)) return;
+            case PipeAndDeviceFiles.Fifo or PipeAndDeviceFiles.DevZero:
+                if (!PipeAndDeviceFiles.Make(kind, path)) return;
                 break;
             case "a folder":
                 Directory.CreateDirectory(path);

@@ -1,7 +1,7 @@
 namespace Quadform.Tests.Support;
 
 /// <summary>The files an input reader must refuse rather than wait on or read without end, made at a path.</summary>
-public static class SpecialFiles
+public static class PipeAndDeviceFiles
 {
     public const string Fifo = "a FIFO", DevZero = "/dev/zero";
 
@@ -19,7 +19,7 @@ public static class SpecialFiles
                 File.CreateSymbolicLink(path, "/dev/zero");
                 return true;
             default:
-                throw new ArgumentException($"no special file '{kind}'", nameof(kind));
+                throw new ArgumentException($"no such pipe or device '{kind}'", nameof(kind));
         }
     }
 }
