@@ -22,6 +22,7 @@ public sealed class FailZoneMap
     // Whether each ground / high zone is the mission's own hazard rather than one the whole city shares.
     readonly List<bool> centreOwn = new();
     readonly List<bool> highOwn = new();
+    bool ownGround, ownHigh;
     readonly List<BoxCollider> found = new();
 
     /// <summary>The ground areas kept off.</summary>
@@ -40,6 +41,7 @@ public sealed class FailZoneMap
         areas.Add((minX - Margin, minZ - Margin, maxX + Margin, maxZ + Margin));
         centres.Add(new Vector3((minX + maxX) / 2f, 0f, (minZ + maxZ) / 2f));
         centreOwn.Add(own);
+        ownGround |= own;
     }
 
     /// <summary>Reads this mission's fail triggers (<see cref="MissionFailTriggers"/>) again.</summary>
@@ -50,6 +52,7 @@ public sealed class FailZoneMap
         high.Clear();
         centreOwn.Clear();
         highOwn.Clear();
+        ownGround = ownHigh = false;
         MissionFailTriggers.Collect(found);
         foreach (var box in found) AddTrigger(box);
     }
@@ -62,6 +65,7 @@ public sealed class FailZoneMap
         {
             high.Add(b.center);
             highOwn.Add(own);
+            ownHigh |= own;
             return;
         }
         Add(b.min.X, b.min.Z, b.max.X, b.max.Z, own);
@@ -84,7 +88,7 @@ public sealed class FailZoneMap
     /// </summary>
     public bool Nearest(Vector3 at, out Vector3 centre, bool withHigh = false)
     {
-        bool anyOwn = centreOwn.Contains(true) || (withHigh && highOwn.Contains(true));
+        bool anyOwn = ownGround || (withHigh && ownHigh);
         centre = default;
         float best = float.PositiveInfinity;
         var flat = new Vector3(at.X, 0f, at.Z);
